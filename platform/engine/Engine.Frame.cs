@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Kova.Platform;
+
+public sealed partial class Engine
+{
+    /// <summary>
+    /// One frame: input is sampled; zero or more physics steps run (each: every behaviour's physics
+    /// moment, the simulation, then the contacts queued during it); then the frame moment, delayed
+    /// calls and routines waiting a frame or seconds; the late moment; drawing; routines waiting for
+    /// the end of the frame; destroyed objects leave and a requested scene loads.
+    /// </summary>
+    public void Frame(double realDelta)
+    {
+        var scene = ActiveScene;
+        long t0 = Stopwatch.GetTimestamp();
+        realDelta = Math.Max(0, realDelta);
+        realTime += realDelta;
+        unscaledDelta = (float)realDelta;
+        frameDelta = (float)Math.Min(realDelta, MaximumDeltaTime) * timeScale;
+        gameTime += frameDelta;
+
+        Input.Sample(InputSource, realTime);
+        scene?.FlushStarts();
+
+        long tPhys = Stopwatch.GetTimestamp();
+        accumulator += frameDelta;
+        int steps = 0;
+        while (fixedDelta > 0 && accumulator >= fixedDelta - 1e-7 && scene != null)
+        {
+            if (steps >= MaxStepsPerFrame) { accumulator = 0; break; }
+            PhysicsStep(scene);
+            accumulator -= fixedDelta;
+            steps++;
+        }
+        if (accumulator < 0) accumulator = 0;
+        long tFrame = Stopwatch.GetTimestamp();
+
+        if (scene != null)
+        {
+            scene.FlushStarts();
+            scene.frame.Walk(static b => b.OnFrame());
+            Delays.Run(gameTime);
+            Routines.ResumeFrame();
+            scene.late.Walk(static b => b.OnLateFrame());
+        }
+        long tDraw = Stopwatch.GetTimestamp();
+        Draw?.Invoke();
+        long tEnd = Stopwatch.GetTimestamp();
+        Routines.ResumeEndOfFrame();
+
+        if (_destroyQueue.Count > 0)
+        {
+            var q = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in q) o.DestroyNow();
+        }
+        if (_pendingLoad != null)
+        {
+            var n = _pendingLoad;
+            _pendingLoad = null;
+            LoadNow(n);
+        }
+        frameCount++;
+        Stats.Record(steps, tFrame - tPhys, (tDraw - tFrame) + (tPhys - t0), tEnd - tDraw);
+    }
+
+    void PhysicsStep(Scene scene)
+    {
+        inPhysicsStep = true;
+        Input.BeginPhysicsStep();
+        try
+        {
+            Physics.SnapshotPoses();
+            scene.physics.Walk(static b => b.OnPhysicsStep());
+            Physics.SyncFromScene();
+            Physics.Step(fixedDelta);
+            Physics.SyncToScene();
+            Physics.DeliverEvents();
+        }
+        finally
+        {
+            Input.EndPhysicsStep();
+            inPhysicsStep = false;
+        }
+        scene.FlushStarts();
+    }
+}

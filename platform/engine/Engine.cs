@@ -1,0 +1,127 @@
+namespace Kova.Platform;
+
+/// <summary>
+/// The running game: its scenes, clocks, routines, delayed calls, input and physics. One engine is
+/// current at a time; the window host and the headless host both drive it through <see cref="Frame"/>.
+/// </summary>
+public sealed partial class Engine
+{
+    [ThreadStatic] static Engine? t_current;
+    static Engine? s_current;
+
+    public static Engine Current => t_current ?? s_current ?? throw new InvalidOperationException("No engine is running");
+    public static Engine? CurrentOrNull => t_current ?? s_current;
+
+    internal double gameTime, realTime, accumulator;
+    internal float frameDelta, unscaledDelta, fixedDelta = 0.02f, timeScale = 1f;
+    internal int frameCount, targetFrameRate = 60;
+    internal bool inPhysicsStep;
+
+    internal readonly RoutineScheduler Routines = new();
+    internal readonly DelayedCalls Delays = new();
+    readonly List<SceneObject> _destroyQueue = new();
+    readonly Dictionary<string, Action<Scene>> _sceneBuilders = new();
+    string? _pendingLoad;
+
+    public InputState Input { get; } = new();
+    public IInputSource? InputSource { get; set; }
+    public PhysicsWorld Physics { get; } = new();
+    public Scene? ActiveScene { get; private set; }
+    public EngineStats Stats { get; } = new();
+
+    /// <summary>Most game seconds one frame may advance; a longer stall is cut so the game does not leap.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>Most physics steps one frame may run to catch up.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Screen size in pixels as the host reports it.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Called once a frame, between the late moment and the end of the frame; the window draws here.</summary>
+    public event Action? Draw;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Makes this the engine that static facades (Clock, Input, ...) speak to, for the whole process.</summary>
+    public Engine MakeCurrent()
+    {
+        s_current = this;
+        t_current = this;
+        return this;
+    }
+
+    public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
+    public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
+
+    /// <summary>Loads a scene by name: at once when none is loaded or during start-up, otherwise at the end of the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_sceneBuilders.ContainsKey(name)) throw new ArgumentException($"No scene named {name}");
+        if (ActiveScene == null) LoadNow(name);
+        else _pendingLoad = name;
+    }
+
+    void LoadNow(string name)
+    {
+        var old = ActiveScene;
+        var scene = new Scene(name);
+        var kept = new List<SceneObject>();
+        if (old != null)
+        {
+            foreach (var r in old.Roots.ToArray())
+            {
+                if (r.KeepAcrossLoads) kept.Add(r);
+                else r.DestroyNow();
+            }
+            Physics.Clear();
+        }
+        ActiveScene = scene;
+        scene.BeginBuild();
+        foreach (var k in kept) MoveKept(k, old!, scene);
+        _sceneBuilders[name](scene);
+        scene.EndBuild();
+    }
+
+    static void MoveKept(SceneObject root, Scene from, Scene to)
+    {
+        from.RemoveRoot(root);
+        to.AddRoot(root);
+        var list = new List<Behaviour>();
+        root.GetComponentsInChildren(list, includeInactive: true);
+        foreach (var b in list)
+        {
+            from.Unregister(b);
+            bool wasCreated = b.created;
+            b.live = false;
+            b.created = false;
+            if (!b.SceneObject.ActiveInHierarchy) { b.created = wasCreated; continue; }
+            // Behaviours that had already been created are not created again.
+            if (wasCreated) { b.created = true; to.all.Add(b); to.GoLive(b); }
+            else to.Register(b);
+        }
+    }
+
+    internal void QueueDestroy(SceneObject o)
+    {
+        if (!_destroyQueue.Contains(o)) _destroyQueue.Add(o);
+        // Components stop at once; the object leaves the hierarchy at the end of the frame.
+        if (o.ActiveInHierarchy)
+            foreach (var c in o.Components) if (c is Behaviour b) ActiveScene?.GoDormant(b);
+    }
+
+    /// <summary>Asks the host to close after this frame; behaviours get their quit moment.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs the application's quit moment on every behaviour.</summary>
+    public void Quit()
+    {
+        ActiveScene?.Broadcast(b => b.OnAppQuit());
+        QuitRequested = true;
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool paused) => ActiveScene?.Broadcast(b => b.OnAppPause(paused));
+
+    public void SetFocus(bool focused) => ActiveScene?.Broadcast(b => b.OnAppFocus(focused));
+}

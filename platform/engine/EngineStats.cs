@@ -1,0 +1,34 @@
+using System.Diagnostics;
+
+namespace Kova.Platform;
+
+/// <summary>Per-frame costs kept for the --bench report.</summary>
+public sealed class EngineStats
+{
+    public bool Enabled { get; set; }
+    public readonly List<double> physicsMs = new(), frameMs = new(), drawMs = new(), bytes = new();
+    public readonly List<int> steps = new();
+    long _lastAllocated = -1;
+
+    internal void Record(int stepCount, long physicsTicks, long frameTicks, long drawTicks)
+    {
+        if (!Enabled) return;
+        long alloc = GC.GetAllocatedBytesForCurrentThread();
+        if (_lastAllocated >= 0) bytes.Add(alloc - _lastAllocated);
+        _lastAllocated = alloc;
+        double k = 1000.0 / Stopwatch.Frequency;
+        steps.Add(stepCount);
+        physicsMs.Add(physicsTicks * k);
+        frameMs.Add(frameTicks * k);
+        drawMs.Add(drawTicks * k);
+    }
+
+    public static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var s = values.ToArray();
+        Array.Sort(s);
+        int i = (int)Math.Clamp(Math.Ceiling(p / 100.0 * s.Length) - 1, 0, s.Length - 1);
+        return s[i];
+    }
+}

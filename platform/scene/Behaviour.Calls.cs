@@ -1,0 +1,21 @@
+namespace Kova.Platform;
+
+public abstract partial class Behaviour
+{
+    /// <summary>Calls the method of that name (no arguments) after <paramref name="seconds"/> of game time.
+    /// The call fires even if the object is switched off meanwhile; destroying the object cancels it.</summary>
+    public void CallLater(string methodName, float seconds) =>
+        Engine.Current.Delays.Add(this, methodName, seconds, -1f);
+
+    /// <summary>Calls the method after <paramref name="seconds"/>, then every <paramref name="rate"/> seconds.</summary>
+    public void CallRepeating(string methodName, float seconds, float rate) =>
+        Engine.Current.Delays.Add(this, methodName, seconds, rate);
+
+    public void CancelCall(string methodName) => Engine.Current.Delays.Cancel(this, methodName);
+
+    /// <summary>Cancels every pending delayed call of this behaviour.</summary>
+    public void CancelCalls() => Engine.Current.Delays.Cancel(this, null);
+
+    public bool IsCallPending(string methodName) => Engine.Current.Delays.IsPending(this, methodName);
+    public bool IsAnyCallPending() => Engine.Current.Delays.IsPending(this, null);
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Kova.Platform;
+
+public abstract partial class Behaviour
+{
+    internal List<Routine>? routines;
+
+    /// <summary>Starts a multi-frame routine; its first step runs at once. Switching the object off stops it.</summary>
+    public Routine? StartRoutine(IEnumerator body) => StartRoutine(body, null);
+
+    /// <summary>Starts the routine method of this behaviour with that name (no arguments, returning IEnumerator).</summary>
+    public Routine? StartRoutine(string methodName)
+    {
+        var m = FindMethod(GetType(), methodName);
+        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        {
+            Log.Error($"{GetType().Name} has no routine named {methodName}");
+            return null;
+        }
+        return StartRoutine((IEnumerator)m.Invoke(this, null)!, methodName);
+    }
+
+    Routine? StartRoutine(IEnumerator body, string? name)
+    {
+        if (!IsAttached || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine {name ?? "(anonymous)"} not started: {Name} is inactive");
+            return null;
+        }
+        var r = new Routine(this, body, name);
+        (routines ??= new()).Add(r);
+        Engine.Current.Routines.Start(r);
+        return r;
+    }
+
+    public void StopRoutine(Routine? r)
+    {
+        if (r == null || r.Owner != this) return;
+        r.Stop();
+    }
+
+    /// <summary>Stops every routine started by that method name.</summary>
+    public void StopRoutine(string methodName)
+    {
+        if (routines == null) return;
+        foreach (var r in routines.ToArray()) if (r.Name == methodName) r.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines == null) return;
+        foreach (var r in routines.ToArray()) r.Stop();
+        routines.Clear();
+    }
+
+    internal void RoutineEnded(Routine r) => routines?.Remove(r);
+
+    internal static MethodInfo? FindMethod(Type t, string name)
+    {
+        const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var cur = t; cur != null && cur != typeof(object); cur = cur.BaseType)
+        {
+            var m = cur.GetMethod(name, F | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            if (m != null) return m;
+        }
+        return null;
+    }
+}

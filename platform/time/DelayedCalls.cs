@@ -1,0 +1,89 @@
+using System.Reflection;
+
+namespace Kova.Platform;
+
+/// <summary>Calls by method name after a delay of game time, optionally repeating.</summary>
+internal sealed class DelayedCalls
+{
+    sealed class Call
+    {
+        public required Behaviour target;
+        public required string name;
+        public double due;
+        public float rate; // < 0: once
+        public bool cancelled;
+    }
+
+    readonly List<Call> _calls = new();
+    readonly List<Call> _due = new();
+    static readonly Dictionary<(Type, string), Action<Behaviour>?> s_methods = new();
+
+    public int Count => _calls.Count;
+
+    public void Add(Behaviour target, string name, float delay, float rate)
+    {
+        if (Resolve(target.GetType(), name) == null)
+        {
+            Log.Error($"Trying to call {name} later, but {target.GetType().Name} has no such method");
+            return;
+        }
+        _calls.Add(new Call { target = target, name = name, due = Engine.Current.gameTime + Math.Max(0f, delay), rate = rate });
+    }
+
+    public void Cancel(Behaviour target, string? name)
+    {
+        foreach (var c in _calls)
+            if (c.target == target && (name == null || c.name == name)) c.cancelled = true;
+        _calls.RemoveAll(c => c.cancelled);
+    }
+
+    /// <summary>Cancels every call of every behaviour on an object (when it is destroyed).</summary>
+    public void CancelAll(SceneObject obj)
+    {
+        foreach (var c in _calls)
+            if (c.target.IsAttached && c.target.SceneObject == obj) c.cancelled = true;
+        _calls.RemoveAll(c => c.cancelled);
+    }
+
+    public bool IsPending(Behaviour target, string? name)
+    {
+        foreach (var c in _calls)
+            if (!c.cancelled && c.target == target && (name == null || c.name == name)) return true;
+        return false;
+    }
+
+    /// <summary>Fires the calls that are due, in the order they fall due.</summary>
+    public void Run(double now)
+    {
+        if (_calls.Count == 0) return;
+        _due.Clear();
+        foreach (var c in _calls) if (!c.cancelled && c.due <= now + 1e-9) _due.Add(c);
+        if (_due.Count == 0) return;
+        _due.Sort((a, b) => a.due.CompareTo(b.due));
+        foreach (var c in _due)
+        {
+            if (c.cancelled) continue;
+            if (c.rate < 0) { c.cancelled = true; }
+            else c.due += Math.Max(c.rate, 1e-4f);
+            if (c.target.IsDestroyed) { c.cancelled = true; continue; }
+            var m = Resolve(c.target.GetType(), c.name);
+            try { m?.Invoke(c.target); }
+            catch (Exception e) { Log.Exception(e, c.target); }
+        }
+        _calls.RemoveAll(c => c.cancelled);
+    }
+
+    static Action<Behaviour>? Resolve(Type t, string name)
+    {
+        lock (s_methods)
+        {
+            if (s_methods.TryGetValue((t, name), out var a)) return a;
+            MethodInfo? m = Behaviour.FindMethod(t, name);
+            a = m == null ? null : b => m.Invoke(b, null);
+            s_methods[(t, name)] = a;
+            return a;
+        }
+    }
+
+    public void Clear() => _calls.Clear();
+}

@@ -1,0 +1,71 @@
+using System.Collections;
+
+namespace Kova.Platform;
+
+/// <summary>A multi-frame routine owned by a behaviour.</summary>
+public sealed class Routine
+{
+    readonly Stack<IEnumerator> _stack = new();
+    internal Wait? wait;
+    internal RoutineWaitState waitState;
+    internal Routine? waitingFor;
+    internal bool endOfFrame;
+
+    public Behaviour Owner { get; }
+    public string? Name { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    internal Routine(Behaviour owner, IEnumerator body, string? name)
+    {
+        Owner = owner;
+        Name = name;
+        _stack.Push(body);
+    }
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        _stack.Clear();
+        Owner.RoutineEnded(this);
+    }
+
+    /// <summary>Runs the routine up to its next wait.</summary>
+    internal void Step()
+    {
+        wait = null; waitingFor = null; endOfFrame = false;
+        while (IsRunning && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e) { Log.Exception(e, Owner); Stop(); return; }
+            if (!IsRunning) return;
+            if (!more) { _stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    return; // next frame
+                case WaitEndOfFrame:
+                    endOfFrame = true; return;
+                case Wait w:
+                    wait = w; waitState = default; w.Begin(ref waitState); return;
+                case Routine r:
+                    if (r.IsRunning) { waitingFor = r; return; }
+                    continue;
+                case IEnumerator nested:
+                    _stack.Push(nested); continue;
+                default:
+                    return; // any other value waits one frame
+            }
+        }
+        if (IsRunning) Stop();
+    }
+
+    internal bool ReadyThisFrame()
+    {
+        if (endOfFrame) return false;
+        if (waitingFor != null) return !waitingFor.IsRunning;
+        return wait == null || wait.Done(ref waitState);
+    }
+}
