@@ -1,0 +1,33 @@
+namespace Kova.Platform;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public class MeshRenderer : Component
+{
+    static readonly List<MeshRenderer> s_active = new();
+
+    public Mesh? Mesh { get; set; }
+    public Material? Material { get; set; }
+    public bool Enabled { get; set; } = true;
+    public bool CastShadows { get; set; } = true;
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>Renderers whose objects are active, for the renderer.</summary>
+    public static IReadOnlyList<MeshRenderer> Active => s_active;
+
+    public bool IsVisible => Enabled && Mesh != null && Material != null && SceneObject.ActiveInHierarchy;
+
+    protected internal override void OnActiveChanged(bool active)
+    {
+        if (active) { if (!s_active.Contains(this)) s_active.Add(this); }
+        else s_active.Remove(this);
+    }
+
+    protected internal override void OnRemoved() => s_active.Remove(this);
+
+    /// <summary>A copy's material is the same shared one unless the copy asks for its own.</summary>
+    public Material InstanceMaterial()
+    {
+        Material = (Material ?? new Material()).Copy();
+        return Material;
+    }
+}
