@@ -12,8 +12,8 @@ public sealed class Mesh
     /// <summary>Per-vertex colours (empty: white).</summary>
     public Colour[] Colours { get; set; } = Array.Empty<Colour>();
     public Vector2[] UVs { get; set; } = Array.Empty<Vector2>();
-    /// <summary>Three indices per triangle, counter-clockwise seen from the front... in the game's
-    /// left-handed world: clockwise seen from the front, as the world's +X right, +Y up, +Z forward make it.</summary>
+    /// <summary>Three indices per triangle, wound clockwise seen from the front (the world is left
+    /// handed: +X right, +Y up, +Z forward).</summary>
     public int[] Triangles { get; set; } = Array.Empty<int>();
     /// <summary>How many vertices and indices are in use (for meshes rewritten with fewer, like particles).</summary>
     public int VertexCount { get; set; } = -1;
