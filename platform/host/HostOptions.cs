@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Kova.Platform;
+
+/// <summary>The command line of the game's executable.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
+    public int Frames { get; set; }
+    public int? Seed { get; set; }
+    public string? DataDir { get; set; }
+    public string? ScriptFile { get; set; }
+    public string? Lang { get; set; }
+    public bool Debug { get; set; }
+    public bool Bench { get; set; }
+    public bool Help { get; set; }
+    /// <summary>Scene to load first (the game's default when null); "bench" is the benchmark scene.</summary>
+    public string? Scene { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public List<(float seconds, string file)> Screenshots { get; } = new();
+
+    public const string Usage = """
+        usage: kova [options]
+          --headless               run without a window on a fixed clock of 1/60 s a frame, as fast as it can
+          --frames N               quit after N frames
+          --seed N                 seed the random source so runs repeat
+          --data-dir DIR           keep saves and logs in DIR instead of the user's data folder
+          --script FILE            play timed taps, drags and key presses from FILE
+          --lang CODE              show the texts in one language (en es fr ru zhHans zhHant ko ja pt de it)
+          --debug                  turn on the debug keys and switches
+          --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
+          --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of game time (repeatable)
+          --scene NAME             start in another scene (bench: the benchmark scene)
+          --size WxH               window size (default 1280x720)
+          --help                   show this text
+        """;
+
+    public static readonly string[] Languages = { "en", "es", "fr", "ru", "zhHans", "zhHant", "ko", "ja", "pt", "de", "it" };
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line message on a bad one.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--debug": o.Debug = true; break;
+                case "--bench": o.Bench = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--frames": o.Frames = PositiveInt(a, Next()); break;
+                case "--seed":
+                    o.Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException($"--seed takes a whole number, not {args[i]}");
+                    break;
+                case "--data-dir": o.DataDir = NonEmpty(a, Next()); break;
+                case "--script":
+                    o.ScriptFile = NonEmpty(a, Next());
+                    if (!File.Exists(o.ScriptFile)) throw new FormatException($"--script: no file {o.ScriptFile}");
+                    break;
+                case "--lang":
+                    o.Lang = Next();
+                    if (Array.IndexOf(Languages, o.Lang) < 0) throw new FormatException($"--lang takes one of {string.Join(' ', Languages)}, not {o.Lang}");
+                    break;
+                case "--scene": o.Scene = NonEmpty(a, Next()); break;
+                case "--size":
+                {
+                    var v = Next();
+                    var p = v.Split('x');
+                    if (p.Length != 2 || !int.TryParse(p[0], out int w) || !int.TryParse(p[1], out int h) || w < 320 || h < 240 || w > 8192 || h > 8192)
+                        throw new FormatException($"--size takes WxH (at least 320x240), not {v}");
+                    o.Width = w; o.Height = h;
+                    break;
+                }
+                case "--screenshot-at":
+                {
+                    var v = Next();
+                    int c = v.IndexOf(':');
+                    if (c <= 0 || c == v.Length - 1 || !float.TryParse(v[..c], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0 || !float.IsFinite(t))
+                        throw new FormatException($"--screenshot-at takes SECONDS:FILE, not {v}");
+                    string f = v[(c + 1)..];
+                    string ext = Path.GetExtension(f).ToLowerInvariant();
+                    if (ext != ".png" && ext != ".jpg" && ext != ".jpeg") throw new FormatException($"--screenshot-at: {f} must end in .png or .jpg");
+                    o.Screenshots.Add((t, f));
+                    break;
+                }
+                default: throw new FormatException($"unknown option {a} (see --help)");
+            }
+        }
+        return o;
+    }
+
+    static int PositiveInt(string name, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new FormatException($"{name} takes a whole number above 0, not {v}");
+
+    static string NonEmpty(string name, string v) => v.Length > 0 ? v : throw new FormatException($"{name} needs a value");
+}
