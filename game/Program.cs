@@ -2,5 +2,59 @@ namespace Kova;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Frames run before --bench starts counting, so start-up and the JIT are not measured.</summary>
+    const int BenchWarmupFrames = 60;
+
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        ScriptedInput? script = null;
+        try
+        {
+            options = HostOptions.Parse(args);
+            if (options.ScriptFile != null) script = ScriptedInput.FromFile(options.ScriptFile);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("kova: " + e.Message);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        if (options.Seed is int seed) Rng.Seed(seed);
+        var engine = new Engine().MakeCurrent();
+        engine.ScreenWidth = options.Width;
+        engine.ScreenHeight = options.Height;
+        GameScenes.Register(engine, options);
+        string first = options.Scene ?? GameScenes.First;
+        if (!engine.HasScene(first))
+        {
+            Console.Error.WriteLine($"kova: no scene named {first}");
+            return 2;
+        }
+
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("kova: the window is not available in this build; use --headless");
+            return 1;
+        }
+
+        engine.LoadScene(first);
+        var host = new HeadlessHost(engine, script);
+        int frames = options.Frames > 0 ? options.Frames : HeadlessHost.DefaultFrames;
+        if (options.Bench)
+        {
+            int warm = Math.Min(BenchWarmupFrames, frames / 4);
+            for (int i = 0; i < warm; i++) host.Step();
+            BenchReport.Begin(engine);
+            host.Run(frames - warm);
+            Console.WriteLine(BenchReport.Format(engine).TrimEnd());
+        }
+        else host.Run(frames);
+        return 0;
+    }
 }

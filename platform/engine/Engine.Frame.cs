@@ -13,6 +13,7 @@ public sealed partial class Engine
     public void Frame(double realDelta)
     {
         var scene = ActiveScene;
+        inFrame = true;
         long t0 = Stopwatch.GetTimestamp();
         realDelta = Math.Max(0, realDelta);
         realTime += realDelta;
@@ -39,15 +40,15 @@ public sealed partial class Engine
         if (scene != null)
         {
             scene.FlushStarts();
-            scene.frame.Walk(static b => b.OnFrame());
+            scene.frame.Walk(static b => b.CallFrame());
             Delays.Run(gameTime);
-            Routines.ResumeFrame();
-            scene.late.Walk(static b => b.OnLateFrame());
+            Routines.ResumeFrame(frameCount);
+            scene.late.Walk(static b => b.CallLateFrame());
         }
         long tDraw = Stopwatch.GetTimestamp();
         Draw?.Invoke();
         long tEnd = Stopwatch.GetTimestamp();
-        Routines.ResumeEndOfFrame();
+        Routines.ResumeEndOfFrame(frameCount);
 
         if (_destroyQueue.Count > 0)
         {
@@ -62,6 +63,7 @@ public sealed partial class Engine
             LoadNow(n);
         }
         frameCount++;
+        inFrame = false;
         Stats.Record(steps, tFrame - tPhys, (tDraw - tFrame) + (tPhys - t0), tEnd - tDraw);
     }
 
@@ -72,7 +74,7 @@ public sealed partial class Engine
         try
         {
             Physics.SnapshotPoses();
-            scene.physics.Walk(static b => b.OnPhysicsStep());
+            scene.physics.Walk(static b => b.CallPhysicsStep());
             Physics.SyncFromScene();
             Physics.Step(fixedDelta);
             Physics.SyncToScene();

@@ -15,7 +15,10 @@ public sealed partial class Engine
     internal double gameTime, realTime, accumulator;
     internal float frameDelta, unscaledDelta, fixedDelta = 0.02f, timeScale = 1f;
     internal int frameCount, targetFrameRate = 60;
-    internal bool inPhysicsStep;
+    internal bool inPhysicsStep, inFrame;
+
+    /// <summary>The frame a routine started now belongs to: the current one inside a frame, the last one between frames.</summary>
+    internal int RoutineFrame => inFrame ? frameCount : frameCount - 1;
 
     internal readonly RoutineScheduler Routines = new();
     internal readonly DelayedCalls Delays = new();
@@ -116,12 +119,12 @@ public sealed partial class Engine
     /// <summary>Runs the application's quit moment on every behaviour.</summary>
     public void Quit()
     {
-        ActiveScene?.Broadcast(b => b.OnAppQuit());
+        ActiveScene?.Broadcast(b => b.CallAppQuit());
         QuitRequested = true;
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
-    public void SetPaused(bool paused) => ActiveScene?.Broadcast(b => b.OnAppPause(paused));
+    public void SetPaused(bool paused) => ActiveScene?.Broadcast(b => b.CallAppPause(paused));
 
-    public void SetFocus(bool focused) => ActiveScene?.Broadcast(b => b.OnAppFocus(focused));
+    public void SetFocus(bool focused) => ActiveScene?.Broadcast(b => b.CallAppFocus(focused));
 }

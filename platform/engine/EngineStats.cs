@@ -6,8 +6,9 @@ namespace Kova.Platform;
 public sealed class EngineStats
 {
     public bool Enabled { get; set; }
-    public readonly List<double> physicsMs = new(), frameMs = new(), drawMs = new(), bytes = new();
-    public readonly List<int> steps = new();
+    // Sized for long runs up front, so recording does not allocate what it measures.
+    public readonly List<double> physicsMs = new(1 << 16), frameMs = new(1 << 16), drawMs = new(1 << 16), bytes = new(1 << 16);
+    public readonly List<int> steps = new(1 << 16);
     long _lastAllocated = -1;
 
     internal void Record(int stepCount, long physicsTicks, long frameTicks, long drawTicks)

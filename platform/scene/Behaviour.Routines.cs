@@ -31,7 +31,8 @@ public abstract partial class Behaviour
         }
         var r = new Routine(this, body, name);
         (routines ??= new()).Add(r);
-        Engine.Current.Routines.Start(r);
+        var engine = Engine.Current;
+        engine.Routines.Start(r, engine.RoutineFrame);
         return r;
     }
 

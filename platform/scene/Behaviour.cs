@@ -28,22 +28,39 @@ public abstract partial class Behaviour : Component
 
     public bool IsActiveAndEnabled => live;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnLateFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnContactBegin(Contact contact) { }
-    protected internal virtual void OnContactEnd(Contact contact) { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnContactBegin(Contact contact) { }
+    protected virtual void OnContactEnd(Contact contact) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
     /// <summary>The application went to the background (true) or came back (false).</summary>
-    protected internal virtual void OnAppPause(bool paused) { }
-    protected internal virtual void OnAppFocus(bool focused) { }
-    protected internal virtual void OnAppQuit() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnAppPause(bool paused) { }
+    protected virtual void OnAppFocus(bool focused) { }
+    protected virtual void OnAppQuit() { }
+    protected virtual void OnDestroyed() { }
+
+    // The engine calls the moments through these, so overrides stay protected in every assembly.
+    internal void CallCreate() => OnCreate();
+    internal void CallEnable() => OnEnable();
+    internal void CallDisable() => OnDisable();
+    internal void CallStart() => OnStart();
+    internal void CallFrame() => OnFrame();
+    internal void CallLateFrame() => OnLateFrame();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallContactBegin(Contact contact) => OnContactBegin(contact);
+    internal void CallContactEnd(Contact contact) => OnContactEnd(contact);
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallAppPause(bool paused) => OnAppPause(paused);
+    internal void CallAppFocus(bool focused) => OnAppFocus(focused);
+    internal void CallAppQuit() => OnAppQuit();
+    internal void CallDestroyed() => OnDestroyed();
 
     internal void NotifyDestroyed()
     {

@@ -10,7 +10,7 @@ internal readonly record struct Hooks(bool frame, bool late, bool physics)
         lock (s_cache)
         {
             if (s_cache.TryGetValue(t, out var h)) return h;
-            h = new Hooks(Overrides(t, nameof(Behaviour.OnFrame)), Overrides(t, nameof(Behaviour.OnLateFrame)), Overrides(t, nameof(Behaviour.OnPhysicsStep)));
+            h = new Hooks(Overrides(t, "OnFrame"), Overrides(t, "OnLateFrame"), Overrides(t, "OnPhysicsStep"));
             s_cache[t] = h;
             return h;
         }

@@ -91,7 +91,7 @@ public sealed class Scene
             b.created = true;
             b.registrationIndex = ++_registrations;
             all.Add(b);
-            try { b.OnCreate(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.CallCreate(); } catch (Exception e) { Log.Exception(e, b); }
         }
         if (b.Enabled && b.IsAttached && b.SceneObject.ActiveInHierarchy && !b.IsDestroyed) GoLive(b);
     }
@@ -105,7 +105,7 @@ public sealed class Scene
         if (f.late) late.Add(b);
         if (f.physics) physics.Add(b);
         if (!b.started) _pendingStart.Add(b);
-        try { b.OnEnable(); } catch (Exception e) { Log.Exception(e, b); }
+        try { b.CallEnable(); } catch (Exception e) { Log.Exception(e, b); }
     }
 
     internal void GoDormant(Behaviour b)
@@ -113,7 +113,7 @@ public sealed class Scene
         if (!b.live) return;
         b.live = false;
         frame.Remove(b); late.Remove(b); physics.Remove(b);
-        try { b.OnDisable(); } catch (Exception e) { Log.Exception(e, b); }
+        try { b.CallDisable(); } catch (Exception e) { Log.Exception(e, b); }
     }
 
     internal void Unregister(Behaviour b)
@@ -134,7 +134,7 @@ public sealed class Scene
             {
                 if (b.started || !b.live) continue; // a dormant one is queued again when it goes live
                 b.started = true;
-                try { b.OnStart(); } catch (Exception e) { Log.Exception(e, b); }
+                try { b.CallStart(); } catch (Exception e) { Log.Exception(e, b); }
             }
         }
     }

@@ -10,6 +10,8 @@ public sealed class Routine
     internal RoutineWaitState waitState;
     internal Routine? waitingFor;
     internal bool endOfFrame;
+    /// <summary>The frame of its last step; it is not resumed again within that frame.</summary>
+    internal int startFrame;
 
     public Behaviour Owner { get; }
     public string? Name { get; }

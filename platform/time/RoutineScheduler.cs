@@ -4,35 +4,35 @@ namespace Kova.Platform;
 internal sealed class RoutineScheduler
 {
     readonly List<Routine> _running = new();
-    readonly List<Routine> _added = new();
     readonly List<Routine> _batch = new();
 
-    public int Count => _running.Count + _added.Count;
+    public int Count => _running.Count;
 
-    public void Start(Routine r)
+    /// <summary>A routine started during a frame first resumes in the next one; one started
+    /// between frames (by a test or the host) belongs to the frame before and resumes in the next.</summary>
+    public void Start(Routine r, int frame)
     {
+        r.startFrame = frame;
         r.Step();
-        if (r.IsRunning) _added.Add(r);
+        if (r.IsRunning) _running.Add(r);
     }
 
-    /// <summary>Routines started during this frame wait for the next one.</summary>
-    public void ResumeFrame() => Resume(endOfFrame: false);
+    public void ResumeFrame(int frame) => Resume(frame, endOfFrame: false);
 
-    public void ResumeEndOfFrame() => Resume(endOfFrame: true);
+    public void ResumeEndOfFrame(int frame) => Resume(frame, endOfFrame: true);
 
-    void Resume(bool endOfFrame)
+    void Resume(int frame, bool endOfFrame)
     {
-        // Routines started since the last frame pass first run in the next one, but one that
-        // waits for the end of this frame gets it.
-        if (endOfFrame) { _running.AddRange(_added); _added.Clear(); }
         _batch.Clear();
         foreach (var r in _running)
-            if (r.IsRunning && (endOfFrame ? r.endOfFrame : r.ReadyThisFrame())) _batch.Add(r);
+        {
+            if (!r.IsRunning) continue;
+            if (endOfFrame ? r.endOfFrame : r.startFrame < frame && r.ReadyThisFrame()) _batch.Add(r);
+        }
         foreach (var r in _batch)
-            if (r.IsRunning) r.Step();
-        _running.RemoveAll(r => !r.IsRunning);
-        if (!endOfFrame) { _running.AddRange(_added); _added.Clear(); }
+            if (r.IsRunning) { r.startFrame = frame; r.Step(); }
+        _running.RemoveAll(static r => !r.IsRunning);
     }
 
-    public void Clear() { _running.Clear(); _added.Clear(); }
+    public void Clear() => _running.Clear();
 }

@@ -1,0 +1,37 @@
+using System.Globalization;
+using System.Text;
+
+namespace Kova.Platform;
+
+/// <summary>The figures --bench prints at the end of a run.</summary>
+public static class BenchReport
+{
+    static int s_gen0, s_gen1, s_gen2;
+
+    /// <summary>Starts counting (after warm-up frames, so the JIT is not measured).</summary>
+    public static void Begin(Engine e)
+    {
+        e.Stats.Enabled = true;
+        s_gen0 = GC.CollectionCount(0); s_gen1 = GC.CollectionCount(1); s_gen2 = GC.CollectionCount(2);
+    }
+
+    public static string Format(Engine e, IEnumerable<string>? extraLines = null)
+    {
+        var s = e.Stats;
+        var sb = new StringBuilder();
+        var ci = CultureInfo.InvariantCulture;
+        int frames = s.frameMs.Count;
+        sb.AppendLine(string.Format(ci, "bench: {0} frames, {1} physics steps", frames, s.steps.Sum()));
+        void Row(string name, List<double> v) =>
+            sb.AppendLine(string.Format(ci, "bench: {0,-14} median {1,8:0.000} ms   p99 {2,8:0.000} ms", name, EngineStats.Percentile(v, 50), EngineStats.Percentile(v, 99)));
+        Row("physics", s.physicsMs);
+        Row("frame steps", s.frameMs);
+        Row("draw", s.drawMs);
+        sb.AppendLine(string.Format(ci, "bench: {0,-14} median {1,8:0} B     p99 {2,8:0} B   total {3:0} B",
+            "alloc/frame", EngineStats.Percentile(s.bytes, 50), EngineStats.Percentile(s.bytes, 99), s.bytes.Sum()));
+        sb.AppendLine(string.Format(ci, "bench: gc collections gen0 {0} gen1 {1} gen2 {2}",
+            GC.CollectionCount(0) - s_gen0, GC.CollectionCount(1) - s_gen1, GC.CollectionCount(2) - s_gen2));
+        if (extraLines != null) foreach (var l in extraLines) sb.AppendLine("bench: " + l);
+        return sb.ToString();
+    }
+}

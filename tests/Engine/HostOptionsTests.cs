@@ -1,0 +1,32 @@
+namespace Kova.Tests.Engine;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void Good_options_parse()
+    {
+        var o = HostOptions.Parse(new[] { "--headless", "--frames", "600", "--seed", "-3", "--lang", "zhHant", "--debug", "--bench", "--screenshot-at", "2.5:/tmp/a.png", "--size", "800x600" });
+        Assert.True(o.Headless && o.Debug && o.Bench);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal(-3, o.Seed);
+        Assert.Equal("zhHant", o.Lang);
+        Assert.Equal((2.5f, "/tmp/a.png"), o.Screenshots.Single());
+        Assert.Equal((800, 600), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("--nope")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--lang", "EN")]
+    [InlineData("--screenshot-at", "abc:x.png")]
+    [InlineData("--screenshot-at", "1:x.bmp")]
+    [InlineData("--script", "/no/such/file")]
+    [InlineData("--size", "10x10")]
+    public void Bad_options_are_refused_with_one_line(params string[] args)
+    {
+        var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}

@@ -1,0 +1,69 @@
+namespace Kova.Tests.Engine;
+
+public class InputTests
+{
+    sealed class StepReader : Behaviour
+    {
+        public int downs, frameDowns, touchBegans;
+        protected override void OnPhysicsStep()
+        {
+            if (Input.GetKeyDown(Key.K)) downs++;
+            for (int i = 0; i < Input.TouchCount; i++) if (Input.GetTouch(i).phase == TouchPhase.Began) touchBegans++;
+        }
+        protected override void OnFrame() { if (Input.GetKeyDown(Key.K)) frameDowns++; }
+    }
+
+    [Fact]
+    public void An_edge_in_a_frame_without_a_physics_step_reaches_the_next_step_once()
+    {
+        StepReader? r = null;
+        var script = ScriptedInput.Parse("0.001 key K\n0.001 tap 10 10");
+        var t = new TestEngine(s => r = new SceneObject("r").AddComponent<StepReader>(), script);
+        // Frames far shorter than a physics step: the press lands in a frame with no step.
+        for (int i = 0; i < 10; i++) t.Frame(0.004);
+        Assert.Equal(1, r!.frameDowns);
+        Assert.Equal(1, r.downs);
+        Assert.Equal(1, r.touchBegans);
+    }
+
+    [Fact]
+    public void The_horizontal_axis_reads_arrows_and_letters()
+    {
+        var script = ScriptedInput.Parse("0 keydown Left\n0.1 keyup Left\n0.1 keydown D\n0.2 keydown Right\n0.3 keydown A");
+        var t = new TestEngine(script: script);
+        var seen = new List<float>();
+        foreach (var at in new[] { 0.05, 0.15, 0.25, 0.35 })
+        {
+            while (Clock.RealTime < at) t.Frame(0.01);
+            seen.Add(Input.GetAxisRaw("Horizontal"));
+        }
+        Assert.Equal(new[] { -1f, 1f, 1f, 0f }, seen);
+    }
+
+    [Fact]
+    public void The_mouse_is_touch_zero_with_phases()
+    {
+        var t = new TestEngine(script: ScriptedInput.Parse("0.02 down 100 50\n0.05 move 120 50\n0.1 up"));
+        var phases = new List<TouchPhase>();
+        for (int i = 0; i < 12; i++)
+        {
+            t.Frame(0.01);
+            if (Input.TouchCount > 0) phases.Add(Input.GetTouch(0).phase);
+        }
+        Assert.Equal(TouchPhase.Began, phases.First());
+        Assert.Contains(TouchPhase.Moved, phases);
+        Assert.Equal(TouchPhase.Ended, phases.Last());
+        Assert.Equal(0, Input.TouchCount);
+    }
+
+    [Theory]
+    [InlineData("1 jump", "unknown action")]
+    [InlineData("x tap 1 1", "not a number")]
+    [InlineData("1 key Banana", "unknown key")]
+    [InlineData("1 tap 5", "script:1")]
+    public void Bad_script_lines_name_their_line(string text, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse(text));
+        Assert.Contains(expected, e.Message);
+    }
+}
