@@ -1,0 +1,27 @@
+# Installs the Debian/Ubuntu packages the game needs, once; sourced by play and test.
+# Window under a virtual display: xvfb, xauth. Text in eleven languages: fonts-noto-cjk.
+# fontconfig finds the fonts; libx11 and Mesa usually come with the desktop.
+
+kova_need_packages() {
+    local missing=()
+    for pkg in "$@"; do
+        dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -q "install ok installed" || missing+=("$pkg")
+    done
+    [ ${#missing[@]} -eq 0 ] && return 0
+    local sudo=""
+    if [ "$(id -u)" -ne 0 ]; then
+        if command -v sudo >/dev/null; then sudo="sudo"; else
+            echo "kova: please install: ${missing[*]} (no sudo here)" >&2; return 1
+        fi
+    fi
+    echo "kova: installing ${missing[*]}" >&2
+    $sudo apt-get update -qq >/dev/null 2>&1 || true
+    DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+}
+
+kova_need_dotnet() {
+    if ! command -v dotnet >/dev/null; then
+        echo "kova: the .NET 10 SDK is needed (https://dot.net); install it and run this again" >&2
+        return 1
+    fi
+}
