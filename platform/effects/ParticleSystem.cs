@@ -87,9 +87,11 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _cycleTime;
 
-    /// <summary>Starts a cycle; resumes a paused system; does nothing while a cycle runs.</summary>
+    /// <summary>Starts a cycle; resumes a paused system; does nothing while a cycle runs (beyond taking
+    /// the emitter's place as new, so an effect moved and played does not streak from its old place).</summary>
     public void Play()
     {
+        _hasLastPos = false;
         if (_state == State.Paused && _emitting) { _state = State.Playing; return; }
         if (_state == State.Playing && _emitting) return;
         StartCycle();
