@@ -151,7 +151,6 @@ public sealed partial class ParticleSystem
                 if (Shape == ParticleShape.Hemisphere) v.Y = MathF.Abs(v.Y);
                 offset = v * r;
                 dir = v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Rng.OnUnitSphere;
-                if (Shape == ParticleShape.Hemisphere && dir.Y < 0) dir.Y = -dir.Y;
                 return;
             }
             case ParticleShape.Cone:
