@@ -10,6 +10,9 @@ public class MeshRenderer : Component
     public bool Enabled { get; set; } = true;
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
+    /// <summary>The mesh's vertices are world positions: draw it without the object's transform
+    /// (particles and trails write world-space geometry every frame).</summary>
+    public bool WorldSpace { get; set; }
 
     /// <summary>Renderers whose objects are active, for the renderer.</summary>
     public static IReadOnlyList<MeshRenderer> Active => s_active;

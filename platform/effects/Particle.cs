@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Kova.Platform;
+
+/// <summary>One live particle; positions are in the system's simulation space.</summary>
+internal struct Particle
+{
+    public Vector3 position, velocity;
+    public float age, lifetime, size, rotation;
+    public Colour colour;
+}
