@@ -69,12 +69,12 @@ public sealed partial class ClipPlayer : Behaviour
     /// <summary>Stops where it is; the pose stays.</summary>
     public void Stop() => _playing = false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (DefaultClip != null) Play(DefaultClip);
     }
 
-    protected internal override void OnFrame() => Advance(UnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
+    protected override void OnFrame() => Advance(UnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
 
     protected internal override void OnCloned(Component source, CloneMap map)
     {

@@ -130,18 +130,18 @@ public sealed partial class ParticleSystem : Behaviour
         _hasLastPos = false;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake) { Clear(); StartCycle(); }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop(clear: true);
         WriteEmptyMesh();
     }
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         float dt = Clock.DeltaTime;
         if (_state != State.Paused && dt > 0f) Step(dt);

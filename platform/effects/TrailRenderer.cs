@@ -108,9 +108,9 @@ public sealed class TrailRenderer : Behaviour
         if (_renderer != null) _renderer.Mesh = _mesh;
     }
 
-    protected internal override void OnEnable() => _broken = true;
+    protected override void OnEnable() => _broken = true;
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         float now = Clock.Time;
         if (float.IsFinite(Lifetime))

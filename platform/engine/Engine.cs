@@ -29,6 +29,7 @@ public sealed partial class Engine
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
     public PhysicsWorld Physics { get; } = new();
+    internal RenderRegistry Render { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public EngineStats Stats { get; } = new();
 

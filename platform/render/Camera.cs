@@ -11,8 +11,6 @@ namespace Kova.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
-    static readonly List<Camera> s_all = new();
-
     public bool Orthographic { get; set; } = true;
     /// <summary>Half the view height in world units (orthographic).</summary>
     public float OrthographicSize { get; set; } = 5f;
@@ -45,21 +43,20 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var c in s_all) if (c.Enabled && c.SceneObject.ActiveInHierarchy && c.SceneObject.Tag == "MainCamera") return c;
+            foreach (var c in RenderRegistry.Current.cameras) if (c.Enabled && c.SceneObject.ActiveInHierarchy && c.SceneObject.Tag == "MainCamera") return c;
             return null;
         }
     }
 
     /// <summary>Active cameras, for the renderer.</summary>
-    public static IReadOnlyList<Camera> All => s_all;
+    public static IReadOnlyList<Camera> All => RenderRegistry.Current.cameras;
 
     protected internal override void OnActiveChanged(bool active)
     {
-        if (active) { if (!s_all.Contains(this)) s_all.Add(this); }
-        else s_all.Remove(this);
+        RenderRegistry.Track(RenderRegistry.Current.cameras, this, active);
     }
 
-    protected internal override void OnRemoved() => s_all.Remove(this);
+    protected internal override void OnRemoved() => RenderRegistry.Current.cameras.Remove(this);
 
     /// <summary>World to camera space (right handed, looking down −Z).</summary>
     public Matrix4x4 WorldToCameraMatrix

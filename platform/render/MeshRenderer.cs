@@ -3,8 +3,6 @@ namespace Kova.Platform;
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public class MeshRenderer : Component
 {
-    static readonly List<MeshRenderer> s_active = new();
-
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
     public bool Enabled { get; set; } = true;
@@ -15,17 +13,16 @@ public class MeshRenderer : Component
     public bool WorldSpace { get; set; }
 
     /// <summary>Renderers whose objects are active, for the renderer.</summary>
-    public static IReadOnlyList<MeshRenderer> Active => s_active;
+    public static IReadOnlyList<MeshRenderer> Active => RenderRegistry.Current.renderers;
 
     public bool IsVisible => Enabled && Mesh != null && Material != null && SceneObject.ActiveInHierarchy;
 
     protected internal override void OnActiveChanged(bool active)
     {
-        if (active) { if (!s_active.Contains(this)) s_active.Add(this); }
-        else s_active.Remove(this);
+        RenderRegistry.Track(RenderRegistry.Current.renderers, this, active);
     }
 
-    protected internal override void OnRemoved() => s_active.Remove(this);
+    protected internal override void OnRemoved() => RenderRegistry.Current.renderers.Remove(this);
 
     /// <summary>A copy's material is the same shared one unless the copy asks for its own.</summary>
     public Material InstanceMaterial()

@@ -269,7 +269,7 @@ public class ParticleSystemTests
         Assert.InRange(ps.ParticleCount, 360, 400);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++) ps.OnLateFrame();
+        for (int i = 0; i < 240; i++) ps.CallLateFrame();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
         Assert.InRange(ps.ParticleCount, 360, 400);

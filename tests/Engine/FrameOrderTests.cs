@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Kova.Tests.Engine;
+namespace Kova.Tests.EngineLayer;
 
 public class FrameOrderTests
 {

@@ -1,4 +1,4 @@
-namespace Kova.Tests.Engine;
+namespace Kova.Tests.EngineLayer;
 
 public class HostOptionsTests
 {

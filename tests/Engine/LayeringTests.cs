@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Kova.Tests.Engine;
+namespace Kova.Tests.EngineLayer;
 
 public class LayeringTests
 {

@@ -1,4 +1,4 @@
-namespace Kova.Tests.Engine;
+namespace Kova.Tests.EngineLayer;
 
 /// <summary>A fresh engine made current, with a scene built by the test.</summary>
 public sealed class TestEngine
