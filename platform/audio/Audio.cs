@@ -39,16 +39,17 @@ public static class Audio
     public static int ActiveVoices { get { lock (Mixer.Sync) return Mixer.ActiveVoices; } }
 
     /// <summary>
-    /// Starts over with nothing playing. With <paramref name="tryDevice"/>, and only when a window is
-    /// open, opens the sound card; if it is not ready the game runs in silent mode.
+    /// Chooses the output. With <paramref name="tryDevice"/>, and only when a window is open, opens
+    /// the sound card; if it is not ready the game runs in silent mode. Whatever already plays goes on.
     /// </summary>
     public static void Init(bool tryDevice)
     {
-        Shutdown();
+        CloseDevice();
         s_lastTick = Stopwatch.GetTimestamp();
         if (!tryDevice) return;
-        s_device = DeviceOutput.TryOpen();
-        Log.Info(s_device != null ? "audio: playing through the sound card" : "audio: no sound card, running silent");
+        var device = DeviceOutput.TryOpen();
+        Log.Info(device != null ? "audio: playing through the sound card" : "audio: no sound card, running silent");
+        s_device = device;
     }
 
     /// <summary>Once a frame: in silent mode playback moves on by the frame's real time (the engine's
@@ -69,13 +70,19 @@ public static class Audio
         lock (Mixer.Sync) Mixer.Advance(realSeconds);
     }
 
-    /// <summary>Stops every sound and closes the sound card; silent mode goes on working.</summary>
+    /// <summary>Stops every sound, restores the global volume and pause, and closes the sound card; silent mode goes on working.</summary>
     public static void Shutdown()
     {
+        CloseDevice();
+        lock (Mixer.Sync) Mixer.Reset();
+    }
+
+    static void CloseDevice()
+    {
         var d = s_device;
+        if (d == null) return;
         s_device = null;
         // Close outside the lock: the device's thread takes it while mixing.
-        d?.Close();
-        lock (Mixer.Sync) Mixer.Reset();
+        d.Close();
     }
 }

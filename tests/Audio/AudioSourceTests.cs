@@ -7,6 +7,7 @@ public sealed class AudioSourceTests : IDisposable
 
     public AudioSourceTests()
     {
+        Kova.Platform.Audio.Shutdown();
         Kova.Platform.Audio.Init(tryDevice: false);
         _engine = new Engine().MakeCurrent();
         _engine.RegisterScene("t", _ => { });

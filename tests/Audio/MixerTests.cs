@@ -7,6 +7,7 @@ public sealed class MixerTests : IDisposable
 
     public MixerTests()
     {
+        Kova.Platform.Audio.Shutdown();
         Kova.Platform.Audio.Init(tryDevice: false);
         var e = new Engine().MakeCurrent();
         e.RegisterScene("t", _ => { });
