@@ -1,0 +1,3 @@
+namespace Kova.Platform.Synth;
+
+public enum FilterMode { None, LowPass, HighPass, BandPass }

@@ -1,0 +1,77 @@
+namespace Kova.Platform.Synth;
+
+/// <summary>
+/// A step sequencer: tracks of patterns over a loop of <see cref="Bars"/> bars. The rendered clip
+/// loops seamlessly: notes and echoes that run past the end sound on over the start, exactly as
+/// they would the next time round.
+/// </summary>
+public sealed class Song
+{
+    readonly List<Track> _tracks = new();
+
+    public string Name { get; }
+    /// <summary>Beats per minute.</summary>
+    public float Tempo { get; set; } = 120f;
+    public int BeatsPerBar { get; set; } = 4;
+    public int StepsPerBeat { get; set; } = 4;
+    public int Bars { get; set; } = 8;
+    public int SampleRate { get; set; } = 44100;
+    /// <summary>The mix is scaled to this peak; 0 leaves it as it comes.</summary>
+    public float Peak { get; set; } = 0.8f;
+    public IReadOnlyList<Track> Tracks => _tracks;
+
+    public Song(string name) => Name = name;
+
+    public int TotalSteps => Bars * BeatsPerBar * StepsPerBeat;
+    public double StepSeconds => 60.0 / Tempo / StepsPerBeat;
+    public double LoopSeconds => TotalSteps * StepSeconds;
+    public int LoopFrames => (int)Math.Round(LoopSeconds * SampleRate);
+
+    public Track Add(Instrument instrument, string pattern, float volume = 1f, float pan = 0f)
+    {
+        var t = new Track(instrument, Pattern.Parse(pattern)) { Volume = volume, Pan = Math.Clamp(pan, -1f, 1f) };
+        _tracks.Add(t);
+        return t;
+    }
+
+    int FrameOf(int step) => (int)Math.Round(step * StepSeconds * SampleRate);
+
+    public AudioClip Render()
+    {
+        if (Tempo <= 0 || Bars <= 0 || BeatsPerBar <= 0 || StepsPerBeat <= 0) throw new InvalidOperationException($"song {Name}: tempo and lengths must be positive");
+        int total = TotalSteps, frames = LoopFrames;
+        var left = new float[frames];
+        var right = new float[frames];
+        var track = new float[frames];
+        int seed = 1;
+        foreach (var t in _tracks)
+        {
+            var p = t.Pattern;
+            if (p.Steps > total) throw new InvalidOperationException($"song {Name}: a pattern of {p.Steps} steps is longer than the song's {total}");
+            Array.Clear(track);
+            for (int rep = 0; rep * p.Steps < total; rep++)
+            {
+                foreach (var n in p.Notes)
+                {
+                    int step = rep * p.Steps + n.Step;
+                    if (step >= total) break;
+                    float f = n.Frequency > 0 ? n.Frequency : t.Instrument.BaseFrequency;
+                    float gate = (float)(n.Steps * StepSeconds * t.Gate);
+                    t.Instrument.RenderInto(track, FrameOf(step), true, f, gate, SampleRate, n.Velocity, seed++);
+                }
+            }
+            if (t.EchoSteps > 0)
+                Loops.ApplyLooped(track, new Echo(FrameOf(t.EchoSteps), t.EchoFeedback, t.EchoMix));
+            // Equal-power pan keeps a track as loud in the middle as at the sides.
+            double a = (t.Pan + 1) * Math.PI / 4;
+            float gl = (float)Math.Cos(a) * t.Volume * MathF.Sqrt(2), gr = (float)Math.Sin(a) * t.Volume * MathF.Sqrt(2);
+            for (int i = 0; i < frames; i++) { left[i] += track[i] * gl; right[i] += track[i] * gr; }
+        }
+        if (Peak > 0)
+        {
+            float peak = Math.Max(Mix.Peak(left), Mix.Peak(right));
+            if (peak > 1e-9f) { Mix.Gain(left, Peak / peak); Mix.Gain(right, Peak / peak); }
+        }
+        return AudioClip.Stereo(Name, left, right, SampleRate);
+    }
+}
