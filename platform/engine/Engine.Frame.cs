@@ -49,6 +49,8 @@ public sealed partial class Engine
         Draw?.Invoke();
         long tEnd = Stopwatch.GetTimestamp();
         Routines.ResumeEndOfFrame(frameCount);
+        // Silent playback follows the frame's real time; a sound card keeps its own.
+        Audio.Update(realDelta);
 
         if (_destroyQueue.Count > 0)
         {
