@@ -257,7 +257,7 @@ public sealed class AudioSourceTests : IDisposable
         s.Clip = Clip(2f);
         s.Play();
         Clock.TimeScale = 0;
-        for (int i = 0; i < 30; i++) { _engine.Frame(1 / 60.0); Kova.Platform.Audio.Update(); }
+        for (int i = 0; i < 30; i++) _engine.Frame(1 / 60.0);
         Assert.Equal(0.5f, s.Time, 2);
     }
 }
