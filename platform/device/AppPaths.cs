@@ -25,6 +25,8 @@ public static class AppPaths
         Directory.CreateDirectory(s_dataDir);
     }
 
+    internal static void ResetForTests() => s_dataDir = null;
+
     /// <summary>$XDG_DATA_HOME/kova, or ~/.local/share/kova when that is unset or not an absolute
     /// path (a relative one is to be ignored).</summary>
     public static string DefaultDataDir() =>
