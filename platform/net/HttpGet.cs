@@ -6,8 +6,8 @@ namespace Kova.Platform;
 /// <summary>
 /// One HTTP GET for a text answer, run in the background and polled from the main thread: a routine
 /// yields the request itself (it is a <see cref="Wait"/>) or checks <see cref="IsDone"/>. Only
-/// http and https addresses are fetched; redirects are followed only between those two (never from
-/// https down to http). The whole request, body included, must finish within the timeout, and a
+/// http and https addresses are fetched; at most five redirects are followed, only between those
+/// two and never from https down to http. The whole request, body included, must finish within the timeout, and a
 /// body beyond the size cap is refused. Any failure, a non-2xx status included, ends with
 /// <see cref="Succeeded"/> false and a one-line <see cref="Error"/>.
 /// </summary>
@@ -15,11 +15,12 @@ public sealed class HttpGet : Wait
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
     public const int DefaultMaxBytes = 4 * 1024 * 1024;
+    public const int MaxRedirects = 5;
 
     static readonly HttpClient s_client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
+        // Redirects are followed here by hand: the handler would follow one to any scheme.
+        AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.All,
         ConnectTimeout = TimeSpan.FromSeconds(10),
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
@@ -95,15 +96,29 @@ public sealed class HttpGet : Wait
         _cts.CancelAfter(Timeout);
         try
         {
-            using var msg = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var resp = await s_client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, _cts.Token).ConfigureAwait(false);
-            int status = (int)resp.StatusCode;
-            var final = resp.RequestMessage?.RequestUri;
-            if (final != null && final.Scheme != Uri.UriSchemeHttp && final.Scheme != Uri.UriSchemeHttps)
+            HttpResponseMessage resp;
+            for (int hops = 0; ; hops++)
             {
-                Finish(false, "", $"redirected to a non-web address {final}", status);
-                return;
+                using var msg = new HttpRequestMessage(HttpMethod.Get, uri);
+                resp = await s_client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, _cts.Token).ConfigureAwait(false);
+                int code = (int)resp.StatusCode;
+                if (code is not (301 or 302 or 303 or 307 or 308) || resp.Headers.Location == null) break;
+                var next = resp.Headers.Location.IsAbsoluteUri ? resp.Headers.Location : new Uri(uri, resp.Headers.Location);
+                string? refusal = hops >= MaxRedirects ? "too many redirects"
+                    : next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps ? $"redirected to a non-web address {next}"
+                    : uri.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp ? "redirected from https to http"
+                    : null;
+                if (refusal != null)
+                {
+                    resp.Dispose();
+                    Finish(false, "", refusal, code);
+                    return;
+                }
+                resp.Dispose();
+                uri = next;
             }
+            using var _ = resp;
+            int status = (int)resp.StatusCode;
             if (!resp.IsSuccessStatusCode)
             {
                 Finish(false, "", $"HTTP {status} {resp.ReasonPhrase}", status);
