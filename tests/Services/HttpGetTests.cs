@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Kova.Tests.Services;
+namespace Kova.Tests.NativeServices;
 
 public sealed class HttpGetTests
 {
