@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Kova.Platform;
@@ -66,7 +65,8 @@ public sealed class JsonValue
             case JsonValueKind.False: return s_false;
             case JsonValueKind.Null: return s_null;
             case JsonValueKind.String: return new JsonValue(JsonKind.String) { _string = e.GetString() };
-            case JsonValueKind.Number: return new JsonValue(JsonKind.Number) { _number = e.GetDouble() };
+            // The text is kept so that a number writes back exactly as it came (1e400 included).
+            case JsonValueKind.Number: return new JsonValue(JsonKind.Number) { _number = e.GetDouble(), _string = e.GetRawText() };
             case JsonValueKind.Array:
             {
                 var items = new List<JsonValue>(e.GetArrayLength());
@@ -136,7 +136,7 @@ public sealed class JsonValue
         {
             case JsonKind.Null: w.WriteNullValue(); break;
             case JsonKind.Bool: w.WriteBooleanValue(_bool); break;
-            case JsonKind.Number: w.WriteNumberValue(_number); break;
+            case JsonKind.Number: w.WriteRawValue(_string!, skipInputValidation: true); break;
             case JsonKind.String: w.WriteStringValue(_string); break;
             case JsonKind.Array:
                 w.WriteStartArray();
@@ -155,7 +155,7 @@ public sealed class JsonValue
     {
         JsonKind.Missing => "(missing)",
         JsonKind.String => _string!,
-        JsonKind.Number => _number.ToString("R", CultureInfo.InvariantCulture),
+        JsonKind.Number => _string!,
         _ => ToJson(),
     };
 }

@@ -66,6 +66,8 @@ public sealed class JsonTests
     [InlineData("{\"freeCharScore\": 1.5}")]
     [InlineData("{\"name\": 3}")]
     [InlineData("{\"volume\": NaN}")]
+    [InlineData("{\"volume\": \"0.5\"}")]
+    [InlineData("{\"madnessAchievements\": {}}")]
     [InlineData("not json")]
     [InlineData("null")]
     [InlineData("")]

@@ -59,6 +59,8 @@ public sealed class JsonValueTests
         Assert.Equal(2.5f, d["fraction"].AsFloat());
         Assert.Equal("x", d["fraction"].AsString("x"));
         Assert.Equal(-1f, JsonValue.Parse("1e300").AsFloat(-1f));
+        Assert.Equal(-1, JsonValue.Parse("1e400").AsInt(-1));
+        Assert.Equal("[1e400,1.0,12345678901234567890]", JsonValue.Parse("[1e400, 1.0, 12345678901234567890]").ToJson());
     }
 
     [Fact]
