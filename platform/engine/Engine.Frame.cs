@@ -8,10 +8,12 @@ public sealed partial class Engine
     /// One frame: input is sampled; zero or more physics steps run (each: every behaviour's physics
     /// moment, the simulation, then the contacts queued during it); then the frame moment, delayed
     /// calls and routines waiting a frame or seconds; the late moment; drawing; routines waiting for
-    /// the end of the frame; destroyed objects leave and a requested scene loads.
+    /// the end of the frame; destroyed objects leave and a requested scene loads. Callbacks posted
+    /// to the main thread run first of all.
     /// </summary>
     public void Frame(double realDelta)
     {
+        MainThread.RunPending();
         var scene = ActiveScene;
         inFrame = true;
         long t0 = Stopwatch.GetTimestamp();

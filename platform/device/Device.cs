@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+
+namespace Kova.Platform;
+
+/// <summary>Facts about the machine the game runs on. Each can be pinned for tests (and the
+/// language by <c>--lang</c>).</summary>
+public static class Device
+{
+    public static string Platform =>
+        OperatingSystem.IsLinux() ? "Linux desktop"
+        : OperatingSystem.IsWindows() ? "Windows desktop"
+        : OperatingSystem.IsMacOS() ? "macOS desktop"
+        : "desktop";
+
+    /// <summary>When set, <see cref="SystemLanguage"/> answers this instead of the user's locale.</summary>
+    public static SystemLanguage? LanguageOverride { get; set; }
+
+    public static SystemLanguage SystemLanguage => LanguageOverride ?? LanguageFromCulture(CultureInfo.CurrentUICulture.Name);
+
+    /// <summary>Maps a culture name ("fr-FR", "zh-Hant-TW", "pt_BR"; "" is the C locale) to a language.</summary>
+    public static SystemLanguage LanguageFromCulture(string cultureName)
+    {
+        string name = (cultureName ?? "").Replace('_', '-');
+        int dot = name.IndexOfAny(['.', '@']);
+        if (dot >= 0) name = name[..dot];
+        if (name.Length == 0 || name.Equals("C", StringComparison.OrdinalIgnoreCase) || name.Equals("POSIX", StringComparison.OrdinalIgnoreCase))
+            return SystemLanguage.English;
+        var parts = name.Split('-');
+        string lang = parts[0].ToLowerInvariant();
+        if (lang == "zh")
+        {
+            foreach (var p in parts.Skip(1))
+            {
+                switch (p.ToLowerInvariant())
+                {
+                    case "hant" or "tw" or "hk" or "mo": return SystemLanguage.ChineseTraditional;
+                    case "hans" or "cn" or "sg": return SystemLanguage.ChineseSimplified;
+                }
+            }
+            return SystemLanguage.Chinese;
+        }
+        return lang switch
+        {
+            "af" => SystemLanguage.Afrikaans, "ar" => SystemLanguage.Arabic, "eu" => SystemLanguage.Basque,
+            "be" => SystemLanguage.Belarusian, "bg" => SystemLanguage.Bulgarian, "ca" => SystemLanguage.Catalan,
+            "cs" => SystemLanguage.Czech, "da" => SystemLanguage.Danish, "nl" => SystemLanguage.Dutch,
+            "en" => SystemLanguage.English, "et" => SystemLanguage.Estonian, "fo" => SystemLanguage.Faroese,
+            "fi" => SystemLanguage.Finnish, "fr" => SystemLanguage.French, "de" => SystemLanguage.German,
+            "el" => SystemLanguage.Greek, "he" or "iw" => SystemLanguage.Hebrew, "hi" => SystemLanguage.Hindi,
+            "hu" => SystemLanguage.Hungarian, "is" => SystemLanguage.Icelandic, "id" or "in" => SystemLanguage.Indonesian,
+            "it" => SystemLanguage.Italian, "ja" => SystemLanguage.Japanese, "ko" => SystemLanguage.Korean,
+            "lv" => SystemLanguage.Latvian, "lt" => SystemLanguage.Lithuanian, "no" or "nb" or "nn" => SystemLanguage.Norwegian,
+            "pl" => SystemLanguage.Polish, "pt" => SystemLanguage.Portuguese, "ro" => SystemLanguage.Romanian,
+            "ru" => SystemLanguage.Russian, "sh" or "sr" or "hr" or "bs" => SystemLanguage.SerboCroatian,
+            "sk" => SystemLanguage.Slovak, "sl" => SystemLanguage.Slovenian, "es" => SystemLanguage.Spanish,
+            "sv" => SystemLanguage.Swedish, "th" => SystemLanguage.Thai, "tr" => SystemLanguage.Turkish,
+            "uk" => SystemLanguage.Ukrainian, "vi" => SystemLanguage.Vietnamese,
+            _ => SystemLanguage.Unknown,
+        };
+    }
+
+    /// <summary>The language a <c>--lang</c> code stands for (en es fr ru zhHans zhHant ko ja pt de it); null for another code.</summary>
+    public static SystemLanguage? LanguageFromCode(string code) => code switch
+    {
+        "en" => SystemLanguage.English, "es" => SystemLanguage.Spanish, "fr" => SystemLanguage.French,
+        "ru" => SystemLanguage.Russian, "zhHans" => SystemLanguage.ChineseSimplified,
+        "zhHant" => SystemLanguage.ChineseTraditional, "ko" => SystemLanguage.Korean,
+        "ja" => SystemLanguage.Japanese, "pt" => SystemLanguage.Portuguese, "de" => SystemLanguage.German,
+        "it" => SystemLanguage.Italian,
+        _ => null,
+    };
+
+    /// <summary>When set, <see cref="NetworkReachable"/> answers this without looking.</summary>
+    public static bool? NetworkReachableOverride { get; set; }
+
+    static readonly object s_netLock = new();
+    static long s_netCheckedAt;
+    static bool s_netCached;
+    static bool s_netHasValue;
+    const double NetCacheSeconds = 2;
+
+    /// <summary>True when some network interface other than loopback is up with an address. It
+    /// says nothing of whether a server answers; screens ask it before offering online things.
+    /// The answer is kept for two seconds, as screens may ask several times a frame.</summary>
+    public static bool NetworkReachable
+    {
+        get
+        {
+            if (NetworkReachableOverride is bool b) return b;
+            lock (s_netLock)
+            {
+                long now = Stopwatch.GetTimestamp();
+                if (!s_netHasValue || Stopwatch.GetElapsedTime(s_netCheckedAt, now).TotalSeconds > NetCacheSeconds)
+                {
+                    s_netCached = ProbeNetwork();
+                    s_netCheckedAt = now;
+                    s_netHasValue = true;
+                }
+                return s_netCached;
+            }
+        }
+    }
+
+    static bool ProbeNetwork()
+    {
+        try
+        {
+            foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (ni.NetworkInterfaceType == NetworkInterfaceType.Loopback) continue;
+                if (ni.OperationalStatus != OperationalStatus.Up && ni.OperationalStatus != OperationalStatus.Unknown) continue;
+                foreach (var a in ni.GetIPProperties().UnicastAddresses)
+                {
+                    var ip = a.Address;
+                    if (System.Net.IPAddress.IsLoopback(ip)) continue;
+                    if (ip.AddressFamily == AddressFamily.InterNetworkV6 && ip.IsIPv6LinkLocal) continue;
+                    return true;
+                }
+            }
+        }
+        catch (NetworkInformationException e)
+        {
+            Log.Warning($"network interfaces could not be listed: {e.Message}");
+        }
+        return false;
+    }
+
+    /// <summary>When set, <see cref="Now"/> asks it for the time (tests pin the clock).</summary>
+    public static Func<DateTime>? NowProvider { get; set; }
+
+    /// <summary>Local wall-clock time.</summary>
+    public static DateTime Now => NowProvider?.Invoke() ?? DateTime.Now;
+
+    /// <summary>Back to the machine's own answers.</summary>
+    public static void ResetOverrides()
+    {
+        LanguageOverride = null;
+        NetworkReachableOverride = null;
+        NowProvider = null;
+    }
+}

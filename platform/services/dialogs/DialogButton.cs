@@ -1,0 +1,4 @@
+namespace Kova.Platform;
+
+/// <summary>The button that closed a native dialog.</summary>
+public enum DialogButton { Confirm, Cancel, Close }

@@ -1,0 +1,14 @@
+namespace Kova.Platform;
+
+/// <summary>The platform's game service: the local player's sign-in, achievements and scores. The
+/// game signs nobody in; it reports only when the player already is.</summary>
+public interface IGameService
+{
+    bool IsSignedIn { get; }
+    string UserName { get; }
+    /// <summary>Progress in percent (100 unlocks); <paramref name="done"/> gets the service's
+    /// answer on the main thread.</summary>
+    void ReportAchievementProgress(string achievementId, double percent, Action<bool>? done = null);
+    void ReportScore(long score, string leaderboardId, Action<bool>? done = null);
+    void ShowAchievements();
+}

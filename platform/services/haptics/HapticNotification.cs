@@ -1,0 +1,4 @@
+namespace Kova.Platform;
+
+/// <summary>The pattern of a notification pulse.</summary>
+public enum HapticNotification { Error, Success, Warning }

@@ -1,0 +1,6 @@
+namespace Kova.Platform;
+
+public sealed class NullRatePrompt : IRatePrompt
+{
+    public void RequestReview() { }
+}

@@ -1,0 +1,251 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Kova.Platform;
+
+/// <summary>
+/// The key-value store kept between launches: strings, whole numbers and floats under text keys.
+/// Values live in memory; <see cref="Save"/> (called by the game when it flushes, and by the host
+/// at quit) writes them all to one JSON file in the data folder, atomically. A key holds one value
+/// of one kind: reading it as another kind gives the default.
+/// </summary>
+public static class Preferences
+{
+    public const string FileName = "prefs.json";
+    const int FormatVersion = 1;
+
+    static readonly object s_lock = new();
+    static readonly Dictionary<string, object> s_values = new(StringComparer.Ordinal);
+    static string? s_path;
+    static bool s_dirty;
+    static bool s_writeBlocked;
+
+    /// <summary>The file behind the store; null in memory mode.</summary>
+    public static string? FilePath { get { lock (s_lock) return s_path; } }
+
+    /// <summary>Changes not yet saved.</summary>
+    public static bool HasUnsavedChanges { get { lock (s_lock) return s_dirty; } }
+
+    /// <summary>
+    /// Loads the store from <c>prefs.json</c> in <paramref name="dataDir"/> (created if needed).
+    /// A file that cannot be read is moved aside as <c>prefs.json.corrupt-TIMESTAMP</c>, the error
+    /// is logged and the store starts empty. When even that move fails, the store starts empty and
+    /// refuses to save for this launch, so the unread file is never overwritten.
+    /// </summary>
+    public static void Open(string dataDir)
+    {
+        ArgumentNullException.ThrowIfNull(dataDir);
+        string path = Path.GetFullPath(Path.Combine(dataDir, FileName));
+        lock (s_lock)
+        {
+            s_values.Clear();
+            s_path = path;
+            s_dirty = false;
+            s_writeBlocked = false;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // A temporary file left by a write that never reached its rename: the file beside it
+            // is the last complete save.
+            TryDelete(path + AtomicFile.TempSuffix);
+            if (!File.Exists(path)) return;
+
+            string? error = null;
+            try
+            {
+                string text = File.ReadAllText(path);
+                if (!TryReadDocument(text, s_values, out error)) s_values.Clear();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+            }
+            if (error != null) SetAside(path, error);
+        }
+    }
+
+    /// <summary>An empty store that lives only in memory: <see cref="Save"/> writes nothing. The
+    /// state before any <see cref="Open"/>; tests start from it.</summary>
+    public static void OpenInMemory()
+    {
+        lock (s_lock)
+        {
+            s_values.Clear();
+            s_path = null;
+            s_dirty = false;
+            s_writeBlocked = false;
+        }
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock) return s_values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock) return s_values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock) return s_values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    }
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    /// <summary>JSON cannot hold NaN or infinity: such a value is refused with an error and the key keeps its old value.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"preference {key}: {value} cannot be stored; the key keeps its value");
+            return;
+        }
+        Set(key, value);
+    }
+
+    static void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock)
+        {
+            if (s_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+            s_values[key] = value;
+            s_dirty = true;
+        }
+    }
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock) return s_values.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock) if (s_values.Remove(key)) s_dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        lock (s_lock)
+        {
+            if (s_values.Count == 0) return;
+            s_values.Clear();
+            s_dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Writes the store to its file when anything changed since the last save. Returns false when
+    /// the write failed (logged; the changes stay in memory and the next call tries again).
+    /// </summary>
+    public static bool Save()
+    {
+        lock (s_lock)
+        {
+            if (s_path == null || !s_dirty) return true;
+            if (s_writeBlocked)
+            {
+                Log.Error($"preferences not saved: {s_path} could not be read or set aside at start-up");
+                return false;
+            }
+            try
+            {
+                AtomicFile.WriteAllText(s_path, WriteDocument(s_values));
+                s_dirty = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"preferences not saved to {s_path}: {e.Message}");
+                return false;
+            }
+        }
+    }
+
+    // File layout: {"version":1,"strings":{...},"ints":{...},"floats":{...}}, keys sorted so that
+    // two saves of the same store give the same bytes.
+    static string WriteDocument(Dictionary<string, object> values)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            var keys = values.Keys.ToList();
+            keys.Sort(StringComparer.Ordinal);
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("strings");
+            foreach (var k in keys) if (values[k] is string s) w.WriteString(k, s);
+            w.WriteEndObject();
+            w.WriteStartObject("ints");
+            foreach (var k in keys) if (values[k] is int i) w.WriteNumber(k, i);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var k in keys) if (values[k] is float f) w.WriteNumber(k, f);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static bool TryReadDocument(string text, Dictionary<string, object> into, out string? error)
+    {
+        error = null;
+        if (!JsonValue.TryParse(text, out var doc)) { error = "not JSON"; return false; }
+        if (!doc.IsObject) { error = "not a JSON object"; return false; }
+        if (doc["version"].AsInt(-1) != FormatVersion) { error = $"unknown format version {doc["version"]}"; return false; }
+        foreach (var section in new[] { "strings", "ints", "floats" })
+        {
+            var map = doc[section];
+            if (!map.Exists) continue;
+            if (!map.IsObject) { error = $"\"{section}\" is not an object"; return false; }
+            foreach (var k in map.Keys)
+            {
+                var v = map[k];
+                object? value = section switch
+                {
+                    "strings" when v.Kind == JsonKind.String => v.AsString(),
+                    "ints" when v.Kind == JsonKind.Number && v.AsInt(0) == v.AsDouble(double.NaN) => v.AsInt(),
+                    "floats" when v.Kind == JsonKind.Number && float.IsFinite(v.AsFloat(float.NaN)) => v.AsFloat(),
+                    _ => null,
+                };
+                if (value == null) { error = $"{section}.{k} is not a valid value"; return false; }
+                into[k] = value;
+            }
+        }
+        return true;
+    }
+
+    static void SetAside(string path, string reason)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Error($"preferences file {path} could not be read ({reason}); kept as {aside}, starting with empty preferences");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            s_writeBlocked = true;
+            Log.Error($"preferences file {path} could not be read ({reason}) nor set aside ({e.Message}); starting with empty preferences that will not be saved");
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
