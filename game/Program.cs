@@ -25,6 +25,19 @@ public static class Program
             return 0;
         }
 
+        try
+        {
+            AppPaths.Configure(options.DataDir);
+            Log.OpenFile(AppPaths.LogFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"kova: cannot use the data folder {AppPaths.DataDir}: {e.Message}");
+            return 1;
+        }
+        Preferences.Open(AppPaths.DataDir);
+        if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);
+        NativeServices.UrlOpener = new XdgUrlOpener();
         if (options.Seed is int seed) Rng.Seed(seed);
         var engine = new Engine().MakeCurrent();
         engine.ScreenWidth = options.Width;
@@ -55,6 +68,8 @@ public static class Program
             Console.WriteLine(BenchReport.Format(engine).TrimEnd());
         }
         else host.Run(frames);
+        Preferences.Save();
+        Log.CloseFile();
         return 0;
     }
 }

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Kova.Tests.NativeServices;
+namespace Kova.Tests.ServiceStandIns;
 
 public sealed class HttpGetTests
 {
@@ -175,7 +175,7 @@ public sealed class HttpGetTests
     {
         public string Url = "";
         public string? Result;
-        protected internal override void OnStart() => StartRoutine(Run());
+        protected override void OnStart() => StartRoutine(Run());
 
         System.Collections.IEnumerator Run()
         {

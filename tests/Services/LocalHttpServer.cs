@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Kova.Tests.NativeServices;
+namespace Kova.Tests.ServiceStandIns;
 
 /// <summary>An HTTP server on 127.0.0.1 for one test: each request goes to the handler. It stops
 /// when disposed, and by itself after 30 seconds whatever happens.</summary>

@@ -1,4 +1,4 @@
-namespace Kova.Tests.NativeServices;
+namespace Kova.Tests.ServiceStandIns;
 
 public sealed class MainThreadTests : IDisposable
 {

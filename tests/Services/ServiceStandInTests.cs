@@ -1,27 +1,27 @@
 using Kova.Tests.Storage;
 
-namespace Kova.Tests.NativeServices;
+namespace Kova.Tests.ServiceStandIns;
 
 public sealed class ServiceStandInTests : IDisposable
 {
-    public ServiceStandInTests() { MainThread.Clear(); Services.Reset(); }
-    public void Dispose() { MainThread.Clear(); Services.Reset(); }
+    public ServiceStandInTests() { MainThread.Clear(); NativeServices.Reset(); }
+    public void Dispose() { MainThread.Clear(); NativeServices.Reset(); }
 
     [Fact]
     public void Every_slot_starts_as_do_nothing_and_null_puts_it_back()
     {
-        Assert.IsType<NullHaptics>(Services.Haptics);
-        Assert.IsType<NullAdMediation>(Services.Ads);
-        Assert.IsType<NullUrlOpener>(Services.UrlOpener);
+        Assert.IsType<NullHaptics>(NativeServices.Haptics);
+        Assert.IsType<NullAdMediation>(NativeServices.Ads);
+        Assert.IsType<NullUrlOpener>(NativeServices.UrlOpener);
         var rec = new RecordingHaptics();
-        Services.Haptics = rec;
-        Services.Haptics.Impact(HapticImpact.Light);
-        Services.Haptics.Notify(HapticNotification.Error);
-        Services.Haptics.Vibrate();
+        NativeServices.Haptics = rec;
+        NativeServices.Haptics.Impact(HapticImpact.Light);
+        NativeServices.Haptics.Notify(HapticNotification.Error);
+        NativeServices.Haptics.Vibrate();
         Assert.Equal(new[] { "Impact Light", "Notify Error", "Vibrate" }, rec.Calls);
-        Services.Haptics = null;
-        Assert.IsType<NullHaptics>(Services.Haptics);
-        Assert.False(Services.GameService.IsSignedIn);
+        NativeServices.Haptics = null;
+        Assert.IsType<NullHaptics>(NativeServices.Haptics);
+        Assert.False(NativeServices.GameService.IsSignedIn);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Kova.Tests.NativeServices;
+namespace Kova.Tests.ServiceStandIns;
 
 public sealed class UrlOpenerTests
 {

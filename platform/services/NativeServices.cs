@@ -7,7 +7,7 @@ namespace Kova.Platform;
 /// host installs the desktop forms and tests install recording ones. Setting null puts the
 /// do-nothing form back.
 /// </summary>
-public static class Services
+public static class NativeServices
 {
     static IHaptics s_haptics = new NullHaptics();
     static IAnalytics s_analytics = new NullAnalytics();
