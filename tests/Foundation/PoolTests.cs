@@ -198,9 +198,13 @@ public class PoolTests
         var first = ring.Pick();                 // on and in view at the origin
         Assert.True(first.SceneObject.ActiveSelf);
         Assert.Same(ring.Objects[1], ring.Pick());
-        Assert.Same(ring.Objects[1], ring.NextReadyItemToPick());   // none ready: back where it started
+        Assert.Equal(0, ring.Order);
+        Assert.Same(first, ring.NextReadyItemToPick());              // none ready: back where it started
+        Assert.Equal(0, ring.Order);
+        ring.SkipNext();
         first.Position = new Vector3(100, 0, 0);                    // out of view: ready again
         Assert.Same(first, ring.NextReadyItemToPick());
+        Assert.Equal(0, ring.Order);
         Assert.Same(first, ring.PickSafe());     // PickSafe wants a switched-off one; none is, so the one at the cursor
         Assert.Equal(1, ring.Order);
         ring.Objects[0].SceneObject.SetActive(false);
