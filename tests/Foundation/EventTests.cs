@@ -98,4 +98,17 @@ public class EventTests
         Assert.Equal(values.Count, values.Distinct().Count());
         Assert.Contains(fields, f => f.Name == "overallSurvivalTimeDurationEvent" && f.FieldType == typeof(GameEvent<float>));
     }
+
+    [Fact]
+    public void Raising_allocates_nothing()
+    {
+        var ev = new GameEvent<int>();
+        int sum = 0;
+        ev.AddListener(n => sum += n);
+        ev.AddListener(n => sum -= 1);
+        ev.RaiseEvent(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) ev.RaiseEvent(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

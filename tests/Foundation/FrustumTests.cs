@@ -109,4 +109,16 @@ public class FrustumTests
         Assert.All(planes.Take(4), pl => Assert.True(Vector3.Dot(pl.Normal, eye) + pl.D > 0));
         Assert.True(Vector3.Dot(planes[4].Normal, eye) + planes[4].D < 0);
     }
+
+    [Fact]
+    public void Refreshing_the_planes_allocates_nothing()
+    {
+        var e = Kit.Run();
+        var cam = MakeCamera(false, Vector3.One, MathX.Euler(30, 10, 0));
+        var planes = new Plane[6];
+        GeometryUtilityUser.CalculateFrustumPlanes(cam, planes);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) GeometryUtilityUser.CalculateFrustumPlanes(cam, planes);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
