@@ -1,0 +1,11 @@
+/// <summary>Gives the label on its object the bold font on devices whose language is not English
+/// (the device's language, whatever language the game shows).</summary>
+public class LangSelection : Behaviour
+{
+    protected override void OnStart()
+    {
+        if (Local.GetSystemLanguage() == Local.Language.en) return;
+        var text = GetComponent<UIText>();
+        if (text != null) text.Font = FontFace.Bold;
+    }
+}

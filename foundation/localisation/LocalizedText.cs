@@ -1,0 +1,4 @@
+/// <summary>Marks an object that is shown only in languages other than English.</summary>
+public class LocalizedText : Behaviour
+{
+}

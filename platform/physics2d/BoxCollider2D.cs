@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Kova.Platform;
+
+/// <summary>A rectangle in the object's own axes.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public override bool OverlapPoint(Vector2 point)
+    {
+        var p = ToShape(point);
+        var h = Size * 0.5f;
+        return MathF.Abs(p.X) <= h.X && MathF.Abs(p.Y) <= h.Y;
+    }
+
+    public override bool OverlapCircle(Vector2 centre, float radius)
+    {
+        // Work in world units: the shape frame is unscaled, so scale the box and the offset there.
+        var s = Scale2;
+        var p = ToShape(centre) * s;
+        var h = Size * 0.5f * s;
+        var nearest = Vector2.Clamp(p, -h, h);
+        return Vector2.DistanceSquared(p, nearest) <= radius * radius;
+    }
+}
