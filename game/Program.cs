@@ -37,6 +37,9 @@ public static class Program
         }
         Preferences.Open(AppPaths.DataDir);
         if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);
+        DebugSwitches.Enabled = options.Debug;
+        Local.SystemLanguageName = () => Device.SystemLanguage.ToString();
+        Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
         NativeServices.UrlOpener = new XdgUrlOpener();
         if (options.Seed is int seed) Rng.Seed(seed);
         var engine = new Engine().MakeCurrent();

@@ -1,6 +1,6 @@
 /// <summary>An ordered list of listeners without arguments. Subscribing swaps in a new list, so a raise in
 /// progress keeps the list it started with.</summary>
-public sealed class GameEvent
+public sealed class GameEvent : IFreshOnCopy
 {
     // A field-like event: the compiler's add and remove retry a compare-and-swap on the list.
     public event Action? _event;
@@ -15,4 +15,7 @@ public sealed class GameEvent
 
     /// <summary>Calls every listener in subscription order. A listener that throws ends the raise.</summary>
     public void RaiseEvent() => _event?.Invoke();
+
+    /// <summary>A copied owner starts with no listeners of its own.</summary>
+    object IFreshOnCopy.FreshCopy() => new GameEvent();
 }

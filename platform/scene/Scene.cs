@@ -69,8 +69,11 @@ public sealed class Scene
 
     internal void OnObjectActivated(SceneObject o, object? _)
     {
-        foreach (var c in o.Components.ToArray())
-            if (c is Behaviour b && !c.IsDestroyed) Register(b);
+        // By index: creation moments may add components, which then register themselves.
+        var list = o.Components;
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+            if (list[i] is Behaviour b && !b.IsDestroyed) Register(b);
     }
 
     internal void OnObjectDeactivated(SceneObject o)

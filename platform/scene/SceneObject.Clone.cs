@@ -156,6 +156,8 @@ public sealed partial class SceneObject
         {
             case SceneObject or Component:
                 return map.Remap(v);
+            case IFreshOnCopy fresh:
+                return fresh.FreshCopy();
             case Array a when a.Rank == 1:
             {
                 var et = a.GetType().GetElementType()!;

@@ -70,6 +70,22 @@ public class SceneObjectTests
         Assert.False(template.ActiveInHierarchy);
     }
 
+    sealed class WithEvent : Behaviour { public GameEvent<float> onSizeChange = new(); }
+
+    [Fact]
+    public void A_copy_gets_its_own_events()
+    {
+        var t = new TestEngine();
+        var template = SceneObject.CreateTemplate("cam");
+        var a = template.AddComponent<WithEvent>();
+        int heard = 0;
+        a.onSizeChange.AddListener(_ => heard++);
+        var b = SceneObject.Instantiate(template).GetComponent<WithEvent>()!;
+        Assert.NotSame(a.onSizeChange, b.onSizeChange);
+        b.onSizeChange.RaiseEvent(1f);
+        Assert.Equal(0, heard);
+    }
+
     [Fact]
     public void Reparenting_keeps_the_world_pose()
     {

@@ -116,8 +116,8 @@ public class InterfaceUtililyTests
     sealed class ReadsMain : Behaviour
     {
         public Action? onCreate;
-        protected internal override void OnStart() => onCreate?.Invoke();
-        protected internal override void OnCreate() => onCreate?.Invoke();
+        protected override void OnStart() => onCreate?.Invoke();
+        protected override void OnCreate() => onCreate?.Invoke();
     }
 
     [Theory]

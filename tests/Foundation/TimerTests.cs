@@ -9,7 +9,7 @@ public class TimerTests
     {
         public Timer timer = new(1f);
         public readonly List<bool> fired = new();
-        protected internal override void OnFrame() => fired.Add(timer.Wait());
+        protected override void OnFrame() => fired.Add(timer.Wait());
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public class TimerTests
     {
         public float realSeconds;
         public int realDoneFrame = -1, gameDoneFrame = -1;
-        protected internal override void OnStart()
+        protected override void OnStart()
         {
             StartRoutine(Real());
             StartRoutine(Game());
