@@ -126,8 +126,14 @@ public sealed class Canvas : Behaviour
         return hit.Graphic != null;
     }
 
+    /// <summary>Whether a component belongs to the running engine's scene (canvases of an engine that was
+    /// dropped, as tests do, must not draw or catch touches).</summary>
+    internal static bool InRunningScene(Component c) =>
+        c.SceneObject.Scene is { } s && s == Engine.CurrentOrNull?.ActiveScene;
+
     static void SortActive()
     {
+        s_active.RemoveAll(static c => !InRunningScene(c));
         // Insertion sort: stable, in place, and the list is short.
         for (int i = 1; i < s_active.Count; i++)
         {

@@ -24,7 +24,12 @@ public sealed partial class CanvasEventSystem : Behaviour
     readonly List<Pointer> _pointers = new();
 
     /// <summary>The event system that reads the devices; a second one stays idle.</summary>
-    public static CanvasEventSystem? Current { get; private set; }
+    public static CanvasEventSystem? Current
+    {
+        get { if (s_current != null && !Canvas.InRunningScene(s_current)) s_current = null; return s_current; }
+        private set => s_current = value;
+    }
+    static CanvasEventSystem? s_current;
 
     /// <summary>Pixels a held pointer must travel before a drag begins.</summary>
     public float DragThreshold { get; set; } = 8f;

@@ -85,9 +85,10 @@ public class RectTransform : Transform
     /// <summary>A screen point in this rectangle's own space; false when the rectangle is squashed flat.</summary>
     public bool ScreenToLocal(Vector2 screen, out Vector2 local)
     {
-        if (!Matrix4x4.Invert(LocalToWorld, out var inv)) { local = default; return false; }
-        var p = Vector3.Transform(new Vector3(screen, 0), inv);
-        local = new Vector2(p.X, p.Y);
+        // In the screen plane only: a zero z scale (panels animate with one) must not make this fail.
+        var m = LocalToWorld;
+        if (!Matrix3x2.Invert(new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42), out var inv)) { local = default; return false; }
+        local = Vector2.Transform(screen, inv);
         return true;
     }
 

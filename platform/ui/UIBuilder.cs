@@ -46,18 +46,19 @@ public static class UIBuilder
         return img;
     }
 
-    public static UIImage Image(Transform parent, string name, Anchors anchors, Vector2 position, Vector2 size, Colour colour, Sprite? sprite = null)
+    public static UIImage Image(Transform parent, string name, Anchors anchors, Vector2 position, Vector2 size, Colour colour,
+        Sprite? sprite = null, Vector2? pivot = null)
     {
-        var img = Rect(parent, name, anchors, position, size).SceneObject.AddComponent<UIImage>();
+        var img = Rect(parent, name, anchors, position, size, pivot).SceneObject.AddComponent<UIImage>();
         img.Colour = colour;
         img.Sprite = sprite;
         return img;
     }
 
     public static UIText Text(Transform parent, string name, Anchors anchors, Vector2 position, Vector2 size, string text,
-        float fontSize = 32f, TextAnchor alignment = TextAnchor.MiddleCenter, Colour? colour = null, FontFace? font = null)
+        float fontSize = 32f, TextAnchor alignment = TextAnchor.MiddleCenter, Colour? colour = null, FontFace? font = null, Vector2? pivot = null)
     {
-        var t = Rect(parent, name, anchors, position, size).SceneObject.AddComponent<UIText>();
+        var t = Rect(parent, name, anchors, position, size, pivot).SceneObject.AddComponent<UIText>();
         t.Text = text;
         t.FontSize = fontSize;
         t.Alignment = alignment;
@@ -68,9 +69,9 @@ public static class UIBuilder
 
     /// <summary>A button with a background image and, when a label is given, a centred text child "Text".</summary>
     public static Button Button(Transform parent, string name, Anchors anchors, Vector2 position, Vector2 size, string? label = null,
-        Action? onClick = null, Colour? colour = null, Sprite? sprite = null, float fontSize = 32f, Colour? labelColour = null)
+        Action? onClick = null, Colour? colour = null, Sprite? sprite = null, float fontSize = 32f, Colour? labelColour = null, Vector2? pivot = null)
     {
-        var img = Image(parent, name, anchors, position, size, colour ?? Colour.White, sprite);
+        var img = Image(parent, name, anchors, position, size, colour ?? Colour.White, sprite, pivot);
         if (label != null)
         {
             var t = Text(img.Transform, "Text", Anchors.Stretch, Vector2.Zero, Vector2.Zero, label, fontSize, TextAnchor.MiddleCenter, labelColour ?? Colour.Black);
