@@ -36,8 +36,8 @@ public static class Noise
         int aa = p[p[xi] + yi], ab = p[p[xi] + yi + 1], ba = p[p[xi + 1] + yi], bb = p[p[xi + 1] + yi + 1];
         float x1 = Lerp(Grad(aa, dx, dy), Grad(ba, dx - 1, dy), u);
         float x2 = Lerp(Grad(ab, dx, dy - 1), Grad(bb, dx - 1, dy - 1), u);
-        // The raw value stays within ±1/√2 for these gradients; stretch it over 0..1.
-        float n = Lerp(x1, x2, v) * 0.70710678f + 0.5f;
+        // The raw value stays within about ±1 for these gradients; the clamp only guards the ends.
+        float n = Lerp(x1, x2, v) * 0.5f + 0.5f;
         return Math.Clamp(n, 0f, 1f);
     }
 
