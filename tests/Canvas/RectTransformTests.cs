@@ -110,4 +110,25 @@ public class RectTransformTests
         Assert.Equal(rt.SizeDelta, copy.SizeDelta);
         Assert.Equal(rt.WorldRect, copy.WorldRect);
     }
+
+    [Fact]
+    public void An_instantiated_button_is_its_own_with_its_own_label()
+    {
+        Button original = null!;
+        int clicks = 0;
+        var s = new CanvasScene(c => original = UIBuilder.Button(c.Transform, "b", Anchors.BottomLeft, Vector2.Zero, new(100, 50), "A", () => clicks++, pivot: Vector2.Zero));
+        var copy = SceneObject.Instantiate(original.SceneObject, s.Root).GetComponent<Button>()!;
+        ((RectTransform)copy.Transform).AnchoredPosition = new Vector2(200, 0);
+        copy.SceneObject.GetComponentInChildren<UIText>()!.Text = "B";
+        int copyClicks = 0;
+        copy.AddListener(() => copyClicks++);
+        var list = new CanvasDrawList();
+        Kova.Platform.Canvas.DrawAll(list);
+        var texts = new List<string?>();
+        for (int i = 0; i < list.Count; i++) if (list[i].kind == CanvasCommandKind.Text) texts.Add(list[i].text);
+        Assert.Equal(new[] { "A", "B" }, texts);
+        Assert.Same(copy.SceneObject.GetComponent<UIImage>(), copy.TargetGraphic);
+        s.Tap(new Vector2(250, 25));
+        Assert.Equal((0, 1), (clicks, copyClicks));
+    }
 }
