@@ -51,9 +51,11 @@ public sealed partial class SceneObject
         if (_activeInHierarchy) Scene?.OnObjectActivated(this, null);
     }
 
-    public SceneObject(string name, Transform? parent) : this(name)
+    /// <summary>A new object under a parent; a transform that belongs to no object yet (new RectTransform())
+    /// is taken as the object's own transform instead, since it cannot be a parent.</summary>
+    public SceneObject(string name, Transform? parent) : this(name, parent is { IsAttached: false } ? parent : null, scene: null)
     {
-        if (parent != null) Transform.SetParent(parent, false);
+        if (parent != null && parent != Transform) Transform.SetParent(parent, false);
     }
 
     /// <summary>Creates an object and adds components of the given types.</summary>

@@ -141,8 +141,12 @@ public class Transform : Component
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         Touch();
+        OnParentChanged(keepWorldPose);
         SceneObject.RefreshActive(wasActive);
     }
+
+    /// <summary>After a move under another parent; canvas rectangles re-anchor here.</summary>
+    private protected virtual void OnParentChanged(bool keptWorldPose) { }
 
     public int GetSiblingIndex() => _parent == null ? SceneObject.Scene?.RootIndex(SceneObject) ?? 0 : _parent.children.IndexOf(this);
 
@@ -218,6 +222,7 @@ public class Transform : Component
         _parent = parent;
         parent.children.Add(this);
         Touch();
+        OnParentChanged(false);
     }
 
     internal void DetachFromParentForDestroy()

@@ -9,16 +9,23 @@ public struct CanvasCommand
 {
     public CanvasCommandKind kind;
     /// <summary>Quad: corners in order bottom-left, bottom-right, top-right, top-left (they may be rotated).
-    /// PushClip: the axis-aligned clip rectangle is corners 0 (min) and 2 (max).</summary>
+    /// PushClip: the axis-aligned clip rectangle is corners 0 (min) and 2 (max), already cut to the enclosing clip;
+    /// PopClip goes back to the enclosing one. Quads come in either winding (mirrored scales flip them).</summary>
     public Vector2 c0, c1, c2, c3;
-    /// <summary>Texture coordinates of corners 0 and 2 (u0, v0, u1, v1), v up.</summary>
+    /// <summary>Texture coordinates of corners 0 and 2 (u0, v0, u1, v1), v up; corner 1 takes (u1, v0) and corner 3 (u0, v1)
+    /// unless <see cref="cornerUvs"/> is set.</summary>
     public Vector4 uv;
+    /// <summary>Quad: corners 1 and 3 take <see cref="uv1"/> and <see cref="uv3"/> (pieces of a radial fill are not rectangles).
+    /// Such a quad is the fan of triangles (c0, c1, c2) and (c0, c2, c3), and c2 may equal c3.</summary>
+    public bool cornerUvs;
+    public Vector2 uv1, uv3;
     public Colour colour;
     /// <summary>Quad: the texture, null for a plain colour.</summary>
     public Texture2D? texture;
     /// <summary>Quad: a camera's picture instead of a texture.</summary>
     public RenderTexture? renderTexture;
-    /// <summary>Text: the string, drawn from its baseline-left origin c0 at pixel size fontSize, turned by rotation degrees.</summary>
+    /// <summary>Text: the string, drawn from its baseline-left origin c0 at pixel size fontSize, turned by rotation degrees
+    /// (counter-clockwise on screen, about c0).</summary>
     public string? text;
     public float fontSize;
     public FontFace? font;
@@ -46,4 +53,7 @@ public sealed class CanvasDrawList
     /// <summary>Measures text as the window's fonts will draw it; the headless host guesses from the size.</summary>
     public static Func<string, FontFace?, float, Vector2> MeasureText { get; set; } =
         (s, f, size) => new Vector2(s.Length * size * 0.55f, size);
+
+    /// <summary>How far a font's baseline lies below the top of its line at a size; the window sets it from its fonts.</summary>
+    public static Func<FontFace?, float, float> Ascent { get; set; } = (f, size) => size * 0.8f;
 }

@@ -1,0 +1,7 @@
+namespace Kova.Platform;
+
+/// <summary>The pointer left the object.</summary>
+public interface IPointerExit
+{
+    void OnPointerExit(PointerEvent e);
+}

@@ -1,0 +1,90 @@
+namespace Kova.Platform;
+
+public sealed partial class UIText
+{
+    // Copies made by instantiation get lists of their own.
+    readonly List<string> _lines = new();
+    readonly List<float> _widths = new();
+    float _used;
+    // What the kept layout was made from.
+    string? _kText;
+    FontFace? _kFont;
+    float _kSize, _kWidth, _kHeight, _kSpacing, _kMin, _kMax;
+    bool _kWrap, _kFit;
+    Func<string, FontFace?, float, System.Numerics.Vector2>? _kMeasure;
+
+    void EnsureLayout(float width, float height)
+    {
+        var measure = CanvasDrawList.MeasureText;
+        if (ReferenceEquals(_kText, _text) && _kFont == Font && _kSize == FontSize && _kWidth == width && _kHeight == height
+            && _kSpacing == LineSpacing && _kWrap == WordWrap && _kFit == BestFit && _kMin == MinSize && _kMax == MaxSize
+            && _kMeasure == measure)
+            return;
+        _kText = _text; _kFont = Font; _kSize = FontSize; _kWidth = width; _kHeight = height;
+        _kSpacing = LineSpacing; _kWrap = WordWrap; _kFit = BestFit; _kMin = MinSize; _kMax = MaxSize; _kMeasure = measure;
+
+        if (!BestFit) { LayOut(FontSize, width); _used = FontSize; return; }
+        int lo = (int)MathF.Ceiling(MathF.Min(MinSize, MaxSize)), hi = (int)MathF.Floor(MathF.Max(MinSize, MaxSize));
+        int best = lo;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (Fits(mid, width, height)) { best = mid; lo = mid + 1; }
+            else hi = mid - 1;
+        }
+        LayOut(best, width);
+        _used = best;
+    }
+
+    bool Fits(float size, float width, float height)
+    {
+        LayOut(size, width);
+        if (size + (_lines.Count - 1) * size * LineSpacing > height + 0.01f) return false;
+        foreach (var w in _widths) if (w > width + 0.01f) return false;
+        return true;
+    }
+
+    void LayOut(float size, float width)
+    {
+        _lines.Clear();
+        _widths.Clear();
+        var measure = CanvasDrawList.MeasureText;
+        int start = 0;
+        while (start <= _text.Length)
+        {
+            int end = _text.IndexOf('\n', start);
+            if (end < 0) end = _text.Length;
+            if (WordWrap) Wrap(start, end, size, width, measure);
+            else Add(_text.Substring(start, end - start), size, measure);
+            start = end + 1;
+        }
+    }
+
+    void Wrap(int start, int end, float size, float width, Func<string, FontFace?, float, System.Numerics.Vector2> measure)
+    {
+        int lineStart = start, lastFit = -1, i = start;
+        while (i <= end)
+        {
+            int wordEnd = i;
+            while (wordEnd < end && _text[wordEnd] != ' ') wordEnd++;
+            float w = measure(_text.Substring(lineStart, wordEnd - lineStart), Font, size).X;
+            if (w > width && lastFit >= 0)
+            {
+                // Break before this word; the spaces at the break go.
+                Add(_text.Substring(lineStart, lastFit - lineStart).TrimEnd(' '), size, measure);
+                lineStart = i;
+                lastFit = -1;
+                continue;
+            }
+            lastFit = wordEnd;
+            i = wordEnd + 1;
+        }
+        Add(_text.Substring(lineStart, Math.Max(0, end - lineStart)).TrimEnd(' '), size, measure);
+    }
+
+    void Add(string line, float size, Func<string, FontFace?, float, System.Numerics.Vector2> measure)
+    {
+        _lines.Add(line);
+        _widths.Add(line.Length == 0 ? 0f : measure(line, Font, size).X);
+    }
+}
