@@ -39,9 +39,9 @@ public sealed class Button : Behaviour, IPointerDown, IPointerUp, IPointerClick,
     public void OnPointerEnter(PointerEvent e) { _hovered = true; Tint(); }
     public void OnPointerExit(PointerEvent e) { _hovered = false; Tint(); }
 
-    protected internal override void OnEnable() => Tint();
+    protected override void OnEnable() => Tint();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pressed = _hovered = false;
         Tint();

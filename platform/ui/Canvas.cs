@@ -75,20 +75,20 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnAttached() => Refresh();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Refresh();
         if (!s_active.Contains(this)) s_active.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         s_active.Remove(this);
         // Nothing left to draw: the last frame's commands must not linger on screen.
         if (s_active.Count == 0) CanvasDrawList.Main.Clear();
     }
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         var e = Engine.CurrentOrNull;
         if (e == null || (s_filledBy == e && s_filledFrame == e.frameCount)) return;

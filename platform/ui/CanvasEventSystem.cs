@@ -39,16 +39,16 @@ public sealed partial class CanvasEventSystem : Behaviour
     /// <summary>Counts presses, so a field can tell that one has happened since it took focus.</summary>
     public int PressCount { get; private set; }
 
-    protected internal override void OnEnable() { Current ??= this; }
+    protected override void OnEnable() { Current ??= this; }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Current == this) Current = null;
         // Pointers held now will never be released to their objects; let them go.
         for (int i = 0; i < _pointers.Count; i++) if (_pointers[i].held) Release(_pointers[i]);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Current == null) Current = this;
         if (Current != this) return;

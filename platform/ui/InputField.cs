@@ -54,10 +54,10 @@ public sealed class InputField : Behaviour, IPointerClick
 
     public void OnPointerClick(PointerEvent e) => Focus();
 
-    protected internal override void OnEnable() => Show();
-    protected internal override void OnDisable() => Unfocus();
+    protected override void OnEnable() => Show();
+    protected override void OnDisable() => Unfocus();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!IsFocused) return;
         var es = CanvasEventSystem.Current;
