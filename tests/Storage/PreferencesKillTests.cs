@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Kova.Tests.Storage;
+
+public class PreferencesKillTests
+{
+    /// <summary>A writer killed at random moments always leaves a store that opens with a complete save.</summary>
+    [Fact]
+    public void A_kill_during_saves_leaves_the_old_or_the_new_file()
+    {
+        string writer = Path.Combine(AppContext.BaseDirectory, "prefs-writer.dll");
+        Assert.True(File.Exists(writer), "the writer is built beside the tests");
+        var rng = new Random(7);
+        for (int round = 0; round < 5; round++)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "kova-kill-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+                psi.ArgumentList.Add(writer);
+                psi.ArgumentList.Add(dir);
+                using var p = Process.Start(psi)!;
+                Assert.Equal("ready", p.StandardOutput.ReadLine());
+                Thread.Sleep(rng.Next(5, 60));
+                p.Kill();
+                p.WaitForExit();
+
+                var errors = new List<string>();
+                Action<LogLevel, string> h = (l, m) => { if (l == LogLevel.Error) errors.Add(m); };
+                Log.Written += h;
+                try { Preferences.Open(dir); }
+                finally { Log.Written -= h; }
+                Assert.Empty(errors);
+                int counter = Preferences.GetInt("counter", -1);
+                Assert.True(counter >= 0, "a complete save is there");
+                Assert.EndsWith(counter.ToString(), Preferences.GetString("payload"));
+                Assert.Contains("\"coins\":" + counter + ",", Preferences.GetString("save"));
+            }
+            finally
+            {
+                Preferences.OpenInMemory();
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+            }
+        }
+    }
+}
