@@ -71,7 +71,7 @@ public sealed partial class Engine
         Input.BeginPhysicsStep();
         try
         {
-            Physics.SnapshotPoses();
+            Physics.SnapshotPoses(scene);
             scene.physics.Walk(static b => b.OnPhysicsStep());
             Physics.SyncFromScene();
             Physics.Step(fixedDelta);

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Kova.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Keeps each interpolated transform's pose before the step, for drawing between steps.</summary>
+    internal void SnapshotPoses(Scene? scene)
+    {
+        if (scene == null) return;
+        foreach (var root in scene.Roots) Snapshot(root.Transform);
+    }
+
+    static void Snapshot(Transform t)
+    {
+        if (!t.SceneObject.ActiveInHierarchy) return;
+        if (t.Interpolate)
+        {
+            t.previousWorld = t.LocalToWorld;
+            t.hasPrevious = true;
+        }
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) Snapshot(children[i]);
+    }
+
+    /// <summary>Moves bodies that game code placed since the last step into the simulation.</summary>
+    internal void SyncFromScene() => SyncPoses();
+
+    /// <summary>Brings shapes and non-kinematic poses up to date with the scene; also run before every query.
+    /// Kinematic bodies follow their transforms during the step, by velocity, so that they push.</summary>
+    void SyncPoses()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            int v = c.Transform.version;
+            if (v == c.seenVersion) continue;
+            c.seenVersion = v;
+            if (!c.inDirtyList) CheckPlacement(c);
+        }
+        Flush();
+        for (int i = 0; i < _sims.Count; i++)
+        {
+            var sim = _sims[i];
+            if (sim.Anchor.version == sim.seenVersion) continue;
+            if (sim.Body is { Motion: BodyMotion.Kinematic }) continue;
+            Teleport(sim);
+        }
+    }
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        int substeps = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
+        if (_world.SubstepCount != substeps) _world.SubstepCount = substeps;
+        float h = dt / substeps;
+        for (int i = 0; i < _sims.Count; i++)
+        {
+            var sim = _sims[i];
+            var b = sim.Body;
+            if (b == null) continue;
+            switch (b.Motion)
+            {
+                case BodyMotion.Kinematic:
+                    Drive(sim, b, dt);
+                    b.ClearPending();
+                    break;
+                case BodyMotion.Dynamic:
+                    PrepareDynamic(sim, b, dt, h);
+                    break;
+                default:
+                    b.ClearPending();
+                    break;
+            }
+        }
+        _world.Step(dt, MultiThreaded);
+        AfterStep();
+    }
+
+    void PrepareDynamic(SimBody sim, Body b, float dt, float h)
+    {
+        var rb = sim.Rb;
+        if (b.hasMovePosition) rb.Position = b.movePosition;
+        if (b.hasMoveRotation) rb.Orientation = b.moveRotation;
+        if (b.HasPending)
+        {
+            // The simulation's own force accumulator acts a step late; impulses of F × dt act on this step.
+            var j = (b.pendingForce + b.pendingAcceleration * b.Mass) * dt;
+            if (j != Vector3.Zero)
+            {
+                Jitter2.LinearMath.JVector jj = j;
+                rb.ApplyImpulse(in jj);
+            }
+            var dw = AngularImpulseToVelocity(sim, b.pendingTorque * dt) + b.pendingAngularAcceleration * dt;
+            if (dw != Vector3.Zero) rb.AngularVelocity = (Vector3)rb.AngularVelocity + dw;
+            b.ClearPending();
+        }
+        if (rb.IsActive)
+        {
+            Vector3 w = rb.AngularVelocity;
+            float max = b.MaxAngularVelocity;
+            float w2 = w.LengthSquared();
+            if (w2 > max * max) rb.AngularVelocity = w * (max / MathF.Sqrt(w2));
+        }
+        if (sim.dampDrag != b.Drag || sim.dampAngular != b.AngularDrag || sim.dampStep != h)
+        {
+            sim.dampDrag = b.Drag;
+            sim.dampAngular = b.AngularDrag;
+            sim.dampStep = h;
+            // v / (1 + drag × h) per sub-step, as a loss fraction.
+            rb.Damping = (b.Drag * h / (1f + b.Drag * h), b.AngularDrag * h / (1f + b.AngularDrag * h));
+        }
+    }
+
+    /// <summary>Gives a kinematic body the velocities that carry it to its target pose over this step.</summary>
+    void Drive(SimBody sim, Body b, float dt)
+    {
+        var rb = sim.Rb;
+        var anchor = sim.Anchor;
+        var target = b.hasMovePosition ? b.movePosition : anchor.Position;
+        var targetRot = b.hasMoveRotation ? b.moveRotation : anchor.Rotation;
+        Vector3 pos = rb.Position;
+        Quaternion rot = rb.Orientation;
+        var d = target - pos;
+        float far = KinematicTeleportDistance;
+        if (d.LengthSquared() > far * far)
+        {
+            rb.Position = target;
+            rb.Orientation = targetRot;
+            SetIfChanged(rb, Vector3.Zero, Vector3.Zero);
+            return;
+        }
+        var v = d.LengthSquared() < 1e-14f ? Vector3.Zero : d / dt;
+        var dq = targetRot * Quaternion.Conjugate(rot);
+        if (dq.W < 0) dq = -dq;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float sinHalf = axis.Length();
+        var w = sinHalf < 1e-7f ? Vector3.Zero : axis / sinHalf * (2f * MathF.Atan2(sinHalf, dq.W) / dt);
+        SetIfChanged(rb, v, w);
+    }
+
+    static void SetIfChanged(RigidBody rb, Vector3 v, Vector3 w)
+    {
+        if ((Vector3)rb.Velocity != v) rb.Velocity = v;
+        if ((Vector3)rb.AngularVelocity != w) rb.AngularVelocity = w;
+    }
+
+    /// <summary>Writes simulated poses back to the transforms.</summary>
+    internal void SyncToScene()
+    {
+        for (int i = 0; i < _sims.Count; i++)
+        {
+            var sim = _sims[i];
+            var b = sim.Body;
+            if (b == null) continue;
+            bool wrote = false;
+            var anchor = sim.Anchor;
+            if (b.Motion == BodyMotion.Dynamic)
+            {
+                if (sim.Rb.IsActive || b.hasMovePosition || b.hasMoveRotation)
+                {
+                    anchor.SetPositionAndRotation(sim.Rb.Position, sim.Rb.Orientation);
+                    wrote = true;
+                }
+            }
+            else if (b.hasMovePosition || b.hasMoveRotation)
+            {
+                // The transform lands exactly on the target; the simulation's pose may differ by rounding.
+                if (b.hasMovePosition) anchor.Position = b.movePosition;
+                if (b.hasMoveRotation) anchor.Rotation = b.moveRotation;
+                wrote = b.Motion == BodyMotion.Static;
+            }
+            b.hasMovePosition = b.hasMoveRotation = false;
+            if (!wrote) continue;
+            if (b.Motion == BodyMotion.Static) { Teleport(sim); continue; }
+            sim.seenVersion = anchor.version;
+            foreach (var s in sim.Shapes) s.Collider.seenVersion = s.Collider.Transform.version;
+        }
+    }
+}
