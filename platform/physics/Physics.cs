@@ -5,8 +5,7 @@ namespace Kova.Platform;
 /// <summary>
 /// The running engine's physics: gravity, which layers collide, and queries. A layer mask has one bit
 /// per layer (layer 13 is 1 &lt;&lt; 13). Queries write into arrays the caller owns and allocate nothing;
-/// they see colliders and non-kinematic bodies as the scene stands, kinematic bodies where the last
-/// step left them. Main thread only.
+/// they see every collider where its transform stands now. Main thread only.
 /// </summary>
 public static class Physics
 {

@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
 
     void BeginQuery(int mask, bool triggers, Collider? ignore)
     {
-        SyncPoses();
+        SyncPoses(true);
         _qMask = mask;
         _qTriggers = triggers;
         _qIgnore = ignore;

@@ -25,11 +25,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Moves bodies that game code placed since the last step into the simulation.</summary>
-    internal void SyncFromScene() => SyncPoses();
+    internal void SyncFromScene() => SyncPoses(false);
 
-    /// <summary>Brings shapes and non-kinematic poses up to date with the scene; also run before every query.
-    /// Kinematic bodies follow their transforms during the step, by velocity, so that they push.</summary>
-    void SyncPoses()
+    /// <summary>Brings shapes and poses up to date with the scene; also run before every query. Kinematic
+    /// bodies follow their transforms during the step, by velocity, so that they push; a query places
+    /// them at once but the step still sweeps them from where the last step left them.</summary>
+    void SyncPoses(bool forQuery)
     {
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -44,7 +45,20 @@ public sealed partial class PhysicsWorld
         {
             var sim = _sims[i];
             if (sim.Anchor.version == sim.seenVersion) continue;
-            if (sim.Body is { Motion: BodyMotion.Kinematic }) continue;
+            if (sim.Body is { Motion: BodyMotion.Kinematic })
+            {
+                if (!forQuery) continue;
+                if (!sim.held)
+                {
+                    sim.held = true;
+                    sim.heldPosition = sim.Rb.Position;
+                    sim.heldRotation = sim.Rb.Orientation;
+                }
+                sim.Rb.Position = sim.Anchor.Position;
+                sim.Rb.Orientation = sim.Anchor.Rotation;
+                sim.seenVersion = sim.Anchor.version;
+                continue;
+            }
             Teleport(sim);
         }
     }
@@ -118,6 +132,12 @@ public sealed partial class PhysicsWorld
     {
         var rb = sim.Rb;
         var anchor = sim.Anchor;
+        if (sim.held)
+        {
+            sim.held = false;
+            rb.Position = sim.heldPosition;
+            rb.Orientation = sim.heldRotation;
+        }
         var target = b.hasMovePosition ? b.movePosition : anchor.Position;
         var targetRot = b.hasMoveRotation ? b.moveRotation : anchor.Rotation;
         Vector3 pos = rb.Position;

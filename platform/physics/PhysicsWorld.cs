@@ -316,6 +316,7 @@ public sealed partial class PhysicsWorld
         sim.Rb.Position = sim.Anchor.Position;
         sim.Rb.Orientation = sim.Anchor.Rotation;
         sim.seenVersion = sim.Anchor.version;
+        sim.held = false;
     }
 
     internal static void ApplyFreeze(RigidBody rb, BodyFreeze f)

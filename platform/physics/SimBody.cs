@@ -14,6 +14,11 @@ internal sealed class SimBody
     public int index = -1;
     public int seenVersion = int.MinValue;
     public bool massDirty;
+    /// <summary>A kinematic body placed at its transform for a query keeps the pose of the last step here,
+    /// so that the next step still sweeps it from there.</summary>
+    public bool held;
+    public System.Numerics.Vector3 heldPosition;
+    public System.Numerics.Quaternion heldRotation;
     // Damping last handed to the simulation, to skip the write when nothing changed.
     public float dampDrag = float.NaN, dampAngular = float.NaN, dampStep = float.NaN;
 
