@@ -68,7 +68,6 @@ public sealed partial class PhysicsWorld
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         int substeps = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
         if (_world.SubstepCount != substeps) _world.SubstepCount = substeps;
-        float h = dt / substeps;
         for (int i = 0; i < _sims.Count; i++)
         {
             var sim = _sims[i];
@@ -81,7 +80,7 @@ public sealed partial class PhysicsWorld
                     b.ClearPending();
                     break;
                 case BodyMotion.Dynamic:
-                    PrepareDynamic(sim, b, dt, h);
+                    PrepareDynamic(sim, b, dt);
                     break;
                 default:
                     b.ClearPending();
@@ -92,7 +91,7 @@ public sealed partial class PhysicsWorld
         AfterStep();
     }
 
-    void PrepareDynamic(SimBody sim, Body b, float dt, float h)
+    void PrepareDynamic(SimBody sim, Body b, float dt)
     {
         var rb = sim.Rb;
         if (b.hasMovePosition) rb.Position = b.movePosition;
@@ -117,13 +116,13 @@ public sealed partial class PhysicsWorld
             float w2 = w.LengthSquared();
             if (w2 > max * max) rb.AngularVelocity = w * (max / MathF.Sqrt(w2));
         }
-        if (sim.dampDrag != b.Drag || sim.dampAngular != b.AngularDrag || sim.dampStep != h)
+        if (sim.dampDrag != b.Drag || sim.dampAngular != b.AngularDrag || sim.dampStep != dt)
         {
             sim.dampDrag = b.Drag;
             sim.dampAngular = b.AngularDrag;
-            sim.dampStep = h;
-            // v / (1 + drag × h) per sub-step, as a loss fraction.
-            rb.Damping = (b.Drag * h / (1f + b.Drag * h), b.AngularDrag * h / (1f + b.AngularDrag * h));
+            sim.dampStep = dt;
+            // v / (1 + drag × dt) per step, as the loss fraction the simulation applies once a step.
+            rb.Damping = (b.Drag * dt / (1f + b.Drag * dt), b.AngularDrag * dt / (1f + b.AngularDrag * dt));
         }
     }
 
