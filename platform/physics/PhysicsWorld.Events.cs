@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld
     static readonly Comparison<(ColliderShape a, ColliderShape b)> s_byPair =
         static (x, y) => PairKey.Of(x.a.Collider, x.b.Collider).CompareTo(PairKey.Of(y.a.Collider, y.b.Collider));
 
-    void AfterStep()
+    internal void AfterStep()
     {
         FindKinematicTriggerTouches();
         UpdateTriggers();

@@ -9,7 +9,8 @@ public sealed partial class PhysicsWorld
     internal void SnapshotPoses(Scene? scene)
     {
         if (scene == null) return;
-        foreach (var root in scene.Roots) Snapshot(root.Transform);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Snapshot(roots[i].Transform);
     }
 
     static void Snapshot(Transform t)
@@ -65,7 +66,15 @@ public sealed partial class PhysicsWorld
 
     internal void Step(float dt)
     {
-        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        if (!BeforeStep(dt)) return;
+        Simulate(dt);
+        AfterStep();
+    }
+
+    /// <summary>Hands forces, kinematic sweeps, drag and sub-steps to the simulation; false when there is no step to run.</summary>
+    internal bool BeforeStep(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) return false;
         int substeps = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
         if (_world.SubstepCount != substeps) _world.SubstepCount = substeps;
         for (int i = 0; i < _sims.Count; i++)
@@ -87,9 +96,10 @@ public sealed partial class PhysicsWorld
                     break;
             }
         }
-        _world.Step(dt, MultiThreaded);
-        AfterStep();
+        return true;
     }
+
+    internal void Simulate(float dt) => _world.Step(dt, MultiThreaded);
 
     void PrepareDynamic(SimBody sim, Body b, float dt)
     {
