@@ -168,9 +168,6 @@ public sealed partial class Body : Component
     /// <summary>Wakes the body at the next step.</summary>
     public void WakeUp() => sim?.Rb.SetActivationState(true);
 
-    /// <summary>Puts the body to sleep at the next step.</summary>
-    public void Sleep() => sim?.Rb.SetActivationState(false);
-
     internal void StoreState(Vector3 velocity, Vector3 angularVelocity)
     {
         _velocity = velocity;

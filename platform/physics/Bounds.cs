@@ -27,8 +27,6 @@ public struct Bounds : IEquatable<Bounds>
     public readonly bool Intersects(Bounds b) =>
         Min.X <= b.Max.X && Max.X >= b.Min.X && Min.Y <= b.Max.Y && Max.Y >= b.Min.Y && Min.Z <= b.Max.Z && Max.Z >= b.Min.Z;
 
-    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
-
     /// <summary>Grows the box to hold a point.</summary>
     public void Encapsulate(Vector3 p)
     {

@@ -160,12 +160,13 @@ public sealed partial class PhysicsWorld
             SetIfChanged(rb, Vector3.Zero, Vector3.Zero);
             return;
         }
-        var v = d.LengthSquared() < 1e-14f ? Vector3.Zero : d / dt;
+        // Closer than a hundred-thousandth of a unit counts as there, so a parked body can sleep.
+        var v = d.LengthSquared() < 1e-10f ? Vector3.Zero : d / dt;
         var dq = targetRot * Quaternion.Conjugate(rot);
         if (dq.W < 0) dq = -dq;
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float sinHalf = axis.Length();
-        var w = sinHalf < 1e-7f ? Vector3.Zero : axis / sinHalf * (2f * MathF.Atan2(sinHalf, dq.W) / dt);
+        var w = sinHalf < 1e-6f ? Vector3.Zero : axis / sinHalf * (2f * MathF.Atan2(sinHalf, dq.W) / dt);
         SetIfChanged(rb, v, w);
     }
 

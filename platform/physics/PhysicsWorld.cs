@@ -101,9 +101,6 @@ public sealed partial class PhysicsWorld
         return _layers.Collide(a, b);
     }
 
-    /// <summary>Every pair of layers collides again.</summary>
-    public void ResetLayerCollisions() => _layers.Reset();
-
     /// <summary>Keeps two colliders from touching each other (or lets them again), whatever their layers.</summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
@@ -176,6 +173,7 @@ public sealed partial class PhysicsWorld
         if (c.layerHandler != null) c.SceneObject.LayerChanged -= c.layerHandler;
         // Leaving the world forgets its pairs without an end or exit: see ForgetPairs.
         ForgetPairs(c);
+        if (c.IsDestroyed && _ignoredPairs.Count > 0) _ignoredPairs.RemoveWhere(k => k.Involves(c));
         MarkDirty(c, true);
     }
 
