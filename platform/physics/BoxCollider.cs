@@ -37,6 +37,6 @@ public sealed class BoxCollider : Collider
         return clamped == local ? point : c + Vector3.Transform(clamped, rot);
     }
 
-    internal override ShapeSpec Describe(Vector3 scale) =>
-        new(ShapeKind.Box, Vector3.Max(Abs(_size * scale), new Vector3(ShapeSpec.MinSize)), Quaternion.Identity);
+    internal override ShapeMeasures Describe(Vector3 scale) =>
+        new(ShapeKind.Box, Vector3.Max(Abs(_size * scale), new Vector3(ShapeMeasures.MinSize)), Quaternion.Identity);
 }

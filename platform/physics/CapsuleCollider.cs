@@ -67,7 +67,7 @@ public sealed class CapsuleCollider : Collider
         return len <= r ? point : q + d * (r / len);
     }
 
-    internal override ShapeSpec Describe(Vector3 scale)
+    internal override ShapeMeasures Describe(Vector3 scale)
     {
         var (r, half) = Measures(scale);
         // The simulation's capsule lies along its local Y.
@@ -77,6 +77,6 @@ public sealed class CapsuleCollider : Collider
             Axis.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        return new(ShapeKind.Capsule, new Vector3(MathF.Max(r, ShapeSpec.MinSize), half * 2f, 0f), turn);
+        return new(ShapeKind.Capsule, new Vector3(MathF.Max(r, ShapeMeasures.MinSize), half * 2f, 0f), turn);
     }
 }

@@ -61,7 +61,7 @@ public abstract class Collider : Component
     public abstract Vector3 ClosestPoint(Vector3 point);
 
     /// <summary>The shape's measures in its own frame for a given world scale: kind, dimensions and the turn of its long axis.</summary>
-    internal abstract ShapeSpec Describe(Vector3 scale);
+    internal abstract ShapeMeasures Describe(Vector3 scale);
 
     protected void ShapeChanged() => world?.ColliderChanged(this, false);
 

@@ -96,15 +96,15 @@ public sealed partial class PhysicsWorld
             scale *= anchorScale;
         }
         else scale = anchorScale;
-        var spec = c.Describe(scale);
+        var measures = c.Describe(scale);
         var translation = pos + Vector3.Transform(c.Center * scale, rot);
-        return new ShapePlacement(spec, translation, Quaternion.Normalize(rot * spec.Turn));
+        return new ShapePlacement(measures, translation, Quaternion.Normalize(rot * measures.Turn));
     }
 
     void AddShape(Collider c, SimBody sim, in ShapePlacement p)
     {
-        var d = p.Spec.Dims;
-        RigidBodyShape inner = p.Spec.Kind switch
+        var d = p.Measures.Dims;
+        RigidBodyShape inner = p.Measures.Kind switch
         {
             ShapeKind.Box => new BoxShape(d.X, d.Y, d.Z),
             ShapeKind.Sphere => new SphereShape(d.X),

@@ -30,6 +30,6 @@ public sealed class SphereCollider : Collider
         return len <= r ? point : c + d * (r / len);
     }
 
-    internal override ShapeSpec Describe(Vector3 scale) =>
-        new(ShapeKind.Sphere, new Vector3(MathF.Max(MathF.Abs(_radius) * MaxAbs(scale), ShapeSpec.MinSize)), Quaternion.Identity);
+    internal override ShapeMeasures Describe(Vector3 scale) =>
+        new(ShapeKind.Sphere, new Vector3(MathF.Max(MathF.Abs(_radius) * MaxAbs(scale), ShapeMeasures.MinSize)), Quaternion.Identity);
 }

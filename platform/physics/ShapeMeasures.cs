@@ -6,11 +6,11 @@ internal enum ShapeKind : byte { Box, Sphere, Capsule }
 
 /// <summary>A collider's shape as the simulation builds it: box full size; sphere radius in X; capsule
 /// radius in X and straight length in Y. <see cref="Turn"/> lays the shape's own axis along the collider's.</summary>
-internal readonly record struct ShapeSpec(ShapeKind Kind, Vector3 Dims, Quaternion Turn)
+internal readonly record struct ShapeMeasures(ShapeKind Kind, Vector3 Dims, Quaternion Turn)
 {
     /// <summary>Shapes thinner than this break the mass computation.</summary>
     public const float MinSize = 1e-4f;
 }
 
 /// <summary>Where a shape sits in its body's frame, and its measures.</summary>
-internal readonly record struct ShapePlacement(ShapeSpec Spec, Vector3 Translation, Quaternion Rotation);
+internal readonly record struct ShapePlacement(ShapeMeasures Measures, Vector3 Translation, Quaternion Rotation);
