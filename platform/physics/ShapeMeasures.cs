@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Kova.Platform;
 
-internal enum ShapeKind : byte { Box, Sphere, Capsule }
-
 /// <summary>A collider's shape as the simulation builds it: box full size; sphere radius in X; capsule
 /// radius in X and straight length in Y. <see cref="Turn"/> lays the shape's own axis along the collider's.</summary>
 internal readonly record struct ShapeMeasures(ShapeKind Kind, Vector3 Dims, Quaternion Turn)
@@ -11,6 +9,3 @@ internal readonly record struct ShapeMeasures(ShapeKind Kind, Vector3 Dims, Quat
     /// <summary>Shapes thinner than this break the mass computation.</summary>
     public const float MinSize = 1e-4f;
 }
-
-/// <summary>Where a shape sits in its body's frame, and its measures.</summary>
-internal readonly record struct ShapePlacement(ShapeMeasures Measures, Vector3 Translation, Quaternion Rotation);
