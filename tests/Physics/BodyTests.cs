@@ -265,4 +265,14 @@ public class BodyTests
         Assert.Equal(first, second);
         Assert.True(first.Select(p => p.Y).Max() < 10f, "the pile settled");
     }
+
+    [Fact]
+    public void Warming_up_leaves_the_running_engine_alone()
+    {
+        var e = Start(_ => Ground());
+        PhysicsWorld.WarmUp();
+        Assert.Same(e, Engine.Current);
+        Assert.Equal(0, e.Physics.BodyCount);
+        Assert.Equal(1, e.Physics.ColliderCount);
+    }
 }
