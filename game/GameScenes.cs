@@ -8,5 +8,6 @@ public static class GameScenes
     public static void Register(Engine engine, HostOptions options)
     {
         engine.RegisterScene("sample", SampleScene.Build);
+        engine.RegisterScene(PhysicsBenchScene.Name, PhysicsBenchScene.Build);
     }
 }

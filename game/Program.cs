@@ -59,6 +59,8 @@ public static class Program
             return 1;
         }
 
+        // The simulation's first step compiles a great deal; pay for it before the first frame.
+        PhysicsWorld.WarmUp();
         engine.LoadScene(first);
         var host = new HeadlessHost(engine, script);
         int frames = options.Frames > 0 ? options.Frames : HeadlessHost.DefaultFrames;

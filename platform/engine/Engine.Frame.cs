@@ -77,7 +77,7 @@ public sealed partial class Engine
         Input.BeginPhysicsStep();
         try
         {
-            Physics.SnapshotPoses();
+            Physics.SnapshotPoses(scene);
             scene.physics.Walk(static b => b.CallPhysicsStep());
             Physics.SyncFromScene();
             Physics.Step(fixedDelta);

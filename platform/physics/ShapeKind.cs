@@ -1,0 +1,3 @@
+namespace Kova.Platform;
+
+internal enum ShapeKind : byte { Box, Sphere, Capsule }
