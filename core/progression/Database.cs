@@ -16,6 +16,12 @@ public partial class Database : Behaviour
 
     public List<Character> charachters => _charachters;
 
+    // The list comes from the data files unless the scene has filled it already.
+    protected override void OnCreate()
+    {
+        if (_charachters.Count == 0) _charachters = CarList.Load();
+    }
+
     /// <summary>
     /// Makes the model template for a model name. The car models' room sets it; until then every
     /// car gets an empty object of that name.
