@@ -62,8 +62,10 @@ public partial class Database : Behaviour
         for (int i = 0; i < count; i++)
         {
             var car = _charachters[i];
-            if (i < saved && data[i] != null) car.Load(data[i]);
-            else data[i] = new Character.Data { hidden = car.hidden, unlocked = car.unlocked || car.defaultCharacter };
+            if (i >= saved || data[i] == null)
+                data[i] = new Character.Data { hidden = car.hidden, unlocked = car.unlocked || car.defaultCharacter };
+            // The car takes its new record too, so a default car is owned in this launch already.
+            car.Load(data[i]);
         }
         return data;
     }
