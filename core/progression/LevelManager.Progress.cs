@@ -126,7 +126,7 @@ public partial class LevelManager
         if (!isRigid && CoinsLeft > 0) CoinsLeft--;
     }
 
-    public void OnChaserCarExploded(object? car)
+    public void OnChaserCarExploded(ChaserCar car)
     {
         if (levelProgress > 0f && levelProgress < 1f) lastChaserCarExplosion = Clock.Time;
     }

@@ -29,16 +29,20 @@ public partial class LevelManager : Behaviour
     {
         get
         {
-            if (_instance == null || _instance.SceneObject == null || _instance.SceneObject.IsDestroyed)
-                _instance = Engine.CurrentOrNull?.ActiveScene?.FindFirst<LevelManager>();
+            if (!InPlay(_instance)) _instance = Engine.CurrentOrNull?.ActiveScene?.FindFirst<LevelManager>();
             return _instance;
         }
     }
 
+    // A manager counts while it stands in the scene being played; one left in an earlier
+    // engine's scene does not.
+    static bool InPlay(Component? c) =>
+        c != null && !c.SceneObject.IsDestroyed && c.SceneObject.Scene != null &&
+        c.SceneObject.Scene == Engine.CurrentOrNull?.ActiveScene;
+
     protected override void OnCreate()
     {
-        var known = _instance != null && !_instance.SceneObject.IsDestroyed ? _instance : null;
-        if (known != null && known != this)
+        if (InPlay(_instance) && _instance != this)
         {
             Destroy(SceneObject);
             return;
