@@ -25,6 +25,7 @@ public static class MainScene
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         new SceneObject("AdHTTPService").AddComponent<AdHTTPService>();
         new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
+        new SceneObject("RocketManager").AddComponent<RocketManager>();
         new SceneObject("Player").AddComponent<Player>();
         var prize = new SceneObject("PrizeMachine").AddComponent<PrizeMachine>();
         var gift = new SceneObject("GiftAnimation").AddComponent<GiftAnimation>();
