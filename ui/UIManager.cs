@@ -86,7 +86,7 @@ public partial class UIManager : Behaviour
     {
         var save = KovaGame.SaveData;
         save.totalTimerSurvived += KovaGame.runTimer;
-        gameOverScreen?.ShowAfter(delay, stageCompleted);
+        gameOverScreen?.StartAnimation(delay);
         var sound = KovaGame.Sound;
         save.gameSessionCount += 1;
         if (stageCompleted)

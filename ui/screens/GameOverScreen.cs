@@ -1,28 +1,32 @@
 using System.Collections;
 
 /// <summary>
-/// The results after a run. For now it settles the run's score once it is shown and then waits for
-/// a tap anywhere in the window: restart after a lost run, the next stage after a cleared one.
+/// The results after a run. For now it shows nothing but settles the run's score once its showing
+/// has run (a lost run's score goes back to 0), then waits for a tap anywhere in the window:
+/// restart after a lost run, the next stage after a cleared one.
 /// </summary>
 public class GameOverScreen : Behaviour
 {
+    // The buttons bar takes this long to rise after the wait.
+    const float ShowingTime = 0.45f;
+
     public bool IsShown { get; private set; }
-    public bool stageCompleted { get; private set; }
 
     public void Init() { }
 
-    public void ShowAfter(float delay, bool cleared)
+    /// <summary>A showing of the results, <paramref name="delay"/> seconds of game time from now.</summary>
+    public void StartAnimation(float delay)
     {
-        stageCompleted = cleared;
         StopAllRoutines();
-        StartRoutine(ShowResults(delay));
+        IsShown = true;
+        StartRoutine(ShowingPanel(delay));
     }
 
-    IEnumerator ShowResults(float delay)
+    IEnumerator ShowingPanel(float delay)
     {
         if (delay > 0f) yield return Wait.Seconds(delay);
-        IsShown = true;
-        if (!stageCompleted)
+        yield return Wait.Seconds(ShowingTime);
+        if (!KovaGame.SaveData.newStageCompleted)
         {
             KovaGame.SaveData.score = 0;
             KovaGame.SaveGame();
@@ -38,7 +42,7 @@ public class GameOverScreen : Behaviour
     protected override void OnFrame()
     {
         if (!IsShown || !StartGameScreen.Tapped()) return;
-        if (stageCompleted) OnNextStagePressed();
+        if (KovaGame.SaveData.newStageCompleted) OnNextStagePressed();
         else OnRestartPressed();
     }
 
