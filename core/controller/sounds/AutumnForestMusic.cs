@@ -36,7 +36,8 @@ public static class AutumnForestMusic
         song.Add(Tom(200f, 0.12f), ". . x . . . . . x . x x:0.7", 0.5f, 0.25f);
         song.Add(Instruments.Snare(), ". . . . . . x . . . . . | . . . . . . x . . . x:0.6 x", 0.6f);
         song.Add(Instruments.Bass(), Riff("0 . 0 0 . 0 0 . 0 7 . 5", roots), 0.8f);
-        song.Add(Guitar(), Riff("12 . 15 . 19 . 12 . 15 . 19 .", roots), 0.55f, 0.25f);
+        string[] chords = { "E3 G3 B3", "D3 F#3 A3", "C3 E3 G3", "B2 D#3 F#3" };
+        song.Add(Guitar(), Voice("1' . 2' . 3' . 1' . 2' . 3' .", chords), 0.55f, 0.25f);
         var horn = Brass();
         horn.Cutoff = 900f;
         var lead = song.Add(horn,

@@ -18,14 +18,14 @@ public static class BeachMusic
         song.Add(Instruments.Kick(), ". . . . . . . . x . . . . . . .", 0.85f);
         song.Add(Tom(420f, 0.07f), ". . . . . . . . x . . . . . . .", 0.4f);
         song.Add(Shaker(0.05f), "x:0.5 . x . x:0.5 . x x:0.4", 0.8f, 0.3f);
-        song.Add(SubBass(), Riff("0 - - . . . . . 0 - . 4 7 - . .", "C2", "F1", "G1", "F1", "C2", "A1", "F1", "G1"), 0.9f);
+        song.Add(SubBass(), Riff("0 - - . . . . . 0 - . 7 12 - . .", "C2", "F1", "G1", "F1", "C2", "A1", "F1", "G1"), 0.9f);
         var skank = Instruments.Pluck();
         skank.Envelope = Envelope.Hit(0.12f, 0.002f);
         Stack(song, () => skank, ". . . . x . . . . . . . x . . .", chords, 0.7f, -0.25f);
         var lead = song.Add(SteelDrum(),
-            "E5 . G5 . C6 - . B5 . A5 . G5 - . E5 . | F5 . A5 . C6 - . A5 . F5 . . . . . | " +
+            "E5 . G5 . C6 - . B5 . A5 . G5 - . E5 . | F5 . A5 . C6 - . A5 . F5 . . . . . . | " +
             "G5 . B5 . D6 - . C6 . B5 . G5 - . . . | A5 . G5 . F5 . . . E5 . D5 . C5 . . . | " +
-            "E5 . G5 . C6 - . D6 . E6 . D6 - . C6 . | A5 . C6 . E6 - . D6 . C6 . A5 . . . | " +
+            "E5 . G5 . C6 - . D6 . E6 . D6 - . C6 . | A5 . C6 . E6 - . D6 . C6 . A5 . . . . | " +
             "F5 . A5 . C6 . . . A5 . G5 . F5 . . . | G5 . . . D5 . . . G5 . A5 . B5 . . .", 0.9f, 0.15f);
         lead.EchoSteps = 3;
         lead.EchoMix = 0.25f;
@@ -47,7 +47,7 @@ public static class BeachMusic
             Envelope = Envelope.Hit(0.12f, 0.002f), Volume = 0.35f,
         };
         // Tremolo picking: every note struck on every step.
-        song.Add(surf, Riff("12 12 12 12 12 12 12 12 7 7 7 7 8 8 8 8", roots), 0.55f, 0.2f);
+        song.Add(surf, Riff("12 12 12 12 12 12 12 12 7 7 7 7 10 10 10 10", roots), 0.55f, 0.2f);
         var lead = song.Add(SteelDrum(),
             "A5 . . . E5 . . . A5 . C6 . B5 . A5 . | G5 . . . D5 . . . G5 . B5 . A5 . G5 . | " +
             "F5 . . . C5 . . . F5 . A5 . G5 . F5 . | E5 . . . G#5 . . . B5 . . . E6 . . . | " +

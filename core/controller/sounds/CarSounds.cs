@@ -41,34 +41,35 @@ public static class CarSounds
     }
 
     /// <summary>
-    /// A one-second tyre squeal loop: a wavering high tone over rough band-passed noise. The tone's
-    /// pitch and its waver fit whole cycles into the loop, and the noise is filtered as a loop.
+    /// A one-second tyre loop, heard whenever the car is steered, so it stays soft: a rough hiss of
+    /// rubber with a faint wavering squeal in it. The squeal's pitch and waver fit whole cycles
+    /// into the loop, and the noise is filtered as a loop, so it goes round without a seam.
     /// </summary>
     public static AudioClip DriftSound()
     {
         int frames = Mix.Frames(1f, Rate);
-        var b = new float[frames];
-        float wobble = Loops.FitFrequency(7f, frames, Rate);
-        float slow = Loops.FitFrequency(1f, frames, Rate);
-        float baseHz = Loops.FitFrequency(1250f, frames, Rate);
+        var hiss = new float[frames];
+        var rumble = new float[frames];
         var noise = new Oscillator(Wave.WhiteNoise, seed: 31);
-        double phase = 0, phase2 = 0;
+        for (int i = 0; i < frames; i++) { float n = noise.Next(0, Rate); hiss[i] = n; rumble[i] = n; }
+        var band = new StateVariableFilter(FilterMode.BandPass, 1100f, 0.9f, Rate);
+        Loops.ApplyLooped(hiss, ref band);
+        var low = new StateVariableFilter(FilterMode.LowPass, 260f, 0.8f, Rate);
+        Loops.ApplyLooped(rumble, ref low);
+        float wobble = Loops.FitFrequency(6f, frames, Rate);
+        float swell = Loops.FitFrequency(2f, frames, Rate);
+        float baseHz = Loops.FitFrequency(950f, frames, Rate);
+        var b = new float[frames];
+        double phase = 0;
         for (int i = 0; i < frames; i++)
         {
             float t = (float)i / Rate;
-            // The waver moves the tone by about a semitone; its integral stays periodic, so the phase closes.
-            float f = baseHz * (1f + 0.03f * MathF.Sin(2 * MathF.PI * wobble * t));
-            phase += f / Rate;
-            phase2 += 2 * f / Rate;
-            float tone = 0.5f * MathF.Sin((float)(2 * Math.PI * phase)) + 0.15f * MathF.Sin((float)(2 * Math.PI * phase2));
-            float swell = 0.75f + 0.25f * MathF.Sin(2 * MathF.PI * slow * t);
-            b[i] = (tone * swell + 0.6f * noise.Next(0, Rate));
+            // The waver's integral is periodic too, so the squeal's phase closes at the loop.
+            phase += baseHz * (1f + 0.02f * MathF.Sin(2 * MathF.PI * wobble * t)) / Rate;
+            float squeal = MathF.Sin((float)(2 * Math.PI * phase)) * (0.6f + 0.4f * MathF.Sin(2 * MathF.PI * swell * t));
+            b[i] = 0.1f * squeal + 1.2f * hiss[i] + 1.5f * rumble[i];
         }
-        var band = new StateVariableFilter(FilterMode.BandPass, 1500f, 1.2f, Rate);
-        Loops.ApplyLooped(b, ref band);
-        var soft = new OnePoleFilter(4500f, Rate);
-        Loops.ApplyLooped(b, ref soft);
-        return Loop("driftSound", b, 0.6f);
+        return Loop("driftSound", b, 0.4f);
     }
 
     /// <summary>A rising, opening sweep into a shimmer: the car is pulled into the portal.</summary>
@@ -104,6 +105,6 @@ public static class CarSounds
             float shimmer = 0.25f * MathF.Sin(2 * MathF.PI * hi * t) * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * pulse * t));
             b[i] = 0.4f * body + shimmer;
         }
-        return Loop("teleportLoop", b, 0.5f);
+        return Loop("teleportLoop", b, 0.4f);
     }
 }

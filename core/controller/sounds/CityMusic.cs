@@ -13,14 +13,14 @@ public static class CityMusic
     public static AudioClip Regular()
     {
         var song = Tune("music_city", 116);
-        string[] chords = { "E3 G3 B3 D4", "A3 C#4 E4 G4", "E3 G3 B3 D4", "A3 C#4 E4 G4", "C4 E4 G4 B4", "B3 D4 F#4 A4", "E3 G3 B3 D4", "D4 F#4 A4 C5" };
+        string[] chords = { "E3 G3 B3 D4", "A3 C#4 E4 G4", "E3 G3 B3 D4", "A3 C#4 E4 G4", "A3 C4 E4 G4", "B3 D4 F#4 A4", "E3 G3 B3 D4", "D4 F#4 A4 C5" };
         song.Add(Instruments.Kick(), "x . . . . . x . . . x . . . . .", 0.85f);
         song.Add(Clap(), ". . . . x . . . . . . . x . . .", 0.6f);
         song.Add(Instruments.HiHat(), "x x:0.4 x:0.7 x:0.4", 0.7f, 0.3f);
         var slap = Instruments.Bass();
         slap.Cutoff = 1400f;
         slap.Envelope = new(0.002f, 0.1f, 0.5f, 0.04f);
-        song.Add(slap, Riff("0 . . 0 12 . 0 . . 10 . 0 . 7 10 .", "E1", "A1", "E1", "A1", "C2", "B1", "E1", "D2"), 0.9f);
+        song.Add(slap, Riff("0 . . 0 12 . 0 . . 10 . 0 . 7 10 .", "E1", "A1", "E1", "A1", "A1", "B1", "E1", "D2"), 0.9f);
         Stack(song, Keys, ". . x . . . x - . . x . . x . .", chords, 0.65f, 0.25f);
         var lead = song.Add(Brass(),
             "B4 . D5 . E5 - . G5 . . E5 . D5 . B4 . | . . . . . . . . A4 - B4 - C#5 - E5 - | " +

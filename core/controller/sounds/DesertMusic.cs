@@ -39,7 +39,7 @@ public static class DesertMusic
         var song = Tune("boss_desert", 126);
         HandDrums(song, 1f);
         song.Add(Instruments.Kick(), "x . . . . . . . x . . . . . . .", 0.7f);
-        song.Add(Instruments.Bass(), Riff("0 . 0 1 0 . 0 . 0 . 0 1 3 . 1 .", "D2", "D2", "C2", "D2", "Bb1", "C2", "D2", "D2"), 0.8f);
+        song.Add(Instruments.Bass(), Riff("0 . 0 1 0 . 0 . 0 . 0 1 4 . 1 .", "D2", "D2", "C2", "D2", "Bb1", "C2", "D2", "D2"), 0.8f);
         song.Add(Oud(), Riff("0 1 0 4 0 1 0 7 0 1 0 4 5 4 1 0", "D4", "D4", "C4", "D4", "Bb3", "C4", "D4", "D4"), 0.6f, 0.25f);
         var horn = Brass();
         horn.Drive = 1.5f;

@@ -43,7 +43,7 @@ public static class HazardSounds
             Envelope = new(0.08f, 0.1f, 0.85f, 0.12f), Volume = 0.5f,
         };
         var b = whistle.Render(700f, 0.68f, Rate, seed: 45);
-        return OneShot("bombDrop", b, 0.55f);
+        return OneShot("bombDrop", b, 0.45f);
     }
 
     /// <summary>A big crackling explosion whose roar closes as it dies, over a deep falling boom.</summary>

@@ -47,7 +47,7 @@ public static class MenuMusic
         var song = Tune("stageCompleted", 124, bars: 4);
         string[] chords = { "D4 F#4 A4", "G3 B3 D4", "A3 C#4 E4", "D4 F#4 A4" };
         song.Add(Instruments.Kick(), "x . . . x . . . x . . . x . . .", 0.8f);
-        song.Add(Instruments.Snare(), ". . . . x . . . . . . . x . . . | . . . . x . . . . . . . x . . . | . . . . x . . . . . . . x . . . | . . . . x . . . . . x:0.6 x:0.7 x:0.8 x x", 0.8f);
+        song.Add(Instruments.Snare(), ". . . . x . . . . . . . x . . . | . . . . x . . . . . . . x . . . | . . . . x . . . . . . . x . . . | . . . . x . . . . . x:0.5 x:0.6 x:0.7 x:0.8 x x", 0.8f);
         song.Add(Instruments.HiHat(), "x . x . x . x . x . x . x . x .", 0.6f, 0.3f);
         song.Add(Instruments.Bass(), Riff("0 . 0 . 12 . 0 . 0 . 0 . 12 . 7 .", "D2", "G1", "A1", "D2"), 0.8f);
         Stack(song, Instruments.Pluck, ". . x . . . x . . . x . . . x .", chords, 0.6f, 0.25f);

@@ -95,8 +95,12 @@ public static class SoundKit
 
     // ---- tunes ----
 
-    /// <summary>Music peaks lower than the effects: it plays at the full volume of its source while effects play at 0.7.</summary>
-    public const float MusicPeak = 0.5f;
+    /// <summary>
+    /// Every tune is brought to the same loudness, a little under the effects (which play at 0.7 of
+    /// their level, the music at its source's full volume), with its peaks kept under <see cref="MusicPeak"/>.
+    /// </summary>
+    public const float MusicRms = 0.085f;
+    public const float MusicPeak = 0.7f;
 
     /// <summary>A song to fill; render it with <see cref="Master"/>.</summary>
     public static Song Tune(string name, float tempo, int bars = 8, int beatsPerBar = 4, int stepsPerBeat = 4) =>
@@ -104,10 +108,14 @@ public static class SoundKit
 
     /// <summary>
     /// Renders a song as a seamless stereo loop with its offset removed (pitch-dropped kicks and
-    /// driven basses lean to one side) and its peak at <see cref="MusicPeak"/>.
+    /// driven basses lean to one side), at the loudness every tune shares.
     /// </summary>
     public static AudioClip Master(Song song)
     {
+        // A pattern a step short would slide against the others every time it repeats.
+        foreach (var t in song.Tracks)
+            if (song.TotalSteps % t.Pattern.Steps != 0)
+                throw new InvalidOperationException($"song {song.Name}: a pattern of {t.Pattern.Steps} steps does not fit its {song.TotalSteps}");
         var mix = song.Render();
         var s = mix.Samples;
         int n = mix.Frames;
@@ -119,7 +127,13 @@ public static class SoundKit
         Loops.ApplyLooped(left, ref dcl);
         Loops.ApplyLooped(right, ref dcr);
         float peak = Math.Max(Mix.Peak(left), Mix.Peak(right));
-        if (peak > 1e-9f) { Mix.Gain(left, MusicPeak / peak); Mix.Gain(right, MusicPeak / peak); }
+        float rms = MathF.Sqrt((Mix.Rms(left) * Mix.Rms(left) + Mix.Rms(right) * Mix.Rms(right)) / 2);
+        if (peak > 1e-9f)
+        {
+            float gain = Math.Min(MusicRms / rms, MusicPeak / peak);
+            Mix.Gain(left, gain);
+            Mix.Gain(right, gain);
+        }
         return AudioClip.Stereo(mix.Name, left, right, Rate);
     }
 

@@ -28,7 +28,7 @@ public static class VolcanoMusic
         song.Add(Instruments.Bass(), Riff("0 . 0 . 0 . 0 . 0 . 0 . 0 0 0 0", "C2", "C2", "Ab1", "Bb1", "C2", "C2", "F1", "G1"), 0.8f);
         var lead = song.Add(HotLead(),
             "C5 - - - Eb5 - - - G5 - - - F5 - Eb5 - | D5 - - - Eb5 - - - C5 - - - . . . . | " +
-            "Ab4 - - - C5 - - - Eb5 - - - D5 - C5 - | Bb4 - - - D5 - - - F5 - - - . . . . | " +
+            "Ab4 - - - C5 - - - Eb5 - - - F5 - Eb5 - | Bb4 - - - D5 - - - F5 - - - . . . . | " +
             "C5 - - - Eb5 - - - G5 - - - Ab5 - G5 - | F5 - - - Eb5 - - - D5 - - - C5 - - - | " +
             "F5 - - - Eb5 - - - C5 - - - Ab4 - - - | B4 - - - D5 - - - G5 - - - - - - .", 0.8f, 0.2f);
         lead.EchoSteps = 3;
@@ -48,7 +48,7 @@ public static class VolcanoMusic
         var lead = song.Add(HotLead(),
             "C5 - - - - - - - Db5 - - - C5 - - - | G4 - - - - - - - . . . . . . . . | " +
             "C5 - - - Eb5 - - - F#5 - - - G5 - - - | F#5 - - - D#5 - - - B4 - - - . . . . | " +
-            "C6 - - - - - - - Db6 - - - C6 - - - | G5 - - - Ab5 - - - G5 - - - F5 - - - | " +
+            "C6 - - - - - - - Db6 - - - C6 - - - | Ab5 - - - Bb5 - - - Ab5 - - - F5 - - - | " +
             "Eb5 - - - D5 - - - Db5 - - - C5 - - - | B4 - - - D#5 - - - F#5 - - - - - - .", 0.8f, 0.2f);
         lead.EchoSteps = 2;
         return Master(song);
