@@ -14,6 +14,7 @@ public sealed class SoundLibrary
     readonly Dictionary<string, AudioClip> _startup;
     readonly Task<Dictionary<string, AudioClip>> _worlds;
     readonly HashSet<string> _worldNames;
+    TimeSpan _total;
 
     /// <summary>The set of this process, made on first use.</summary>
     public static SoundLibrary Shared
@@ -26,7 +27,6 @@ public sealed class SoundLibrary
 
     /// <summary>Wall time until the worlds' music was done too (waits for it).</summary>
     public TimeSpan TotalTime { get { _worlds.GetAwaiter().GetResult(); return _total; } }
-    TimeSpan _total;
 
     /// <summary>Every clip by name (waits for the worlds' music).</summary>
     public IReadOnlyDictionary<string, AudioClip> Clips =>
@@ -41,9 +41,9 @@ public sealed class SoundLibrary
         // Started only now, so start-up has every core to itself.
         _worlds = Task.Run(() =>
         {
+            // Nothing is logged from here: log listeners expect the main thread.
             var clips = Make(SoundCatalog.Worlds);
             _total = watch.Elapsed;
-            Log.Info($"sounds: the worlds' music was ready {_total.TotalMilliseconds:0} ms after the sounds began");
             return clips;
         });
         Log.Info($"sounds: {_startup.Count} clips made in {StartupTime.TotalMilliseconds:0} ms");
