@@ -30,7 +30,19 @@ public class LevelProgressTests : IDisposable
         ];
     }
 
-    public void Dispose() => LevelManager.recordWithoutGame = null;
+    // The manager listens to static events: its scene goes, so no later test drives it.
+    public void Dispose()
+    {
+        LevelManager.recordWithoutGame = null;
+        Clear(_engine);
+    }
+
+    static void Clear(TestEngine engine)
+    {
+        engine.E.MakeCurrent();
+        foreach (var root in engine.E.ActiveScene!.Roots.ToArray()) SceneObject.Destroy(root);
+        engine.Frame(1 / 60.0);
+    }
 
     void Drive(float distance, int steps = 1)
     {
@@ -41,8 +53,10 @@ public class LevelProgressTests : IDisposable
     public void TheManagerIsTheSceneOnesAndReadsTheShippedTableWhenTheSceneGaveNone()
     {
         Assert.Same(_levels, LevelManager.Instance);
-        Assert.Equal(30, new TestEngine(s => new SceneObject("L").AddComponent<LevelManager>()).E.ActiveScene!
-            .FindFirst<LevelManager>()!.stages.Count);
+        var other = new TestEngine(s => new SceneObject("L").AddComponent<LevelManager>());
+        Assert.Equal(30, LevelManager.Instance!.stages.Count);
+        Assert.NotSame(_levels, LevelManager.Instance);
+        Clear(other);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ namespace Kova.Tests.Progression;
 
 public class SaveRecordTests : IDisposable
 {
-    static readonly string[] Keys =
+    internal static readonly string[] Keys =
     [
         "freeCharScore", "freeCharsClaimed", "madnessAchievements", "endlessAchievements", "shared", "HWUpdated",
         "lastTimePlayed", "daysPlayedInARow", "xmasUpdated2017", "lang", "useHalloweenTheme", "randChar",
