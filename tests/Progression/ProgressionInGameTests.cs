@@ -56,6 +56,26 @@ public class ProgressionInGameTests
         Assert.Equal(1, GameWorld.Stored()!.currentlevelIndex);
     }
 
+    [Fact]
+    public void TheLevelPanelShowsTheDistanceLeftCutToWholeMetres()
+    {
+        using var w = new GameWorld();
+        var levels = LevelManager.Instance!;
+        levels.playerDistanceMultiplier = 1f;
+        levels.stages[0].levels[0].distanceToComplete = 300f;
+        var panel = w.UI.LevelUI!;
+
+        levels.OnStartEndless();
+        Assert.Equal("300 M", panel.distanceLabel);
+
+        levels.OnPlayerMovedBy(0.5f);
+        Assert.Equal("299 M", panel.distanceLabel);
+
+        levels.OnPlayerMovedBy(149.5f);
+        Assert.Equal("150 M", panel.distanceLabel);
+        Assert.Equal(0.5f, panel.currentProgress, 5);
+    }
+
     [Theory]
     [InlineData(true, 0, true)]
     [InlineData(false, 2, false)]
