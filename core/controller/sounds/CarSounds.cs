@@ -19,7 +19,7 @@ public static class CarSounds
         var clank = new Instrument { Wave = Wave.Square, PulseWidth = 0.37f, Filter = FilterMode.BandPass, Cutoff = 1100f, Resonance = 3f, Envelope = Envelope.Hit(0.18f), Volume = 0.35f };
         clank.RenderInto(b, Mix.Frames(0.01f, Rate), false, 311f, 0f, Rate);
         Shaping.Bitcrush(b, 11, 2);
-        return OneShot("hoverboardCrash", b, 0.85f);
+        return OneShot("hoverboardCrash", b, 0.8f);
     }
 
     /// <summary>A swoosh of air as the car swings round; the variants differ in sweep and length.</summary>

@@ -16,7 +16,7 @@ public static class HazardSounds
         blast.RenderInto(b, 0, false, 1f, 0.7f, Rate, seed: 41);
         var thump = new Instrument { Wave = Wave.Sine, PitchStart = 2.5f, PitchTime = 0.12f, Envelope = Envelope.Hit(0.4f), Volume = 0.8f };
         thump.RenderInto(b, 0, false, 55f, 0f, Rate);
-        return OneShot("missileHitObs", b, 0.85f);
+        return OneShot("missileHitObs", b, 0.8f);
     }
 
     /// <summary>The player's car struck: a bright metallic clang over a crack.</summary>
@@ -58,6 +58,6 @@ public static class HazardSounds
         var boom = new Instrument { Wave = Wave.Sine, PitchStart = 3f, PitchTime = 0.3f, Envelope = new(0.002f, 0.8f, 0f, 0.05f), Volume = 0.9f };
         Mix.Add(b, boom.Render(40f, 0.8f, Rate));
         Shaping.Bitcrush(b, 10, 2);
-        return OneShot("bombExp", b, 0.9f);
+        return OneShot("bombExp", b, 0.8f);
     }
 }
