@@ -76,6 +76,8 @@ public class Controller : Behaviour
     {
         speed = 35f;
         StopAllRoutines();
+        // This car has no drive-off after a cleared stage, so a parked car is simply not riding.
+        isRiding = false;
         immortal = false;
         dead = false;
         isSteering = true;

@@ -317,4 +317,54 @@ public class RunTests
         Assert.Equal(0, KovaGame.score);
         Assert.False(w.Save.resetScoreOnStart);
     }
+
+    [Fact]
+    public void A_cleared_stage_ends_the_run_as_won_keeps_the_score_and_goes_on_to_the_next_stage()
+    {
+        using var w = new GameWorld();
+        var stage = LevelManager.Instance!.stages[0];
+        foreach (var level in stage.levels) level.distanceToComplete = 3f;
+        stage.bossLevel.distanceToComplete = 3f;
+        int gameOvers = 0;
+        Action count = () => gameOvers++;
+        EventManager.onGameOver.AddListener(count);
+        try
+        {
+            w.StartRiding();
+            KovaGame.score = 33;
+            w.Until(() => w.Save.currentStageIndex == 1, what: "the stage cleared");
+            Assert.True(w.Save.newStageCompleted);
+            w.Until(() => !KovaGame.isPlaying, limit: 2, what: "the won end");
+            Assert.Equal(1, gameOvers);
+            Assert.Equal(1, w.Save.stageCompletedCount);
+            Assert.Equal(0, w.Save.gameOverCount);
+
+            w.Until(() => w.UI.gameOverScreen!.IsShown, limit: 2, what: "the results");
+            w.Seconds(2);
+            Assert.True(KovaGame.score >= 33);
+            w.UI.gameOverScreen!.OnNextStagePressed();
+            w.Until(() => w.UI.startScreen!.IsShown, what: "the next start screen");
+            Assert.False(w.Save.newStageCompleted);
+            Assert.True(KovaGame.score >= 33);
+            var parked = w.Car.Transform.Position;
+            w.Seconds(1);
+            Assert.Equal(parked, w.Car.Transform.Position);
+        }
+        finally { EventManager.onGameOver.RemoveListener(count); }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_M_key_mutes_the_music_for_a_quarter_second_only_with_debug(bool debug, bool mutes)
+    {
+        using var w = new GameWorld(script: ScriptedInput.Parse("0.5 key M"), debug: debug);
+        var music = KovaGame.Sound.musicSource;
+        w.Seconds(0.45);
+        Assert.True(music.IsPlaying);
+        w.Seconds(0.1);
+        Assert.Equal(mutes, music.IsPaused);
+        w.Seconds(0.3);
+        Assert.True(music.IsPlaying);
+    }
 }
