@@ -3,10 +3,12 @@ namespace Kova;
 /// <summary>The scenes the executable knows, by name.</summary>
 public static class GameScenes
 {
-    public const string First = "sample";
+    public const string First = SplashScene.Name;
 
     public static void Register(Engine engine, HostOptions options)
     {
+        engine.RegisterScene(SplashScene.Name, SplashScene.Build);
+        engine.RegisterScene(MainScene.Name, MainScene.Build);
         engine.RegisterScene("sample", SampleScene.Build);
         engine.RegisterScene(PhysicsBenchScene.Name, PhysicsBenchScene.Build);
     }

@@ -1,0 +1,102 @@
+using System.Globalization;
+
+public partial class KovaGame
+{
+    static readonly TimeSpan GiftInterval = TimeSpan.FromHours(6);
+
+    /// <summary>The coin balance. A change raises the coin event and saves (the save waits while a run plays).</summary>
+    public static int coins
+    {
+        get => SaveData.coins;
+        set
+        {
+            var save = SaveData;
+            if (value == save.coins) return;
+            save.coins = value;
+            EventManager.onCoinAmountDidChange.RaiseEvent(value);
+            SaveGame();
+        }
+    }
+
+    public static void PickUpCoin(Coin coin)
+    {
+        EventManager.onCoinPickedUp.RaiseEvent(coin);
+        coins = coins + 1;
+    }
+
+    public static bool canAffordPrize => coins >= PRIZE_COST;
+
+    public static int coinsToGo => coins >= PRIZE_COST ? 0 : PRIZE_COST - coins;
+
+    public static bool hasUnlockableCharacters =>
+        DB.charachters.Exists(c => !c.special && !c.unlocked && !c.hidden && !c.halloweenPack && !c.packAll);
+
+    public static void UnlockCharacter(Character character)
+    {
+        character.unlocked = true;
+        SaveCharacters();
+    }
+
+    public static void SaveCharacters()
+    {
+        var save = SaveData;
+        save.charachterData = DB.SaveCharacters(save.charachterData);
+        SaveGame();
+    }
+
+    /// <summary>Unlocks a random locked car, for 100 coins unless <paramref name="free"/>; the balance
+    /// is not checked here (the prize menu offers a paid spin only when it can be afforded).</summary>
+    public static Character? UnlockRandomCharacter(bool free)
+    {
+        var candidates = DB.charachters.FindAll(c => !c.special && !c.unlocked && !c.hidden);
+        if (candidates.Count == 0) return null;
+        var save = SaveData;
+        save.charactersWon += 1;
+        var car = candidates.Random();
+        if (!free) coins = coins - PRIZE_COST;
+        car.unlocked = true;
+        SaveCharacters();
+        DB.selector?.UnlockCell(car.index);
+        if (save.selectedCharacter != 0)
+        {
+            save.selectedCharacter = car.index;
+            var selector = UI.selectorMenu;
+            if (selector != null)
+            {
+                selector.selected = car.index;
+                selector.pendingChanges = true;
+            }
+        }
+        return car;
+    }
+
+    public static Character? UnlockRandomCharacterForFree() => UnlockRandomCharacter(true);
+
+    public static void RecieveFreeGift(int amount)
+    {
+        var save = SaveData;
+        save.freeGiftsObtained += 1;
+        save.freeGiftStartTime = SaveData.DateText(Device.Now);
+        coins = coins + amount;
+    }
+
+    /// <summary>Zero or less: a gift is due. The first gift is due from the record's creation on.</summary>
+    public static TimeSpan GetTimeLeftToNextGift()
+    {
+        var save = SaveData;
+        var now = Device.Now;
+        var start = SaveData.ReadDate(save.freeGiftStartTime) ?? now;
+        if (save.freeGiftsObtained != 0) start += GiftInterval;
+        return start - now;
+    }
+
+    public static string GetTimerString(TimeSpan timeLeft)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        if (timeLeft.Days >= 1)
+            return string.Format(ci, Local.Localize("FREE GIFT IN {0}D {1}H {2}M"), timeLeft.Days, timeLeft.Hours, timeLeft.Minutes);
+        if (timeLeft.Hours >= 1)
+            return string.Format(ci, Local.Localize("FREE GIFT IN {0}H {1}M"), timeLeft.Hours, timeLeft.Minutes);
+        return string.Format(ci, Local.Localize("FREE GIFT IN {0}M"), timeLeft.Minutes);
+    }
+}

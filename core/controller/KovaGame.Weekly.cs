@@ -1,0 +1,98 @@
+using System.Globalization;
+
+public partial class KovaGame
+{
+    const string Day3CarProduct = "com.brenvik.skarvo.car7";
+    const string Day7CarProduct = "com.brenvik.skarvo.car30";
+    const string StreakNotification = "Day {0} bonus is ready. Play to collect!";
+
+    /// <summary>Advances the daily-play streak and shows the weekly pop-up when its moment has come.
+    /// Saves nothing: the record is written at the next save.</summary>
+    public void ProcessWeeklyRewards()
+    {
+        var save = SaveData;
+        if (save.totalSessionsPlayed == 0) return;
+        var now = Device.Now;
+        if (string.IsNullOrEmpty(save.lastTimePlayed)) save.lastTimePlayed = SaveData.DateText(now);
+
+        var last = SaveData.ReadDate(save.lastTimePlayed) ?? now;
+        var elapsed = now - last;
+        var toNext = TimeSpan.FromHours(24) - elapsed;
+        bool newDay = elapsed.TotalHours >= 24 && elapsed.TotalHours < 36;
+        Log.Info(elapsed.TotalHours.ToString(CultureInfo.InvariantCulture));
+        Log.Info("Time passesd totol houres " + elapsed.TotalHours.ToString(CultureInfo.InvariantCulture));
+
+        if (elapsed < TimeSpan.Zero)
+        {
+            Log.Info("First if");
+            save.lastTimePlayed = SaveData.DateText(now);
+            toNext = TimeSpan.FromHours(24);
+            save.daysPlayedInARow = 1;
+            newDay = false;
+        }
+        if (save.daysPlayedInARow == 0)
+        {
+            Log.Info("second if");
+            save.lastTimePlayed = SaveData.DateText(now);
+            newDay = true;
+        }
+
+        bool ready = false;
+        if (elapsed.TotalHours > 36)
+        {
+            Log.Info("third if");
+            save.lastTimePlayed = SaveData.DateText(now);
+            toNext = TimeSpan.FromHours(24);
+            save.daysPlayedInARow = 1;
+        }
+        else if (newDay)
+        {
+            save.rewardShowCount = 7;
+            save.daysPlayedInARow += 1;
+            save.lastTimePlayed = SaveData.DateText(now);
+            if (save.daysPlayedInARow >= 7 && weeklyReward != null) weeklyReward.characterReward = true;
+            LocalNotification.AddNotification(string.Format(CultureInfo.InvariantCulture, StreakNotification, save.daysPlayedInARow + 1), 86400);
+            ready = true;
+        }
+        Log.Info(ready.ToString());
+
+        if (elapsed.Hours >= save.rewardShowCount)
+        {
+            weeklyReward?.Show(save.daysPlayedInARow, ready, toNext);
+            save.rewardShowCount += 7;
+        }
+        else if (ready) weeklyReward?.Show(save.daysPlayedInARow, true, toNext);
+
+        if (save.daysPlayedInARow >= 7)
+        {
+            if (weeklyReward != null) weeklyReward.characterReward = true;
+            LocalNotification.AddNotification(string.Format(CultureInfo.InvariantCulture, StreakNotification, 1), 86400);
+            save.daysPlayedInARow = 0;
+        }
+    }
+
+    /// <summary>The weekly pop-up's car of day 3 or day 7: unlocked, selected and put on the road.</summary>
+    public void DailyRewardCharacter(int days)
+    {
+        var save = SaveData;
+        var cars = DB.charachters;
+        int i = -1;
+        if (days == 7)
+        {
+            i = cars.FindIndex(c => c.productID == Day7CarProduct);
+            save.day6Reward = false;
+        }
+        else if (days == 3)
+        {
+            i = cars.FindIndex(c => c.productID == Day3CarProduct);
+            save.day2Reward = false;
+        }
+        SaveGame();
+        if (i < 0) return;
+        cars[i].unlocked = true;
+        SaveCharacters();
+        save.selectedCharacter = i;
+        DB.selector?.SetCurrent(i);
+        SetCurrentCharacter();
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>The scene's one player car.</summary>
+public class Player : Controller
+{
+}

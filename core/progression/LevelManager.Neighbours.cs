@@ -1,0 +1,104 @@
+// What the level manager asks of the rest of the game, in one place. Every call goes through the
+// game controller's accessors and is skipped when a part is missing (a scene without a controller
+// still has working progression).
+public partial class LevelManager
+{
+    // The record used when no controller holds one.
+    internal static SaveData? recordWithoutGame;
+
+    static KovaGame? Game => KovaGame.InstanceOrNull is { } g && InPlay(g) ? g : null;
+
+    static SaveData Save => Game != null ? KovaGame.SaveData : recordWithoutGame ??= new SaveData();
+
+    static EnvironmentManager? Environment => Game != null ? KovaGame.Environment : null;
+    static Player? Car => Game != null ? KovaGame.Player : null;
+    static UIManager? UI => Game != null ? KovaGame.UI : null;
+
+    static bool LauncherOnBreak => Environment?.isLancherOnBreak ?? false;
+    static bool PlayerDead => Car?.dead ?? false;
+    static Vector3 PlayerForward => Car?.cachedTransform.Forward ?? Vector3.UnitZ;
+    static Vector3 PlayerPosition => Environment?.playerPosition ?? Vector3.Zero;
+
+    void Bind(bool on)
+    {
+        if (on)
+        {
+            Controller.PlayerMovedBy += OnPlayerMovedBy;
+            ChaserCar.ChaserCarExploded += OnChaserCarExploded;
+            Destructible.OnChestOpenned += OnChestOpenned;
+            Coin.CoinPickedUp += OnCoinCollected;
+        }
+        else
+        {
+            Controller.PlayerMovedBy -= OnPlayerMovedBy;
+            ChaserCar.ChaserCarExploded -= OnChaserCarExploded;
+            Destructible.OnChestOpenned -= OnChestOpenned;
+            Coin.CoinPickedUp -= OnCoinCollected;
+        }
+    }
+
+    static void HapticHeavy()
+    {
+        if (Game != null) KovaGame.HapticHeavy();
+    }
+
+    static void HapticSuccess()
+    {
+        if (Game != null) KovaGame.HapticSuccess();
+    }
+
+    static void LogEvent(string label)
+    {
+        if (Game != null) KovaGame.LogEvent(label);
+    }
+
+    static void DisableRocketsAfterLevel()
+    {
+        if (Game != null) KovaGame.RocketManager?.DisableRocketsAfterLevel();
+    }
+
+    static void DropSmallBomb(Vector3 pos)
+    {
+        if (Game != null) KovaGame.RocketManager?.DropSmallBomb(pos);
+    }
+
+    static void StartLauncherBreak(float seconds) => Environment?.StartLauncherBreak(seconds);
+
+    static void PlayLevelBanner(int levelIndex) => LevelCompletedText.Instance?.Play(levelIndex, HapticImpact.Heavy);
+
+    static void PlayBannerAfterDelay(string text, float delay) =>
+        LevelCompletedText.Instance?.PlayAfterDelay(text, delay, HapticImpact.Heavy);
+
+    static void PlayBossMusic()
+    {
+        var theme = Environment?.proceduralGround?.GetCurrentTheme();
+        if (theme == null || Game == null) return;
+        var sound = KovaGame.Sound;
+        sound?.PlayMusic(sound.ThemeClip(theme.bossMusic));
+    }
+
+    static void PlaySnowEffect(Vector3 at)
+    {
+        if (Game != null) KovaGame.ParticleManager?.snowEffect.Play(at);
+    }
+
+    static void OnStageCompleted(int stageIndex) => UI?.OnStageCompleted(stageIndex);
+
+    static void PlayConfettiCannon() => UI?.PlayConfettiCannon();
+
+    static void ReportSocialAcheivement(string id) => SocialManager.ReportSocialAcheivement(id);
+
+    static void ShowCurrentProgress(float progress) => UI?.LevelUI?.SetCurrentProgressSlider(progress);
+
+    static void ShowBestProgress(float progress) => UI?.LevelUI?.SetMaxProgressSlider(progress);
+
+    static void ShowLevel(int index, int count) => UI?.LevelUI?.SetLevel(index, count);
+
+    static void ShowStage(int index) => UI?.LevelUI?.SetStageLabel(index);
+
+    static void ShowDistance(int metres) => UI?.LevelUI?.SetDistance(metres);
+
+    static void SetReloadingBar(float value) => UI?.SetReloadingBar(value);
+
+    static void SetPlayerLives(int lives) => Car?.SetLifeCount(lives);
+}

@@ -1,0 +1,102 @@
+namespace Kova;
+
+/// <summary>
+/// The game's main scene, built from code: the camera rig looking down on the ground, the sun, the
+/// UI canvas with its screens, the localiser, the level manager, the services, the player's car,
+/// and the controller object with its managers below it. The controller comes last so that every
+/// other behaviour has been created when its start-up runs.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "MainScene";
+
+    public static void Build(Scene scene)
+    {
+        BuildCamera();
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+
+        var ui = BuildUI();
+
+        var local = new SceneObject("Local").AddComponent<Local>();
+        local.jsonData = ReadData("translations.json");
+
+        new SceneObject("LevelManager").AddComponent<LevelManager>();
+        new SceneObject("AdHTTPService").AddComponent<AdHTTPService>();
+        new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
+        new SceneObject("RocketManager").AddComponent<RocketManager>();
+        new SceneObject("Player").AddComponent<Player>();
+        var prize = new SceneObject("PrizeMachine").AddComponent<PrizeMachine>();
+        var gift = new SceneObject("GiftAnimation").AddComponent<GiftAnimation>();
+
+        var root = new SceneObject("KovaGame");
+        new SceneObject("Sound", root.Transform).AddComponent<SoundManager>();
+        var db = new SceneObject("Database", root.Transform).AddComponent<Database>();
+        db._charachters = CarList.Load();
+        db.selector = new SceneObject("Carousel", db.Transform).AddComponent<VoxelSelector>();
+        var environment = new SceneObject("Environment", root.Transform).AddComponent<EnvironmentManager>();
+        var ground = new SceneObject("Ground", environment.Transform).AddComponent<ProceduralGround>();
+        ground.themes = ThemeList.Load();
+        environment.proceduralGround = ground;
+        new SceneObject("Particles", root.Transform).AddComponent<ParticleManager>();
+        new SceneObject("Powerups", root.Transform).AddComponent<PowerupManager>();
+
+        var marker = new SceneObject("HighscoreCanvas", root.Transform);
+        var markerText = new SceneObject("Text", new RectTransform());
+        markerText.Transform.SetParent(marker.Transform, false);
+        var label = markerText.AddComponent<UIText>();
+        marker.SetActive(false);
+
+        var game = root.AddComponent<KovaGame>();
+        game.highscoreCanvas = marker.Transform;
+        game.highscoreText = label;
+        game.weeklyReward = ui.weeklyReward;
+        game._prizeMachine = prize;
+        game._giftAnimation = gift;
+    }
+
+    static void BuildCamera()
+    {
+        var rig = new SceneObject("CameraRig");
+        var movement = rig.AddComponent<CameraMovement>();
+        var eye = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
+        var camera = eye.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 22f;
+        camera.FarClip = 400f;
+        // Looking down at the car from behind and above; the rig itself rides along with the car.
+        eye.Transform.LocalPosition = new Vector3(0f, 80f, -80f);
+        eye.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
+        movement._cam = camera;
+    }
+
+    sealed record UIParts(WeeklyReward weeklyReward);
+
+    static UIParts BuildUI()
+    {
+        var canvas = UIBuilder.Canvas("UI");
+        var root = canvas.Transform;
+        canvas.SceneObject.AddComponent<InterfaceUtilily>();
+        var ui = canvas.SceneObject.AddComponent<UIManager>();
+        ui.startScreen = UIBuilder.Fill(root, "StartScreen").SceneObject.AddComponent<StartGameScreen>();
+        ui.retryScreen = UIBuilder.Fill(root, "RetryScreen").SceneObject.AddComponent<RetryScreen>();
+        ui.gameOverScreen = UIBuilder.Fill(root, "GameOverScreen").SceneObject.AddComponent<GameOverScreen>();
+        ui.selectorMenu = UIBuilder.Fill(root, "CharacterSelector").SceneObject.AddComponent<CharacterSelectorMenu>();
+        ui.levelUI = UIBuilder.Fill(root, "LevelRegion").SceneObject.AddComponent<LevelRegionUI>();
+        ui.lifebar = UIBuilder.Fill(root, "Lifebar").SceneObject.AddComponent<Lifebar>();
+        ui._pauseButton = UIBuilder.Fill(root, "PauseButton").SceneObject.AddComponent<KUI.KUIRaycaster>();
+        UIBuilder.Fill(root, "LevelCompletedText").SceneObject.AddComponent<LevelCompletedText>();
+        var weekly = UIBuilder.Fill(root, "WeeklyReward").SceneObject.AddComponent<WeeklyReward>();
+        ui.counterText = UIBuilder.Text(root, "CounterText", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 120f);
+        ui._pauseText = UIBuilder.Text(root, "PauseText", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 120f);
+        ui.counterText.SceneObject.SetActive(false);
+        return new UIParts(weekly);
+    }
+
+    static string ReadData(string file)
+    {
+        string path = Path.Combine(AppPaths.AssetsDir, file);
+        return File.Exists(path) ? File.ReadAllText(path) : "";
+    }
+}

@@ -1,0 +1,113 @@
+using Kova;
+
+namespace Kova.Tests.Controller;
+
+/// <summary>
+/// The real main scene on a headless host, with the preferences in memory, a pinned wall clock and
+/// recording forms of the native services. Disposing it destroys the scene, so the singletons of
+/// one test never leak into the next.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public RecordingHaptics Haptics { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
+    public RecordingGameService GameService { get; } = new();
+    public DateTime Now { get; set; } = new(2026, 3, 2, 10, 0, 0);
+    /// <summary>Error lines logged while the world lived.</summary>
+    public List<string> Errors { get; } = new();
+
+    /// <summary>Builds the main scene; <paramref name="setUp"/> runs before the preferences are read,
+    /// <paramref name="tweak"/> on the controller before its start-up runs.</summary>
+    public GameWorld(Action? setUp = null, Action<KovaGame>? tweak = null, ScriptedInput? script = null,
+        bool debug = false, string scene = MainScene.Name, bool keepPreferences = false)
+    {
+        if (!keepPreferences) Preferences.OpenInMemory();
+        NativeServices.Reset();
+        NativeServices.Haptics = Haptics;
+        NativeServices.Analytics = Analytics;
+        NativeServices.GameService = GameService;
+        Device.NowProvider = () => Now;
+        DebugSwitches.Enabled = debug;
+        Rng.Seed(7);
+        setUp?.Invoke();
+        Log.Written += OnLog;
+
+        Engine = new Engine().MakeCurrent();
+        GameScenes.Register(Engine, new HostOptions());
+        if (tweak != null)
+            Engine.RegisterScene("tweaked", s =>
+            {
+                MainScene.Build(s);
+                tweak(s.FindFirst<KovaGame>()!);
+            });
+        Engine.LoadScene(tweak != null ? "tweaked" : scene);
+        Host = new HeadlessHost(Engine, script);
+        // A start-up that threw part way leaves a half-built game: fail here, with the reason.
+        if (Errors.Count > 0) throw new InvalidOperationException("start-up logged errors:\n" + string.Join("\n", Errors));
+    }
+
+    void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) lock (Errors) Errors.Add(message);
+    }
+
+    public KovaGame Game => KovaGame.Instance;
+    public SaveData Save => KovaGame.SaveData;
+    public UIManager UI => KovaGame.UI;
+    public Player Car => KovaGame.Player;
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Host.Step();
+    }
+
+    public void Seconds(double s) => Host.RunSeconds(s);
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="limit"/> seconds.</summary>
+    public void Until(Func<bool> condition, double limit = 20, string what = "condition")
+    {
+        int frames = (int)(limit / HeadlessHost.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            Host.Step();
+        }
+        Assert.Fail($"{what} did not come within {limit} s");
+    }
+
+    /// <summary>From the start screen into a riding car (the start screen ignores taps in its first second).</summary>
+    public void StartRiding()
+    {
+        Until(() => UI.startScreen!.IsShown, what: "the start screen");
+        Seconds(1.05);
+        UI.startScreen!.OnPlayPressed();
+        Assert.True(KovaGame.isPlaying);
+        Until(() => Car.isRiding, what: "riding");
+    }
+
+    /// <summary>The stored record as it stands in the preferences, or null when none is stored.</summary>
+    public static SaveData? Stored() =>
+        Preferences.HasKey(KovaGame.SAVE_NAME) ? SaveData.Parse(Preferences.GetString(KovaGame.SAVE_NAME)) : null;
+
+    /// <summary>A stored record made by <paramref name="fill"/>, as an earlier launch would have left it.</summary>
+    public static void StoreRecord(Action<SaveData> fill)
+    {
+        var record = new SaveData();
+        fill(record);
+        Preferences.SetString(KovaGame.SAVE_NAME, record.ToJson());
+    }
+
+    public void Dispose()
+    {
+        var active = Engine.ActiveScene;
+        if (active != null)
+            foreach (var root in active.Roots.ToArray()) SceneObject.Destroy(root);
+        Engine.Frame(HeadlessHost.FrameTime);
+        Log.Written -= OnLog;
+        Device.ResetOverrides();
+        NativeServices.Reset();
+        DebugSwitches.Enabled = false;
+    }
+}

@@ -1,0 +1,62 @@
+namespace Kova.Tests.Sound;
+
+/// <summary>
+/// A sound manager set up as start-up leaves it: sources on a camera and a car object, the
+/// synthesised clips, a save record of its own, and a count of the coin pulses.
+/// </summary>
+public sealed class SoundRig : IDisposable
+{
+    readonly Func<SaveData> _oldSave = SoundManager.SaveRecord;
+    readonly Action _oldHaptic = SoundManager.HapticLight;
+
+    public Engine E { get; }
+    public SaveData Save { get; } = new();
+    public SoundManager Sound { get; private set; } = null!;
+    public SceneObject Car { get; private set; } = null!;
+    public int Pulses { get; private set; }
+
+    public SoundRig()
+    {
+        Kova.Platform.Audio.Shutdown();
+        Kova.Platform.Audio.Init(tryDevice: false);
+        SoundManager.SaveRecord = () => Save;
+        SoundManager.HapticLight = () => Pulses++;
+        // As start-up leaves it at every launch.
+        Save.soundSettings.effectsVol = 0.7f;
+        E = new Engine().MakeCurrent();
+        E.RegisterScene("t", _ =>
+        {
+            var camera = new SceneObject("Camera");
+            Car = new SceneObject("Car");
+            Sound = new SceneObject("KovaGame").AddComponent<SoundManager>();
+            Sound.Init(camera, Car);
+        });
+        E.LoadScene("t");
+        E.Frame(0);
+    }
+
+    /// <summary>Frames of game time; silent playback moves on by the same real time.</summary>
+    public void Run(double seconds, double step = 1 / 60.0)
+    {
+        for (double t = 0; t < seconds - 1e-9; t += step) E.Frame(step);
+    }
+
+    /// <summary>A clip of constant level, so what the mix makes of it shows the gain it was given.</summary>
+    public static AudioClip Flat(string name, float seconds = 2f, float level = 0.5f) =>
+        AudioClip.Mono(name, Enumerable.Repeat(level, (int)(seconds * 44100)).ToArray());
+
+    /// <summary>The level of the next few samples of the mix, left channel.</summary>
+    public static float MixLevel()
+    {
+        var buffer = new float[2 * 64];
+        lock (Kova.Platform.Audio.Mixer.Sync) Kova.Platform.Audio.Mixer.Render(buffer, 64);
+        return buffer[2 * 63];
+    }
+
+    public void Dispose()
+    {
+        SoundManager.SaveRecord = _oldSave;
+        SoundManager.HapticLight = _oldHaptic;
+        Kova.Platform.Audio.Shutdown();
+    }
+}
