@@ -9,7 +9,6 @@ public static class GameScenes
     {
         engine.RegisterScene(SplashScene.Name, SplashScene.Build);
         engine.RegisterScene(MainScene.Name, MainScene.Build);
-        engine.RegisterScene("sample", SampleScene.Build);
         engine.RegisterScene(PhysicsBenchScene.Name, PhysicsBenchScene.Build);
     }
 }
