@@ -20,10 +20,10 @@ public static partial class ExtensionMethods
     }
 
     /// <summary>A box centred on the camera, as wide and high as its view, flat in depth.</summary>
-    public static (Vector3 center, Vector3 size) GetBounds(this Camera camera)
+    public static Bounds GetBounds(this Camera camera)
     {
         var s = camera.GetSize();
-        return (camera.Transform.Position, new Vector3(s.X, s.Y, 0f));
+        return new Bounds(camera.Transform.Position, new Vector3(s.X, s.Y, 0f));
     }
 
     /// <summary>The mouse in the world through the main camera, at screen depth 0; the object is not used.</summary>

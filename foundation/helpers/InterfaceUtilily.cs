@@ -6,7 +6,7 @@
 [CreationOrder(-100)]
 public partial class InterfaceUtilily : Behaviour
 {
-    Transform? _mainCanvasRect;
+    RectTransform? _mainCanvasRect;
     float _timeScale = 1f;
     public bool changeTimeScale;
     // A frame-rate counter that nothing advances.
@@ -66,7 +66,9 @@ public partial class InterfaceUtilily : Behaviour
     public static bool onGUI => PointerOverUI?.Invoke() ?? false;
 
     /// <summary>The canvas's own rectangle.</summary>
-    public Transform? mainCanvasRect { get => _mainCanvasRect; set => _mainCanvasRect = value; }
+    public RectTransform? mainCanvasRect { get => _mainCanvasRect; set => _mainCanvasRect = value; }
+    /// <summary>Kept for the scene to set; nothing plays it.</summary>
+    public AudioClip? clickSound { get; set; }
     public float timeScale { get => _timeScale; set => _timeScale = value; }
 
     public static void RemoveMouseScroll() => s_onMouseScroll = null;
@@ -76,7 +78,7 @@ public partial class InterfaceUtilily : Behaviour
         _standartVector3 = Vector3.One;
         _main = GetComponent<InterfaceUtilily>();
         plane = new Plane(0f, 0f, 1f, 0f);
-        _mainCanvasRect = Transform;
+        _mainCanvasRect = Transform as RectTransform;
         fpsText = Transform.Find("fps")?.GetComponent<UIText>();
         _timeScale = 1f;
     }

@@ -13,7 +13,11 @@ public sealed class Sprite
         Texture = texture;
         PixelRect = pixelRect ?? new Rect(0, 0, texture.Width, texture.Height);
         Name = name ?? texture.Name;
+        Pivot = new System.Numerics.Vector2(PixelRect.Width / 2f, PixelRect.Height / 2f);
     }
+
+    /// <summary>The sprite's own pivot in pixels from the bottom left of its part (the centre unless set).</summary>
+    public System.Numerics.Vector2 Pivot { get; set; }
 
     /// <summary>Texture coordinates (u0, v0, u1, v1) of the part.</summary>
     public System.Numerics.Vector4 Uv => new(PixelRect.XMin / Texture.Width, PixelRect.YMin / Texture.Height,

@@ -102,7 +102,7 @@ public class InterfaceUtililyTests
         var e = Kit.Run(s =>
         {
             new SceneObject("early").AddComponent<ReadsMain>().onCreate = () => seen = InterfaceUtilily.main;
-            var canvas = new SceneObject("canvas");
+            var canvas = new SceneObject("canvas", new RectTransform());
             canvas.AddComponent<InterfaceUtilily>();
             new SceneObject("fps", canvas.Transform).AddComponent<UIText>();
         });
@@ -196,5 +196,18 @@ public class InterfaceUtililyTests
         Assert.Equal(("Labels", "a", false), (holder.SceneObject.Name, copies[0].SceneObject.Name, holder.SceneObject.ActiveSelf));
         Assert.Empty(InterfaceUtilily.LoadAssetsOfType<UIText>("Nothing"));
         Resources.Clear();
+    }
+
+    [Fact]
+    public void A_sprites_pivot_becomes_the_rectangles_pivot_and_anchors()
+    {
+        Kit.Run(s => { });
+        var sprite = new Sprite(new Texture2D(40, 20)) { Pivot = new Vector2(10, 15) };
+        var rect = new RectTransform();
+        new SceneObject("r", rect);
+        InterfaceUtilily.ChangePivotFromSprite(sprite, rect);
+        Assert.Equal(new Vector2(0.25f, 0.75f), rect.Pivot);
+        InterfaceUtilily.ChangeAnchorFromSprite(sprite, rect);
+        Assert.Equal((new Vector2(0.25f, 0.75f), new Vector2(0.25f, 0.75f)), (rect.AnchorMin, rect.AnchorMax));
     }
 }
