@@ -9,7 +9,8 @@ internal sealed class BenchHud : Behaviour
     public static readonly Colour PanelColour = Colour.FromBytes(230, 40, 200);
     Texture2D? _coin;
 
-    static readonly string[] s_texts =
+    /// <summary>The HUD's texts; the font atlas takes their characters too.</summary>
+    public static readonly string[] Texts =
     {
         "Score 12345", "Best 67890", "Puntuación", "Meilleur score", "Счёт 1 234", "得分 最高分",
         "分數 最高分", "점수 최고 기록", "スコア ハイスコア", "Pontuação", "Punktzahl", "Punteggio",
@@ -40,11 +41,11 @@ internal sealed class BenchHud : Behaviour
             float spin = i % 7 == 0 ? Clock.Time * 90f : 0f;
             Quad(list, new Vector2(30 + i * 40, 20), new Vector2(32, 32), Colour.White, _coin, spin);
         }
-        for (int i = 0; i < s_texts.Length; i++)
+        for (int i = 0; i < Texts.Length; i++)
         {
             ref var t = ref list.Add();
             t.kind = CanvasCommandKind.Text;
-            t.text = s_texts[i];
+            t.text = Texts[i];
             t.fontSize = i == 0 ? 44 : 24;
             t.font = i % 3 == 0 ? FontFace.Bold : FontFace.Regular;
             t.colour = i == 0 ? Colour.White : Colour.FromBytes(20, 20, 30);

@@ -34,7 +34,8 @@ public static class BenchScene
         var sun = sunObj.AddComponent<Light>();
         sun.Colour = new Colour(1f, 0.96f, 0.88f);
         sun.Intensity = 0.85f;
-        sunObj.Transform.Rotation = MathX.Euler(55, 35, 0);
+        // From ahead and to the right, so shadows fall towards the camera where they can be seen.
+        sunObj.Transform.Rotation = MathX.Euler(50, 215, 0);
 
         var cube = VoxelMesher.Build(UnitCube(), shadeFaces: true);
         cube.Name = "Cube";

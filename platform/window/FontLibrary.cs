@@ -17,7 +17,7 @@ internal static unsafe class FontLibrary
     /// <summary>Loads both faces with every character the game can show, and hands the canvas its measure.</summary>
     public static void Load(string? translationsPath)
     {
-        var codepoints = TextCharacters.Collect(translationsPath ?? TextCharacters.FindTranslations());
+        var codepoints = TextCharacters.Collect(translationsPath ?? TextCharacters.FindTranslations(), BenchHud.Texts);
         int size = BaseSizeFor(codepoints.Length);
         bool warned = false;
         s_regular = LoadFace(false, codepoints, size, ref warned);

@@ -135,7 +135,7 @@ internal sealed unsafe partial class SceneRenderer
         if (m.Mode is ShadingMode.Lit or ShadingMode.Transparent)
         {
             f |= ShaderSources.Features.Lit;
-            if (shadows && it.renderer.ReceiveShadows) f |= ShaderSources.Features.Shadowed;
+            if (shadows && it.receive) f |= ShaderSources.Features.Shadowed;
         }
         if (RenderSettings.Fog) f |= ShaderSources.Features.Fog;
         var s = Surface(f);

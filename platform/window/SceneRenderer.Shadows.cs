@@ -11,7 +11,6 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>How far towards the sun beyond the view casters are still caught.</summary>
     const float CasterReach = 60f;
 
-    static readonly string? SH = Environment.GetEnvironmentVariable("KOVA_SH");
     uint _shadowFbo, _shadowDepth, _shadowColour;
     bool _shadowTried, _shadowOk;
     Matrix4x4 _lightVP = Matrix4x4.Identity;
@@ -64,7 +63,7 @@ internal sealed unsafe partial class SceneRenderer
         for (int i = 0; i < _count; i++)
         {
             ref var it = ref _items[i];
-            if (it.blended || !it.renderer.CastShadows || !InView(it)) continue;
+            if (it.blended || !it.cast || !InView(it)) continue;
             _order[n] = i; _keys[n] = it.meshGroup; n++;
         }
         _shadowStart = _batchCount;
@@ -75,22 +74,25 @@ internal sealed unsafe partial class SceneRenderer
     {
         Rlgl.EnableFramebuffer(_shadowFbo);
         Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
-        if (SH != "noclear") Rlgl.ClearScreenBuffers();
+        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        // The sun sees the faces turned to it; the others would only cost time.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
         _depth.Use();
         ShaderProgram.Set(_depth.ViewProjection, _lightVP);
-        if (SH != "nodraw") for (int b = _shadowStart; b < _shadowStart + _shadowCount; b++) Draw(_batches[b]);
+        for (int b = _shadowStart; b < _shadowStart + _shadowCount; b++) Draw(_batches[b]);
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>An orthographic box along the sun around the focus camera's view (cut at <see cref="ShadowDistance"/>),
-    /// moved in whole shadow-map texels so edges do not crawl as the camera moves.</summary>
+    /// <summary>An orthographic box along the sun around what the focus camera shows: its view (cut at
+    /// <see cref="ShadowDistance"/>) narrowed to the things in it, deep enough towards the sun for every caster
+    /// over that patch. It moves in whole shadow-map texels so edges do not crawl as the camera moves.</summary>
     void FitLight(Camera cam, Light sun)
     {
         float near = cam.NearClip, far = MathF.Min(cam.FarClip, near + ShadowDistance);
@@ -100,6 +102,7 @@ internal sealed unsafe partial class SceneRenderer
                 for (int x = 0; x < 2; x++)
                     _corners[k++] = cam.ViewportToWorldPoint(new Vector3(x, y, z == 0 ? near : far));
         var toLight = Quaternion.Inverse(Quaternion.Normalize(sun.Transform.Rotation));
+        var rot = Matrix4x4.CreateFromQuaternion(toLight);
         var mn = new Vector3(float.MaxValue);
         var mx = new Vector3(float.MinValue);
         foreach (var c in _corners)
@@ -107,20 +110,58 @@ internal sealed unsafe partial class SceneRenderer
             var p = Vector3.Transform(c, toLight);
             mn = Vector3.Min(mn, p); mx = Vector3.Max(mx, p);
         }
-        mn.Z -= CasterReach;
-        float side = MathF.Max(mx.X - mn.X, mx.Y - mn.Y);
+
+        // Narrow to the things the camera sees, then take in depth every caster over that patch.
+        SetPlanes(cam.ProjectionMatrix * cam.WorldToCameraMatrix);
+        var smn = new Vector3(float.MaxValue);
+        var smx = new Vector3(float.MinValue);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var it = ref _items[i];
+            if (!InView(it)) continue;
+            LightBox(it, rot, out var a, out var b);
+            smn = Vector3.Min(smn, a); smx = Vector3.Max(smx, b);
+        }
+        if (smn.X <= smx.X)
+        {
+            mn = new Vector3(MathF.Max(mn.X, smn.X), MathF.Max(mn.Y, smn.Y), smn.Z);
+            mx = new Vector3(MathF.Min(mx.X, smx.X), MathF.Min(mx.Y, smx.Y), smx.Z);
+        }
+        if (mn.X >= mx.X || mn.Y >= mx.Y) { mx.X = mn.X + 1; mx.Y = mn.Y + 1; }
+        float reach = mn.Z - CasterReach;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var it = ref _items[i];
+            if (!it.cast || it.blended) continue;
+            LightBox(it, rot, out var a, out var b);
+            if (b.X < mn.X || a.X > mx.X || b.Y < mn.Y || a.Y > mx.Y || b.Z < reach) continue;
+            mn.Z = MathF.Min(mn.Z, a.Z);
+        }
+
+        float side = MathF.Max(mx.X - mn.X, mx.Y - mn.Y) + 1f;
         side = MathF.Ceiling(side / 4f) * 4f;
         float texel = side / ShadowMapSize;
         var centre = (mn + mx) * 0.5f;
         float x0 = MathF.Floor((centre.X - side / 2) / texel) * texel;
         float y0 = MathF.Floor((centre.Y - side / 2) / texel) * texel;
-        float depth = MathF.Max(mx.Z - mn.Z, 1f);
+        float z0 = mn.Z - 1f, depth = MathF.Max(mx.Z + 1f - z0, 1f);
         var ortho = new Matrix4x4(
             2f / side, 0, 0, -(2f * x0 + side) / side,
             0, 2f / side, 0, -(2f * y0 + side) / side,
-            0, 0, 2f / depth, -(mx.Z + mn.Z) / depth,
+            0, 0, 2f / depth, -(2f * z0 + depth) / depth,
             0, 0, 0, 1);
-        _lightVP = ortho * Matrix4x4.Transpose(Matrix4x4.CreateFromQuaternion(toLight));
+        _lightVP = ortho * Matrix4x4.Transpose(rot);
         _normalOffset = texel * 1.5f;
+    }
+
+    static void LightBox(in Item it, in Matrix4x4 rot, out Vector3 min, out Vector3 max)
+    {
+        var c = Vector3.Transform(it.centre, rot);
+        var e = it.extent;
+        var r = new Vector3(
+            MathF.Abs(rot.M11) * e.X + MathF.Abs(rot.M21) * e.Y + MathF.Abs(rot.M31) * e.Z,
+            MathF.Abs(rot.M12) * e.X + MathF.Abs(rot.M22) * e.Y + MathF.Abs(rot.M32) * e.Z,
+            MathF.Abs(rot.M13) * e.X + MathF.Abs(rot.M23) * e.Y + MathF.Abs(rot.M33) * e.Z);
+        min = c - r; max = c + r;
     }
 }

@@ -15,13 +15,12 @@ internal sealed unsafe partial class SceneRenderer
 {
     struct Item
     {
-        public MeshRenderer renderer;
         public GpuMesh mesh;
         public Material material;
         public Matrix4x4 world;
         public Vector3 centre, extent;
         public int layerBit, group, meshGroup;
-        public bool blended;
+        public bool blended, cast, receive;
     }
 
     /// <summary>One instanced draw: the mesh and material of <see cref="item"/>, <see cref="count"/> instances from slot <see cref="first"/>.</summary>
@@ -42,6 +41,13 @@ internal sealed unsafe partial class SceneRenderer
     readonly ShaderProgram?[] _variants = new ShaderProgram?[(int)ShaderSources.Features.All + 1];
     readonly ShaderProgram _depth;
     readonly InstanceBuffer _instances = new();
+    readonly StaticBatcher _batcher = new();
+    MeshRenderer[] _pending = new MeshRenderer[64];
+    int _pendingCount;
+    /// <summary>Merge still renderers into shared meshes (on unless a test or a measurement turns it off).</summary>
+    public bool Batching { get; set; } = true;
+    public int BatchedRenderers => _batcher.BatchedRenderers;
+    public int StaticBatches => _batcher.Batches.Count;
     readonly Dictionary<(GpuMesh, Material, bool), int> _groupIds = new();
     readonly Dictionary<GpuMesh, int> _meshIds = new();
     Item[] _items = new Item[256];
@@ -77,7 +83,6 @@ internal sealed unsafe partial class SceneRenderer
         bool screenDrawn = false;
         if (ShadersValid)
         {
-            PassTiming.Start();
             Gather();
             int cams = SortCameras();
             var sun = Light.Sun;
@@ -87,10 +92,8 @@ internal sealed unsafe partial class SceneRenderer
             if (shadows) PlanShadows(FocusCamera(cams), sun!);
             for (int i = 0; i < cams; i++) PlanCamera(i);
             _instances.Upload();
-            PassTiming.Stop(ref PassTiming.Gather);
 
             if (shadows) DrawShadows();
-            PassTiming.Stop(ref PassTiming.Shadow);
             for (int i = 0; i < cams; i++)
             {
                 ref var pass = ref _passes[i];
@@ -105,7 +108,6 @@ internal sealed unsafe partial class SceneRenderer
                     DrawPass(ref pass, sun, shadows);
                     Rlgl.DisableFramebuffer();
                     rt.DrawnFrames++;
-                    PassTiming.Stop(ref PassTiming.Target);
                 }
                 else
                 {
@@ -113,7 +115,6 @@ internal sealed unsafe partial class SceneRenderer
                     Clear(cam.Background, colour: !screenDrawn);
                     screenDrawn = true;
                     DrawPass(ref pass, sun, shadows);
-                    PassTiming.Stop(ref PassTiming.Main);
                 }
                 pass.camera = null!;
             }
@@ -168,6 +169,7 @@ internal sealed unsafe partial class SceneRenderer
     void Gather()
     {
         _count = 0;
+        _pendingCount = 0;
         _groupIds.Clear();
         _meshIds.Clear();
         var list = MeshRenderer.Active;
@@ -175,31 +177,56 @@ internal sealed unsafe partial class SceneRenderer
         {
             var r = list[i];
             if (!r.IsVisible) continue;
-            var mesh = r.Mesh!;
-            if (!_meshes.TryGet(mesh, out var g)) { g = new GpuMesh(); _meshes.Add(mesh, g); }
-            g.Sync(mesh);
-            if (g.Broken || g.IndexCount == 0) continue;
-            var world = Poses.World(r.Transform);
-            if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-            ref var it = ref _items[_count++];
-            it.renderer = r;
-            it.mesh = g;
-            it.material = r.Material!;
-            it.world = world;
-            it.layerBit = 1 << r.SceneObject.Layer;
-            it.blended = it.material.Mode is ShadingMode.Transparent or ShadingMode.Additive;
-            var key = (g, it.material, r.ReceiveShadows);
-            if (!_groupIds.TryGetValue(key, out it.group)) { it.group = _groupIds.Count; _groupIds[key] = it.group; }
-            if (!_meshIds.TryGetValue(g, out it.meshGroup)) { it.meshGroup = _meshIds.Count; _meshIds[g] = it.meshGroup; }
-            var lc = (g.BoundsMin + g.BoundsMax) * 0.5f;
-            var le = (g.BoundsMax - g.BoundsMin) * 0.5f;
-            it.centre = Vector3.Transform(lc, world);
-            it.extent = new Vector3(
-                MathF.Abs(world.M11) * le.X + MathF.Abs(world.M21) * le.Y + MathF.Abs(world.M31) * le.Z,
-                MathF.Abs(world.M12) * le.X + MathF.Abs(world.M22) * le.Y + MathF.Abs(world.M32) * le.Z,
-                MathF.Abs(world.M13) * le.X + MathF.Abs(world.M23) * le.Y + MathF.Abs(world.M33) * le.Z);
+            var batch = Batching ? _batcher.Track(r) : null;
+            if (batch != null)
+            {
+                if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pendingCount * 2);
+                _pending[_pendingCount++] = r;
+                continue;
+            }
+            AddItem(r.Mesh!, r.Material!, Poses.World(r.Transform), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows);
         }
+        // Members of a batch that broke this frame are drawn one by one until it forms again.
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            var r = _pending[i];
+            if (!_batcher.BatchOf(r)!.valid) AddItem(r.Mesh!, r.Material!, Poses.World(r.Transform), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows);
+            _pending[i] = null!;
+        }
+        var batches = _batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.valid) AddItem(b.mesh, b.material, Matrix4x4.Identity, b.layer, b.cast, b.receive);
+        }
+        if (Batching) _batcher.EndFrame();
         if (_order.Length < _count) { _order = new int[_items.Length]; _keys = new float[_items.Length]; }
+    }
+
+    void AddItem(Mesh mesh, Material material, in Matrix4x4 world, int layer, bool cast, bool receive)
+    {
+        if (!_meshes.TryGet(mesh, out var g)) { g = new GpuMesh(); _meshes.Add(mesh, g); }
+        g.Sync(mesh);
+        if (g.Broken || g.IndexCount == 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        ref var it = ref _items[_count++];
+        it.mesh = g;
+        it.material = material;
+        it.world = world;
+        it.layerBit = 1 << layer;
+        it.cast = cast;
+        it.receive = receive;
+        it.blended = material.Mode is ShadingMode.Transparent or ShadingMode.Additive;
+        var key = (g, material, receive);
+        if (!_groupIds.TryGetValue(key, out it.group)) { it.group = _groupIds.Count; _groupIds[key] = it.group; }
+        if (!_meshIds.TryGetValue(g, out it.meshGroup)) { it.meshGroup = _meshIds.Count; _meshIds[g] = it.meshGroup; }
+        var lc = (g.BoundsMin + g.BoundsMax) * 0.5f;
+        var le = (g.BoundsMax - g.BoundsMin) * 0.5f;
+        it.centre = Vector3.Transform(lc, world);
+        it.extent = new Vector3(
+            MathF.Abs(world.M11) * le.X + MathF.Abs(world.M21) * le.Y + MathF.Abs(world.M31) * le.Z,
+            MathF.Abs(world.M12) * le.X + MathF.Abs(world.M22) * le.Y + MathF.Abs(world.M32) * le.Z,
+            MathF.Abs(world.M13) * le.X + MathF.Abs(world.M23) * le.Y + MathF.Abs(world.M33) * le.Z);
     }
 
     /// <summary>Sorts the chosen items by key and appends one batch per run of equal keys
@@ -267,6 +294,7 @@ internal sealed unsafe partial class SceneRenderer
         Array.Clear(_variants);
         _depth.Unload();
         _meshes.Clear();
+        _batcher.Clear();
         _instances.Free();
         FreeShadowMap();
     }

@@ -44,7 +44,10 @@ internal static class ShaderSources
             fragTexCoord = vertexTexCoord;
         #endif
         #ifdef LIT
-            vec3 n = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
+            // Rotation times scale, no shear: the inverse transpose is the matrix over the squared scales.
+            mat3 m = mat3(instanceModel);
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-12))));
             fragNormal = n;
         #endif
         #ifdef SHADOWED

@@ -30,9 +30,7 @@ internal sealed class WindowFrame
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Scene.Render(w, h);
-        long tc = Stopwatch.GetTimestamp();
         Canvas.Paint(CanvasDrawList.Main, w, h);
-        if (PassTiming.On) { Gl.Finish(); PassTiming.Canvas += Stopwatch.GetElapsedTime(tc).TotalMilliseconds; }
         while (_nextShot < _shots.Count && Clock.Time >= _shots[_nextShot].seconds)
             Screenshot.Save(_shots[_nextShot++].file);
         Raylib.EndDrawing();
