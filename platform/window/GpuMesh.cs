@@ -140,41 +140,14 @@ internal sealed unsafe class GpuMesh
 
     void UploadSplit(Mesh m, int n, int ic)
     {
-        // Greedy cut along the triangle list; each piece gets its own compact vertex set.
-        var pieces = new List<Chunk>();
-        var map = new int[n];
-        Array.Fill(map, -1);
-        var used = new List<int>();
-        var localTris = new List<int>();
-        for (int t = 0; t <= ic; t += 3)
-        {
-            bool flush = t == ic;
-            if (!flush)
-            {
-                int extra = 0;
-                for (int k = 0; k < 3; k++) if (map[m.Triangles[t + k]] < 0) extra++;
-                if (used.Count + extra > MaxChunkVertices) flush = true;
-            }
-            if (flush && localTris.Count > 0)
-            {
-                pieces.Add(UploadPiece(m, used, localTris));
-                foreach (int u in used) map[u] = -1;
-                used.Clear(); localTris.Clear();
-            }
-            if (t == ic) break;
-            for (int k = 0; k < 3; k++)
-            {
-                int g = m.Triangles[t + k];
-                if (map[g] < 0) { map[g] = used.Count; used.Add(g); }
-                localTris.Add(map[g]);
-            }
-        }
-        _chunks = pieces.ToArray();
+        var pieces = MeshPieces.Split(m.Triangles, ic, n, MaxChunkVertices);
+        _chunks = new Chunk[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++) _chunks[i] = UploadPiece(m, pieces[i].vertices, pieces[i].triangles);
     }
 
-    Chunk UploadPiece(Mesh m, List<int> used, List<int> tris)
+    Chunk UploadPiece(Mesh m, int[] used, int[] t)
     {
-        int n = used.Count;
+        int n = used.Length;
         var v = new Vector3[n]; var nr = new Vector3[HasNormals ? n : 0]; var co = new Colour[HasColours ? n : 0]; var uv = new Vector2[HasUvs ? n : 0];
         for (int i = 0; i < n; i++)
         {
@@ -184,7 +157,6 @@ internal sealed unsafe class GpuMesh
             if (HasColours) co[i] = m.Colours[g];
             if (HasUvs) uv[i] = m.UVs[g];
         }
-        var t = tris.ToArray();
         return Upload(v, nr, co, uv, t, n, t.Length, n, t.Length);
     }
 

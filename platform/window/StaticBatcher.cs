@@ -35,6 +35,7 @@ internal sealed class StaticBatcher
         public bool cast, receive;
         public int layer;
         public bool valid = true;
+        public (Material, bool, bool, int, int, int) key;
     }
 
     readonly Dictionary<MeshRenderer, State> _states = new();
@@ -105,8 +106,16 @@ internal sealed class StaticBatcher
         }
         foreach (var (key, list) in _candidates)
         {
+            if (list.Count == 0) continue;
+            // Newcomers to a patch that already has a batch: rebuild it with them.
+            int old = _batches.FindIndex(b => b.key == key);
+            if (old >= 0)
+            {
+                foreach (var (r, st) in _batches[old].members) { st.batch = null; list.Add(r); }
+                _batches.RemoveAt(old);
+            }
             if (list.Count < MinMembers) continue;
-            var b = new Batch { material = key.Item1, cast = key.Item2, receive = key.Item3, layer = key.Item4 };
+            var b = new Batch { material = key.Item1, cast = key.Item2, receive = key.Item3, layer = key.Item4, key = key };
             foreach (var r in list) { var st = _states[r]; st.batch = b; b.members.Add((r, st)); }
             Build(b);
             _batches.Add(b);

@@ -7,7 +7,7 @@ namespace Kova.Platform;
 /// separators number formats use, and every character of the translation table.</summary>
 internal static class TextCharacters
 {
-    const string Extra = "\u00A0\u202F\u2009\u2013\u2014\u2018\u2019\u201C\u201D\u201E\u00AB\u00BB\u2026\u2022\u00B7\u00D7\u2212\u20AC\u00A3\u00A5\u20A9\u20BD\u2116\u3001\u3002\uFF01\uFF1F\uFF1A\uFF0C\u300C\u300D\u30FC";
+    const string Extra = "\u00A0\u202F\u2009\u2013\u2014\u2018\u2019\u201C\u201D\u201E\u00AB\u00BB\u2026\u2022\u00B7\u00D7\u2212\u20AC\u00A3\u00A5\u20A9\u2116\u3001\u3002\uFF01\uFF1F\uFF1A\uFF0C\u300C\u300D\u30FC";
 
     /// <summary>The translation table next to the program, or in the working folder's data/.</summary>
     public static string? FindTranslations()
