@@ -10,5 +10,4 @@ internal static partial class Gl
 
     [LibraryImport(Lib, EntryPoint = "glBindTexture")] public static partial void BindTexture(int target, uint texture);
     [LibraryImport(Lib, EntryPoint = "glTexParameteri")] public static partial void TexParameteri(int target, int pname, int param);
-    [LibraryImport(Lib, EntryPoint = "glFinish")] public static partial void Finish();
 }

@@ -108,7 +108,8 @@ internal sealed class StaticBatcher
         {
             if (list.Count == 0) continue;
             // Newcomers to a patch that already has a batch: rebuild it with them.
-            int old = _batches.FindIndex(b => b.key == key);
+            int old = -1;
+            for (int i = 0; i < _batches.Count; i++) if (_batches[i].key == key) { old = i; break; }
             if (old >= 0)
             {
                 foreach (var (r, st) in _batches[old].members) { st.batch = null; list.Add(r); }

@@ -42,11 +42,7 @@ public static class WindowHost
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             var bench = options.Bench ? new WindowBench(options.Frames) : null;
-            if (bench != null)
-            {
-                engine.Stats.Enabled = true;
-                bench.MeasureEmpty();
-            }
+            bench?.MeasureEmpty();
             engine.Draw += frame.Draw;
             onStarted?.Invoke();
             Loop(engine, options, frame, bench);
