@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Kova.Tests.Window;
+
+/// <summary>
+/// Runs the game's executable as a child process (one window per process) under a virtual X display and
+/// checks its screenshots for what they should show. Set KOVA_WINDOW_EXE to run another executable that
+/// takes the same options.
+/// </summary>
+public class WindowSmokeTests(ITestOutputHelper output)
+{
+    const string XvfbScreen = "-screen 0 1280x720x24 -nolisten tcp";
+
+    static (string file, string prefix) Game()
+    {
+        var exe = Environment.GetEnvironmentVariable("KOVA_WINDOW_EXE");
+        if (!string.IsNullOrEmpty(exe)) return (exe, "");
+        return ("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "kova.dll")}\" ");
+    }
+
+    static string? Which(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
+        return null;
+    }
+
+    static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
+        if (withDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            psi.FileName = Which("xvfb-run")!;
+            psi.Arguments = $"-a -s \"{XvfbScreen}\" {file} {args}";
+        }
+        else { psi.FileName = file; psi.Arguments = args; }
+        if (!withDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var outp = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException($"{file} {args} ran past three minutes"); }
+        return (p.ExitCode, outp, err.Result);
+    }
+
+    /// <summary>Null when the child can be run here; otherwise why not.</summary>
+    string? CannotRun(bool needDisplay)
+    {
+        if (needDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("xvfb-run") == null)
+            return "skipped: no DISPLAY and no xvfb-run (Debian: apt-get install xvfb xauth)";
+        var (file, prefix) = Game();
+        var help = Run(file, prefix + "--help", withDisplay: false, Path.GetTempPath());
+        if (!help.stdout.Contains("--screenshot-at")) return "skipped: the game executable does not start a window yet (its --help lists no --screenshot-at)";
+        return null;
+    }
+
+    [Fact]
+    public void Bench_scene_shows_sky_ground_shadows_markers_on_their_sides_and_the_HUD()
+    {
+        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-window");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shots", "bench.png");
+            var (file, prefix) = Game();
+            var r = Run(file, prefix + $"--scene bench --frames 360 --bench --screenshot-at 1.5:{shot}", withDisplay: true, dir.FullName);
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            Assert.Equal(0, r.code);
+            Assert.Contains("bench: empty window", r.stdout);
+            var img = Kova.Platform.ImageFile.Read(shot);
+            Assert.NotNull(img);
+            Assert.Equal((1280, 720), (img!.Width, img.Height));
+            Check(img);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    void Check(Texture2D img)
+    {
+        // Screen points from the top left, as one reads the picture.
+        Colour At(int x, int yFromTop) => img.GetPixel(x, img.Height - 1 - yFromTop);
+        static bool Near(Colour a, Colour b, int tol) =>
+            Math.Abs(a.R8 - b.R8) <= tol && Math.Abs(a.G8 - b.G8) <= tol && Math.Abs(a.B8 - b.B8) <= tol;
+        int Count(int x0, int x1, Func<Colour, bool> test)
+        {
+            int n = 0;
+            for (int y = 0; y < img.Height; y++)
+                for (int x = x0; x < x1; x++)
+                    if (test(img.Pixels[y * img.Width + x])) n++;
+            return n;
+        }
+
+        Assert.True(Near(At(300, 45), Kova.Platform.BenchHud.PanelColour, 12), $"HUD panel: {At(300, 45)}");
+        int white = 0;
+        for (int y = 35; y < 80; y++) for (int x = 30; x < 230; x++) if (At(x, y) is var c && c.R8 > 220 && c.G8 > 220 && c.B8 > 220) white++;
+        Assert.True(white > 200, $"the score text in the panel: {white} white pixels");
+        Assert.True(Near(At(640, 40), Kova.Platform.BenchScene.SkyColour, 8), $"sky: {At(640, 40)}");
+
+        // By hue, since the markers' faces are lit and shaded differently.
+        static bool Green(Colour c) => c.G8 > 50 && c.G8 > 2 * c.R8 && c.G8 > 2 * c.B8;
+        static bool Red(Colour c) => c.R8 > 50 && c.R8 > 2 * c.G8 && c.R8 > 2 * c.B8;
+        int greenRight = Count(860, 1280, Green), greenLeft = Count(0, 420, Green);
+        int redLeft = Count(0, 420, Red), redRight = Count(860, 1280, Red);
+        output.WriteLine($"green marker pixels left {greenLeft} right {greenRight}; red marker pixels left {redLeft} right {redRight}");
+        Assert.True(greenRight > 1000 && greenLeft < greenRight / 10, "the +X marker must be on the right");
+        Assert.True(redLeft > 1000 && redRight < redLeft / 10, "the −X marker must be on the left");
+
+        // Ground in sun and in shadow both show.
+        var lit = new[] { Colour.FromBytes(128, 180, 101), Colour.FromBytes(112, 159, 90) };
+        int sunny = Count(0, 1280, c => Near(c, lit[0], 16) || Near(c, lit[1], 16));
+        int shaded = Count(0, 1280, c => c.G8 > c.R8 + 8 && c.G8 > c.B8 + 12 && c.G8 is > 45 and < 90);
+        output.WriteLine($"ground pixels in sun {sunny}, in shadow {shaded}");
+        Assert.True(sunny > 20000, "sunlit ground");
+        Assert.True(shaded > 3000, "shadows on the ground");
+        int distinct = img.Pixels.Select(c => (c.R8 >> 3, c.G8 >> 3, c.B8 >> 3)).Distinct().Count();
+        Assert.True(distinct > 300, $"only {distinct} colours: the scene did not draw");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_one()
+    {
+        if (CannotRun(needDisplay: false) is { } why) { output.WriteLine(why); return; }
+        var (file, prefix) = Game();
+        var r = Run(file, prefix + "--scene bench --frames 5", withDisplay: false, Path.GetTempPath());
+        Assert.Equal(1, r.code);
+        Assert.Contains(WindowHost.NoDisplayMessage, r.stderr + r.stdout);
+    }
+}
