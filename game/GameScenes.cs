@@ -10,5 +10,6 @@ public static class GameScenes
         engine.RegisterScene(SplashScene.Name, SplashScene.Build);
         engine.RegisterScene(MainScene.Name, MainScene.Build);
         engine.RegisterScene(PhysicsBenchScene.Name, PhysicsBenchScene.Build);
+        engine.RegisterScene(BenchScene.Name, BenchScene.Build);
     }
 }

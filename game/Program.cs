@@ -53,14 +53,16 @@ public static class Program
             return 2;
         }
 
-        if (!options.Headless)
-        {
-            Console.Error.WriteLine("kova: the window is not available in this build; use --headless");
-            return 1;
-        }
-
         // The simulation's first step compiles a great deal; pay for it before the first frame.
         PhysicsWorld.WarmUp();
+        if (!options.Headless)
+        {
+            // The first scene loads once the window's fonts exist, so texts measure as they draw.
+            int code = WindowHost.Run(engine, options, onStarted: () => engine.LoadScene(first), input: script);
+            Preferences.Save();
+            Log.CloseFile();
+            return code;
+        }
         engine.LoadScene(first);
         var host = new HeadlessHost(engine, script);
         int frames = options.Frames > 0 ? options.Frames : HeadlessHost.DefaultFrames;

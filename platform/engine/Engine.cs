@@ -120,9 +120,13 @@ public sealed partial class Engine
     /// <summary>Runs the application's quit moment on every behaviour.</summary>
     public void Quit()
     {
-        ActiveScene?.Broadcast(b => b.CallAppQuit());
         QuitRequested = true;
+        if (_quitSent) return;
+        _quitSent = true;
+        ActiveScene?.Broadcast(b => b.CallAppQuit());
     }
+
+    bool _quitSent;
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void SetPaused(bool paused) => ActiveScene?.Broadcast(b => b.CallAppPause(paused));

@@ -6,6 +6,9 @@ namespace Kova.Platform;
 /// interpolated transform is drawn between that transform's last two physics poses.</summary>
 internal static class Poses
 {
+    /// <summary>A renderer's matrix: none for meshes whose vertices are already in world space (particles, trails).</summary>
+    public static Matrix4x4 Of(MeshRenderer r) => r.WorldSpace ? Matrix4x4.Identity : World(r.Transform);
+
     public static Matrix4x4 World(Transform t)
     {
         var rel = Matrix4x4.Identity;

@@ -184,13 +184,13 @@ internal sealed unsafe partial class SceneRenderer
                 _pending[_pendingCount++] = r;
                 continue;
             }
-            AddItem(r.Mesh!, r.Material!, Poses.World(r.Transform), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows);
+            AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows);
         }
         // Members of a batch that broke this frame are drawn one by one until it forms again.
         for (int i = 0; i < _pendingCount; i++)
         {
             var r = _pending[i];
-            if (!_batcher.BatchOf(r)!.valid) AddItem(r.Mesh!, r.Material!, Poses.World(r.Transform), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows);
+            if (!_batcher.BatchOf(r)!.valid) AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows);
             _pending[i] = null!;
         }
         var batches = _batcher.Batches;

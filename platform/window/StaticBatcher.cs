@@ -133,7 +133,7 @@ internal sealed class StaticBatcher
         foreach (var (r, _) in b.members)
         {
             var m = r.Mesh!;
-            var world = Poses.World(r.Transform);
+            var world = Poses.Of(r);
             var normalMatrix = Matrix4x4.Invert(world, out var inv) ? Matrix4x4.Transpose(inv) : world;
             int n = m.UsedVertices;
             bool hasN = m.Normals.Length >= n, hasC = m.Colours.Length >= n, hasU = m.UVs.Length >= n;

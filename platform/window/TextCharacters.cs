@@ -57,6 +57,13 @@ internal static class TextCharacters
     static void Add(SortedSet<int> set, string s)
     {
         foreach (var r in s.EnumerateRunes())
-            if (!Rune.IsControl(r)) set.Add(r.Value);
+            if (Drawn(r)) set.Add(r.Value);
     }
+
+    /// <summary>Invisible format marks (a zero-width no-break space in a lookup key) draw nothing, and
+    /// the emoji of the share texts go to the share sheet, never to the window.</summary>
+    static bool Drawn(Rune r) =>
+        !Rune.IsControl(r)
+        && Rune.GetUnicodeCategory(r) != System.Globalization.UnicodeCategory.Format
+        && !(r.Value >= 0x1F000 && Rune.GetUnicodeCategory(r) == System.Globalization.UnicodeCategory.OtherSymbol);
 }

@@ -37,6 +37,8 @@ public static class WindowHost
         try
         {
             FontLibrary.Load(null);
+            // The sound card opens only with a window; headless runs stay silent.
+            Audio.Init(tryDevice: true);
             frame = new WindowFrame(options.Screenshots);
             engine.InputSource = input ?? engine.InputSource ?? new WindowInput();
             engine.ScreenWidth = Raylib.GetScreenWidth();
@@ -59,6 +61,7 @@ public static class WindowHost
         }
         finally
         {
+            Audio.Shutdown();
             frame?.Unload();
             FontLibrary.Unload();
             Raylib.CloseWindow();
