@@ -6,6 +6,9 @@ public class LangSelection : Behaviour
     {
         if (Local.GetSystemLanguage() == Local.Language.en) return;
         var text = GetComponent<UIText>();
-        if (text != null) text.Font = FontFace.Bold;
+        if (text != null) { text.Font = FontFace.Bold; return; }
+        // A world label draws its own glyphs, so the face is all it needs.
+        var mesh = GetComponent<TextMesh>();
+        if (mesh != null) mesh.Font = FontFace.Bold;
     }
 }

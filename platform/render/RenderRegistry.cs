@@ -6,6 +6,7 @@ internal sealed class RenderRegistry
     public readonly List<Camera> cameras = new();
     public readonly List<MeshRenderer> renderers = new();
     public readonly List<Light> lights = new();
+    public readonly List<TextMesh> texts = new();
 
     static readonly RenderRegistry s_none = new();
     public static RenderRegistry Current => Engine.CurrentOrNull?.Render ?? s_none;

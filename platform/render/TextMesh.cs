@@ -6,8 +6,6 @@ public enum TextAlignment { Left, Center, Right }
 /// or, with <see cref="FaceCamera"/> off, lies in its object's plane (reading along right, up along up).</summary>
 public sealed class TextMesh : Component
 {
-    static readonly List<TextMesh> s_active = new();
-
     public string Text { get; set; } = "";
     public Colour Colour { get; set; } = Colour.White;
     /// <summary>Height of a line in world units (before the object's scale).</summary>
@@ -19,15 +17,14 @@ public sealed class TextMesh : Component
     public bool Enabled { get; set; } = true;
 
     /// <summary>Text meshes whose objects are active, for the renderer.</summary>
-    public static IReadOnlyList<TextMesh> Active => s_active;
+    public static IReadOnlyList<TextMesh> Active => RenderRegistry.Current.texts;
 
     public bool IsVisible => Enabled && !string.IsNullOrEmpty(Text) && SceneObject.ActiveInHierarchy;
 
     protected internal override void OnActiveChanged(bool active)
     {
-        if (active) { if (!s_active.Contains(this)) s_active.Add(this); }
-        else s_active.Remove(this);
+        RenderRegistry.Track(RenderRegistry.Current.texts, this, active);
     }
 
-    protected internal override void OnRemoved() => s_active.Remove(this);
+    protected internal override void OnRemoved() => RenderRegistry.Current.texts.Remove(this);
 }

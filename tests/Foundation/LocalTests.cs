@@ -250,14 +250,19 @@ public class LocalTests : IDisposable
     {
         Local.SystemLanguageName = () => device;
         UIText? label = null;
+        TextMesh? world = null;
         var e = Kit.Run(s =>
         {
             var o = new SceneObject("label");
             label = o.AddComponent<UIText>();
             o.AddComponent<LangSelection>();
+            var w = new SceneObject("world label");
+            world = w.AddComponent<TextMesh>();
+            w.AddComponent<LangSelection>();
         });
         Local.currentLang = Local.Language.en;               // the game may still show English
         e.Frame(1 / 60.0);
         Assert.Equal(bold ? FontFace.Bold : null, label!.Font);
+        Assert.Equal(bold ? FontFace.Bold : null, world!.Font);
     }
 }
