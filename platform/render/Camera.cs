@@ -65,10 +65,15 @@ public sealed class Camera : Component
         {
             // Row-vector world-to-local without the camera's scale, z flipped so the camera looks
             // down −Z, transposed to column form.
-            var pos = Transform.Position; var rot = Transform.Rotation;
-            var w2l = Matrix4x4.CreateTranslation(-pos) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot)) * Matrix4x4.CreateScale(1, 1, -1);
-            return Matrix4x4.Transpose(w2l);
+            return ViewFrom(Transform.Position, Transform.Rotation);
         }
+    }
+
+    /// <summary>The world-to-camera matrix of a camera standing at a pose (column form).</summary>
+    public static Matrix4x4 ViewFrom(Vector3 position, Quaternion rotation)
+    {
+        var w2l = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation)) * Matrix4x4.CreateScale(1, 1, -1);
+        return Matrix4x4.Transpose(w2l);
     }
 
     public Matrix4x4 ProjectionMatrix

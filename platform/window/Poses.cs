@@ -9,6 +9,17 @@ internal static class Poses
     /// <summary>A renderer's matrix: none for meshes whose vertices are already in world space (particles, trails).</summary>
     public static Matrix4x4 Of(MeshRenderer r) => r.WorldSpace ? Matrix4x4.Identity : World(r.Transform);
 
+    /// <summary>A camera's view, drawn between physics poses when it or its rig moves in physics steps,
+    /// so a followed car does not judder against the ground.</summary>
+    public static Matrix4x4 View(Camera cam)
+    {
+        var t = cam.Transform;
+        bool interpolated = false;
+        for (var x = t; x != null && !interpolated; x = x.Parent) interpolated = x.Interpolate && x.hasPrevious;
+        if (!interpolated || !Matrix4x4.Decompose(World(t), out _, out var rot, out var pos)) return cam.WorldToCameraMatrix;
+        return Camera.ViewFrom(pos, Quaternion.Normalize(rot));
+    }
+
     public static Matrix4x4 World(Transform t)
     {
         var rel = Matrix4x4.Identity;

@@ -14,7 +14,7 @@ internal sealed unsafe partial class SceneRenderer
         var cam = _cameras[index];
         ref var pass = ref _passes[index];
         pass.camera = cam;
-        pass.view = cam.WorldToCameraMatrix;
+        pass.view = Poses.View(cam);
         pass.projection = cam.ProjectionMatrix;
         SetPlanes(pass.projection * pass.view);
         int mask = cam.CullingMask;
