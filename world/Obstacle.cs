@@ -15,11 +15,14 @@ public class Obstacle : Behaviour, IPoolable<Obstacle>
 
     Transform? _cachedTransform;
     MeshRenderer? _rend;
+    Coin? _coin;
 
     public Obstacle Object => this;
     public Transform cachedTransform => _cachedTransform ?? Transform;
     public bool IsVisible => m_isVisible;
 
+    /// <summary>The coin of a coin slot.</summary>
+    public Coin? coin => _coin;
     /// <summary>The main renderer: the first in the object or its children.</summary>
     public MeshRenderer? mainRenderer => _rend;
 
@@ -27,6 +30,7 @@ public class Obstacle : Behaviour, IPoolable<Obstacle>
     {
         _cachedTransform = Transform;
         _rend = GetComponentInChildren<MeshRenderer>();
+        if (obstacleType == Type.Coin) _coin = GetComponentInChildren<Coin>();
     }
 
     /// <summary>Out of sight below the ground, still switched on; x and z stay.</summary>
