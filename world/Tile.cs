@@ -21,6 +21,9 @@ public class Tile : Behaviour
         }
     }
 
+    /// <summary>Depth of the floor collider in the tile's own space.</summary>
+    public const float FloorThickness = 0.2f;
+
     public Transform? connector;
     public List<Obstacle> attachedObstacles = new();
     /// <summary>Theme index written by world changes.</summary>
@@ -61,7 +64,8 @@ public class Tile : Behaviour
     }
 
 
-    /// <summary>A tile template: a lit surface and unlit marks above it, sharing the given materials.</summary>
+    /// <summary>A tile template: a lit surface and unlit marks above it, sharing the given materials,
+    /// over a floor collider.</summary>
     public static Tile CreateTemplate(Material surface, Material marks)
     {
         var go = SceneObject.CreateTemplate("Tile");
@@ -74,6 +78,10 @@ public class Tile : Behaviour
         marksRend.Material = marks;
         marksRend.CastShadows = false;
         marksRend.ReceiveShadows = false;
+        // Something for bombs and cars to land on; the top face is the road.
+        var floor = go.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(2f * TileMesh.HalfSize, FloorThickness, 2f * TileMesh.HalfSize);
+        floor.Center = new Vector3(0f, -FloorThickness / 2f, 0f);
         var tile = go.AddComponent<Tile>();
         tile.marksRenderer = marksRend;
         return tile;
