@@ -74,7 +74,9 @@ public partial class EnvironmentManager : Behaviour
         }
     }
 
-    static KovaGame? Game => KovaGame.InstanceOrNull;
+    // The controller of the scene being played; one left over from an ended scene does not count.
+    static KovaGame? Game => KovaGame.InstanceOrNull is { } g && !g.SceneObject.IsDestroyed
+        && g.SceneObject.Scene == Engine.CurrentOrNull?.ActiveScene ? g : null;
 
     /// <summary>Once at start-up, after the camera and the hazard hub.</summary>
     public void Init()

@@ -55,7 +55,7 @@ public partial class ProceduralGround : Behaviour
     public void Init()
     {
         director ??= GetComponentInParent<EnvironmentManager>();
-        if (target == null && KovaGame.InstanceOrNull != null) target = KovaGame.Player?.Transform;
+        if (target == null && Game != null) target = KovaGame.Player?.Transform;
         _car = target?.SceneObject.GetComponent<Controller>();
         BuildThemeGroups();
         _looks = new GroundLook?[themes.Count][];

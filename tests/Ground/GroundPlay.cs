@@ -7,7 +7,7 @@ internal static class GroundPlay
 {
     public static EnvironmentManager Director => KovaGame.Environment;
     public static ProceduralGround Ground => KovaGame.Environment.proceduralGround!;
-    public static LevelManager Level => LevelManager.Instance!;
+    public static LevelManager Progress => LevelManager.Instance!;
 
     /// <summary>The car at a point of the ground's own space (the ground is turned by its world's yaw).</summary>
     public static void PlaceCar(GameWorld w, float x, float z) =>
