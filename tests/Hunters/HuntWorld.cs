@@ -38,11 +38,12 @@ public sealed class HuntWorld : IDisposable
     public void Seconds(double s) => World.Seconds(s);
     public void Until(Func<bool> condition, double limit = 20, string what = "condition") => World.Until(condition, limit, what);
 
-    /// <summary>A chaser dropped in at a point relative to the player's car (in its axes), landed.</summary>
-    public ChaserCar Drop(Vector3 offset, bool police = false, bool land = true)
+    /// <summary>A chaser dropped in at a point relative to the player's car (in its axes), heading the car's way
+    /// turned by <paramref name="yaw"/>, landed unless told otherwise.</summary>
+    public ChaserCar Drop(Vector3 offset, bool police = false, bool land = true, float yaw = 0f)
     {
         var at = Car.Transform.TransformPoint(offset);
-        var car = Hub.SpawnChaserCarAtPoint(at, Car.Transform.Rotation, police);
+        var car = Hub.SpawnChaserCarAtPoint(at, Car.Transform.Rotation * MathX.Euler(0f, yaw, 0f), police);
         if (land) Until(() => !car.dropping, 2, "the landing");
         return car;
     }
