@@ -177,3 +177,38 @@ public class ChaserContactTests
         }
     }
 }
+
+/// <summary>A chaser running into an obstacle explodes; close to a riding player in stage mode that scores.</summary>
+public class ChaserObstacleTests
+{
+    [Theory]
+    [InlineData(true, 12f, 50)]
+    [InlineData(true, 12.3f, 0)]
+    [InlineData(false, 5f, 0)]
+    public void An_obstacle_crash_near_the_player_in_stage_mode_is_worth_fifty(bool stageMode, float distance, int bonus)
+    {
+        using var w = new HuntWorld();
+        KovaGame.SaveData.endless = stageMode;
+        var car = w.Drop(new Vector3(distance, 0f, 0f), land: false);
+        car.Transform.Position = w.Car.Transform.Position + w.Car.Transform.Right * distance;
+        var block = new SceneObject("Block") { Layer = AICar.ObstacleLayer };
+        var box = block.AddComponent<BoxCollider>();
+        block.Transform.Position = new Vector3(0f, 0f, 500f);
+        int score = KovaGame.score;
+        car.HandleContact(box, block.Transform.Position);
+        Assert.True(car.InPool);
+        Assert.Equal(score + bonus, KovaGame.score);
+    }
+
+    [Fact]
+    public void A_chaser_sweeps_a_layer_fifteen_object_off_and_explodes()
+    {
+        using var w = new HuntWorld();
+        var car = w.Drop(new Vector3(40f, 0f, -40f), land: false);
+        var thing = new SceneObject("Crate") { Layer = AICar.SweptLayer };
+        var box = thing.AddComponent<BoxCollider>();
+        car.HandleContact(box, thing.Transform.Position);
+        Assert.True(car.InPool);
+        Assert.False(thing.ActiveSelf);
+    }
+}
