@@ -102,7 +102,8 @@ public sealed class GroundLook
                 if (h < 0.05f) return new Colour(0.72f, 0.85f, 0.97f);
                 return h < 0.35f ? alt : ground;
             case GroundPattern.Neon:
-                return odd ? alt : ground;
+                // The night's own colours are nearly black under its light; lift them so the checker shows.
+                return odd ? Shade(alt, 2.8f) : Shade(ground, 1.7f);
             default:
                 if (h < 0.12f) return light;
                 return odd ? alt : ground;
