@@ -52,18 +52,25 @@ public static class AICarTemplates
         foreach (var m in regular)
             foreach (var p in paints) AICarMeshes.Painted(m, p);
         var layout = regularFiles[0];
+        var frontWheel = AICarMeshes.Wheel(layout, layout.FrontWheel);
+        // Alike axles share one wheel mesh, so all wheels draw together.
+        var backWheel = SameStyle(layout.FrontWheel, layout.BackWheel) ? frontWheel : AICarMeshes.Wheel(layout, layout.BackWheel);
         s_kit = new Kit
         {
             layout = layout,
             regular = regular,
             police = policeFiles.Select(AICarMeshes.Body).ToList(),
             paints = paints,
-            frontWheel = AICarMeshes.Wheel(layout, layout.FrontWheel),
-            backWheel = AICarMeshes.Wheel(layout, layout.BackWheel),
+            frontWheel = frontWheel,
+            backWheel = backWheel,
             body = new Material(Colour.White) { Name = "AICarBody" },
         };
         return s_kit;
     }
+
+    static bool SameStyle(CarWheel a, CarWheel b) =>
+        a.Radius == b.Radius && a.Width == b.Width && a.Tread == b.Tread && a.Tyre == b.Tyre && a.Rim == b.Rim
+        && a.Wall == b.Wall && a.Hub == b.Hub && a.Hidden == b.Hidden;
 
     static CarModelFile LoadModel(string name) =>
         CarModelFile.Load(Path.Combine(CarModelLibrary.DefaultFolder, name + CarModelFile.Extension));
