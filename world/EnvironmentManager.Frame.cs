@@ -3,6 +3,7 @@ public partial class EnvironmentManager
     const string CoinIconPath = "topBar/coin_text/Image";
 
     Transform? _coinIcon;
+    bool _coinIconSought;
 
     /// <summary>
     /// Every frame: the car's position is cached; while the car rides the break cycle, the coin spot
@@ -31,7 +32,12 @@ public partial class EnvironmentManager
     /// <summary>The camera-local point under the HUD coin icon (the origin while the HUD has none).</summary>
     public Vector3 GetCoinSpot()
     {
-        _coinIcon ??= UI?.Transform.Find(CoinIconPath);
+        if (!_coinIconSought && UI is { } ui)
+        {
+            // Looked up once: a HUD without the icon is not searched again every frame.
+            _coinIcon = ui.Transform.Find(CoinIconPath);
+            _coinIconSought = true;
+        }
         var cam = GameCamera;
         if (_coinIcon == null || cam == null) return Vector3.Zero;
         var screen = _coinIcon.Position;
