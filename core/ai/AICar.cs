@@ -83,7 +83,8 @@ public abstract partial class AICar : Poolable
     }
 
     /// <summary>The body, pose and physics every emergence starts from, with the settling call after
-    /// <paramref name="settleAfter"/>. A call still pending from the car's last time out would settle it early.</summary>
+    /// <paramref name="settleAfter"/>. Calls still pending from the car's last time out are dropped first:
+    /// they would settle it early.</summary>
     protected void ResetForPlay(float settleAfter)
     {
         FindParts();
@@ -102,7 +103,7 @@ public abstract partial class AICar : Poolable
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
         }
-        CancelCall(nameof(SetLayer));
+        CancelCalls();
         CallLater(nameof(SetLayer), settleAfter);
     }
 

@@ -168,3 +168,25 @@ public class HazardPoolTests
         Assert.Equal(77f, hub.bombs[3].Transform.Position.X, 3);
     }
 }
+
+public class HazardDebugKeyTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_debugging_on_space_drops_a_small_bomb_fifty_ahead_of_the_car(bool debug)
+    {
+        using var w = new HuntWorld(ride: false, debug: debug, script: ScriptedInput.Parse("4 key Space"));
+        w.World.StartRiding();
+        var bomb = w.Hub.smallBombs[0];
+        w.Until(() => Clock.RealTime > 4.05f, 6, "the key");
+        Assert.Equal(debug, bomb.isActive);
+        if (!debug) return;
+        var car = w.Car.Transform;
+        var at = bomb.Transform.Position;
+        var ahead = car.Position + car.Forward * 50f;
+        // The car has driven on a frame or two since the key went down.
+        Assert.InRange(new Vector2(at.X - ahead.X, at.Z - ahead.Z).Length(), 0f, 3f);
+        Assert.True(at.Y > 40f);
+    }
+}
