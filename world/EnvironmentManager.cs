@@ -42,13 +42,12 @@ public partial class EnvironmentManager : Behaviour
     public bool isReadyToTeleport;
     public bool searchingForTeleport;
     public bool isPowerUpEnabled { get; set; }
-    public bool isFlashing;
     /// <summary>Set while chasers are held back after a super power.</summary>
     public bool disableRockets;
     public bool isPowerUpSpawned;
     public bool useBullets;
+    /// <summary>The shield's clock; the super power runs it.</summary>
     Timer _powerUpTimer = new(5f);
-    Timer superPowerOverallTimer = new(8f, false);
 
     Vector3 _playerPosition;
     Vector3 _playerCenterPosition;
@@ -89,7 +88,6 @@ public partial class EnvironmentManager : Behaviour
         }
         launchers = new List<Launcher>();
         _powerUpTimer = new Timer(powerUpRate);
-        superPowerOverallTimer = new Timer(powerUpRate + 3f, false);
         if (rigidCoinPrefab != null)
         {
             chestCoinPool = new Coin[ChestCoinPoolSize];
