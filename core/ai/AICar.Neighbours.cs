@@ -18,7 +18,7 @@ public abstract partial class AICar
 
     protected static bool InView(Bounds bounds) => CameraRig is { } rig && rig.IsVisible(bounds);
 
-    /// <summary>Whether the collider is the player's car or a part of it.</summary>
+    /// <summary>Whether the collider is the player's car or one of its pieces.</summary>
     protected static bool IsPlayer(Collider other, Controller player)
     {
         var body = other.AttachedBody;

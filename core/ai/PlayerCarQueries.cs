@@ -24,7 +24,7 @@ public static class PlayerCarQueries
         /// <summary>Seconds between two knock-aways by the car's front; 0 knocks every time.</summary>
         public float CarKnockDelay => car.character?.carKnockDelay ?? 0f;
 
-        /// <summary>Whether a world point lies in the front part of the car that knocks chasers away:
+        /// <summary>Whether a world point lies in the front of the car, where it knocks chasers away:
         /// the front fraction of the box given by the car's knock area (plus a hair), never its last 2 %.</summary>
         public bool PointInsideKnockArea(Vector3 point)
         {
