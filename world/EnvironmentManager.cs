@@ -1,71 +1,292 @@
 /// <summary>
-/// The world director around the player. For now it keeps the ground, the launcher break clock
-/// and the car's position, and resets what a run needs (the car's three lives); spawning chasers,
-/// coins, power-ups and smoke marks comes with the world's own work.
+/// The world director around the player's car. It keeps the lists of world objects the ground's
+/// layout groups fill, and runs the pace of a run every frame: the launcher break (in madness mode
+/// alternating with growing active periods), chaser-car drops within the stage tables' limits,
+/// bombs on a car that lingers near the start point, and small-bomb barrages in madness mode.
+/// The other files of this class hold each concern.
 /// </summary>
-public class EnvironmentManager : Behaviour
+public partial class EnvironmentManager : Behaviour
 {
-    public int superPowerCoinAmount = 10;
+    /// <summary>Where hidden pooled world objects are parked.</summary>
+    public static readonly Vector3 hiddenPos = new(0f, -1000f, 0f);
+    public const int ChestCoinPoolSize = 10;
+    public const int StartCoinPoolSize = 5;
+
+    // Set by the scene.
     public ProceduralGround? proceduralGround;
+    /// <summary>Seconds of shield before it starts to blink.</summary>
+    public float powerUpRate = 5f;
+    public Coin? coinPrefab;
+    public Coin? rigidCoinPrefab;
+    /// <summary>Launchers placed in the scene itself rather than by the tiles.</summary>
+    public Launcher[] startLaunchers = [];
+    public Transform? shield, shieldHalo;
+    /// <summary>Held here for the ground: the teleport glow and the sun light.</summary>
+    public Transform? teleportGlow, sunTransform;
+
+    // Filled at start-up and by the layout groups.
+    public List<Coin> coinPool = new();
+    public Coin[] chestCoinPool = [];
+    public List<Launcher> launchers = new();
+    public List<Obstacle> allObstacles = new();
+    public List<Obstacle> allChests = new();
+    public List<Teleport> allTeleports = new();
+
+    /// <summary>Coins counted toward the super power this run.</summary>
+    public int coinCounter;
+    /// <summary>The goal of that count: 20 until the first run starts, 10 from every run start.</summary>
+    public int superPowerCoinAmount = 20;
+    /// <summary>Score counted toward the next world; no step of a run raises it.</summary>
+    public int scoreCounter;
+
     public bool isReadyToTeleport;
-
-    float _breakLeft;
-    Vector3 _playerPosition;
-
+    public bool searchingForTeleport;
     public bool isPowerUpEnabled { get; set; }
-    public bool isLancherOnBreak => _breakLeft > 0f;
-    public Vector3 playerPosition => _playerPosition;
+    /// <summary>Set while chasers are held back after a super power.</summary>
+    public bool disableRockets;
+    public bool isPowerUpSpawned;
+    public bool useBullets;
+    /// <summary>The shield's clock; the super power runs it.</summary>
+    Timer _powerUpTimer = new(5f);
 
+    Vector3 _playerPosition;
+    Vector3 _playerCenterPosition;
+    /// <summary>Camera-local point under the HUD coin icon, refreshed every frame while the car rides.</summary>
+    public Vector3 coinSpot;
+    /// <summary>Visible width and height of the game camera.</summary>
+    public Vector2 camSize;
+    /// <summary>Half the camera's view box.</summary>
+    public Vector3 bounds;
+
+    public Vector3 playerPosition => _playerPosition;
+    public Vector3 playerCenterPosition => _playerCenterPosition;
+
+    /// <summary>Progress toward the next world, in whole percent. A world that needs no score (below 1)
+    /// reads 0 instead of dividing by zero.</summary>
+    public int percentsToNextWorld
+    {
+        get
+        {
+            var theme = proceduralGround?.GetCurrentTheme();
+            if (theme == null || theme.scoreNeededToNextWorld < 1) return 0;
+            return (int)((float)scoreCounter / theme.scoreNeededToNextWorld * 100f);
+        }
+    }
+
+    // The controller of the scene being played; one left over from an ended scene does not count.
+    static KovaGame? Game => KovaGame.InstanceOrNull is { } g && !g.SceneObject.IsDestroyed
+        && g.SceneObject.Scene == Engine.CurrentOrNull?.ActiveScene ? g : null;
+
+    /// <summary>Once at start-up, after the camera and the hazard hub.</summary>
     public void Init()
     {
+        for (int i = 0; i < StartCoinPoolSize && coinPrefab != null; i++)
+        {
+            var coin = SceneObject.Instantiate(coinPrefab, Transform);
+            coin.SceneObject.SetActive(false);
+            coinPool.Add(coin);
+        }
+        launchers = new List<Launcher>();
+        _powerUpTimer = new Timer(powerUpRate);
+        if (rigidCoinPrefab != null)
+        {
+            chestCoinPool = new Coin[ChestCoinPoolSize];
+            for (int i = 0; i < ChestCoinPoolSize; i++)
+            {
+                var coin = SceneObject.Instantiate(rigidCoinPrefab);
+                coin.Transform.Position = hiddenPos;
+                chestCoinPool[i] = coin;
+            }
+        }
+        TakeCamera();
+
         proceduralGround ??= GetComponentInChildren<ProceduralGround>();
-        proceduralGround?.Init();
+        sunTransform ??= Light.Sun?.Transform;
+        if (proceduralGround != null)
+        {
+            proceduralGround.director = this;
+            proceduralGround.onTileChange.AddListener(OnTilesChange);
+            proceduralGround.Init();
+        }
+        shield?.SceneObject.SetActive(false);
+
+        EventManager.onGameOver.AddListener(OnGameOver);
+        EventManager.onScoreDidChange.AddListener(OnScoreChanged);
+        EventManager.onCoinPickedUp.AddListener(OnCoinPickedUp);
         EventManager.onRunDidStart.AddListener(OnRunDidStart);
+
+        foreach (var launcher in startLaunchers)
+        {
+            launcher.Init();
+            launchers.Add(launcher);
+        }
+        useBullets = true;
+        actionTime = Game != null ? KovaGame.SaveData.missileActionTime : 10f;
+        GenerateSpawnOffsets();
     }
 
-    protected override void OnDestroyed() => EventManager.onRunDidStart.RemoveListener(OnRunDidStart);
-
-    void OnRunDidStart()
+    // The bus outlives the scene: a director of an ended scene must not keep answering it.
+    protected override void OnDestroyed()
     {
-        superPowerCoinAmount = 10;
-        StartLauncherBreak(KovaGame.SaveData.endless ? 2f : 10f);
+        EventManager.onGameOver.RemoveListener(OnGameOver);
+        EventManager.onScoreDidChange.RemoveListener(OnScoreChanged);
+        EventManager.onCoinPickedUp.RemoveListener(OnCoinPickedUp);
+        EventManager.onRunDidStart.RemoveListener(OnRunDidStart);
     }
 
-    /// <summary>The per-run reset before every run.</summary>
+    /// <summary>The camera's visible size and view box, from the game camera as it is now.</summary>
+    void TakeCamera()
+    {
+        var cam = Game != null ? KovaGame.Camera?.Camera : Camera.Main;
+        if (cam == null) return;
+        float s = cam.OrthographicSize;
+        camSize = new Vector2(2f * s * cam.Aspect, 2f * s);
+        bounds = new Vector3(s * cam.Aspect, s, 100f);
+    }
+
+    /// <summary>The per-run reset, while the run is prepared: after the car is back at the origin and
+    /// the ground rebuilt. Breaks, the last drop time and the lingering volleys are left as they are.</summary>
     public void reset()
     {
+        searchingForTeleport = false;
         isReadyToTeleport = false;
-        isPowerUpEnabled = false;
-        _breakLeft = 0f;
+        isnsideEmptyAreaTimer = 0f;
+        ResetChests();
+        DisableSmoke();
+        Sound?.PauseTeleport();
+        coinCounter = 0;
+        scoreCounter = 0;
+        if (Game != null) KovaGame.Player?.SetLifeCount(3);
+        TakeCarCollider();
+        _powerUpTimer.Reset();
+        isPowerUpSpawned = false;
         CancelCalls();
-        KovaGame.Player.SetLifeCount(3);
+        var rockets = Rockets;
+        rockets?.SetRocketMass(0.45f);
+        rockets?.SetRocketDrag(0.427f);
+        rockets?.SetRocketForce(0.6f);
+        isPowerUpEnabled = false;
+        disableRockets = false;
+        Sound?.SetMusicPitch(1f);
+        var car = Car;
+        if (car != null)
+        {
+            var at = car.Transform.Position;
+            foreach (var o in allObstacles)
+                if (Vector3.DistanceSquared(o.cachedTransform.Position, at) < 7000f) o.Hide(true);
+        }
     }
 
-    public void PlaceStartCoins() { }
-
-    /// <summary>A point on the car's way ahead, at the car's height.</summary>
-    public Vector3 GetPosOnPlayerWay(float distance)
+    /// <summary>Five coins in a line ahead of a beginner's car, 10 to 18 units out, at height 1.</summary>
+    public void PlaceStartCoins()
     {
-        var car = KovaGame.Player.Transform;
-        var forward = car.Forward;
-        forward.Y = 0f;
-        return car.Position + MathX.Normalized(forward) * distance;
+        var car = Car;
+        if (car == null) return;
+        var t = car.Transform;
+        for (int i = 0; i < StartCoinPoolSize && i < coinPool.Count; i++)
+        {
+            var coin = coinPool[i];
+            var p = t.Position + t.Forward * (i + 5) * 2f;
+            coin.Transform.Position = new Vector3(p.X, 1f, p.Z);
+            coin.SceneObject.SetActive(true);
+        }
     }
 
-    /// <summary>Starts a launcher break: the given length, or the stage's reload time (3 s in madness mode).</summary>
-    public void StartLauncherBreak(float? length = null)
+    /// <summary>Every chest hidden again and every chest coin parked.</summary>
+    public void ResetChests()
     {
-        _breakLeft = length ?? (KovaGame.SaveData.endless && LevelManager.Instance != null
-            ? LevelManager.Instance.CurrentLauncherReloadTime
-            : 3f);
+        foreach (var chest in allChests) chest.Hide(true);
+        foreach (var coin in chestCoinPool) coin.Transform.Position = hiddenPos;
     }
 
+    public void ResetScoreCounter() => scoreCounter = 0;
+
+    /// <summary>Stores the first active period's length; every run start overwrites it.</summary>
+    public void SetUpTimers(float time) => actionTime = time;
+
+    /// <summary>Run start (and a world change during play): the coin goal, the launchers, the first break.</summary>
+    public void OnRunDidStart()
+    {
+        superPowerCoinAmount = 10;
+        if (Game != null) Game.highscoreCanvas?.SceneObject.SetActive(false);
+        UI?.ShowBars(true);
+        foreach (var launcher in startLaunchers)
+        {
+            launcher.SceneObject.SetActive(true);
+            launcher.isActive = true;
+        }
+        foreach (var launcher in launchers) launcher.reset();
+        actionTime = Madness ? 20f : 10f;
+        launcherActiveTimer.SetRate(actionTime);
+        launcherActiveTimer.Reset();
+        StartLauncherBreak();
+    }
+
+    /// <summary>End of a run, or its continue after a video: the next start pose may turn the car.</summary>
+    public void OnGameOver()
+    {
+        var car = Car;
+        if (car != null) car.canResetRotation = true;
+        Sound?.SetMusicPitch(1f);
+    }
+
+    void OnCoinPickedUp(Coin coin)
+    {
+        if (isPowerUpEnabled || !KovaGame.isPlaying || isPowerUpSpawned) return;
+        if (coinCounter < superPowerCoinAmount) coinCounter++;
+    }
+
+    void OnTilesChange(Tile a, Tile b, Tile c)
+    {
+        StartRoutine(a.ShuffleObstacles(true));
+        StartRoutine(b.ShuffleObstacles(true));
+        StartRoutine(c.ShuffleObstacles(true));
+    }
+
+    /// <summary>Adds a switched-on tile object to the list of its kind, or takes a switched-off one out.</summary>
+    public void Register(Obstacle obj, bool on)
+    {
+        switch (obj.obstacleType)
+        {
+            case Obstacle.Type.Coin:
+                if (obj.coin != null) Toggle(coinPool, obj.coin, on);
+                break;
+            case Obstacle.Type.Launcher:
+                var launcher = obj as Launcher ?? obj.SceneObject.GetComponent<Launcher>();
+                if (launcher != null) Toggle(launchers, launcher, on);
+                break;
+            case Obstacle.Type.Chest:
+                Toggle(allChests, obj, on);
+                break;
+            case Obstacle.Type.Teleport:
+                if (obj is Teleport teleport) Toggle(allTeleports, teleport, on);
+                break;
+            case Obstacle.Type.Obstacle:
+                Toggle(allObstacles, obj, on);
+                break;
+        }
+    }
+
+    static void Toggle<T>(List<T> list, T item, bool on)
+    {
+        if (on) list.Add(item);
+        else list.Remove(item);
+    }
+
+    /// <summary>Hides every start launcher; the tiles call it as they lay their objects.</summary>
+    public void HideStartLaunchers()
+    {
+        foreach (var launcher in startLaunchers) launcher.Hide(true);
+    }
+
+    /// <summary>Smoke marks where bombs and cars explode; the marks come with the effects' own work.</summary>
     public void PlaceSmoke(Vector3 point) { }
 
-    protected override void OnFrame()
-    {
-        var player = KovaGame.InstanceOrNull != null ? KovaGame.Player : null;
-        if (player != null) _playerPosition = player.Transform.Position;
-        if (_breakLeft > 0f) _breakLeft = Math.Max(0f, _breakLeft - Clock.DeltaTime);
-    }
+    public void DisableSmoke() { }
+
+    static bool Madness => Game != null && !KovaGame.SaveData.endless;
+    static Controller? Car => Game != null ? KovaGame.Player : null;
+    static RocketManager? Rockets => Game != null ? KovaGame.RocketManager : null;
+    static SoundManager? Sound => Game != null ? KovaGame.Sound : null;
+    static UIManager? UI => Game != null ? KovaGame.UI : null;
 }

@@ -8,6 +8,13 @@ public class ParticleManager : Behaviour
         public void Play(Vector3 position) { }
     }
 
+    /// <summary>A named effect with several copies, the first idle one playing a frame after the request.</summary>
+    public class EffectPool
+    {
+        public string name = "";
+        public void Play(Vector3 position) { }
+    }
+
     public static ParticleManager? instance { get; private set; }
 
     public Effect blueSpark = new() { name = "blueSpark" };
@@ -18,5 +25,12 @@ public class ParticleManager : Behaviour
     public Effect spikyBlastRed = new() { name = "spikyBlastRed" };
     public Effect snowEffect = new() { name = "snowEffect" };
 
+    public EffectPool tireSmoke = new() { name = "tireSmoke" };
+    public EffectPool explosion = new() { name = "explosion" };
+    public EffectPool cubicExplosion = new() { name = "cubicExplosion" };
+
     public void Init() => instance = this;
+
+    /// <summary>The cube burst at a point, its start colours ranging between the two.</summary>
+    public void PlayCubicExplosion(Vector3 position, Colour from, Colour to) => cubicExplosion.Play(position);
 }

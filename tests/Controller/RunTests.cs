@@ -31,7 +31,8 @@ public class RunTests
         using var w = new GameWorld();
         w.StartRiding();
         var from = w.Car.Transform.Position;
-        w.Seconds(3);
+        // The run opens with the stage's launcher break (4 s in the first stage), which holds progress.
+        w.Seconds(5);
         Assert.True(Vector3.Distance(from, w.Car.Transform.Position) > 50f);
         Assert.True(LevelManager.Instance!.levelProgress > 0f);
     }

@@ -106,7 +106,7 @@ public class StartupTests
     }
 
     [Theory]
-    [InlineData(false, 10)]
+    [InlineData(false, 20)]
     [InlineData(true, 2)]
     public void Trailer_mode_is_a_debug_setting(bool debug, int expected)
     {

@@ -1,0 +1,48 @@
+// What the AI cars ask of the rest of the game, in one place. Each answer goes through the game
+// controller and is empty when there is none (a bare scene still has cars that drive and explode).
+public abstract partial class AICar
+{
+    static bool HasGame => KovaGame.InstanceOrNull != null;
+
+    protected static RocketManager? Hub => HasGame ? KovaGame.RocketManager : null;
+    protected static ParticleManager? Effects => HasGame ? KovaGame.ParticleManager : null;
+    protected static Player? PlayerCar => HasGame ? KovaGame.Player : null;
+    protected static SoundManager? Sound => HasGame ? KovaGame.Sound : null;
+    protected static CameraMovement? CameraRig => HasGame ? KovaGame.Camera : null;
+    protected static bool FreezeActive => HasGame && KovaGame.Powerups is { FreezeActive: true };
+    protected static bool ShieldOn => HasGame && KovaGame.Environment is { isPowerUpEnabled: true };
+    protected static bool StageMode => !HasGame || KovaGame.SaveData.endless;
+    protected static bool StageComplete => LevelManager.Instance is { stageComplete: true };
+    protected static ThemeContainer? CurrentTheme => HasGame ? KovaGame.Environment?.proceduralGround?.GetCurrentTheme() : null;
+    protected static int CurrentThemeIndex => HasGame ? KovaGame.Environment?.proceduralGround?.currentTheme ?? -1 : -1;
+
+    protected static bool InView(Bounds bounds) => CameraRig is { } rig && rig.IsVisible(bounds);
+
+    /// <summary>Whether the collider is the player's car or one of its pieces.</summary>
+    protected static bool IsPlayer(Collider other, Controller player)
+    {
+        var body = other.AttachedBody;
+        if (body != null && body.SceneObject == player.SceneObject) return true;
+        return other.Transform == player.Transform || other.Transform.IsChildOf(player.Transform);
+    }
+
+    protected static void PlaySound(AudioClip? clip, float volume)
+    {
+        if (Sound is { } s) s.Play(clip, volume);
+    }
+
+    protected static void AddScore(int amount)
+    {
+        if (HasGame) KovaGame.score += amount;
+    }
+
+    /// <summary>The "+50" of a knock-away or an obstacle hit near the player, rising over the car.</summary>
+    protected void SpawnBonusText(int amount)
+    {
+        if (!HasGame) return;
+        string text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            Local.Localize("PERFECT {0} +{1}"), "\n", amount);
+        var theme = CurrentTheme;
+        KovaGame.UI?.SpawnRisingText(Transform.Position + new Vector3(0f, 15f, 0f), text, theme?.risingTextColor ?? Colour.White);
+    }
+}

@@ -1,0 +1,30 @@
+/// <summary>
+/// A world's light: the sun's angle and colour and the ambient colour. The intensities are the same
+/// in every world; the world's own colours and the sun's height make the difference (a low blue sun
+/// over a dark ambient reads as night, a high warm one as desert noon).
+/// </summary>
+public static class ThemeLighting
+{
+    public const float SunIntensity = 0.75f;
+    public const float AmbientIntensity = 0.5f;
+
+    public static void Apply(ThemeContainer theme, Transform? sun)
+    {
+        if (sun != null)
+        {
+            sun.Rotation = MathX.Euler(theme.sunEuler);
+            var light = sun.SceneObject.GetComponent<Light>();
+            if (light != null)
+            {
+                // A world without its own colours keeps what the scene has.
+                if (theme.sunColor.a > 0f) light.Colour = theme.sunColor;
+                light.Intensity = SunIntensity;
+            }
+        }
+        if (theme.ambientColor.a > 0f)
+        {
+            RenderSettings.AmbientColour = theme.ambientColor;
+            RenderSettings.AmbientIntensity = AmbientIntensity;
+        }
+    }
+}
