@@ -1,0 +1,33 @@
+namespace Kova.Platform;
+
+public enum TextAlignment { Left, Center, Right }
+
+/// <summary>Text drawn in the 3D scene, centred vertically on its object. It turns to face the camera,
+/// or, with <see cref="FaceCamera"/> off, lies in its object's plane (reading along right, up along up).</summary>
+public sealed class TextMesh : Component
+{
+    static readonly List<TextMesh> s_active = new();
+
+    public string Text { get; set; } = "";
+    public Colour Colour { get; set; } = Colour.White;
+    /// <summary>Height of a line in world units (before the object's scale).</summary>
+    public float Size { get; set; } = 1f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public bool FaceCamera { get; set; } = true;
+    /// <summary>Null: the regular face.</summary>
+    public FontFace? Font { get; set; }
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Text meshes whose objects are active, for the renderer.</summary>
+    public static IReadOnlyList<TextMesh> Active => s_active;
+
+    public bool IsVisible => Enabled && !string.IsNullOrEmpty(Text) && SceneObject.ActiveInHierarchy;
+
+    protected internal override void OnActiveChanged(bool active)
+    {
+        if (active) { if (!s_active.Contains(this)) s_active.Add(this); }
+        else s_active.Remove(this);
+    }
+
+    protected internal override void OnRemoved() => s_active.Remove(this);
+}

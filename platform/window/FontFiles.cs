@@ -1,0 +1,73 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Kova.Platform;
+
+/// <summary>Finds the system's typefaces and reads one face out of a font file or collection.</summary>
+internal static class FontFiles
+{
+    public const string Family = "Noto Sans CJK SC";
+
+    /// <summary>Path and face index of the regular or bold face, or null when the system has no such font.</summary>
+    public static (string path, int index)? Find(bool bold)
+    {
+        var q = bold ? $"{Family}:style=Bold" : $"{Family}:style=Regular";
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}|%{index}", q }) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            using var p = Process.Start(psi);
+            if (p != null)
+            {
+                string outp = p.StandardOutput.ReadToEnd();
+                p.WaitForExit(5000);
+                var parts = outp.Trim().Split('|');
+                if (parts.Length == 2 && File.Exists(parts[0]) && int.TryParse(parts[1], out int idx)) return (parts[0], idx);
+            }
+        }
+        catch (System.ComponentModel.Win32Exception) { }
+        // Without fontconfig, Debian's place for the collection.
+        var fixedPath = $"/usr/share/fonts/opentype/noto/NotoSansCJK-{(bold ? "Bold" : "Regular")}.ttc";
+        return File.Exists(fixedPath) ? (fixedPath, 2) : null;
+    }
+
+    /// <summary>True when the found file is the wide-coverage family (other fonts lack the Asian scripts).</summary>
+    public static bool IsWideCoverage(string path) => Path.GetFileName(path).Contains("CJK", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The bytes of one face as a standalone font. A collection's table offsets count from the
+    /// start of the file, so copying the face's table directory over the start makes the file read as that face.</summary>
+    public static byte[] ReadFace(string path, int index)
+    {
+        var b = File.ReadAllBytes(path);
+        if (b.Length < 12 || b[0] != 't' || b[1] != 't' || b[2] != 'c' || b[3] != 'f') return b;
+        int count = (int)BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(8));
+        if (index < 0 || index >= count) index = 0;
+        int at = (int)BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(12 + 4 * index));
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at + 4));
+        int len = 12 + 16 * tables;
+        if (at + len > b.Length) throw new InvalidDataException($"{path}: face {index} runs past the end");
+        Buffer.BlockCopy(b, at, b, 0, len);
+        return b;
+    }
+
+    /// <summary>The share of a line above the baseline (ascender over ascender minus descender), 0.8 when unreadable.</summary>
+    public static float AscentShare(byte[] face)
+    {
+        try
+        {
+            int tables = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(4));
+            for (int i = 0; i < tables; i++)
+            {
+                int rec = 12 + 16 * i;
+                if (face[rec] == 'h' && face[rec + 1] == 'h' && face[rec + 2] == 'e' && face[rec + 3] == 'a')
+                {
+                    int off = (int)BinaryPrimitives.ReadUInt32BigEndian(face.AsSpan(rec + 8));
+                    short asc = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 4));
+                    short desc = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 6));
+                    if (asc > 0 && asc - desc > 0) return asc / (float)(asc - desc);
+                }
+            }
+        }
+        catch (ArgumentOutOfRangeException) { }
+        return 0.8f;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kova.Platform;
+
+/// <summary>The window's regular and bold typefaces. Loaded once the window is open; without the font
+/// files it warns once and uses the drawing library's built-in ASCII font.</summary>
+internal static unsafe class FontLibrary
+{
+    static FontAtlas? s_regular, s_bold;
+
+    public static FontAtlas? Regular => s_regular;
+    public static FontAtlas? Bold => s_bold;
+
+    public static FontAtlas? Get(FontFace? face) => face != null && face.Name == FontFace.Bold.Name ? s_bold ?? s_regular : s_regular;
+
+    /// <summary>Loads both faces with every character the game can show, and hands the canvas its measure.</summary>
+    public static void Load(string? translationsPath)
+    {
+        var codepoints = TextCharacters.Collect(translationsPath ?? TextCharacters.FindTranslations(), BenchHud.Texts);
+        int size = BaseSizeFor(codepoints.Length);
+        bool warned = false;
+        s_regular = LoadFace(false, codepoints, size, ref warned);
+        s_bold = LoadFace(true, codepoints, size, ref warned);
+        CanvasDrawList.MeasureText = static (s, f, px) => Get(f) is { } a ? a.Measure(s, px) : new Vector2(s.Length * px * 0.55f, px);
+    }
+
+    /// <summary>Glyph size in the atlas: as large as keeps the atlas near 4096 pixels square.</summary>
+    internal static int BaseSizeFor(int count) => Math.Clamp((int)(4096 / (1.4 * Math.Sqrt(Math.Max(count, 1)))) - 8, 24, 64);
+
+    static FontAtlas LoadFace(bool bold, int[] codepoints, int size, ref bool warned)
+    {
+        var found = FontFiles.Find(bold);
+        if (found is { } f)
+        {
+            try
+            {
+                var bytes = FontFiles.ReadFace(f.path, f.index);
+                var font = Raylib.LoadFontFromMemory(Path.GetExtension(f.path) == ".ttf" ? ".ttf" : ".otf", bytes, size, codepoints, codepoints.Length);
+                if (font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                {
+                    Raylib.GenTextureMipmaps(ref font.Texture);
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                    var atlas = new FontAtlas(font, FontFiles.AscentShare(bytes), false);
+                    if (!FontFiles.IsWideCoverage(f.path) && !warned)
+                    {
+                        warned = true;
+                        Log.Warning($"fonts: {FontFiles.Family} not installed (using {Path.GetFileName(f.path)}); Chinese, Japanese and Korean texts will show \"?\"");
+                    }
+                    return atlas;
+                }
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { }
+        }
+        if (!warned)
+        {
+            warned = true;
+            Log.Warning($"fonts: no usable {FontFiles.Family} font; using the built-in font (ASCII only)");
+        }
+        return new FontAtlas(Raylib.GetFontDefault(), 0.8f, true);
+    }
+
+    public static void Unload()
+    {
+        s_regular?.Unload(); s_bold?.Unload();
+        s_regular = s_bold = null;
+    }
+}

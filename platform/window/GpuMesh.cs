@@ -1,0 +1,253 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Kova.Platform;
+
+/// <summary>A mesh on the GPU: one or more vertex arrays with 16-bit indices (the drawing library's
+/// index type), so meshes past 65 535 vertices are cut into pieces.</summary>
+internal sealed unsafe class GpuMesh
+{
+    const int MaxChunkVertices = 65535;
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    // Attribute slots the drawing library binds its shaders' inputs to.
+    internal const uint AttrPosition = 0, AttrUv = 1, AttrNormal = 2, AttrColour = 3;
+    /// <summary>First of the four slots of the per-instance world matrix (declared by the shaders).</summary>
+    internal const uint AttrInstance = 10;
+
+    struct Chunk
+    {
+        public uint vao, pos, uv, normal, colour, index;
+        public int vertexCapacity, indexCapacity, indexCount;
+    }
+
+    Chunk[] _chunks = Array.Empty<Chunk>();
+    public int Version = int.MinValue;
+    public Vector3 BoundsMin, BoundsMax;
+    public bool HasNormals, HasColours, HasUvs;
+    public bool Broken;
+    bool _dynamic;
+
+    static byte[] s_colours = new byte[4096];
+    static ushort[] s_indices = new ushort[4096];
+
+    /// <summary>Brings the GPU copy up to the mesh's current version.</summary>
+    public void Sync(Mesh m)
+    {
+        if (Version == m.Version) return;
+        Version = m.Version;
+        int n = m.UsedVertices, ic = m.UsedIndices;
+        Broken = false;
+        if (n > m.Vertices.Length || ic > m.Triangles.Length || ic % 3 != 0 || !IndicesValid(m, n, ic))
+        {
+            Broken = true;
+            Log.Warning($"mesh {m.Name}: indices or counts out of range; not drawn");
+            Free();
+            return;
+        }
+        bool hasN = m.Normals.Length >= n, hasC = m.Colours.Length >= n, hasU = m.UVs.Length >= n;
+        ComputeBounds(m, n);
+        if (m.Dynamic && _dynamic && _chunks.Length == 1 && hasN == HasNormals && hasC == HasColours && hasU == HasUvs
+            && n <= _chunks[0].vertexCapacity && ic <= _chunks[0].indexCapacity)
+        {
+            Update(m, n, ic);
+            return;
+        }
+        Free();
+        HasNormals = hasN; HasColours = hasC; HasUvs = hasU;
+        _dynamic = m.Dynamic;
+        if (n <= MaxChunkVertices)
+        {
+            int vcap = m.Dynamic ? Math.Min(Math.Max(n, m.Vertices.Length), MaxChunkVertices) : n;
+            int icap = m.Dynamic ? Math.Max(ic, m.Triangles.Length) : ic;
+            if (m.Dynamic && (m.Normals.Length < vcap && hasN || m.Colours.Length < vcap && hasC || m.UVs.Length < vcap && hasU)) vcap = n;
+            _chunks = new[] { Upload(m.Vertices, m.Normals, m.Colours, m.UVs, m.Triangles, n, ic, vcap, icap) };
+        }
+        else UploadSplit(m, n, ic);
+    }
+
+    static bool IndicesValid(Mesh m, int n, int ic)
+    {
+        var t = m.Triangles;
+        for (int i = 0; i < ic; i++) if ((uint)t[i] >= (uint)n) return false;
+        return true;
+    }
+
+    void ComputeBounds(Mesh m, int n)
+    {
+        if (n == 0) { BoundsMin = BoundsMax = Vector3.Zero; return; }
+        var v = m.Vertices;
+        Vector3 mn = v[0], mx = v[0];
+        for (int i = 1; i < n; i++) { mn = Vector3.Min(mn, v[i]); mx = Vector3.Max(mx, v[i]); }
+        BoundsMin = mn; BoundsMax = mx;
+    }
+
+    Chunk Upload(Vector3[] v, Vector3[] nrm, Colour[] col, Vector2[] uv, int[] tris, int n, int ic, int vcap, int icap)
+    {
+        var c = new Chunk { vertexCapacity = vcap, indexCapacity = icap, indexCount = ic };
+        bool dyn = _dynamic;
+        c.vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(c.vao);
+        fixed (Vector3* p = v) c.pos = Rlgl.LoadVertexBuffer(p, vcap * 12, dyn);
+        Rlgl.SetVertexAttribute(AttrPosition, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(AttrPosition);
+        if (HasUvs)
+        {
+            fixed (Vector2* p = uv) c.uv = Rlgl.LoadVertexBuffer(p, vcap * 8, dyn);
+            Rlgl.SetVertexAttribute(AttrUv, 2, GlFloat, false, 0, 0);
+            Rlgl.EnableVertexAttribute(AttrUv);
+        }
+        else Rlgl.DisableVertexAttribute(AttrUv);
+        if (HasNormals)
+        {
+            fixed (Vector3* p = nrm) c.normal = Rlgl.LoadVertexBuffer(p, vcap * 12, dyn);
+            Rlgl.SetVertexAttribute(AttrNormal, 3, GlFloat, false, 0, 0);
+            Rlgl.EnableVertexAttribute(AttrNormal);
+        }
+        else Rlgl.DisableVertexAttribute(AttrNormal);
+        if (HasColours)
+        {
+            var bytes = ColourBytes(col, vcap);
+            fixed (byte* p = bytes) c.colour = Rlgl.LoadVertexBuffer(p, vcap * 4, dyn);
+            Rlgl.SetVertexAttribute(AttrColour, 4, GlUnsignedByte, true, 0, 0);
+            Rlgl.EnableVertexAttribute(AttrColour);
+        }
+        else Rlgl.DisableVertexAttribute(AttrColour);
+        var idx = Indices(tris, Math.Max(ic, Math.Min(icap, tris.Length)));
+        fixed (ushort* p = idx) c.index = Rlgl.LoadVertexBufferElement(p, icap * 2, dyn);
+        Rlgl.DisableVertexArray();
+        return c;
+    }
+
+    void Update(Mesh m, int n, int ic)
+    {
+        ref var c = ref _chunks[0];
+        if (n > 0)
+        {
+            fixed (Vector3* p = m.Vertices) Rlgl.UpdateVertexBuffer(c.pos, p, n * 12, 0);
+            if (HasUvs) fixed (Vector2* p = m.UVs) Rlgl.UpdateVertexBuffer(c.uv, p, n * 8, 0);
+            if (HasNormals) fixed (Vector3* p = m.Normals) Rlgl.UpdateVertexBuffer(c.normal, p, n * 12, 0);
+            if (HasColours) { var b = ColourBytes(m.Colours, n); fixed (byte* p = b) Rlgl.UpdateVertexBuffer(c.colour, p, n * 4, 0); }
+        }
+        if (ic > 0)
+        {
+            // Bound as a plain buffer so no vertex array's index binding changes.
+            var idx = Indices(m.Triangles, ic);
+            fixed (ushort* p = idx) Rlgl.UpdateVertexBuffer(c.index, p, ic * 2, 0);
+        }
+        c.indexCount = ic;
+    }
+
+    void UploadSplit(Mesh m, int n, int ic)
+    {
+        // Greedy cut along the triangle list; each piece gets its own compact vertex set.
+        var pieces = new List<Chunk>();
+        var map = new int[n];
+        Array.Fill(map, -1);
+        var used = new List<int>();
+        var localTris = new List<int>();
+        for (int t = 0; t <= ic; t += 3)
+        {
+            bool flush = t == ic;
+            if (!flush)
+            {
+                int extra = 0;
+                for (int k = 0; k < 3; k++) if (map[m.Triangles[t + k]] < 0) extra++;
+                if (used.Count + extra > MaxChunkVertices) flush = true;
+            }
+            if (flush && localTris.Count > 0)
+            {
+                pieces.Add(UploadPiece(m, used, localTris));
+                foreach (int u in used) map[u] = -1;
+                used.Clear(); localTris.Clear();
+            }
+            if (t == ic) break;
+            for (int k = 0; k < 3; k++)
+            {
+                int g = m.Triangles[t + k];
+                if (map[g] < 0) { map[g] = used.Count; used.Add(g); }
+                localTris.Add(map[g]);
+            }
+        }
+        _chunks = pieces.ToArray();
+    }
+
+    Chunk UploadPiece(Mesh m, List<int> used, List<int> tris)
+    {
+        int n = used.Count;
+        var v = new Vector3[n]; var nr = new Vector3[HasNormals ? n : 0]; var co = new Colour[HasColours ? n : 0]; var uv = new Vector2[HasUvs ? n : 0];
+        for (int i = 0; i < n; i++)
+        {
+            int g = used[i];
+            v[i] = m.Vertices[g];
+            if (HasNormals) nr[i] = m.Normals[g];
+            if (HasColours) co[i] = m.Colours[g];
+            if (HasUvs) uv[i] = m.UVs[g];
+        }
+        var t = tris.ToArray();
+        return Upload(v, nr, co, uv, t, n, t.Length, n, t.Length);
+    }
+
+    static byte[] ColourBytes(Colour[] c, int n)
+    {
+        if (s_colours.Length < n * 4) s_colours = new byte[Math.Max(n * 4, s_colours.Length * 2)];
+        var b = s_colours;
+        int len = Math.Min(n, c.Length);
+        for (int i = 0; i < len; i++)
+        {
+            var x = c[i];
+            b[i * 4] = x.R8; b[i * 4 + 1] = x.G8; b[i * 4 + 2] = x.B8; b[i * 4 + 3] = x.A8;
+        }
+        return b;
+    }
+
+    static ushort[] Indices(int[] t, int ic)
+    {
+        if (s_indices.Length < ic) s_indices = new ushort[Math.Max(ic, s_indices.Length * 2)];
+        var r = s_indices;
+        int len = Math.Min(ic, t.Length);
+        for (int i = 0; i < len; i++) r[i] = (ushort)t[i];
+        return r;
+    }
+
+    /// <summary>Draws <paramref name="instances"/> copies with the shader already in use, each placed by a
+    /// world matrix read from <paramref name="instanceBuffer"/> at <paramref name="byteOffset"/> onwards.</summary>
+    public void DrawInstanced(uint instanceBuffer, int byteOffset, int instances)
+    {
+        for (int i = 0; i < _chunks.Length; i++)
+        {
+            ref var c = ref _chunks[i];
+            if (c.indexCount == 0) continue;
+            Rlgl.EnableVertexArray(c.vao);
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            for (uint k = 0; k < 4; k++)
+            {
+                Rlgl.SetVertexAttribute(AttrInstance + k, 4, GlFloat, false, 64, byteOffset + (int)k * 16);
+                Rlgl.EnableVertexAttribute(AttrInstance + k);
+                Rlgl.SetVertexAttributeDivisor(AttrInstance + k, 1);
+            }
+            Rlgl.DrawVertexArrayElementsInstanced(0, c.indexCount, null, instances);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    static void Unload(uint buffer) { if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer); }
+
+    public int IndexCount
+    {
+        get { int s = 0; foreach (var c in _chunks) s += c.indexCount; return s; }
+    }
+
+    public int Pieces => _chunks.Length;
+
+    public void Free()
+    {
+        foreach (var c in _chunks)
+        {
+            Rlgl.UnloadVertexArray(c.vao);
+            Unload(c.pos); Unload(c.uv); Unload(c.normal); Unload(c.colour); Unload(c.index);
+        }
+        _chunks = Array.Empty<Chunk>();
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kova.Platform;
+
+internal sealed unsafe partial class SceneRenderer
+{
+    Material? _lastMaterial;
+    ShaderProgram? _program;
+    int _passStamp;
+
+    void PlanCamera(int index)
+    {
+        var cam = _cameras[index];
+        ref var pass = ref _passes[index];
+        pass.camera = cam;
+        pass.view = cam.WorldToCameraMatrix;
+        pass.projection = cam.ProjectionMatrix;
+        SetPlanes(pass.projection * pass.view);
+        int mask = cam.CullingMask;
+        var eye = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+
+        int n = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var it = ref _items[i];
+            if (it.blended || (it.layerBit & mask) == 0 || !InView(it)) continue;
+            _order[n] = i; _keys[n] = it.group; n++;
+        }
+        pass.opaqueStart = _batchCount;
+        pass.opaqueCount = AddBatches(n, merge: true);
+
+        // See-through and glowing things after, far to near, one by one.
+        n = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var it = ref _items[i];
+            if (!it.blended || (it.layerBit & mask) == 0 || !InView(it)) continue;
+            _order[n] = i; _keys[n] = -Vector3.Dot(it.centre - eye, forward); n++;
+        }
+        pass.blendStart = _batchCount;
+        pass.blendCount = AddBatches(n, merge: false);
+    }
+
+    void DrawPass(ref Pass pass, Light? sun, bool shadows)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _passStamp++;
+        _program = null;
+        _lastMaterial = null;
+        SetPassState(shadows);
+
+        // Opaque without blending: cheaper per pixel.
+        Rlgl.DisableColorBlend();
+        for (int b = pass.opaqueStart; b < pass.opaqueStart + pass.opaqueCount; b++)
+        {
+            SetMaterial(_batches[b].item, ref pass, sun, shadows);
+            Draw(_batches[b]);
+        }
+        if (pass.blendCount > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            var current = (BlendMode)(-1);
+            for (int b = pass.blendStart; b < pass.blendStart + pass.blendCount; b++)
+            {
+                var want = _items[_batches[b].item].material.Mode == ShadingMode.Additive ? BlendMode.Additive : BlendMode.Alpha;
+                if (want != current) { Rlgl.SetBlendMode(want); current = want; }
+                SetMaterial(_batches[b].item, ref pass, sun, shadows);
+                Draw(_batches[b]);
+            }
+            Rlgl.EnableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableShader();
+        DrawTexts(pass.camera, pass.view, pass.projection);
+        Rlgl.DisableDepthTest();
+    }
+
+    void SetPassState(bool shadows)
+    {
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_shadowDepth);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        // Attributes a mesh leaves out read these.
+        var white = new Vector4(1, 1, 1, 1);
+        var up = new Vector3(0, 1, 0);
+        var zero = Vector2.Zero;
+        Rlgl.SetVertexAttributeDefault((int)GpuMesh.AttrColour, &white, 3, 4);
+        Rlgl.SetVertexAttributeDefault((int)GpuMesh.AttrNormal, &up, 2, 3);
+        Rlgl.SetVertexAttributeDefault((int)GpuMesh.AttrUv, &zero, 1, 2);
+    }
+
+    void SetPassUniforms(ShaderProgram s, ref Pass pass, Light? sun)
+    {
+        s.PassStamp = _passStamp;
+        ShaderProgram.Set(s.ViewProjection, pass.projection * pass.view);
+        ShaderProgram.Set(s.Texture0, 0);
+        ShaderProgram.Set(s.Texture1, 1);
+        var amb = RenderSettings.AmbientColour;
+        float ai = RenderSettings.AmbientIntensity;
+        ShaderProgram.Set(s.Ambient, new Vector3(amb.r * ai, amb.g * ai, amb.b * ai));
+        if (sun != null)
+        {
+            var c = sun.Colour;
+            ShaderProgram.Set(s.SunDirection, Vector3.Normalize(sun.Transform.Forward));
+            ShaderProgram.Set(s.SunColour, new Vector3(c.r, c.g, c.b) * sun.Intensity);
+        }
+        else
+        {
+            ShaderProgram.Set(s.SunDirection, -MathX.Up);
+            ShaderProgram.Set(s.SunColour, Vector3.Zero);
+        }
+        ShaderProgram.Set(s.CameraPosition, pass.camera.Transform.Position);
+        ShaderProgram.Set(s.FogColour, RenderSettings.FogColour);
+        ShaderProgram.Set(s.Fog, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd));
+        ShaderProgram.Set(s.LightVP, _lightVP);
+        ShaderProgram.Set(s.NormalOffset, _normalOffset);
+    }
+
+    void SetMaterial(int item, ref Pass pass, Light? sun, bool shadows)
+    {
+        ref var it = ref _items[item];
+        var m = it.material;
+        var f = ShaderSources.Features.None;
+        if (m.Texture != null) f |= ShaderSources.Features.Textured;
+        if (m.Mode is ShadingMode.Lit or ShadingMode.Transparent)
+        {
+            f |= ShaderSources.Features.Lit;
+            if (shadows && it.receive) f |= ShaderSources.Features.Shadowed;
+        }
+        if (RenderSettings.Fog) f |= ShaderSources.Features.Fog;
+        var s = Surface(f);
+        if (!ReferenceEquals(s, _program))
+        {
+            _program = s;
+            _lastMaterial = null;
+            s.Use();
+            if (s.PassStamp != _passStamp) SetPassUniforms(s, ref pass, sun);
+        }
+        if (ReferenceEquals(m, _lastMaterial)) return;
+        _lastMaterial = m;
+        ShaderProgram.Set(s.Diffuse, m.Colour);
+        var e = m.Emission;
+        ShaderProgram.Set(s.Emission, new Vector3(e.r, e.g, e.b));
+        if (m.Texture != null)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_textures.Get(m.Texture, repeat: true));
+        }
+    }
+}

@@ -1,0 +1,301 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kova.Platform;
+
+/// <summary>
+/// Draws the 3D scene: every visible mesh renderer with every enabled camera, lowest depth first.
+/// Each frame is planned before anything is drawn: renderers in view are grouped by mesh and material
+/// and each group is one instanced draw; all world matrices go to the GPU in one upload. Matrices are
+/// in column-vector form (the cameras' own convention, which the drawing library shares). The world is
+/// left handed and meshes are wound clockwise from the front; the camera's view flips z, so on the GPU
+/// front faces come out clockwise and the renderer culls the other side.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer
+{
+    struct Item
+    {
+        public GpuMesh mesh;
+        public Material material;
+        public Matrix4x4 world;
+        public Vector3 centre, extent;
+        public int layerBit, group, meshGroup;
+        public bool blended, cast, receive;
+    }
+
+    /// <summary>One instanced draw: the mesh and material of <see cref="item"/>, <see cref="count"/> instances from slot <see cref="first"/>.</summary>
+    struct Batch { public int item, first, count; }
+
+    struct Pass
+    {
+        public Camera camera;
+        public Matrix4x4 view, projection;
+        public int opaqueStart, opaqueCount, blendStart, blendCount;
+    }
+
+    const int CullFront = 0, CullBack = 1;
+
+    readonly GpuCache<Mesh, GpuMesh> _meshes = new(g => g.Free());
+    readonly GpuTextures _textures;
+    readonly RenderTargets _targets;
+    readonly ShaderProgram?[] _variants = new ShaderProgram?[(int)ShaderSources.Features.All + 1];
+    readonly ShaderProgram _depth;
+    readonly InstanceBuffer _instances = new();
+    readonly StaticBatcher _batcher = new();
+    MeshRenderer[] _pending = new MeshRenderer[64];
+    int _pendingCount;
+    /// <summary>Merge still renderers into shared meshes (on unless a test or a measurement turns it off).</summary>
+    public bool Batching { get; set; } = true;
+    public int BatchedRenderers => _batcher.BatchedRenderers;
+    public int StaticBatches => _batcher.Batches.Count;
+    readonly Dictionary<(GpuMesh, Material, bool), int> _groupIds = new();
+    readonly Dictionary<GpuMesh, int> _meshIds = new();
+    Item[] _items = new Item[256];
+    int _count;
+    Camera[] _cameras = new Camera[8];
+    Pass[] _passes = new Pass[8];
+    Batch[] _batches = new Batch[256];
+    int _batchCount, _shadowStart, _shadowCount;
+    int[] _order = new int[256];
+    float[] _keys = new float[256];
+    readonly Vector4[] _planes = new Vector4[6];
+    int _frame;
+
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+    public bool ShadersValid { get; }
+
+    public SceneRenderer(GpuTextures textures, RenderTargets targets)
+    {
+        _textures = textures;
+        _targets = targets;
+        _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        ShadersValid = _depth.Valid && Surface(ShaderSources.Features.All).Valid && Surface(ShaderSources.Features.None).Valid;
+        if (!ShadersValid) Log.Error("renderer: the scene shaders did not compile; the 3D scene is not drawn");
+    }
+
+    /// <summary>Draws every camera; the screen is cleared even when no camera draws to it.</summary>
+    public void Render(int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls = 0; Triangles = 0;
+        if (++_frame % 600 == 0) { _meshes.Sweep(); _textures.Sweep(); _targets.Sweep(); }
+        bool screenDrawn = false;
+        if (ShadersValid)
+        {
+            Gather();
+            int cams = SortCameras();
+            var sun = Light.Sun;
+            _instances.Begin();
+            _batchCount = 0;
+            bool shadows = RenderSettings.Shadows && sun != null && sun.Shadows && cams > 0 && EnsureShadowMap();
+            if (shadows) PlanShadows(FocusCamera(cams), sun!);
+            for (int i = 0; i < cams; i++) PlanCamera(i);
+            _instances.Upload();
+
+            if (shadows) DrawShadows();
+            for (int i = 0; i < cams; i++)
+            {
+                ref var pass = ref _passes[i];
+                var cam = pass.camera;
+                var rt = cam.TargetTexture;
+                if (rt != null)
+                {
+                    var target = _targets.Get(rt);
+                    Rlgl.EnableFramebuffer(target.Id);
+                    Rlgl.Viewport(0, 0, rt.Width, rt.Height);
+                    Clear(cam.Background, colour: true);
+                    DrawPass(ref pass, sun, shadows);
+                    Rlgl.DisableFramebuffer();
+                    rt.DrawnFrames++;
+                }
+                else
+                {
+                    Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+                    Clear(cam.Background, colour: !screenDrawn);
+                    screenDrawn = true;
+                    DrawPass(ref pass, sun, shadows);
+                }
+                pass.camera = null!;
+            }
+            Array.Clear(_cameras, 0, cams);
+        }
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        if (!screenDrawn) Clear(Colour.Black, colour: true);
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.ActiveTextureSlot(0);
+        for (int i = 0; i < _count; i++) _items[i] = default;
+    }
+
+    static void Clear(Colour c, bool colour)
+    {
+        if (!colour) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearColor(c.R8, c.G8, c.B8, 255);
+        Rlgl.ClearScreenBuffers();
+        if (!colour) Rlgl.ColorMask(true, true, true, true);
+    }
+
+    int SortCameras()
+    {
+        var all = Camera.All;
+        int n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            if (n == _cameras.Length) { Array.Resize(ref _cameras, n * 2); Array.Resize(ref _passes, n * 2); }
+            // Insertion keeps cameras of equal depth in the order they came.
+            int j = n++;
+            while (j > 0 && _cameras[j - 1].Depth > c.Depth) { _cameras[j] = _cameras[j - 1]; j--; }
+            _cameras[j] = c;
+        }
+        return n;
+    }
+
+    /// <summary>The camera the shadow map is fitted to: the main one, else the first drawing to the screen.</summary>
+    Camera FocusCamera(int cams)
+    {
+        var main = Camera.Main;
+        if (main != null) return main;
+        for (int i = 0; i < cams; i++) if (_cameras[i].TargetTexture == null) return _cameras[i];
+        return _cameras[0];
+    }
+
+    void Gather()
+    {
+        _count = 0;
+        _pendingCount = 0;
+        _groupIds.Clear();
+        _meshIds.Clear();
+        var list = MeshRenderer.Active;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsVisible) continue;
+            var batch = Batching ? _batcher.Track(r) : null;
+            if (batch != null)
+            {
+                if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pendingCount * 2);
+                _pending[_pendingCount++] = r;
+                continue;
+            }
+            AddItem(r.Mesh!, r.Material!, Poses.World(r.Transform), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows);
+        }
+        // Members of a batch that broke this frame are drawn one by one until it forms again.
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            var r = _pending[i];
+            if (!_batcher.BatchOf(r)!.valid) AddItem(r.Mesh!, r.Material!, Poses.World(r.Transform), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows);
+            _pending[i] = null!;
+        }
+        var batches = _batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.valid) AddItem(b.mesh, b.material, Matrix4x4.Identity, b.layer, b.cast, b.receive);
+        }
+        if (Batching) _batcher.EndFrame();
+        if (_order.Length < _count) { _order = new int[_items.Length]; _keys = new float[_items.Length]; }
+    }
+
+    void AddItem(Mesh mesh, Material material, in Matrix4x4 world, int layer, bool cast, bool receive)
+    {
+        if (!_meshes.TryGet(mesh, out var g)) { g = new GpuMesh(); _meshes.Add(mesh, g); }
+        g.Sync(mesh);
+        if (g.Broken || g.IndexCount == 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        ref var it = ref _items[_count++];
+        it.mesh = g;
+        it.material = material;
+        it.world = world;
+        it.layerBit = 1 << layer;
+        it.cast = cast;
+        it.receive = receive;
+        it.blended = material.Mode is ShadingMode.Transparent or ShadingMode.Additive;
+        var key = (g, material, receive);
+        if (!_groupIds.TryGetValue(key, out it.group)) { it.group = _groupIds.Count; _groupIds[key] = it.group; }
+        if (!_meshIds.TryGetValue(g, out it.meshGroup)) { it.meshGroup = _meshIds.Count; _meshIds[g] = it.meshGroup; }
+        var lc = (g.BoundsMin + g.BoundsMax) * 0.5f;
+        var le = (g.BoundsMax - g.BoundsMin) * 0.5f;
+        it.centre = Vector3.Transform(lc, world);
+        it.extent = new Vector3(
+            MathF.Abs(world.M11) * le.X + MathF.Abs(world.M21) * le.Y + MathF.Abs(world.M31) * le.Z,
+            MathF.Abs(world.M12) * le.X + MathF.Abs(world.M22) * le.Y + MathF.Abs(world.M32) * le.Z,
+            MathF.Abs(world.M13) * le.X + MathF.Abs(world.M23) * le.Y + MathF.Abs(world.M33) * le.Z);
+    }
+
+    /// <summary>Sorts the chosen items by key and appends one batch per run of equal keys
+    /// (or one per item when <paramref name="merge"/> is off, keeping the sorted order).</summary>
+    int AddBatches(int n, bool merge)
+    {
+        Array.Sort(_keys, _order, 0, n);
+        int start = _batchCount;
+        for (int k = 0; k < n; k++)
+        {
+            int slot = _instances.Add(_items[_order[k]].world);
+            if (merge && k > 0 && _keys[k] == _keys[k - 1]) { _batches[_batchCount - 1].count++; continue; }
+            if (_batchCount == _batches.Length) Array.Resize(ref _batches, _batchCount * 2);
+            _batches[_batchCount++] = new Batch { item = _order[k], first = slot, count = 1 };
+        }
+        return _batchCount - start;
+    }
+
+    void SetPlanes(in Matrix4x4 m)
+    {
+        var r1 = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var r2 = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var r3 = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        var r4 = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        _planes[0] = r4 + r1; _planes[1] = r4 - r1;
+        _planes[2] = r4 + r2; _planes[3] = r4 - r2;
+        _planes[4] = r4 + r3; _planes[5] = r4 - r3;
+    }
+
+    bool InView(in Item it)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            float d = p.X * it.centre.X + p.Y * it.centre.Y + p.Z * it.centre.Z + p.W;
+            float r = MathF.Abs(p.X) * it.extent.X + MathF.Abs(p.Y) * it.extent.Y + MathF.Abs(p.Z) * it.extent.Z;
+            if (d + r < 0) return false;
+        }
+        return true;
+    }
+
+    void Draw(in Batch b)
+    {
+        ref var it = ref _items[b.item];
+        it.mesh.DrawInstanced(_instances.Id, b.first * 64, b.count);
+        DrawCalls += it.mesh.Pieces;
+        Triangles += it.mesh.IndexCount / 3 * b.count;
+    }
+
+    /// <summary>The surface program with these features, compiled on first use.</summary>
+    ShaderProgram Surface(ShaderSources.Features f)
+    {
+        ref var p = ref _variants[(int)f];
+        if (p == null)
+        {
+            var h = ShaderSources.Header(f);
+            p = new ShaderProgram(h + ShaderSources.SurfaceVertex, h + ShaderSources.SurfaceFragment);
+        }
+        return p;
+    }
+
+    public void Unload()
+    {
+        foreach (var v in _variants) v?.Unload();
+        Array.Clear(_variants);
+        _depth.Unload();
+        _meshes.Clear();
+        _batcher.Clear();
+        _instances.Free();
+        FreeShadowMap();
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Kova.Platform;
+
+/// <summary>
+/// Merges renderers that have stopped moving into shared world-space meshes, one per material,
+/// shadow flags, layer and patch of ground, so a field of still obstacles costs a few draws instead
+/// of one per object. A batch falls apart as soon as any member moves, changes or leaves; its members
+/// are drawn one by one again until they have been still for a while.
+/// </summary>
+internal sealed class StaticBatcher
+{
+    /// <summary>Frames a renderer must keep its pose before it joins a batch.</summary>
+    public const int SettleFrames = 30;
+    /// <summary>Side of the square patches batches are cut into, so each can still be culled.</summary>
+    public const float CellSize = 32f;
+    const int MaxMeshVertices = 4096;
+    const int MinMembers = 2;
+
+    internal sealed class State
+    {
+        public int version = int.MinValue, meshVersion, stillFrames, lastSeen;
+        public Mesh? mesh;
+        public Material? material;
+        public bool cast, receive;
+        public int layer;
+        public Batch? batch;
+    }
+
+    internal sealed class Batch
+    {
+        public readonly List<(MeshRenderer renderer, State state)> members = new();
+        public readonly Mesh mesh = new() { Name = "Static batch" };
+        public Material material = null!;
+        public bool cast, receive;
+        public int layer;
+        public bool valid = true;
+    }
+
+    readonly Dictionary<MeshRenderer, State> _states = new();
+    readonly List<Batch> _batches = new();
+    readonly Dictionary<(Material, bool, bool, int, int, int), List<MeshRenderer>> _candidates = new();
+    readonly List<MeshRenderer> _sweep = new();
+    int _frame;
+
+    public IReadOnlyList<Batch> Batches => _batches;
+    public int BatchedRenderers { get; private set; }
+
+    /// <summary>Called once per frame for each visible renderer: the batch that holds it, if any. A batch can
+    /// still break later in the same frame; check <see cref="Batch.valid"/> once every renderer was tracked.</summary>
+    public Batch? Track(MeshRenderer r)
+    {
+        if (!_states.TryGetValue(r, out var s)) { s = new State(); _states[r] = s; }
+        s.lastSeen = _frame;
+        var mesh = r.Mesh!;
+        var mat = r.Material!;
+        int v = r.Transform.version;
+        bool same = v == s.version && ReferenceEquals(mesh, s.mesh) && mesh.Version == s.meshVersion && ReferenceEquals(mat, s.material)
+            && r.CastShadows == s.cast && r.ReceiveShadows == s.receive && r.SceneObject.Layer == s.layer;
+        if (!same)
+        {
+            s.version = v; s.mesh = mesh; s.meshVersion = mesh.Version; s.material = mat;
+            s.cast = r.CastShadows; s.receive = r.ReceiveShadows; s.layer = r.SceneObject.Layer;
+            s.stillFrames = 0;
+            if (s.batch != null) s.batch.valid = false;
+            return null;
+        }
+        s.stillFrames++;
+        return s.batch;
+    }
+
+    public Batch? BatchOf(MeshRenderer r) => _states.TryGetValue(r, out var s) ? s.batch : null;
+
+    /// <summary>After every renderer was tracked: drops broken batches and, now and then, forms new ones.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        for (int i = _batches.Count - 1; i >= 0; i--)
+        {
+            var b = _batches[i];
+            if (b.valid) foreach (var (_, st) in b.members) if (st.lastSeen != _frame - 1) { b.valid = false; break; }
+            if (b.valid) continue;
+            foreach (var (_, st) in b.members) if (st.batch == b) st.batch = null;
+            _batches.RemoveAt(i);
+        }
+        if (_frame % 15 == 0) Form();
+        if (_frame % 600 == 0) Sweep();
+        int n = 0;
+        foreach (var b in _batches) n += b.members.Count;
+        BatchedRenderers = n;
+    }
+
+    void Form()
+    {
+        foreach (var list in _candidates.Values) list.Clear();
+        foreach (var (r, s) in _states)
+        {
+            if (s.batch != null || s.lastSeen != _frame - 1 || s.stillFrames < SettleFrames) continue;
+            if (s.mesh == null || s.mesh.Dynamic || s.mesh.UsedVertices > MaxMeshVertices || s.material == null) continue;
+            if (s.material.Mode is ShadingMode.Transparent or ShadingMode.Additive) continue;
+            var p = r.Transform.Position;
+            var key = (s.material, s.cast, s.receive, s.layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+            if (!_candidates.TryGetValue(key, out var l)) _candidates[key] = l = new List<MeshRenderer>();
+            l.Add(r);
+        }
+        foreach (var (key, list) in _candidates)
+        {
+            if (list.Count < MinMembers) continue;
+            var b = new Batch { material = key.Item1, cast = key.Item2, receive = key.Item3, layer = key.Item4 };
+            foreach (var r in list) { var st = _states[r]; st.batch = b; b.members.Add((r, st)); }
+            Build(b);
+            _batches.Add(b);
+        }
+    }
+
+    static void Build(Batch b)
+    {
+        int nv = 0, ni = 0;
+        foreach (var (r, _) in b.members) { nv += r.Mesh!.UsedVertices; ni += r.Mesh!.UsedIndices; }
+        var verts = new Vector3[nv]; var normals = new Vector3[nv]; var colours = new Colour[nv]; var uvs = new Vector2[nv];
+        var tris = new int[ni];
+        int v = 0, t = 0;
+        foreach (var (r, _) in b.members)
+        {
+            var m = r.Mesh!;
+            var world = Poses.World(r.Transform);
+            var normalMatrix = Matrix4x4.Invert(world, out var inv) ? Matrix4x4.Transpose(inv) : world;
+            int n = m.UsedVertices;
+            bool hasN = m.Normals.Length >= n, hasC = m.Colours.Length >= n, hasU = m.UVs.Length >= n;
+            for (int i = 0; i < n; i++)
+            {
+                verts[v + i] = Vector3.Transform(m.Vertices[i], world);
+                normals[v + i] = hasN ? MathX.Normalized(Vector3.TransformNormal(m.Normals[i], normalMatrix)) : MathX.Up;
+                colours[v + i] = hasC ? m.Colours[i] : Colour.White;
+                uvs[v + i] = hasU ? m.UVs[i] : Vector2.Zero;
+            }
+            // A mirroring scale turns the winding over; put it back so the front stays the front.
+            bool flip = world.GetDeterminant() < 0;
+            for (int i = 0; i + 2 < m.UsedIndices; i += 3)
+            {
+                tris[t++] = v + m.Triangles[i];
+                tris[t++] = v + m.Triangles[flip ? i + 2 : i + 1];
+                tris[t++] = v + m.Triangles[flip ? i + 1 : i + 2];
+            }
+            v += n;
+        }
+        b.mesh.Vertices = verts; b.mesh.Normals = normals; b.mesh.Colours = colours; b.mesh.UVs = uvs;
+        b.mesh.Triangles = tris;
+        b.mesh.IndexCount = t;
+        b.mesh.MarkChanged();
+    }
+
+    void Sweep()
+    {
+        _sweep.Clear();
+        foreach (var (r, s) in _states) if (_frame - s.lastSeen > 300) _sweep.Add(r);
+        foreach (var r in _sweep) _states.Remove(r);
+    }
+
+    public void Clear()
+    {
+        _states.Clear();
+        _batches.Clear();
+        _candidates.Clear();
+    }
+}

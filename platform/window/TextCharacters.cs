@@ -1,0 +1,62 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Kova.Platform;
+
+/// <summary>The characters the font atlas must hold: printable ASCII, Latin-1, the punctuation and
+/// separators number formats use, and every character of the translation table.</summary>
+internal static class TextCharacters
+{
+    const string Extra = "\u00A0\u202F\u2009\u2013\u2014\u2018\u2019\u201C\u201D\u201E\u00AB\u00BB\u2026\u2022\u00B7\u00D7\u2212\u20AC\u00A3\u00A5\u20A9\u20BD\u2116\u3001\u3002\uFF01\uFF1F\uFF1A\uFF0C\u300C\u300D\u30FC";
+
+    /// <summary>The translation table next to the program, or in the working folder's data/.</summary>
+    public static string? FindTranslations()
+    {
+        foreach (var dir in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            var p = Path.Combine(dir, "data", "translations.json");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    public static int[] Collect(string? translationsPath, IEnumerable<string>? more = null)
+    {
+        var set = new SortedSet<int>();
+        for (int c = 0x20; c < 0x7F; c++) set.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++) set.Add(c);
+        for (int c = 0x410; c <= 0x44F; c++) set.Add(c);
+        set.Add(0x401); set.Add(0x451);
+        Add(set, Extra);
+        if (translationsPath != null && File.Exists(translationsPath))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(translationsPath));
+                Walk(doc.RootElement, set);
+            }
+            catch (JsonException e) { Log.Warning($"fonts: cannot read {translationsPath}: {e.Message}"); }
+        }
+        if (more != null) foreach (var s in more) Add(set, s);
+        var a = new int[set.Count];
+        set.CopyTo(a);
+        return a;
+    }
+
+    /// <summary>Every string in the table, keys aside; the "text" and "original" strings are among them.</summary>
+    static void Walk(JsonElement e, SortedSet<int> set)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String: Add(set, e.GetString()!); break;
+            case JsonValueKind.Array: foreach (var x in e.EnumerateArray()) Walk(x, set); break;
+            case JsonValueKind.Object: foreach (var p in e.EnumerateObject()) Walk(p.Value, set); break;
+        }
+    }
+
+    static void Add(SortedSet<int> set, string s)
+    {
+        foreach (var r in s.EnumerateRunes())
+            if (!Rune.IsControl(r)) set.Add(r.Value);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Kova.Platform;
+
+/// <summary>The --bench figures the window adds: the frame rate of an empty window in this run, the
+/// scene's frame rate and draw time, and managed allocation per frame, after a warm-up.</summary>
+internal sealed class WindowBench
+{
+    const int WarmUp = 60;
+    readonly double[] _frameMs, _drawMs;
+    readonly long[] _bytes;
+    int _n, _seen;
+    double _emptyFps;
+
+    public WindowBench(int frames)
+    {
+        int cap = Math.Clamp(frames > 0 ? frames : 20000, 1, 200000);
+        _frameMs = new double[cap]; _drawMs = new double[cap]; _bytes = new long[cap];
+    }
+
+    /// <summary>Clears and presents an empty window for half a second, uncapped. Called before and after
+    /// the run; the two are averaged so a machine that gets busier or quieter meanwhile skews the ratio less.</summary>
+    public void MeasureEmpty()
+    {
+        Raylib.SetTargetFPS(0);
+        for (int i = 0; i < 30; i++) EmptyFrame();
+        var sw = Stopwatch.StartNew();
+        int n = 0;
+        while (sw.Elapsed.TotalSeconds < 0.5 && n < 5000) { EmptyFrame(); n++; }
+        double fps = n / sw.Elapsed.TotalSeconds;
+        _emptyFps = _emptyRuns == 0 ? fps : (_emptyFps * _emptyRuns + fps) / (_emptyRuns + 1);
+        _emptyRuns++;
+    }
+
+    int _emptyRuns;
+
+    static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    public void Record(long frameTicks, long drawTicks, long bytes)
+    {
+        if (_seen++ < WarmUp || _n == _frameMs.Length) return;
+        double k = 1000.0 / Stopwatch.Frequency;
+        _frameMs[_n] = frameTicks * k;
+        _drawMs[_n] = drawTicks * k;
+        _bytes[_n] = bytes;
+        _n++;
+    }
+
+    public void Report(WindowFrame frame)
+    {
+        if (_n == 0) { Console.WriteLine($"bench: empty window {_emptyFps:0} fps; too few frames after the {WarmUp}-frame warm-up to measure the scene"); return; }
+        var f = _frameMs.AsSpan(0, _n).ToArray();
+        var d = _drawMs.AsSpan(0, _n).ToArray();
+        Array.Sort(f); Array.Sort(d);
+        double total = 0;
+        foreach (var x in f) total += x;
+        double fps = _n / (total / 1000.0);
+        int allocating = 0;
+        long most = 0, sum = 0;
+        for (int i = 0; i < _n; i++) { if (_bytes[i] > 0) allocating++; most = Math.Max(most, _bytes[i]); sum += _bytes[i]; }
+        var s = frame.Scene;
+        Console.WriteLine($"bench: empty window {_emptyFps:0} fps, scene {fps:0} fps, ratio {fps / _emptyFps:0.00}");
+        Console.WriteLine($"bench: frame median {P(f, 50):0.00} ms, p99 {P(f, 99):0.00} ms; draw median {P(d, 50):0.00} ms, p99 {P(d, 99):0.00} ms");
+        Console.WriteLine($"bench: {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame");
+        Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n} frames allocated, most {most} B");
+    }
+
+    static double P(double[] sorted, double p) => sorted[(int)Math.Clamp(Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];
+}

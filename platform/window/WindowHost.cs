@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Kova.Platform;
+
+/// <summary>Runs the engine in a desktop window until the window closes, the game asks to quit, or the
+/// frame budget of the command line runs out.</summary>
+public static class WindowHost
+{
+    public const string NoDisplayMessage = "no display: run under a desktop session or xvfb-run";
+    public const string Title = "Kova";
+
+    /// <summary>
+    /// Opens the window and runs frames. Input comes from <paramref name="input"/> when given, else from
+    /// an input source already set on the engine (a script), else from the window's keyboard and mouse.
+    /// <paramref name="onStarted"/> runs once the window, fonts and renderer are ready, before the first frame.
+    /// Returns the process exit code: 0, or 1 when no window can be opened.
+    /// </summary>
+    public static int Run(Engine engine, HostOptions options, Action? onStarted = null, IInputSource? input = null)
+    {
+        if (!X11Display.CanOpen())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("no window: the display refused an OpenGL 3.3 window");
+            return 1;
+        }
+        // Escape belongs to the game (its back key), not to the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowFrame? frame = null;
+        try
+        {
+            FontLibrary.Load(null);
+            frame = new WindowFrame(options.Screenshots);
+            engine.InputSource = input ?? engine.InputSource ?? new WindowInput();
+            engine.ScreenWidth = Raylib.GetScreenWidth();
+            engine.ScreenHeight = Raylib.GetScreenHeight();
+            var bench = options.Bench ? new WindowBench(options.Frames) : null;
+            if (bench != null)
+            {
+                engine.Stats.Enabled = true;
+                bench.MeasureEmpty();
+            }
+            engine.Draw += frame.Draw;
+            onStarted?.Invoke();
+            Loop(engine, options, frame, bench);
+            engine.Draw -= frame.Draw;
+            foreach (var (s, f) in frame.Missed)
+                Log.Warning($"screenshot {f} not taken: the run ended at {Clock.Time:0.00} s of game time, before {s:0.00} s");
+            if (bench != null)
+            {
+                // The scene stays loaded but is not drawn while the empty window is measured again.
+                bench.MeasureEmpty();
+                bench.Report(frame);
+            }
+            return 0;
+        }
+        finally
+        {
+            frame?.Unload();
+            FontLibrary.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void Loop(Engine engine, HostOptions options, WindowFrame frame, WindowBench? bench)
+    {
+        int fps = bench != null ? 0 : engine.targetFrameRate;
+        Raylib.SetTargetFPS(fps);
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        int frames = 0;
+        while (true)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool f = Raylib.IsWindowFocused();
+            if (f != focused) { focused = f; engine.SetFocus(f); }
+            bool m = Raylib.IsWindowMinimized();
+            if (m != minimised) { minimised = m; engine.SetPaused(m); }
+            if (bench == null && engine.targetFrameRate != fps) Raylib.SetTargetFPS(fps = engine.targetFrameRate);
+            engine.ScreenWidth = Raylib.GetScreenWidth();
+            engine.ScreenHeight = Raylib.GetScreenHeight();
+            engine.Frame(Raylib.GetFrameTime());
+            frames++;
+            bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0);
+            if (engine.QuitRequested) break;
+            if (options.Frames > 0 && frames >= options.Frames) break;
+        }
+        engine.Quit();
+    }
+}
