@@ -7,7 +7,7 @@ internal sealed class BenchCar : Behaviour
 {
     public float Radius = 5f, Angle, Speed = 30f;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Angle += Speed * Clock.DeltaTime;
         float a = Angle * MathX.Deg2Rad;

@@ -8,9 +8,9 @@ internal sealed class BenchFloat : Behaviour
     Vector3 _start;
     float _t;
 
-    protected internal override void OnStart() => _start = Transform.Position;
+    protected override void OnStart() => _start = Transform.Position;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         _t = (_t + Clock.DeltaTime) % 2f;
         Transform.Position = _start + new Vector3(0, _t * 2f, 0);

@@ -17,7 +17,7 @@ internal sealed class BenchHud : Behaviour
         "COINS 250", "x3 COMBO", "Level 7", "99%", "12:34", "Nível", "Уровень", "レベル",
     };
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _coin = new Texture2D(32, 32) { Name = "Coin" };
         for (int y = 0; y < 32; y++)
@@ -29,7 +29,7 @@ internal sealed class BenchHud : Behaviour
         _coin.Apply();
     }
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         var list = CanvasDrawList.Main;
         list.Clear();

@@ -10,7 +10,7 @@ internal sealed class BenchParticles : Behaviour
     readonly Mesh _mesh = new() { Name = "Particles", Dynamic = true };
     readonly float[] _phase = new float[Count], _spin = new float[Count];
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var rng = new Random(5);
         for (int i = 0; i < Count; i++) { _phase[i] = (float)rng.NextDouble(); _spin[i] = (float)rng.NextDouble() * MathF.Tau; }
@@ -29,7 +29,7 @@ internal sealed class BenchParticles : Behaviour
         GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var cam = Camera.Main;
         var right = cam != null ? cam.Transform.Right : MathX.Right;
