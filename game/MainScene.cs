@@ -12,6 +12,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
+        CarAssembly.Install();
         BuildCamera();
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>();
