@@ -19,4 +19,7 @@ public class ParticleManager : Behaviour
     public Effect snowEffect = new() { name = "snowEffect" };
 
     public void Init() => instance = this;
+
+    /// <summary>The burst of little cubes of a car blowing up, coloured between the two colours.</summary>
+    public void PlayCubicExplosion(Vector3 position, Colour colour1, Colour colour2) { }
 }

@@ -45,6 +45,8 @@ public class RunTests
     {
         using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => r.totalSessionsPlayed = runsBefore));
         w.StartRiding();
+        // Nobody steers here: keep the car's idle slow motion from slowing the clock.
+        w.Car.idleTimer = float.NegativeInfinity;
         KovaGame.Environment.isPowerUpEnabled = shield;
         int before = KovaGame.score;
         w.Seconds(10.02);
@@ -331,6 +333,7 @@ public class RunTests
         try
         {
             w.StartRiding();
+            w.Car.idleTimer = float.NegativeInfinity;
             KovaGame.score = 33;
             w.Until(() => w.Save.currentStageIndex == 1, what: "the stage cleared");
             Assert.True(w.Save.newStageCompleted);
