@@ -1,3 +1,4 @@
+using Kova.Tests.Controller;
 using Kova.Tests.EngineLayer;
 
 namespace Kova.Tests.Rig;
@@ -61,5 +62,34 @@ public class TuningPanelTests
         SceneObject.Destroy(first.SceneObject);
         t.Frames(1);
         Assert.Null(ValuesCostumization.Instance);
+    }
+
+    [Fact]
+    public void The_camera_panel_reframes_the_game_camera_and_switches_back_to_flat()
+    {
+        using var w = new GameWorld();
+        var panel = new SceneObject("CamSettings").AddComponent<CamSettings>();
+        panel.camMovement = KovaGame.Camera;
+        var cam = KovaGame.Camera.Camera!;
+
+        panel.zoom = 12f;
+        Assert.Equal(12f, cam.OrthographicSize);
+        panel.angle = 30f;
+        Assert.Equal(30f, panel.angle, 3);
+        panel.offsetZ = -4f;
+        Assert.Equal(-4f, w.Car.camOffset.Z);
+        panel.tilt = 10f;
+        Assert.Equal(10f, w.Car.maxTilt);
+
+        panel.perspective = true;
+        Assert.False(cam.Orthographic);
+        Assert.True(panel.perspective);
+        panel.perspective = false;
+        Assert.True(cam.Orthographic);
+
+        panel.Toggle();
+        Assert.False(panel.SceneObject.ActiveSelf);
+        panel.Toggle();
+        Assert.True(panel.SceneObject.ActiveSelf);
     }
 }
