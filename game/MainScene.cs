@@ -87,7 +87,8 @@ public static class MainScene
             Physics.SetLayerCollision(GrazeLayer, layer, layer == Controller.ObstacleLayer);
 
         var car = new SceneObject("Player") { Layer = PlayerLayer };
-        car.Transform.Interpolate = true;
+        // Drawn at its physics poses, as the camera rig it carries is: drawn between poses it would
+        // judder against a camera that is not.
         var body = car.AddComponent<Body>();
         body.Motion = BodyMotion.Kinematic;
         body.Mass = 1f;

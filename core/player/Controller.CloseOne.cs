@@ -88,6 +88,7 @@ public partial class Controller
     // The game's own car must be out on the road of a stage still being played.
     static bool Scoring()
     {
+        if (!InGame) return false;
         var car = KovaGame.Player;
         var level = LevelManager.Instance;
         return car != null && car.isRiding && !car.dead && !(level?.stageComplete ?? false);

@@ -138,7 +138,7 @@ public partial class Controller
                 PlaySound(Sound?.hoverboardCrash);
                 break;
             }
-            if (immortal || (KovaGame.Powerups?.FreezeActive ?? false))
+            if (immortal || (InGame && (KovaGame.Powerups?.FreezeActive ?? false)))
             {
                 inside = true;
                 continue;

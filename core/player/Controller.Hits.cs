@@ -133,7 +133,7 @@ public partial class Controller
         StartRoutine(ShakingCam());
         isRiding = false;
         dead = true;
-        if (KovaGame.InstanceOrNull != null) KovaGame.PreEndRun(true);
+        if (InGame) KovaGame.PreEndRun(true);
     }
 
     void TakeGameOverShot()

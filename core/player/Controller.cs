@@ -108,7 +108,7 @@ public partial class Controller : Behaviour
         _body = GetComponent<Body>();
         _collider = boxCollider != null ? boxCollider : GetComponent<Collider>();
         _cachedTransform = Transform;
-        _camTransform = KovaGame.InstanceOrNull != null ? KovaGame.Camera?.Transform : null;
+        _camTransform = InGame ? KovaGame.Camera?.Transform : null;
         _car = GetComponent<TVXCar>();
         FocusCamOnPlayer();
         _camBody = _camTransform?.SceneObject.GetComponent<Body>();
@@ -159,7 +159,7 @@ public partial class Controller : Behaviour
         immortal = false;
         readyToBecomeMortal = false;
         isSteering = true;
-        if (KovaGame.InstanceOrNull != null) KovaGame.Camera?.SetDefSizeImmediatly();
+        if (InGame) KovaGame.Camera?.SetDefSizeImmediatly();
         _meshTransform?.SceneObject.SetActive(true);
         camIsShaking = false;
         tr = tl = false;
@@ -295,10 +295,15 @@ public partial class Controller : Behaviour
 
     public void SetTransparent(bool flag) { }
 
+    /// <summary>A game controller runs in the scene being played, not one left from an earlier scene.</summary>
+    public static bool InGame =>
+        KovaGame.InstanceOrNull is { } g && !g.IsDestroyed && g.SceneObject.Scene != null
+        && g.SceneObject.Scene == Engine.CurrentOrNull?.ActiveScene;
+
     // The game's managers, or none outside a game (a car on its own in a test scene).
-    static UIManager? UI => KovaGame.InstanceOrNull != null ? KovaGame.UI : null;
-    static SoundManager? Sound => KovaGame.InstanceOrNull != null ? KovaGame.Sound : null;
-    static ParticleManager? Effects => KovaGame.InstanceOrNull != null ? KovaGame.ParticleManager : null;
-    static EnvironmentManager? Environment => KovaGame.InstanceOrNull != null ? KovaGame.Environment : null;
-    static SaveData? Save => KovaGame.InstanceOrNull != null ? KovaGame.SaveData : null;
+    static UIManager? UI => InGame ? KovaGame.UI : null;
+    static SoundManager? Sound => InGame ? KovaGame.Sound : null;
+    static ParticleManager? Effects => InGame ? KovaGame.ParticleManager : null;
+    static EnvironmentManager? Environment => InGame ? KovaGame.Environment : null;
+    static SaveData? Save => InGame ? KovaGame.SaveData : null;
 }

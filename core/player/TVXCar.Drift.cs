@@ -43,8 +43,7 @@ public partial class TVXCar
 
     void PayPerfect()
     {
-        var game = KovaGame.InstanceOrNull;
-        if (game == null) return;
+        if (!Controller.InGame) return;
         KovaGame.score += PerfectDriftBonus;
         var p = Own.Position;
         var theme = CurrentTheme();
@@ -62,14 +61,14 @@ public partial class TVXCar
 
     void PayGood()
     {
-        if (KovaGame.InstanceOrNull == null) return;
+        if (!Controller.InGame) return;
         KovaGame.score += GoodDriftBonus;
         var theme = CurrentTheme();
         KovaGame.UI?.SpawnRisingText(Own.Position, "+" + GoodDriftBonus, theme?.risingTextColor ?? Colour.White);
         KovaGame.HapticMedium();
     }
 
-    static ThemeContainer? CurrentTheme() => KovaGame.Environment?.proceduralGround?.GetCurrentTheme();
+    static ThemeContainer? CurrentTheme() => Controller.InGame ? KovaGame.Environment?.proceduralGround?.GetCurrentTheme() : null;
 
     // Back to straight eases five times faster than the swing out.
     void Straighten(float dt, bool rotateWheels)
