@@ -87,8 +87,8 @@ public static class MainScene
             Physics.SetLayerCollision(GrazeLayer, layer, layer == Controller.ObstacleLayer);
 
         var car = new SceneObject("Player") { Layer = PlayerLayer };
-        // Drawn at its physics poses, as the camera rig it carries is: drawn between poses it would
-        // judder against a camera that is not.
+        // Drawn between its physics poses, as the rig that follows it is.
+        car.Transform.Interpolate = true;
         var body = car.AddComponent<Body>();
         body.Motion = BodyMotion.Kinematic;
         body.Mass = 1f;
@@ -106,6 +106,9 @@ public static class MainScene
 
         var drift = car.AddComponent<Tollvane.TVXCar>();
         drift.wheelSlideTrailPref = TireTrail.Template;
+        // A little more swing and lean than the component's own, so short drifts read at this distance.
+        drift.driftAngle = 60f;
+        drift.leanAngle = 12f;
 
         var player = car.AddComponent<Player>();
         player.meshesRoot = body;

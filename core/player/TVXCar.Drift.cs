@@ -83,7 +83,7 @@ public partial class TVXCar
             if (wheel == null) continue;
             if (i < frontWheels)
                 wheel.LocalEulerAngles = new Vector3(0f, MathX.LerpAngle(wheel.LocalEulerAngles.Y, 0f, dt * 5f), 0f);
-            if (rotateWheels) SpinWheel(wheel, dt * speed * 30f);
+            if (rotateWheels) SpinWheel(i, dt * speed * 30f);
         }
     }
 
@@ -102,14 +102,13 @@ public partial class TVXCar
             if (wheel == null) continue;
             if (i < frontWheels)
                 wheel.LocalEulerAngles = new Vector3(0f, MathX.LerpAngle(wheel.LocalEulerAngles.Y, driftAngle * r, dt * 10f), 0f);
-            if (rotateWheels) SpinWheel(wheel, dt * speed * 20f);
+            if (rotateWheels) SpinWheel(i, dt * speed * 20f);
         }
     }
 
-    static void SpinWheel(Transform wheel, float degrees)
+    void SpinWheel(int i, float degrees)
     {
-        var spinning = wheel.Find(WheelObjectName);
-        spinning?.Rotate(new Vector3(degrees, 0f, 0f));
+        if (i < spinners.Length) spinners[i]?.Rotate(new Vector3(degrees, 0f, 0f));
     }
 
     void UpdateTrails(bool lay)

@@ -44,6 +44,8 @@ public partial class TVXCar : Behaviour
     /// <summary>Degrees turned in the current drift.</summary>
     public float currentDriftStreak;
     public ParticleSystem? driftSmoke;
+    // Each wheel's spinning part, found once.
+    Transform?[] spinners = new Transform?[WheelNames.Length];
 
     protected override void OnCreate() => thisTransform = Transform;
 
@@ -55,7 +57,12 @@ public partial class TVXCar : Behaviour
         this.carBase = carBase;
         chassis = carBase.Find(ChassisName);
         wheels = new Transform?[WheelNames.Length];
-        for (int i = 0; i < WheelNames.Length; i++) wheels[i] = carBase.Find(WheelNames[i]);
+        spinners = new Transform?[WheelNames.Length];
+        for (int i = 0; i < WheelNames.Length; i++)
+        {
+            wheels[i] = carBase.Find(WheelNames[i]);
+            spinners[i] = wheels[i]?.Find(WheelObjectName);
+        }
         var smoke = carBase.Find(DriftSmokeName);
         driftSmoke = smoke?.SceneObject.GetComponent<ParticleSystem>();
     }
