@@ -12,6 +12,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
+        CarAssembly.Install();
         BuildCamera();
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>();
@@ -26,7 +27,7 @@ public static class MainScene
         new SceneObject("AdHTTPService").AddComponent<AdHTTPService>();
         new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
         new SceneObject("RocketManager").AddComponent<RocketManager>();
-        new SceneObject("Player").AddComponent<Player>();
+        BuildPlayer();
         var prize = new SceneObject("PrizeMachine").AddComponent<PrizeMachine>();
         var gift = new SceneObject("GiftAnimation").AddComponent<GiftAnimation>();
 
@@ -69,6 +70,50 @@ public static class MainScene
         eye.Transform.LocalPosition = new Vector3(0f, 80f, -80f);
         eye.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
         movement._cam = camera;
+    }
+
+    /// <summary>The player's car's own layer, and the layer of its graze sensor.</summary>
+    public const int PlayerLayer = 8, GrazeLayer = 9;
+
+    /// <summary>
+    /// The player's car: a kinematic body the driving step moves (flung as a dynamic one in the
+    /// crash), its solid box that chaser cars and rockets run into and that the obstacle test
+    /// uses, and a graze sensor around it whose partings from obstacles pay the close-one bonus.
+    /// </summary>
+    static void BuildPlayer()
+    {
+        // The sensor meets obstacles only.
+        for (int layer = 0; layer < 32; layer++)
+            Physics.SetLayerCollision(GrazeLayer, layer, layer == Controller.ObstacleLayer);
+
+        var car = new SceneObject("Player") { Layer = PlayerLayer };
+        // Drawn between its physics poses, as the rig that follows it is.
+        car.Transform.Interpolate = true;
+        var body = car.AddComponent<Body>();
+        body.Motion = BodyMotion.Kinematic;
+        body.Mass = 1f;
+        var box = car.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2.4f, 1.6f, 4.2f);
+        box.Center = new Vector3(0f, 0.8f, 0f);
+
+        // What is passed beside the car leaves through the sensor's back face, just behind the car,
+        // so the distance at parting is about how close the pass was.
+        var graze = new SceneObject("Graze", car.Transform) { Layer = GrazeLayer };
+        var sensor = graze.AddComponent<BoxCollider>();
+        sensor.IsTrigger = true;
+        sensor.Size = new Vector3(12.8f, 2f, 8.3f);
+        sensor.Center = new Vector3(0f, 1f, 1.85f);
+
+        var drift = car.AddComponent<Tollvane.TVXCar>();
+        drift.wheelSlideTrailPref = TireTrail.Template;
+        // A little more swing and lean than the component's own, so short drifts read at this distance.
+        drift.driftAngle = 60f;
+        drift.leanAngle = 12f;
+
+        var player = car.AddComponent<Player>();
+        player.meshesRoot = body;
+        player.camOffset = Vector3.Zero;
+        player.dropDuration = 0.35f;
     }
 
     sealed record UIParts(WeeklyReward weeklyReward);

@@ -69,8 +69,6 @@ public partial class UIManager : Behaviour
 
     public void PlayConfettiCannon() { }
 
-    public void SpawnRisingText(Vector3 position, string text, Colour colour) { }
-
     public void SaveGameOverSnapshot(Texture2D texture) => gameOverSnaphotSprite = texture;
 
     public void ShowRetryScreen(float delay) => StartRoutine(ShowingRetry(delay));

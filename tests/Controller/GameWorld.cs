@@ -85,6 +85,8 @@ public sealed class GameWorld : IDisposable
         UI.startScreen!.OnPlayPressed();
         Assert.True(KovaGame.isPlaying);
         Until(() => Car.isRiding, what: "riding");
+        // Nobody steers in these runs: keep the car's idle slow motion from slowing the clock.
+        Car.idleTimer = float.NegativeInfinity;
     }
 
     /// <summary>The stored record as it stands in the preferences, or null when none is stored.</summary>

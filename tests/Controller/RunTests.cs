@@ -46,6 +46,8 @@ public class RunTests
     {
         using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => r.totalSessionsPlayed = runsBefore));
         w.StartRiding();
+        // No chasers: a knocked one would add its bonus to the clock's points.
+        LevelManager.Instance!.CurrentLevel.maxCars = 0;
         KovaGame.Environment.isPowerUpEnabled = shield;
         int before = KovaGame.score;
         w.Seconds(10.02);
@@ -332,6 +334,7 @@ public class RunTests
         try
         {
             w.StartRiding();
+            w.Car.idleTimer = float.NegativeInfinity;
             KovaGame.score = 33;
             w.Until(() => w.Save.currentStageIndex == 1, what: "the stage cleared");
             Assert.True(w.Save.newStageCompleted);

@@ -10,6 +10,9 @@ public class GameOverScreen : Behaviour
     // The buttons bar takes this long to rise after the wait.
     const float ShowingTime = 0.45f;
 
+    /// <summary>The score line of the game-over picture (scene data).</summary>
+    public UIText? scoreLabel;
+
     public bool IsShown { get; private set; }
 
     public void Init() { }

@@ -8,6 +8,9 @@ public class StartGameScreen : Behaviour
 {
     float delay;
 
+    /// <summary>The "TAP" hint, which the car's idle slow motion also puts up (scene data).</summary>
+    public CanvasGroup? tapTap;
+
     public bool IsShown { get; private set; }
 
     public void Init() { }

@@ -1,0 +1,39 @@
+/// <summary>The floating texts: queued by whoever scores, started one at a time from a pool.</summary>
+public partial class UIManager
+{
+    /// <summary>One floating text waiting to be shown.</summary>
+    public class RisingTextEntry
+    {
+        public string Content = "";
+        public Colour Color;
+        public Vector3 Position;
+    }
+
+    /// <summary>At most one text starts in this much game time.</summary>
+    public float risingTextDelay = 0.2f;
+    public RisingTextPool? risingTextPool;
+    public readonly Queue<RisingTextEntry> risingTextQueue = new();
+    float lastRisingText = float.NegativeInfinity;
+
+    /// <summary>Queues a floating text that rises from <paramref name="position"/>.</summary>
+    public void SpawnRisingText(Vector3 position, string content, Colour color) =>
+        risingTextQueue.Enqueue(new RisingTextEntry { Content = content, Color = color, Position = position });
+
+    protected override void OnFrame()
+    {
+        if (DebugSwitches.Enabled && Input.GetKeyDown(Key.I) && KovaGame.InstanceOrNull != null)
+            SpawnRisingText(KovaGame.Player.CenterPosition, "TEST TEXT", Colour.White);
+        if (risingTextQueue.Count == 0 || Clock.Time - lastRisingText <= risingTextDelay) return;
+        var entry = risingTextQueue.Dequeue();
+        Pool().Pick().Spawn(entry.Position, entry.Content, entry.Color);
+        lastRisingText = Clock.Time;
+    }
+
+    RisingTextPool Pool()
+    {
+        if (risingTextPool != null) return risingTextPool;
+        risingTextPool = new RisingTextPool { capacity = 8, model = RisingText.CreateTemplate() };
+        risingTextPool.Init(null, null);
+        return risingTextPool;
+    }
+}

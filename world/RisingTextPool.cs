@@ -1,0 +1,4 @@
+/// <summary>The pool of floating texts.</summary>
+public class RisingTextPool : ObjectPool<RisingText>
+{
+}
