@@ -60,6 +60,8 @@ public static class MainScene
     static void BuildCamera()
     {
         var rig = new SceneObject("CameraRig");
+        // The car carries the rig in physics steps; drawn between them like the car, so neither judders.
+        rig.Transform.Interpolate = true;
         var movement = rig.AddComponent<CameraMovement>();
         var eye = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
         var camera = eye.AddComponent<Camera>();
