@@ -6,18 +6,8 @@ public class Coin : Behaviour
     /// <summary>Raised with the coin's <see cref="isRigid"/> whenever a coin-type pick-up is collected.</summary>
     public static event Action<bool>? CoinPickedUp
     {
-        add
-        {
-            Action<bool>? seen, was = s_coinPickedUp;
-            do { seen = was; was = Interlocked.CompareExchange(ref s_coinPickedUp, (Action<bool>?)Delegate.Combine(seen, value), seen); }
-            while (was != seen);
-        }
-        remove
-        {
-            Action<bool>? seen, was = s_coinPickedUp;
-            do { seen = was; was = Interlocked.CompareExchange(ref s_coinPickedUp, (Action<bool>?)Delegate.Remove(seen, value), seen); }
-            while (was != seen);
-        }
+        add => Listeners.Add(ref s_coinPickedUp, value!);
+        remove => Listeners.Remove(ref s_coinPickedUp, value!);
     }
 
     /// <summary>Set by the scene for coins the physics drives.</summary>

@@ -11,18 +11,8 @@ public partial class ChaserCar : AICar
     /// <summary>Raised at the end of every explosion with the car.</summary>
     public static event Action<ChaserCar>? ChaserCarExploded
     {
-        add
-        {
-            Action<ChaserCar>? seen, was = s_chaserCarExploded;
-            do { seen = was; was = Interlocked.CompareExchange(ref s_chaserCarExploded, (Action<ChaserCar>?)Delegate.Combine(seen, value), seen); }
-            while (was != seen);
-        }
-        remove
-        {
-            Action<ChaserCar>? seen, was = s_chaserCarExploded;
-            do { seen = was; was = Interlocked.CompareExchange(ref s_chaserCarExploded, (Action<ChaserCar>?)Delegate.Remove(seen, value), seen); }
-            while (was != seen);
-        }
+        add => Listeners.Add(ref s_chaserCarExploded, value!);
+        remove => Listeners.Remove(ref s_chaserCarExploded, value!);
     }
 
     /// <summary>Game time of the last knock-away by any chaser.</summary>

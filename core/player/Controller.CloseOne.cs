@@ -15,8 +15,8 @@ public partial class Controller
     /// <summary>Raised with the new close-one combo whenever it changes.</summary>
     public static event Action<int>? CloseOneComboChanged
     {
-        add => Subscribe(ref s_closeOneComboChanged, value, true);
-        remove => Subscribe(ref s_closeOneComboChanged, value, false);
+        add => Listeners.Add(ref s_closeOneComboChanged, value!);
+        remove => Listeners.Remove(ref s_closeOneComboChanged, value!);
     }
 
     public float lastCloseOne;

@@ -22,22 +22,10 @@ public partial class Controller : Behaviour
     /// <summary>Raised by every driving step with the distance the car moved in it.</summary>
     public static event Action<float>? PlayerMovedBy
     {
-        add => Subscribe(ref s_playerMovedBy, value, true);
-        remove => Subscribe(ref s_playerMovedBy, value, false);
+        add => Listeners.Add(ref s_playerMovedBy, value!);
+        remove => Listeners.Remove(ref s_playerMovedBy, value!);
     }
 
-    // The list is rebuilt and swapped in, retried until no other writer came between.
-    static void Subscribe<T>(ref T? field, T? value, bool add) where T : Delegate
-    {
-        T? seen, was = field;
-        do
-        {
-            seen = was;
-            var next = (T?)(add ? Delegate.Combine(seen, value) : Delegate.Remove(seen, value));
-            was = Interlocked.CompareExchange(ref field, next, seen);
-        }
-        while (was != seen);
-    }
 
     // Scene data.
     public TrailOfBombs? bombTrail;

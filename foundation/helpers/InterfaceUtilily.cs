@@ -43,18 +43,8 @@ public partial class InterfaceUtilily : Behaviour
     /// <summary>Scroll listeners; subscribing swaps the list by compare-and-swap, as the event bus does.</summary>
     public static event MouseScroll? onMouseScroll
     {
-        add
-        {
-            MouseScroll? seen, was = s_onMouseScroll;
-            do { seen = was; was = Interlocked.CompareExchange(ref s_onMouseScroll, (MouseScroll?)Delegate.Combine(seen, value), seen); }
-            while (was != seen);
-        }
-        remove
-        {
-            MouseScroll? seen, was = s_onMouseScroll;
-            do { seen = was; was = Interlocked.CompareExchange(ref s_onMouseScroll, (MouseScroll?)Delegate.Remove(seen, value), seen); }
-            while (was != seen);
-        }
+        add => Listeners.Add(ref s_onMouseScroll, value!);
+        remove => Listeners.Remove(ref s_onMouseScroll, value!);
     }
 
     /// <summary>Whether the pointer is over a UI element; the canvas layer sets this.</summary>
