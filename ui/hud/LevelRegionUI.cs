@@ -12,12 +12,25 @@ public class LevelRegionUI : Behaviour
     public void SetStageLabel(int stage) =>
         stageLabel = Local.Localize("STAGE ") + " " + (stage + 1).ToString(CultureInfo.InvariantCulture);
 
-    public void SetLevel(int level, int count) =>
+    // The car reports every physics step; labels are rebuilt only when what they show changes.
+    (int level, int count) _shownLevel = (-1, -1);
+    int _shownMetres = int.MinValue;
+
+    public void SetLevel(int level, int count)
+    {
+        if (_shownLevel == (level, count)) return;
+        _shownLevel = (level, count);
         levelLabel = level == count ? Local.Localize("BOSS") : Local.Localize("LEVEL ") + " " + (level + 1).ToString(CultureInfo.InvariantCulture);
+    }
 
     public void SetCurrentProgressSlider(float progress) => currentProgress = Math.Clamp(progress, 0f, 1f);
 
     public void SetMaxProgressSlider(float progress) => maxProgress = Math.Clamp(progress, 0f, 1f);
 
-    public void SetDistance(int metres) => distanceLabel = metres.ToString(CultureInfo.InvariantCulture) + " M";
+    public void SetDistance(int metres)
+    {
+        if (_shownMetres == metres) return;
+        _shownMetres = metres;
+        distanceLabel = metres.ToString(CultureInfo.InvariantCulture) + " M";
+    }
 }
