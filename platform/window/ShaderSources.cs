@@ -115,6 +115,38 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Moving things' shadows: outlines laid on the ground, multiplying what is drawn there down to
+    /// the share the sky alone would light. Ground the still map already shades stays as it is.</summary>
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceModel;
+        uniform mat4 viewProjection;
+        uniform mat4 lightVP;
+        uniform float normalOffset;
+        out vec3 fragLight;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragLight = (lightVP * vec4(world.xyz + vec3(0.0, normalOffset, 0.0), 1.0)).xyz * 0.5 + 0.5;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        in vec3 fragLight;
+        uniform sampler2DShadow texture1;
+        uniform vec3 ambient;
+        uniform vec3 sunColour;
+        out vec4 finalColor;
+        void main()
+        {
+            float lit = texture(texture1, vec3(fragLight.xy, fragLight.z - 0.0005));
+            finalColor = vec4(ambient / max(ambient + sunColour * lit, vec3(1e-4)), 1.0);
+        }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
