@@ -27,6 +27,10 @@ internal sealed unsafe class GpuMesh
     public bool HasNormals, HasColours, HasUvs;
     public bool Broken;
     bool _dynamic;
+    /// <summary>Corner points of a mesh that is not rewritten every frame (empty for one that is), at most
+    /// <see cref="MaxCorners"/>: what a moving thing's shadow outline is drawn round.</summary>
+    public Vector3[] Corners = Array.Empty<Vector3>();
+    public const int MaxCorners = 96;
 
     static byte[] s_colours = new byte[4096];
     static ushort[] s_indices = new ushort[4096];
@@ -47,6 +51,7 @@ internal sealed unsafe class GpuMesh
         }
         bool hasN = m.Normals.Length >= n, hasC = m.Colours.Length >= n, hasU = m.UVs.Length >= n;
         ComputeBounds(m, n);
+        Corners = m.Dynamic ? Array.Empty<Vector3>() : DistinctCorners(m.Vertices, n);
         if (m.Dynamic && _dynamic && _chunks.Length == 1 && hasN == HasNormals && hasC == HasColours && hasU == HasUvs
             && n <= _chunks[0].vertexCapacity && ic <= _chunks[0].indexCapacity)
         {
@@ -80,6 +85,29 @@ internal sealed unsafe class GpuMesh
         Vector3 mn = v[0], mx = v[0];
         for (int i = 1; i < n; i++) { mn = Vector3.Min(mn, v[i]); mx = Vector3.Max(mx, v[i]); }
         BoundsMin = mn; BoundsMax = mx;
+    }
+
+    static Vector3[] DistinctCorners(Vector3[] v, int n)
+    {
+        var set = new HashSet<Vector3>();
+        for (int i = 0; i < n; i++) set.Add(v[i]);
+        if (set.Count <= 16) return set.ToArray();
+        // Only points on the mesh's convex hull can be corners of its outline: keep the farthest point in
+        // each of many directions, which finds nearly all of them and leaves few to go through each frame.
+        var kept = new HashSet<Vector3>();
+        var all = set.ToArray();
+        const int Directions = MaxCorners;
+        float golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        for (int k = 0; k < Directions; k++)
+        {
+            float y = 1f - 2f * (k + 0.5f) / Directions, r = MathF.Sqrt(1f - y * y), a = golden * k;
+            var d = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+            int best = 0;
+            float most = float.MinValue;
+            for (int i = 0; i < all.Length; i++) { float x = Vector3.Dot(all[i], d); if (x > most) { most = x; best = i; } }
+            kept.Add(all[best]);
+        }
+        return kept.ToArray();
     }
 
     Chunk Upload(Vector3[] v, Vector3[] nrm, Colour[] col, Vector2[] uv, int[] tris, int n, int ic, int vcap, int icap)

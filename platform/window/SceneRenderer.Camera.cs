@@ -61,6 +61,7 @@ internal sealed unsafe partial class SceneRenderer
             SetMaterial(_batches[b].item, ref pass, sun, shadows);
             Draw(_batches[b]);
         }
+        if (shadows) DrawOutlines(ref pass, sun);
         if (pass.blendCount > 0)
         {
             Rlgl.EnableColorBlend();

@@ -1,8 +1,16 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Kova.Platform;
 
+/// <summary>
+/// Sun shadows. Things standing still cast into a shadow map that is kept from frame to frame and drawn
+/// again only when the sun turns, a still caster comes, goes or changes, or the camera's view leaves the
+/// box the map covers: a map drawn and then sampled in the same frame makes the software rasteriser finish
+/// one whole pass before the next can start, which costs more than everything else in a frame. Moving
+/// things cast outlines laid on the ground instead (see the Outlines part).
+/// </summary>
 internal sealed unsafe partial class SceneRenderer
 {
     public const int ShadowMapSize = 1024;
@@ -10,6 +18,9 @@ internal sealed unsafe partial class SceneRenderer
     public static float ShadowDistance { get; set; } = 120f;
     /// <summary>How far towards the sun beyond the view casters are still caught.</summary>
     const float CasterReach = 60f;
+    /// <summary>Share of the box's side added all round when the map is fitted again, so a camera that
+    /// drifts stays inside it for a while.</summary>
+    const float BoxMargin = 0.08f;
 
     uint _shadowFbo, _shadowDepth, _shadowColour;
     bool _shadowTried, _shadowOk;
@@ -17,10 +28,20 @@ internal sealed unsafe partial class SceneRenderer
     float _normalOffset;
     readonly Vector3[] _corners = new Vector3[8];
 
+    // What the kept map holds.
+    bool _mapValid;
+    Quaternion _mapSun;
+    Vector3 _mapMin, _mapMax;
+    ulong _mapCasters;
+
+    /// <summary>How many times the shadow map has been drawn.</summary>
+    public int ShadowMapDraws { get; private set; }
+
     bool EnsureShadowMap()
     {
         if (_shadowTried) return _shadowOk;
         _shadowTried = true;
+        _mapValid = false;
         _shadowFbo = Rlgl.LoadFramebuffer();
         _shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
         Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -39,6 +60,11 @@ internal sealed unsafe partial class SceneRenderer
             Gl.BindTexture(Gl.Texture2D, _shadowDepth);
             Gl.TexParameteri(Gl.Texture2D, Gl.TextureCompareMode, Gl.CompareRefToTexture);
             Gl.TexParameteri(Gl.Texture2D, Gl.TextureCompareFunc, Gl.Lequal);
+            // Beyond the map everything is in sun, without a test in the shader.
+            Gl.TexParameteri(Gl.Texture2D, 0x2802, Gl.ClampToBorder);
+            Gl.TexParameteri(Gl.Texture2D, 0x2803, Gl.ClampToBorder);
+            var far = stackalloc float[4] { 1f, 1f, 1f, 1f };
+            Gl.TexParameterfv(Gl.Texture2D, Gl.TextureBorderColour, far);
             Gl.BindTexture(Gl.Texture2D, 0);
         }
         if (!_shadowOk) Log.Warning("renderer: no shadow map on this GPU; drawing without shadows");
@@ -51,23 +77,57 @@ internal sealed unsafe partial class SceneRenderer
         if (_shadowDepth != 0) Rlgl.UnloadTexture(_shadowDepth);
         if (_shadowColour != 0) Rlgl.UnloadTexture(_shadowColour);
         _shadowFbo = _shadowDepth = _shadowColour = 0;
-        _shadowTried = _shadowOk = false;
+        _shadowTried = _shadowOk = _mapValid = false;
     }
 
-    /// <summary>Picks the casters the sun sees over the part of the world the focus camera shows.</summary>
-    void PlanShadows(Camera focus, Light sun)
+    /// <summary>Whether the kept map must be drawn again this frame; if so, fits it and picks the still
+    /// casters the sun sees over the part of the world the focus camera shows.</summary>
+    bool PlanShadows(Camera focus, Light sun)
     {
-        FitLight(focus, sun);
+        var sunRotation = Quaternion.Normalize(sun.Transform.Rotation);
+        var rot = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(sunRotation));
+        NeededBox(focus, rot, out var mn, out var mx);
+        ulong casters = StillCasters();
+        float side = MathF.Max(mx.X - mn.X, mx.Y - mn.Y);
+        bool fits = _mapValid && sunRotation == _mapSun && casters == _mapCasters
+            && mn.X >= _mapMin.X && mn.Y >= _mapMin.Y && mn.Z >= _mapMin.Z
+            && mx.X <= _mapMax.X && mx.Y <= _mapMax.Y && mx.Z <= _mapMax.Z
+            // Much closer in than when it was fitted: fit again for the sharper shadows.
+            && side >= (_mapMax.X - _mapMin.X) * 0.5f;
+        if (fits) return false;
+
+        FitLight(rot, mn, mx);
+        _mapSun = sunRotation;
+        _mapCasters = casters;
+        _mapValid = true;
+        ShadowMapDraws++;
         SetPlanes(_lightVP);
         int n = 0;
         for (int i = 0; i < _count; i++)
         {
             ref var it = ref _items[i];
-            if (it.blended || !it.cast || !InView(it)) continue;
+            if (!it.still || it.blended || !it.cast || !InView(it)) continue;
             _order[n] = i; _keys[n] = it.meshGroup; n++;
         }
         _shadowStart = _batchCount;
         _shadowCount = AddBatches(n, merge: true);
+        return true;
+    }
+
+    /// <summary>A fingerprint of the still casters (mesh, its version and pose), the same in any order.</summary>
+    ulong StillCasters()
+    {
+        ulong sum = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var it = ref _items[i];
+            if (!it.still || it.blended || !it.cast) continue;
+            ref var w = ref it.world;
+            int a = HashCode.Combine(RuntimeHelpers.GetHashCode(it.mesh), it.mesh.Version, w.M11, w.M12, w.M13, w.M21, w.M22, w.M23);
+            int b = HashCode.Combine(w.M31, w.M32, w.M33, w.M41, w.M42, w.M43, it.layerBit);
+            sum += ((ulong)(uint)a << 32 | (uint)b) * 0x9E3779B97F4A7C15UL + 1;
+        }
+        return sum;
     }
 
     void DrawShadows()
@@ -90,10 +150,10 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>An orthographic box along the sun around what the focus camera shows: its view (cut at
-    /// <see cref="ShadowDistance"/>) narrowed to the things in it, deep enough towards the sun for every caster
-    /// over that patch. It moves in whole shadow-map texels so edges do not crawl as the camera moves.</summary>
-    void FitLight(Camera cam, Light sun)
+    /// <summary>The box, in the sun's axes, the map must cover this frame: what the focus camera shows (cut
+    /// at <see cref="ShadowDistance"/>) narrowed to the things in it, deep enough towards the sun for every
+    /// still caster over that patch.</summary>
+    void NeededBox(Camera cam, in Matrix4x4 rot, out Vector3 mn, out Vector3 mx)
     {
         float near = cam.NearClip, far = MathF.Min(cam.FarClip, near + ShadowDistance);
         int k = 0;
@@ -101,17 +161,14 @@ internal sealed unsafe partial class SceneRenderer
             for (int y = 0; y < 2; y++)
                 for (int x = 0; x < 2; x++)
                     _corners[k++] = cam.ViewportToWorldPoint(new Vector3(x, y, z == 0 ? near : far));
-        var toLight = Quaternion.Inverse(Quaternion.Normalize(sun.Transform.Rotation));
-        var rot = Matrix4x4.CreateFromQuaternion(toLight);
-        var mn = new Vector3(float.MaxValue);
-        var mx = new Vector3(float.MinValue);
+        mn = new Vector3(float.MaxValue);
+        mx = new Vector3(float.MinValue);
         foreach (var c in _corners)
         {
-            var p = Vector3.Transform(c, toLight);
+            var p = Vector3.Transform(c, rot);
             mn = Vector3.Min(mn, p); mx = Vector3.Max(mx, p);
         }
 
-        // Narrow to the things the camera sees, then take in depth every caster over that patch.
         SetPlanes(cam.ProjectionMatrix * cam.WorldToCameraMatrix);
         var smn = new Vector3(float.MaxValue);
         var smx = new Vector3(float.MinValue);
@@ -132,19 +189,25 @@ internal sealed unsafe partial class SceneRenderer
         for (int i = 0; i < _count; i++)
         {
             ref var it = ref _items[i];
-            if (!it.cast || it.blended) continue;
+            if (!it.still || !it.cast || it.blended) continue;
             LightBox(it, rot, out var a, out var b);
             if (b.X < mn.X || a.X > mx.X || b.Y < mn.Y || a.Y > mx.Y || b.Z < reach) continue;
             mn.Z = MathF.Min(mn.Z, a.Z);
         }
+    }
 
-        float side = MathF.Max(mx.X - mn.X, mx.Y - mn.Y) + 1f;
+    /// <summary>An orthographic box along the sun round <paramref name="mn"/>..<paramref name="mx"/> with a
+    /// margin. It lies on whole shadow-map texels, so the shadows of a map fitted again line up with the last.</summary>
+    void FitLight(in Matrix4x4 rot, Vector3 mn, Vector3 mx)
+    {
+        float side = (MathF.Max(mx.X - mn.X, mx.Y - mn.Y) + 1f) * (1f + 2f * BoxMargin);
         side = MathF.Ceiling(side / 4f) * 4f;
         float texel = side / ShadowMapSize;
         var centre = (mn + mx) * 0.5f;
         float x0 = MathF.Floor((centre.X - side / 2) / texel) * texel;
         float y0 = MathF.Floor((centre.Y - side / 2) / texel) * texel;
-        float z0 = mn.Z - 1f, depth = MathF.Max(mx.Z + 1f - z0, 1f);
+        float pad = 1f + (mx.Z - mn.Z) * BoxMargin;
+        float z0 = mn.Z - pad, depth = MathF.Max(mx.Z - mn.Z + 2f * pad, 1f);
         var ortho = new Matrix4x4(
             2f / side, 0, 0, -(2f * x0 + side) / side,
             0, 2f / side, 0, -(2f * y0 + side) / side,
@@ -152,6 +215,8 @@ internal sealed unsafe partial class SceneRenderer
             0, 0, 0, 1);
         _lightVP = ortho * Matrix4x4.Transpose(rot);
         _normalOffset = texel * 1.5f;
+        _mapMin = new Vector3(x0, y0, z0);
+        _mapMax = new Vector3(x0 + side, y0 + side, z0 + depth);
     }
 
     static void LightBox(in Item it, in Matrix4x4 rot, out Vector3 min, out Vector3 max)

@@ -21,6 +21,9 @@ internal sealed unsafe partial class SceneRenderer
         public Vector3 centre, extent;
         public int layerBit, group, meshGroup;
         public bool blended, cast, receive;
+        /// <summary>Standing still: casts into the kept shadow map rather than an outline.</summary>
+        public bool still;
+        public StaticBatcher.Batch? batch;
     }
 
     /// <summary>One instanced draw: the mesh and material of <see cref="item"/>, <see cref="count"/> instances from slot <see cref="first"/>.</summary>
@@ -42,7 +45,7 @@ internal sealed unsafe partial class SceneRenderer
     readonly ShaderProgram _depth;
     readonly InstanceBuffer _instances = new();
     readonly StaticBatcher _batcher = new();
-    MeshRenderer[] _pending = new MeshRenderer[64];
+    (MeshRenderer renderer, bool still)[] _pending = new (MeshRenderer, bool)[64];
     int _pendingCount;
     /// <summary>Merge still renderers into shared meshes (on unless a test or a measurement turns it off).</summary>
     public bool Batching { get; set; } = true;
@@ -70,7 +73,8 @@ internal sealed unsafe partial class SceneRenderer
         _textures = textures;
         _targets = targets;
         _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        ShadersValid = _depth.Valid && Surface(ShaderSources.Features.All).Valid && Surface(ShaderSources.Features.None).Valid;
+        _outlineProgram = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
+        ShadersValid = _depth.Valid && _outlineProgram.Valid && Surface(ShaderSources.Features.All).Valid && Surface(ShaderSources.Features.None).Valid;
         if (!ShadersValid) Log.Error("renderer: the scene shaders did not compile; the 3D scene is not drawn");
     }
 
@@ -89,11 +93,18 @@ internal sealed unsafe partial class SceneRenderer
             _instances.Begin();
             _batchCount = 0;
             bool shadows = RenderSettings.Shadows && sun != null && sun.Shadows && cams > 0 && EnsureShadowMap();
-            if (shadows) PlanShadows(FocusCamera(cams), sun!);
+            bool drawMap = false;
+            if (shadows)
+            {
+                var focus = FocusCamera(cams);
+                drawMap = PlanShadows(focus, sun!);
+                PlanOutlines(sun!, focus.CullingMask);
+            }
+            else _outlineCount = 0;
             for (int i = 0; i < cams; i++) PlanCamera(i);
             _instances.Upload();
 
-            if (shadows) DrawShadows();
+            if (drawMap) DrawShadows();
             for (int i = 0; i < cams; i++)
             {
                 ref var pass = ref _passes[i];
@@ -132,12 +143,11 @@ internal sealed unsafe partial class SceneRenderer
         for (int i = 0; i < _count; i++) _items[i] = default;
     }
 
+    /// <summary>Clears depth and stencil (which the outline shadows use), and the colour too when asked.</summary>
     static void Clear(Colour c, bool colour)
     {
-        if (!colour) Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearColor(c.R8, c.G8, c.B8, 255);
-        Rlgl.ClearScreenBuffers();
-        if (!colour) Rlgl.ColorMask(true, true, true, true);
+        Gl.Clear(Gl.DepthBufferBit | Gl.StencilBufferBit | (colour ? Gl.ColourBufferBit : 0));
     }
 
     int SortCameras()
@@ -177,33 +187,34 @@ internal sealed unsafe partial class SceneRenderer
         {
             var r = list[i];
             if (!r.IsVisible) continue;
-            var batch = Batching ? _batcher.Track(r) : null;
-            if (batch != null)
+            // Tracked even when not merging: the shadows need to know what stands still.
+            var batch = _batcher.Track(r, out bool still);
+            if (Batching && batch != null)
             {
                 if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pendingCount * 2);
-                _pending[_pendingCount++] = r;
+                _pending[_pendingCount++] = (r, still);
                 continue;
             }
-            AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows);
+            AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, still, null);
         }
         // Members of a batch that broke this frame are drawn one by one until it forms again.
         for (int i = 0; i < _pendingCount; i++)
         {
-            var r = _pending[i];
-            if (!_batcher.BatchOf(r)!.valid) AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows);
-            _pending[i] = null!;
+            var (r, still) = _pending[i];
+            if (!_batcher.BatchOf(r)!.valid) AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, still, null);
+            _pending[i] = default;
         }
         var batches = _batcher.Batches;
-        for (int i = 0; i < batches.Count; i++)
+        for (int i = 0; Batching && i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.valid) AddItem(b.mesh, b.material, Matrix4x4.Identity, b.layer, b.cast, b.receive);
+            if (b.valid) AddItem(b.mesh, b.material, Matrix4x4.Identity, b.layer, b.cast, b.receive, true, b);
         }
-        if (Batching) _batcher.EndFrame();
+        _batcher.EndFrame(form: Batching);
         if (_order.Length < _count) { _order = new int[_items.Length]; _keys = new float[_items.Length]; }
     }
 
-    void AddItem(Mesh mesh, Material material, in Matrix4x4 world, int layer, bool cast, bool receive)
+    void AddItem(Mesh mesh, Material material, in Matrix4x4 world, int layer, bool cast, bool receive, bool still, StaticBatcher.Batch? batch)
     {
         if (!_meshes.TryGet(mesh, out var g)) { g = new GpuMesh(); _meshes.Add(mesh, g); }
         g.Sync(mesh);
@@ -216,6 +227,8 @@ internal sealed unsafe partial class SceneRenderer
         it.layerBit = 1 << layer;
         it.cast = cast;
         it.receive = receive;
+        it.still = still;
+        it.batch = batch;
         it.blended = material.Mode is ShadingMode.Transparent or ShadingMode.Additive;
         var key = (g, material, receive);
         if (!_groupIds.TryGetValue(key, out it.group)) { it.group = _groupIds.Count; _groupIds[key] = it.group; }
@@ -293,8 +306,11 @@ internal sealed unsafe partial class SceneRenderer
         foreach (var v in _variants) v?.Unload();
         Array.Clear(_variants);
         _depth.Unload();
+        _outlineProgram.Unload();
         _meshes.Clear();
         _batcher.Clear();
+        _outlineGpu?.Free();
+        _outlineGpu = null;
         _instances.Free();
         FreeShadowMap();
     }

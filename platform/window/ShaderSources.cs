@@ -14,6 +14,8 @@ internal static class ShaderSources
         ((f & Features.Shadowed) != 0 ? "#define SHADOWED\n" : "") +
         ((f & Features.Fog) != 0 ? "#define FOG\n" : "");
 
+    // Lighting is worked out per vertex: the game's faces are flat, so a face's corners agree and the
+    // result is the one per pixel would give, with fewer values to carry to each pixel.
     public const string SurfaceVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -23,15 +25,17 @@ internal static class ShaderSources
         uniform mat4 viewProjection;
         uniform mat4 lightVP;
         uniform float normalOffset;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
         out vec4 fragColor;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
         #ifdef LIT
-        out vec3 fragNormal;
+        out float fragSun;
         #endif
         #ifdef SHADOWED
-        out vec4 fragLight;
+        out vec3 fragLight;
         #endif
         #ifdef FOG
         out vec3 fragPosition;
@@ -39,7 +43,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            fragColor = vertexColor;
+            fragColor = colDiffuse * vertexColor;
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
@@ -48,11 +52,12 @@ internal static class ShaderSources
             mat3 m = mat3(instanceModel);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-12))));
-            fragNormal = n;
+            fragSun = max(dot(n, -sunDirection), 0.0);
         #endif
         #ifdef SHADOWED
-            // Looking the shadow up a little off the surface keeps faces from shadowing themselves.
-            fragLight = lightVP * vec4(world.xyz + n * normalOffset, 1.0);
+            // Looking the shadow up a little off the surface keeps faces from shadowing themselves. The
+            // sun's projection is orthographic, so no divide is left for the pixels.
+            fragLight = (lightVP * vec4(world.xyz + n * normalOffset, 1.0)).xyz * 0.5 + 0.5;
         #endif
         #ifdef FOG
             fragPosition = world.xyz;
@@ -68,13 +73,12 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         #endif
         #ifdef LIT
-        in vec3 fragNormal;
-        uniform vec3 sunDirection;
+        in float fragSun;
         uniform vec3 sunColour;
         uniform vec3 ambient;
         #endif
         #ifdef SHADOWED
-        in vec4 fragLight;
+        in vec3 fragLight;
         uniform sampler2DShadow texture1;
         #endif
         #ifdef FOG
@@ -83,28 +87,24 @@ internal static class ShaderSources
         uniform vec4 fogColour;
         uniform vec2 fog;
         #endif
-        uniform vec4 colDiffuse;
         uniform vec3 emission;
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = fragColor;
         #ifdef TEXTURED
             base *= texture(texture0, fragTexCoord);
         #endif
             vec3 c = base.rgb;
         #ifdef LIT
-            float ndl = max(dot(normalize(fragNormal), -sunDirection), 0.0);
+            float sun = fragSun;
         #ifdef SHADOWED
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (ndl > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
-            {
-                // One filtered lookup: the sampler compares four texels and blends them.
-                ndl *= texture(texture1, vec3(p.xy, p.z - 0.0005));
-            }
+            // One filtered lookup: the sampler compares four texels and blends them. Off the map it reads
+            // as sunlit; faces turned from the sun need none.
+            if (sun > 0.0) sun *= texture(texture1, vec3(fragLight.xy, fragLight.z - 0.0005));
         #endif
-            c *= ambient + sunColour * ndl;
+            c *= ambient + sunColour * sun;
         #endif
             c += emission;
         #ifdef FOG
@@ -112,6 +112,38 @@ internal static class ShaderSources
             c = mix(c, fogColour.rgb, f);
         #endif
             finalColor = vec4(c, base.a);
+        }
+        """;
+
+    /// <summary>Moving things' shadows: outlines laid on the ground, multiplying what is drawn there down to
+    /// the share the sky alone would light. Ground the still map already shades stays as it is.</summary>
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceModel;
+        uniform mat4 viewProjection;
+        uniform mat4 lightVP;
+        uniform float normalOffset;
+        out vec3 fragLight;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragLight = (lightVP * vec4(world.xyz + vec3(0.0, normalOffset, 0.0), 1.0)).xyz * 0.5 + 0.5;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        in vec3 fragLight;
+        uniform sampler2DShadow texture1;
+        uniform vec3 ambient;
+        uniform vec3 sunColour;
+        out vec4 finalColor;
+        void main()
+        {
+            float lit = texture(texture1, vec3(fragLight.xy, fragLight.z - 0.0005));
+            finalColor = vec4(ambient / max(ambient + sunColour * lit, vec3(1e-4)), 1.0);
         }
         """;
 

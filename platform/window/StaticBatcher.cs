@@ -20,6 +20,8 @@ internal sealed class StaticBatcher
     internal sealed class State
     {
         public int version = int.MinValue, meshVersion, stillFrames, lastSeen;
+        /// <summary>Changed at least once since it was first seen.</summary>
+        public bool moved;
         public Mesh? mesh;
         public Material? material;
         public bool cast, receive;
@@ -36,6 +38,8 @@ internal sealed class StaticBatcher
         public int layer;
         public bool valid = true;
         public (Material, bool, bool, int, int, int) key;
+        /// <summary>Each member's world bounds, for finding the ground under things.</summary>
+        public (Vector3 min, Vector3 max)[] bounds = Array.Empty<(Vector3, Vector3)>();
     }
 
     readonly Dictionary<MeshRenderer, State> _states = new();
@@ -47,9 +51,13 @@ internal sealed class StaticBatcher
     public IReadOnlyList<Batch> Batches => _batches;
     public int BatchedRenderers { get; private set; }
 
+    public Batch? Track(MeshRenderer r) => Track(r, out _);
+
     /// <summary>Called once per frame for each visible renderer: the batch that holds it, if any. A batch can
-    /// still break later in the same frame; check <see cref="Batch.valid"/> once every renderer was tracked.</summary>
-    public Batch? Track(MeshRenderer r)
+    /// still break later in the same frame; check <see cref="Batch.valid"/> once every renderer was tracked.
+    /// <paramref name="still"/> tells whether it counts as standing still: never changed since it was first
+    /// seen, or unchanged for <see cref="SettleFrames"/> frames.</summary>
+    public Batch? Track(MeshRenderer r, out bool still)
     {
         if (!_states.TryGetValue(r, out var s)) { s = new State(); _states[r] = s; }
         s.lastSeen = _frame;
@@ -60,20 +68,24 @@ internal sealed class StaticBatcher
             && r.CastShadows == s.cast && r.ReceiveShadows == s.receive && r.SceneObject.Layer == s.layer;
         if (!same)
         {
+            if (s.mesh != null) s.moved = true;
             s.version = v; s.mesh = mesh; s.meshVersion = mesh.Version; s.material = mat;
             s.cast = r.CastShadows; s.receive = r.ReceiveShadows; s.layer = r.SceneObject.Layer;
             s.stillFrames = 0;
             if (s.batch != null) s.batch.valid = false;
+            still = !s.moved;
             return null;
         }
         s.stillFrames++;
+        still = !s.moved || s.stillFrames >= SettleFrames;
         return s.batch;
     }
 
     public Batch? BatchOf(MeshRenderer r) => _states.TryGetValue(r, out var s) ? s.batch : null;
 
-    /// <summary>After every renderer was tracked: drops broken batches and, now and then, forms new ones.</summary>
-    public void EndFrame()
+    /// <summary>After every renderer was tracked: drops broken batches and, now and then, forms new ones
+    /// (unless <paramref name="form"/> is off).</summary>
+    public void EndFrame(bool form = true)
     {
         _frame++;
         for (int i = _batches.Count - 1; i >= 0; i--)
@@ -84,7 +96,7 @@ internal sealed class StaticBatcher
             foreach (var (_, st) in b.members) if (st.batch == b) st.batch = null;
             _batches.RemoveAt(i);
         }
-        if (_frame % 15 == 0) Form();
+        if (form && _frame % 15 == 0) Form();
         if (_frame % 600 == 0) Sweep();
         int n = 0;
         foreach (var b in _batches) n += b.members.Count;
@@ -129,7 +141,8 @@ internal sealed class StaticBatcher
         foreach (var (r, _) in b.members) { nv += r.Mesh!.UsedVertices; ni += r.Mesh!.UsedIndices; }
         var verts = new Vector3[nv]; var normals = new Vector3[nv]; var colours = new Colour[nv]; var uvs = new Vector2[nv];
         var tris = new int[ni];
-        int v = 0, t = 0;
+        var bounds = new (Vector3, Vector3)[b.members.Count];
+        int v = 0, t = 0, k = 0;
         foreach (var (r, _) in b.members)
         {
             var m = r.Mesh!;
@@ -144,6 +157,10 @@ internal sealed class StaticBatcher
                 colours[v + i] = hasC ? m.Colours[i] : Colour.White;
                 uvs[v + i] = hasU ? m.UVs[i] : Vector2.Zero;
             }
+            var mn = new Vector3(float.MaxValue);
+            var mx = new Vector3(float.MinValue);
+            for (int i = 0; i < n; i++) { mn = Vector3.Min(mn, verts[v + i]); mx = Vector3.Max(mx, verts[v + i]); }
+            bounds[k++] = n > 0 ? (mn, mx) : (world.Translation, world.Translation);
             // A mirroring scale turns the winding over; put it back so the front stays the front.
             bool flip = world.GetDeterminant() < 0;
             for (int i = 0; i + 2 < m.UsedIndices; i += 3)
@@ -156,6 +173,7 @@ internal sealed class StaticBatcher
         }
         b.mesh.Vertices = verts; b.mesh.Normals = normals; b.mesh.Colours = colours; b.mesh.UVs = uvs;
         b.mesh.Triangles = tris;
+        b.bounds = bounds;
         b.mesh.IndexCount = t;
         b.mesh.MarkChanged();
     }

@@ -84,6 +84,25 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void Standing_still_means_never_moved_or_settled_since_the_last_move()
+    {
+        var f = new Fixture(new(0, 0, 0), new(5, 0, 0));
+        bool Still(int i) { f.Batcher.Track(f.Renderers[i], out bool still); return still; }
+        Assert.True(Still(0));
+        Assert.True(Still(1));
+        f.Batcher.EndFrame();
+        for (int i = 0; i < 5; i++)
+        {
+            f.Renderers[1].Transform.Position = new Vector3(5, 0, i + 1);
+            Assert.True(Still(0));
+            Assert.False(Still(1));
+            f.Batcher.EndFrame();
+        }
+        for (int i = 0; i < StaticBatcher.SettleFrames - 1; i++) { Assert.False(Still(1)); f.Batcher.EndFrame(); }
+        Assert.True(Still(1));
+    }
+
+    [Fact]
     public void A_mirrored_member_keeps_its_front_faces_in_front()
     {
         var f = new Fixture(new(0, 0, 0), new(2, 0, 0));
