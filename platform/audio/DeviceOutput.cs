@@ -19,12 +19,12 @@ internal sealed unsafe class DeviceOutput
     {
         // Without a window there is no one to hear it, and the headless host must not touch the device.
         if (!Raylib.IsWindowReady()) return null;
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            Raylib.CloseAudioDevice();
-            return null;
-        }
+        // The game says in one line of its own when there is no sound card.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietStderr.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // A failed start has shut itself down already.
+        if (!Raylib.IsAudioDeviceReady()) return null;
         var stream = Raylib.LoadAudioStream(AudioMixer.OutputRate, 32, 2);
         if (!Raylib.IsAudioStreamValid(stream))
         {
