@@ -118,6 +118,52 @@ public class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_scripted_drive_in_the_game_shows_the_car_on_its_ground_and_the_skid_marks_it_laid()
+    {
+        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-drive");
+        try
+        {
+            // Script times are seconds of the window's clock: the splash is over by the first tap.
+            var script = Path.Combine(dir.FullName, "drive.txt");
+            var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%" };
+            for (double t = 7; t < 18; t += 2.8)
+                lines.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 1.3:0.0} keyup Left\n{t + 1.4:0.0} keydown Right\n{t + 2.7:0.0} keyup Right"));
+            File.WriteAllLines(script, lines);
+            var shot = Path.Combine(dir.FullName, "drive.png");
+            var data = Path.Combine(dir.FullName, "data");
+            var (file, prefix) = Game();
+            var r = Run(file, prefix + $"--script {script} --frames 900 --seed 1 --data-dir {data} --screenshot-at 12:{shot}", withDisplay: true, dir.FullName);
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            Assert.Equal(0, r.code);
+            var img = Kova.Platform.ImageFile.Read(shot);
+            Assert.NotNull(img);
+
+            // The ground is the commonest colour; the car rides at the middle of the view.
+            static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
+            var ground = img!.Pixels.GroupBy(Bin).OrderByDescending(g => g.Count()).First();
+            var (gr, gg, gb) = (ground.Average(c => c.R8), ground.Average(c => c.G8), ground.Average(c => c.B8));
+            bool Far(Colour c) => Math.Abs(c.R8 - gr) + Math.Abs(c.G8 - gg) + Math.Abs(c.B8 - gb) > 90;
+            int car = 0, marks = 0;
+            for (int y = 0; y < img.Height; y++)
+                for (int x = 0; x < img.Width; x++)
+                {
+                    var c = img.Pixels[y * img.Width + x];
+                    bool middle = Math.Abs(x - img.Width / 2) < 60 && Math.Abs(y - img.Height / 2) < 60;
+                    if (middle && Far(c)) car++;
+                    // Skid marks are the ground darkened, away from the car.
+                    if (!middle && c.R8 + c.G8 + c.B8 < 0.6 * (gr + gg + gb) && c.G8 >= c.R8 && c.G8 >= c.B8) marks++;
+                }
+            output.WriteLine($"ground {gr:0},{gg:0},{gb:0} on {ground.Count()} pixels; car {car}; skid marks {marks}");
+            Assert.True(ground.Count() > img.Pixels.Length / 5, "the ground fills the view");
+            Assert.True(car > 400, "the car at the middle of the view");
+            Assert.True(marks > 800, "skid marks behind the drifting car");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void Without_a_display_the_game_says_so_and_exits_with_one()
     {
         if (CannotRun(needDisplay: false) is { } why) { output.WriteLine(why); return; }
