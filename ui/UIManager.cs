@@ -115,6 +115,15 @@ public partial class UIManager : Behaviour
         StartRoutine(EndingStage());
     }
 
+    /// <summary>Next stage after a won one: the car rides again, the ground takes the next world and the
+    /// next run is prepared under the loading cover.</summary>
+    public void StageCompletedContinue()
+    {
+        KovaGame.Player.pauseRide = false;
+        KovaGame.Environment.proceduralGround?.ChangeToNextTheme();
+        KovaGame.StartLoadingRun(false);
+    }
+
     IEnumerator EndingStage()
     {
         yield return Wait.Seconds(1f);

@@ -322,7 +322,7 @@ public class RunTests
     }
 
     [Fact]
-    public void A_cleared_stage_ends_the_run_as_won_keeps_the_score_and_goes_on_to_the_next_stage()
+    public void A_cleared_stage_ends_the_run_as_won_keeps_the_score_and_goes_on_to_the_next_stage_in_the_next_world()
     {
         using var w = new GameWorld();
         var stage = LevelManager.Instance!.stages[0];
@@ -350,6 +350,9 @@ public class RunTests
             w.Until(() => w.UI.startScreen!.IsShown, what: "the next start screen");
             Assert.False(w.Save.newStageCompleted);
             Assert.True(KovaGame.score >= 33);
+            // The second stage is played in the second world.
+            Assert.Equal(1, KovaGame.Environment.proceduralGround!.currentTheme);
+            Assert.Equal(1, w.Save.classicModeWorld);
             var parked = w.Car.Transform.Position;
             w.Seconds(1);
             Assert.Equal(parked, w.Car.Transform.Position);

@@ -63,7 +63,7 @@ public class GameOverScreen : Behaviour
         save.newStageCompleted = false;
         save.rewardCoinsClaimed = false;
         KovaGame.SaveGame();
-        KovaGame.StartLoadingRun(true);
+        KovaGame.UI.StageCompletedContinue();
         KovaGame.Sound.PlayMusic(KovaGame.Sound.intro);
     }
 }
