@@ -19,8 +19,9 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>How far towards the sun beyond the view casters are still caught.</summary>
     const float CasterReach = 60f;
     /// <summary>Share of the box's side added all round when the map is fitted again, so a camera that
-    /// drifts stays inside it for a while.</summary>
-    const float BoxMargin = 0.08f;
+    /// drifts stays inside it for a while. The game's camera follows a moving car: a fifth keeps a
+    /// redraw to about one a second and a half, for texels a fifth larger than a tight fit.</summary>
+    const float BoxMargin = 0.2f;
 
     uint _shadowFbo, _shadowDepth, _shadowColour;
     bool _shadowTried, _shadowOk;

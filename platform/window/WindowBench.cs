@@ -67,7 +67,7 @@ internal sealed class WindowBench
         var s = frame.Scene;
         Console.WriteLine($"bench: empty window {_emptyFps:0} fps, scene {fps:0} fps, ratio {fps / _emptyFps:0.00}");
         Console.WriteLine($"bench: frame median {P(f, 50):0.00} ms, p99 {P(f, 99):0.00} ms; draw median {P(d, 50):0.00} ms, p99 {P(d, 99):0.00} ms");
-        Console.WriteLine($"bench: {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame");
+        Console.WriteLine($"bench: {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
         Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n} frames allocated, most {most} B");
     }
 
