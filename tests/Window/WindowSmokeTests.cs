@@ -137,6 +137,9 @@ public class WindowSmokeTests(ITestOutputHelper output)
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
             Assert.Equal(0, r.code);
+            // Nothing went wrong on the way, and the sound library kept its complaints to itself.
+            Assert.DoesNotContain("error:", r.stderr);
+            Assert.DoesNotContain("ALSA lib", r.stderr);
             var img = Kova.Platform.ImageFile.Read(shot);
             Assert.NotNull(img);
 
