@@ -19,7 +19,8 @@ public partial class UIManager
     public void SpawnRisingText(Vector3 position, string content, Colour color) =>
         risingTextQueue.Enqueue(new RisingTextEntry { Content = content, Color = color, Position = position });
 
-    protected override void OnFrame()
+    /// <summary>Starts the next queued text once the last one has had its time; the debug key I queues one.</summary>
+    void ServeRisingTexts()
     {
         if (DebugSwitches.Enabled && Input.GetKeyDown(Key.I) && KovaGame.InstanceOrNull != null)
             SpawnRisingText(KovaGame.Player.CenterPosition, "TEST TEXT", Colour.White);

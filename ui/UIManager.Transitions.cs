@@ -42,6 +42,18 @@ public partial class UIManager
         pauseMenuShown = true;
     }
 
+    /// <summary>Until the HUD's pause button and the pause menu are drawn, the back key (Escape) pauses a
+    /// run, and a tap or the back key on the paused game is the menu's continue.</summary>
+    void BackKeyStep()
+    {
+        bool back = Input.GetKeyDown(Key.Escape);
+        if (pauseMenuShown)
+        {
+            if (back || StartGameScreen.Tapped()) Unpause();
+        }
+        else if (back && !KovaGame.isPaused) OnPausePressed();
+    }
+
     /// <summary>The pause menu's continue: "3", "2", "1" on real time, then the run goes on.</summary>
     public void Unpause()
     {

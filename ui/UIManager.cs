@@ -45,6 +45,12 @@ public partial class UIManager : Behaviour
         _pauseButton.Enabled = true;
     }
 
+    protected override void OnFrame()
+    {
+        ServeRisingTexts();
+        BackKeyStep();
+    }
+
     public void ShowStartScreen()
     {
         startScreen?.Show();

@@ -282,6 +282,27 @@ public class RunTests
         Assert.True(KovaGame.isPaused);
     }
 
+    [Theory]
+    [InlineData("escape", "tap")]
+    [InlineData("focus", "escape")]
+    public void A_paused_run_goes_on_after_a_tap_or_the_back_key(string pauseBy, string resumeBy)
+    {
+        var script = (pauseBy == "escape" ? "4 key Escape\n" : "") + (resumeBy == "tap" ? "6 tap 640 360" : "6 key Escape");
+        using var w = new GameWorld(script: ScriptedInput.Parse(script));
+        w.StartRiding();
+        Assert.True(Clock.RealTime < 4f);
+        if (pauseBy == "focus") w.Engine.SetFocus(false);
+        w.Until(() => KovaGame.isPaused, limit: 5, what: "the pause");
+        Assert.True(w.UI.pauseMenuShown);
+        float pausedAt = Clock.Time;
+        w.Until(() => Clock.RealTime > 5.9f, what: "the wait");
+        Assert.True(KovaGame.isPaused);
+        Assert.Equal(pausedAt, Clock.Time);
+        w.Until(() => KovaGame.isPlaying, limit: 2, what: "the run going on");
+        Assert.False(w.UI.pauseMenuShown);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
     [Fact]
     public void A_restart_from_the_pause_menu_ends_no_run_and_keeps_the_score()
     {
