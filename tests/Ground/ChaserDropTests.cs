@@ -12,6 +12,16 @@ public class ChaserDropTests
         return d.spawnOffsets;
     }
 
+    /// <summary>A riding car that cannot be hit and stays where it is, in a level of these limits.</summary>
+    static void ParkShielded(GameWorld w, int maxCars, float spawnDelta)
+    {
+        w.StartRiding();
+        Shield(w);
+        w.Car.pauseRide = true;
+        Progress.CurrentLevel.maxCars = maxCars;
+        Progress.CurrentLevel.carSpawnDelta = spawnDelta;
+    }
+
     static Vector3 Heading(float yaw) => Vector3.Transform(MathX.Forward, MathX.Euler(0f, yaw, 0f));
 
     [Fact]
@@ -129,11 +139,7 @@ public class ChaserDropTests
     public void Stage_drops_wait_for_the_opening_break_keep_the_spawn_interval_and_the_level_cap(int maxCars, float spawnDelta)
     {
         using var w = new GameWorld();
-        w.StartRiding();
-        Shield(w);
-        w.Car.pauseRide = true;
-        Progress.CurrentLevel.maxCars = maxCars;
-        Progress.CurrentLevel.carSpawnDelta = spawnDelta;
+        ParkShielded(w, maxCars, spawnDelta);
         float riding = Clock.Time;
         float breakEnds = -1f;
         var log = new DropLog();
@@ -162,11 +168,7 @@ public class ChaserDropTests
     public void A_chaser_explosion_holds_drops_for_the_stage_cooldown()
     {
         using var w = new GameWorld();
-        w.StartRiding();
-        Shield(w);
-        w.Car.pauseRide = true;
-        Progress.CurrentLevel.maxCars = 20;
-        Progress.CurrentLevel.carSpawnDelta = 0.1f;
+        ParkShielded(w, 20, 0.1f);
         Progress.CurrentStage.carCooldown = 3f;
         w.Until(() => !Director.isLancherOnBreak, what: "the end of the opening break");
         w.Frames(2);
@@ -182,11 +184,7 @@ public class ChaserDropTests
     public void A_completed_level_starts_a_break_of_the_stage_reload_time()
     {
         using var w = new GameWorld();
-        w.StartRiding();
-        Shield(w);
-        w.Car.pauseRide = true;
-        Progress.CurrentLevel.maxCars = 20;
-        Progress.CurrentLevel.carSpawnDelta = 0.2f;
+        ParkShielded(w, 20, 0.2f);
         Progress.CurrentStage.launcherReloadTime = 2.5f;
         w.Until(() => !Director.isLancherOnBreak, what: "the end of the opening break");
         w.Seconds(1);
@@ -262,12 +260,8 @@ public class ChaserDropTests
     public void Madness_chasers_come_only_between_breaks()
     {
         using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => r.endless = false));
-        w.StartRiding();
-        Shield(w);
-        w.Car.pauseRide = true;
         // A cap the drops never reach in this window.
-        Progress.CurrentLevel.maxCars = 25;
-        Progress.CurrentLevel.carSpawnDelta = 1.5f;
+        ParkShielded(w, 25, 1.5f);
         var log = new DropLog();
         Watch(w, 32, log.Frame);
         Assert.Equal(2, log.breaks.Count);
