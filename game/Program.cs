@@ -25,6 +25,8 @@ public static class Program
             return 0;
         }
 
+        // The preferences, hooks and services below belong to the engine.
+        var engine = new Engine().MakeCurrent();
         try
         {
             AppPaths.Configure(options.DataDir);
@@ -42,7 +44,6 @@ public static class Program
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
         NativeServices.UrlOpener = new XdgUrlOpener();
         if (options.Seed is int seed) Rng.Seed(seed);
-        var engine = new Engine().MakeCurrent();
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
         GameScenes.Register(engine, options);

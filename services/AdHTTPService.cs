@@ -4,7 +4,8 @@
 /// </summary>
 public class AdHTTPService : Behaviour
 {
-    public static AdHTTPService? SharedInstance { get; private set; }
+    public static AdHTTPService? SharedInstance { get => s_instance.Value; private set => s_instance.Value = value; }
+    static readonly LiveInstance<AdHTTPService> s_instance = new();
 
     public string url = "";
 

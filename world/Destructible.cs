@@ -2,7 +2,8 @@
 public class Destructible : Behaviour
 {
     /// <summary>Raised once by each chest the player bursts open.</summary>
-    public static Action? OnChestOpenned;
+    public static Action? OnChestOpenned { get => s_onChestOpenned.Value; set => s_onChestOpenned.Value = value; }
+    static readonly EngineLocal<Action?> s_onChestOpenned = new(default(Action?));
 
     public bool exploded { get; private set; }
 

@@ -73,9 +73,7 @@ public partial class EnvironmentManager : Behaviour
         }
     }
 
-    // The controller of the scene being played; one left over from an ended scene does not count.
-    static KovaGame? Game => KovaGame.InstanceOrNull is { } g && !g.SceneObject.IsDestroyed
-        && g.SceneObject.Scene == Engine.CurrentOrNull?.ActiveScene ? g : null;
+    static KovaGame? Game => KovaGame.InstanceOrNull;
 
     /// <summary>Once at start-up, after the camera and the hazard hub.</summary>
     public void Init()

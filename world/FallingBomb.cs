@@ -46,7 +46,7 @@ public abstract class FallingBomb : Behaviour
         }
         if (box != null) box.Enabled = true;
         exploding = false;
-        if (KovaGame.InstanceOrNull != null) KovaGame.Sound.Play(KovaGame.Sound.bombDrop, 1f);
+        if (KovaGame.IsLive) KovaGame.Sound.Play(KovaGame.Sound.bombDrop, 1f);
     }
 
     /// <summary>Goes off where it is and is free again at once; it stays there unseen until dropped or reset.</summary>

@@ -15,7 +15,8 @@ public class ParticleManager : Behaviour
         public void Play(Vector3 position) { }
     }
 
-    public static ParticleManager? instance { get; private set; }
+    public static ParticleManager? instance { get => s_instance.Value; private set => s_instance.Value = value; }
+    static readonly LiveInstance<ParticleManager> s_instance = new();
 
     public Effect blueSpark = new() { name = "blueSpark" };
     public Effect carExplosion = new() { name = "carExplosion" };

@@ -4,9 +4,7 @@ public partial class ProceduralGround
 {
     const float TeleportZoomSpeed = 12f;
 
-    // The controller of the scene being played; one left over from an ended scene does not count.
-    static KovaGame? Game => KovaGame.InstanceOrNull is { } g && !g.SceneObject.IsDestroyed
-        && g.SceneObject.Scene == Engine.CurrentOrNull?.ActiveScene ? g : null;
+    static KovaGame? Game => KovaGame.InstanceOrNull;
     static SoundManager? Sound => Game != null ? KovaGame.Sound : null;
 
     /// <summary>After a won stage: the world of the stage now being played.</summary>

@@ -5,7 +5,8 @@
 public class Rocket : Behaviour
 {
     /// <summary>Shared by all rockets; the player's car keeps it in step with its speed phases.</summary>
-    public static float commonSpeedMultiplier = 1f;
+    public static float commonSpeedMultiplier { get => s_commonSpeedMultiplier.Value; set => s_commonSpeedMultiplier.Value = value; }
+    static readonly EngineLocal<float> s_commonSpeedMultiplier = new(1f);
 
     public float engineForce = 1f;
     public float torque = 1f;
@@ -47,7 +48,7 @@ public class Rocket : Behaviour
             _body.Drag = 0f;
             _body.UseGravity = false;
         }
-        if (KovaGame.InstanceOrNull != null) KovaGame.RocketManager.activeRockets += 1;
+        if (KovaGame.IsLive) KovaGame.RocketManager.activeRockets += 1;
     }
 
     public void Explode()
@@ -59,7 +60,7 @@ public class Rocket : Behaviour
         if (_body != null) _body.Drag = 50f;
         CallLater(nameof(SetReadyToPick), 3f);
         CallLater(nameof(Disable), 0.2f);
-        if (KovaGame.InstanceOrNull != null) KovaGame.RocketManager.activeRockets -= 1;
+        if (KovaGame.IsLive) KovaGame.RocketManager.activeRockets -= 1;
     }
 
     /// <summary>Back to parked at once, from any state.</summary>

@@ -41,7 +41,7 @@ public partial class RocketManager
         }
     }
 
-    static bool OnScreen(Collider? c) => c != null && KovaGame.InstanceOrNull != null && KovaGame.Camera.IsVisible(c.Bounds);
+    static bool OnScreen(Collider? c) => c != null && KovaGame.IsLive && KovaGame.Camera.IsVisible(c.Bounds);
 
     /// <summary>The level's end: everything in play explodes at once, for a bonus while the player
     /// rides on; bombs still falling are parked.</summary>
@@ -71,7 +71,7 @@ public partial class RocketManager
 
     static void Bonus(int amount, Vector3 at)
     {
-        if (KovaGame.InstanceOrNull == null) return;
+        if (!KovaGame.IsLive) return;
         var car = KovaGame.Player;
         if (!car.isRiding || car.dead || LevelManager.Instance is { stageComplete: true }) return;
         KovaGame.score += amount;

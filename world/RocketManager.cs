@@ -93,7 +93,7 @@ public partial class RocketManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (DebugSwitches.Enabled && Input.GetKeyDown(Key.Space) && KovaGame.InstanceOrNull != null)
+        if (DebugSwitches.Enabled && Input.GetKeyDown(Key.Space) && KovaGame.IsLive)
             DropSmallBomb(KovaGame.Environment.playerPosition + KovaGame.Player.cachedTransform.Forward * 50f);
     }
 }

@@ -44,6 +44,6 @@ public abstract partial class AICar
 
     static void PlaceSmoke(Vector3 point)
     {
-        if (KovaGame.InstanceOrNull != null) KovaGame.Environment.PlaceSmoke(point);
+        if (KovaGame.IsLive) KovaGame.Environment.PlaceSmoke(point);
     }
 }

@@ -2,19 +2,17 @@
 // controller and is empty when there is none (a bare scene still has cars that drive and explode).
 public abstract partial class AICar
 {
-    static bool HasGame => KovaGame.InstanceOrNull != null;
-
-    protected static RocketManager? Hub => HasGame ? KovaGame.RocketManager : null;
-    protected static ParticleManager? Effects => HasGame ? KovaGame.ParticleManager : null;
-    protected static Player? PlayerCar => HasGame ? KovaGame.Player : null;
-    protected static SoundManager? Sound => HasGame ? KovaGame.Sound : null;
-    protected static CameraMovement? CameraRig => HasGame ? KovaGame.Camera : null;
-    protected static bool FreezeActive => HasGame && KovaGame.Powerups is { FreezeActive: true };
-    protected static bool ShieldOn => HasGame && KovaGame.Environment is { isPowerUpEnabled: true };
-    protected static bool StageMode => !HasGame || KovaGame.SaveData.endless;
+    protected static RocketManager? Hub => KovaGame.IsLive ? KovaGame.RocketManager : null;
+    protected static ParticleManager? Effects => KovaGame.IsLive ? KovaGame.ParticleManager : null;
+    protected static Player? PlayerCar => KovaGame.IsLive ? KovaGame.Player : null;
+    protected static SoundManager? Sound => KovaGame.IsLive ? KovaGame.Sound : null;
+    protected static CameraMovement? CameraRig => KovaGame.IsLive ? KovaGame.Camera : null;
+    protected static bool FreezeActive => KovaGame.IsLive && KovaGame.Powerups is { FreezeActive: true };
+    protected static bool ShieldOn => KovaGame.IsLive && KovaGame.Environment is { isPowerUpEnabled: true };
+    protected static bool StageMode => !KovaGame.IsLive || KovaGame.SaveData.endless;
     protected static bool StageComplete => LevelManager.Instance is { stageComplete: true };
-    protected static ThemeContainer? CurrentTheme => HasGame ? KovaGame.Environment?.proceduralGround?.GetCurrentTheme() : null;
-    protected static int CurrentThemeIndex => HasGame ? KovaGame.Environment?.proceduralGround?.currentTheme ?? -1 : -1;
+    protected static ThemeContainer? CurrentTheme => KovaGame.IsLive ? KovaGame.Environment?.proceduralGround?.GetCurrentTheme() : null;
+    protected static int CurrentThemeIndex => KovaGame.IsLive ? KovaGame.Environment?.proceduralGround?.currentTheme ?? -1 : -1;
 
     protected static bool InView(Bounds bounds) => CameraRig is { } rig && rig.IsVisible(bounds);
 
@@ -33,13 +31,13 @@ public abstract partial class AICar
 
     protected static void AddScore(int amount)
     {
-        if (HasGame) KovaGame.score += amount;
+        if (KovaGame.IsLive) KovaGame.score += amount;
     }
 
     /// <summary>The "+50" of a knock-away or an obstacle hit near the player, rising over the car.</summary>
     protected void SpawnBonusText(int amount)
     {
-        if (!HasGame) return;
+        if (!KovaGame.IsLive) return;
         string text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
             Local.Localize("PERFECT {0} +{1}"), "\n", amount);
         var theme = CurrentTheme;

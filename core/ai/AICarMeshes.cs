@@ -1,7 +1,8 @@
 /// <summary>
 /// Body and wheel meshes of the AI cars, built from car model files. The mesher bakes colours into the
 /// vertices, so a paint cannot be tinted on afterwards without tinting the glass and lights with it:
-/// each body is built once more per paint, at start-up, and a car shows the painted copy. Main thread only.
+/// each body is built once more per paint, at start-up, and a car shows the painted copy. Shared by
+/// every engine of the process, under the car library's lock.
 /// </summary>
 public static class AICarMeshes
 {
@@ -23,29 +24,38 @@ public static class AICarMeshes
     /// slot or was not built here.</summary>
     public static Mesh Painted(Mesh body, Material paint)
     {
-        if (s_painted.TryGetValue((body, paint), out var m)) return m;
-        if (!s_sources.TryGetValue(body, out var model) || model.PaletteIndex(PaintSlot) < 0) return body;
-        m = Build(model, paint.Colour);
-        m.Name = body.Name + "_" + paint.Name;
-        s_painted[(body, paint)] = m;
-        return m;
+        lock (CarAssembly.Sync)
+        {
+            if (s_painted.TryGetValue((body, paint), out var m)) return m;
+            if (!s_sources.TryGetValue(body, out var model) || model.PaletteIndex(PaintSlot) < 0) return body;
+            m = Build(model, paint.Colour);
+            m.Name = body.Name + "_" + paint.Name;
+            s_painted[(body, paint)] = m;
+            return m;
+        }
     }
 
     /// <summary>Whether <see cref="Painted"/> gives this body its own coloured copy.</summary>
-    public static bool HasPaintSlot(Mesh body) => s_sources.TryGetValue(body, out var model) && model.PaletteIndex(PaintSlot) >= 0;
+    public static bool HasPaintSlot(Mesh body)
+    {
+        lock (CarAssembly.Sync) return s_sources.TryGetValue(body, out var model) && model.PaletteIndex(PaintSlot) >= 0;
+    }
 
     static Mesh Build(CarModelFile model, Colour? paint)
     {
-        var grid = model.Body;
-        var vm = new VoxelModel(grid.Width, grid.Height, grid.Length) { VoxelSize = model.VoxelSize };
-        CopyPalette(model, vm, paint);
-        for (int z = 0; z < grid.Length; z++)
-            for (int y = 0; y < grid.Height; y++)
-                for (int x = 0; x < grid.Width; x++)
-                    vm[x, y, z] = grid[x, y, z];
-        var mesh = VoxelMesher.Build(vm);
-        mesh.Name = model.Name;
-        return mesh;
+        lock (CarAssembly.Sync)
+        {
+            var grid = model.Body;
+            var vm = new VoxelModel(grid.Width, grid.Height, grid.Length) { VoxelSize = model.VoxelSize };
+            CopyPalette(model, vm, paint);
+            for (int z = 0; z < grid.Length; z++)
+                for (int y = 0; y < grid.Height; y++)
+                    for (int x = 0; x < grid.Width; x++)
+                        vm[x, y, z] = grid[x, y, z];
+            var mesh = VoxelMesher.Build(vm);
+            mesh.Name = model.Name;
+            return mesh;
+        }
     }
 
     /// <summary>One wheel of an axle, centred on its node; none for a hidden style.</summary>

@@ -78,17 +78,20 @@ public static class AICarTemplates
     /// <summary>A chaser template; the police one shows the police bodies.</summary>
     public static ChaserCar Chaser(bool police)
     {
-        var kit = Load();
-        var root = SceneObject.CreateTemplate(police ? "PoliceCar" : "ChaserCar");
-        var car = root.AddComponent<ChaserCar>();
-        Assemble(car, kit, police ? kit.police[0] : kit.regular[0]);
-        car.isBossCar = police;
-        car.avoidObstacles = true;
-        car.carMeshes = new List<Mesh>(kit.regular);
-        car.policeCarMeshes = new List<Mesh>(kit.police);
-        car.possibleMaterials = new List<Material>(kit.paints);
-        car.explosionColors = new List<Colour>(ExplosionColours);
-        return car;
+        lock (CarAssembly.Sync)
+        {
+            var kit = Load();
+            var root = SceneObject.CreateTemplate(police ? "PoliceCar" : "ChaserCar");
+            var car = root.AddComponent<ChaserCar>();
+            Assemble(car, kit, police ? kit.police[0] : kit.regular[0]);
+            car.isBossCar = police;
+            car.avoidObstacles = true;
+            car.carMeshes = new List<Mesh>(kit.regular);
+            car.policeCarMeshes = new List<Mesh>(kit.police);
+            car.possibleMaterials = new List<Material>(kit.paints);
+            car.explosionColors = new List<Colour>(ExplosionColours);
+            return car;
+        }
     }
 
     /// <summary>A traffic car template, with the regular bodies and paints.</summary>

@@ -6,18 +6,20 @@
 /// </summary>
 public partial class ChaserCar : AICar
 {
-    static Action<ChaserCar>? s_chaserCarExploded;
+    static readonly EngineLocal<Action<ChaserCar>?> s_chaserCarExploded = new(default(Action<ChaserCar>?));
 
     /// <summary>Raised at the end of every explosion with the car.</summary>
     public static event Action<ChaserCar>? ChaserCarExploded
     {
-        add => Listeners.Add(ref s_chaserCarExploded, value!);
-        remove => Listeners.Remove(ref s_chaserCarExploded, value!);
+        add => Listeners.Add(ref s_chaserCarExploded.Ref, value!);
+        remove => Listeners.Remove(ref s_chaserCarExploded.Ref, value!);
     }
 
     /// <summary>Game time of the last knock-away by any chaser.</summary>
-    public static float lastKnockedCar;
-    public static int lastPoliceMeshIndex = -1;
+    public static float lastKnockedCar { get => s_lastKnockedCar.Value; set => s_lastKnockedCar.Value = value; }
+    static readonly EngineLocal<float> s_lastKnockedCar = new(default(float));
+    public static int lastPoliceMeshIndex { get => s_lastPoliceMeshIndex.Value; set => s_lastPoliceMeshIndex.Value = value; }
+    static readonly EngineLocal<int> s_lastPoliceMeshIndex = new(-1);
 
     /// <summary>Regular paints; entries 0 to 4 are used.</summary>
     public List<Material> possibleMaterials = new();
@@ -76,7 +78,7 @@ public partial class ChaserCar : AICar
         KovaGame.HapticHeavy();
         PlaySound(Sound?.hoverboardCrash, 1f);
         ReturnToPool();
-        s_chaserCarExploded?.Invoke(this);
+        s_chaserCarExploded.Value?.Invoke(this);
     }
 
     protected override void OnKnocked() => PlaySound(Sound?.coin, 1f);

@@ -8,8 +8,10 @@ public partial class WanderingCar : AICar
     public enum MoveAction { TurnRight = 0, TurnLeft = 1, MoveStraight = 2 }
 
     /// <summary>The paint and body drawn last by any traffic car.</summary>
-    public static int lastMaterialIndex = -1;
-    public static int lastMeshIndex = -1;
+    public static int lastMaterialIndex { get => s_lastMaterialIndex.Value; set => s_lastMaterialIndex.Value = value; }
+    static readonly EngineLocal<int> s_lastMaterialIndex = new(-1);
+    public static int lastMeshIndex { get => s_lastMeshIndex.Value; set => s_lastMeshIndex.Value = value; }
+    static readonly EngineLocal<int> s_lastMeshIndex = new(-1);
 
     public List<Material> possibleMaterials = new();
     public List<Mesh> possibleMeshes = new();

@@ -43,11 +43,15 @@ public partial class KovaGame : Behaviour
     Texture2D? _screenShot;
     public FontFace? oswaldBoldFont;
 
-    static KovaGame? _instance;
+    static readonly LiveInstance<KovaGame> s_instance = new();
+    static KovaGame? _instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public static KovaGame Instance => _instance ?? throw new InvalidOperationException("The game controller has not started");
-    /// <summary>The controller once start-up has run; null before.</summary>
+    /// <summary>The controller of the run being played, or null: before start-up, and once its object
+    /// is destroyed or its scene has gone. The one answer to "is a game live".</summary>
     public static KovaGame? InstanceOrNull => _instance;
+    /// <summary>A game is live: <see cref="InstanceOrNull"/> is not null.</summary>
+    public static bool IsLive => _instance != null;
 
     public static SaveData SaveData => Instance._saveData ?? throw new InvalidOperationException("No save record is loaded");
     public static UIManager UI => Instance._ui!;
@@ -61,17 +65,23 @@ public partial class KovaGame : Behaviour
     public static ScreenshotTaker screenShotTaker => Instance._screenShotTaker!;
     public static PrizeMachine? PrizeMachine => Instance._prizeMachine;
     public static GiftAnimation? GiftAnimation => Instance._giftAnimation;
-    public static PowerupManager? Powerups { get; private set; }
+    public static PowerupManager? Powerups { get => s_powerups.Value; private set => s_powerups.Value = value; }
     public static string storeURL => Instance._storeURL;
     public static DateTime currentTime => Device.Now;
 
-    public static bool isPlaying { get; internal set; }
-    public static bool isLoading { get; internal set; }
-    public static bool isPaused { get; internal set; }
-    public static float runTimer { get; internal set; }
-    public static bool isTV { get; private set; }
+    // The run state belongs to the engine, so every engine (every test) starts from a clean one.
+    static readonly EngineLocal<PowerupManager?> s_powerups = new(default(PowerupManager));
+    static readonly EngineLocal<bool> s_isPlaying = new(false), s_isLoading = new(false), s_isPaused = new(false), s_isTV = new(false);
+    static readonly EngineLocal<float> s_runTimer = new(0f);
+    static readonly EngineLocal<Character?> s_currentRandChar = new(default(Character));
 
-    static Character? m_currentRandChar;
+    public static bool isPlaying { get => s_isPlaying.Value; internal set => s_isPlaying.Value = value; }
+    public static bool isLoading { get => s_isLoading.Value; internal set => s_isLoading.Value = value; }
+    public static bool isPaused { get => s_isPaused.Value; internal set => s_isPaused.Value = value; }
+    public static float runTimer { get => s_runTimer.Value; internal set => s_runTimer.Value = value; }
+    public static bool isTV { get => s_isTV.Value; private set => s_isTV.Value = value; }
+
+    static Character? m_currentRandChar { get => s_currentRandChar.Value; set => s_currentRandChar.Value = value; }
 
     protected override void OnCreate()
     {
@@ -124,6 +134,8 @@ public partial class KovaGame : Behaviour
     {
         if (isPlaying && !isPaused) UI.OnPausePressed();
     }
+
+    protected override void OnDestroyed() => s_instance.Clear(this);
 
     protected override void OnAppQuit()
     {

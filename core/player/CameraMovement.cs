@@ -80,10 +80,8 @@ public partial class CameraMovement : Behaviour
         GeometryUtilityUser.CalculateFrustumPlanes(_cam, CachedPlanes);
     }
 
-    // The ground of this scene's game; a game of an earlier scene no longer counts.
-    bool GroundTeleporting() =>
-        KovaGame.InstanceOrNull is { } game && game.SceneObject.Scene == SceneObject.Scene
-        && KovaGame.Environment?.proceduralGround?.teleporting == true;
+    static bool GroundTeleporting() =>
+        KovaGame.IsLive && KovaGame.Environment?.proceduralGround?.teleporting == true;
 
     /// <summary>Moves the rig along its own forward axis (menus pull the view in and out).</summary>
     public void MoveDepth(float depth)

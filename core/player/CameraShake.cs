@@ -6,9 +6,11 @@
 public class CameraShake : Behaviour
 {
     /// <summary>Seconds of shake left, shared by the whole game.</summary>
-    public static float shakeDurationLeft;
+    public static float shakeDurationLeft { get => s_shakeDurationLeft.Value; set => s_shakeDurationLeft.Value = value; }
+    static readonly EngineLocal<float> s_shakeDurationLeft = new(default(float));
     /// <summary>The length of one shake.</summary>
-    public static float shakeDuration;
+    public static float shakeDuration { get => s_shakeDuration.Value; set => s_shakeDuration.Value = value; }
+    static readonly EngineLocal<float> s_shakeDuration = new(default(float));
 
     public Transform? _camTransform;
     public float _shakeAmplitude = 0.7f;

@@ -29,26 +29,32 @@ public static partial class CarAssembly
 
     static Mesh ChaserMesh(string[] names, int index, Colour? paint)
     {
-        if ((uint)index >= (uint)names.Length) throw new ArgumentOutOfRangeException(nameof(index), $"{index} is not a body of 0..{names.Length - 1}");
-        var model = Model(names[index]);
-        if (paint is not { } p) return Meshes(model).Body;
-        if (s_chaserBodies.TryGetValue((model.Name, p), out var mesh)) return mesh;
-        mesh = BodyMesh(model, p);
-        s_chaserBodies[(model.Name, p)] = mesh;
-        return mesh;
+        lock (Sync)
+        {
+            if ((uint)index >= (uint)names.Length) throw new ArgumentOutOfRangeException(nameof(index), $"{index} is not a body of 0..{names.Length - 1}");
+            var model = Model(names[index]);
+            if (paint is not { } p) return Meshes(model).Body;
+            if (s_chaserBodies.TryGetValue((model.Name, p), out var mesh)) return mesh;
+            mesh = BodyMesh(model, p);
+            s_chaserBodies[(model.Name, p)] = mesh;
+            return mesh;
+        }
     }
 
     static Mesh BodyMesh(CarModelFile model, Colour? paint)
     {
-        var grid = model.Body;
-        var voxels = new VoxelModel(grid.Width, grid.Height, grid.Length) { VoxelSize = model.VoxelSize };
-        Copy(grid, voxels);
-        SetPalette(voxels, model);
-        if (paint is { } p && model.PaletteIndex(PaintName) is var i and > 0) voxels.Palette[i] = p;
-        // The default origin is the grid's bottom centre, which is the model's origin.
-        var mesh = VoxelMesher.Build(voxels);
-        mesh.Name = model.Name;
-        return mesh;
+        lock (Sync)
+        {
+            var grid = model.Body;
+            var voxels = new VoxelModel(grid.Width, grid.Height, grid.Length) { VoxelSize = model.VoxelSize };
+            Copy(grid, voxels);
+            SetPalette(voxels, model);
+            if (paint is { } p && model.PaletteIndex(PaintName) is var i and > 0) voxels.Palette[i] = p;
+            // The default origin is the grid's bottom centre, which is the model's origin.
+            var mesh = VoxelMesher.Build(voxels);
+            mesh.Name = model.Name;
+            return mesh;
+        }
     }
 
     static Mesh? WheelMesh(CarModelFile model, CarWheel wheel)

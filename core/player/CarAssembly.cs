@@ -5,7 +5,8 @@ using System.Diagnostics.CodeAnalysis;
 /// template is built then and kept; its meshes are built the first time one of its cars is drawn
 /// (<see cref="CarLook"/>) and shared by every copy of it. The template's children are the nodes the
 /// car code looks for: "Chassis" (the body), "Dust", the four wheels, each with its spinning
-/// "WheelObject", and "DriftSmoke" when the model has smoke points. Main thread only.
+/// "WheelObject", and "DriftSmoke" when the model has smoke points. What is built is shared by every
+/// engine of the process (tests run several at once), under <see cref="Sync"/>.
 /// </summary>
 public static partial class CarAssembly
 {
@@ -13,6 +14,9 @@ public static partial class CarAssembly
     public const string DustName = "Dust";
     public const string WheelObjectName = "WheelObject";
     public const string DriftSmokeName = "DriftSmoke";
+
+    /// <summary>Held while the models, templates and meshes, shared by every engine of the process, are read or built.</summary>
+    internal static readonly object Sync = new();
 
     static readonly Dictionary<string, CarModelFile> s_models = new(StringComparer.Ordinal);
     static readonly Dictionary<string, SceneObject> s_templates = new(StringComparer.Ordinal);
@@ -40,10 +44,13 @@ public static partial class CarAssembly
     /// is logged and gives an empty object of that name, so the game still starts.</summary>
     public static SceneObject Template(string name)
     {
-        if (s_templates.TryGetValue(name, out var template)) return template;
-        template = TryGetModel(name, out var model) ? Build(model) : SceneObject.CreateTemplate(name);
-        s_templates[name] = template;
-        return template;
+        lock (Sync)
+        {
+            if (s_templates.TryGetValue(name, out var template)) return template;
+            template = TryGetModel(name, out var model) ? Build(model) : SceneObject.CreateTemplate(name);
+            s_templates[name] = template;
+            return template;
+        }
     }
 
     /// <summary>The model file of a name, read on first use.</summary>
@@ -52,49 +59,55 @@ public static partial class CarAssembly
 
     public static bool TryGetModel(string name, [MaybeNullWhen(false)] out CarModelFile model)
     {
-        if (s_models.TryGetValue(name, out model)) return true;
-        var path = Path.Combine(s_folder, name + CarModelFile.Extension);
-        if (string.IsNullOrEmpty(name) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || !File.Exists(path))
+        lock (Sync)
         {
-            Log.Warning($"No car model '{name}' in {s_folder}");
-            return false;
+            if (s_models.TryGetValue(name, out model)) return true;
+            var path = Path.Combine(s_folder, name + CarModelFile.Extension);
+            if (string.IsNullOrEmpty(name) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || !File.Exists(path))
+            {
+                Log.Warning($"No car model '{name}' in {s_folder}");
+                return false;
+            }
+            try { model = CarModelFile.Load(path); }
+            catch (CarModelFormatException e)
+            {
+                Log.Error(e.Message);
+                return false;
+            }
+            s_models[name] = model;
+            return true;
         }
-        try { model = CarModelFile.Load(path); }
-        catch (CarModelFormatException e)
-        {
-            Log.Error(e.Message);
-            return false;
-        }
-        s_models[name] = model;
-        return true;
     }
 
     static SceneObject Build(CarModelFile model)
     {
-        var root = SceneObject.CreateTemplate(model.Name);
-        root.AddComponent<CarLook>().model = model.Name;
-
-        var chassis = new SceneObject(ChassisName, root.Transform);
-        AddRenderer(chassis);
-
-        var dust = new SceneObject(DustName, root.Transform);
-        dust.Transform.LocalPosition = model.Dust;
-        AddDust(dust, model);
-
-        for (int i = 0; i < CarModelFile.WheelNames.Length; i++)
+        lock (Sync)
         {
-            var wheel = new SceneObject(CarModelFile.WheelNames[i], root.Transform);
-            wheel.Transform.LocalPosition = model.Wheels[i];
-            var spinning = new SceneObject(WheelObjectName, wheel.Transform);
-            if (!model.WheelStyle(i).Hidden) AddRenderer(spinning);
-        }
+            var root = SceneObject.CreateTemplate(model.Name);
+            root.AddComponent<CarLook>().model = model.Name;
 
-        if (model.DriftSmoke.Length > 0)
-        {
-            var smoke = new SceneObject(DriftSmokeName, root.Transform);
-            AddDriftSmoke(smoke, model);
+            var chassis = new SceneObject(ChassisName, root.Transform);
+            AddRenderer(chassis);
+
+            var dust = new SceneObject(DustName, root.Transform);
+            dust.Transform.LocalPosition = model.Dust;
+            AddDust(dust, model);
+
+            for (int i = 0; i < CarModelFile.WheelNames.Length; i++)
+            {
+                var wheel = new SceneObject(CarModelFile.WheelNames[i], root.Transform);
+                wheel.Transform.LocalPosition = model.Wheels[i];
+                var spinning = new SceneObject(WheelObjectName, wheel.Transform);
+                if (!model.WheelStyle(i).Hidden) AddRenderer(spinning);
+            }
+
+            if (model.DriftSmoke.Length > 0)
+            {
+                var smoke = new SceneObject(DriftSmokeName, root.Transform);
+                AddDriftSmoke(smoke, model);
+            }
+            return root;
         }
-        return root;
     }
 
     static void AddRenderer(SceneObject obj) => obj.AddComponent<MeshRenderer>().Material = BodyMaterial;
@@ -111,11 +124,14 @@ public static partial class CarAssembly
 
     static void Fit(SceneObject car, CarMeshSet meshes)
     {
-        var t = car.Transform;
-        if (t.Find(ChassisName)?.SceneObject.GetComponent<MeshRenderer>() is { } body) body.Mesh = meshes.Body;
-        for (int i = 0; i < CarModelFile.WheelNames.Length; i++)
-            if (t.Find(CarModelFile.WheelNames[i] + "/" + WheelObjectName)?.SceneObject.GetComponent<MeshRenderer>() is { } wheel)
-                wheel.Mesh = meshes.Wheel(i);
+        lock (Sync)
+        {
+            var t = car.Transform;
+            if (t.Find(ChassisName)?.SceneObject.GetComponent<MeshRenderer>() is { } body) body.Mesh = meshes.Body;
+            for (int i = 0; i < CarModelFile.WheelNames.Length; i++)
+                if (t.Find(CarModelFile.WheelNames[i] + "/" + WheelObjectName)?.SceneObject.GetComponent<MeshRenderer>() is { } wheel)
+                    wheel.Mesh = meshes.Wheel(i);
+        }
     }
 
     /// <summary>The one material of every car: the colours are in the meshes.</summary>

@@ -10,13 +10,13 @@ public partial class Controller
     public const float ComboTimeout = 1.5f;
     public const int GrazeBonus = 10;
 
-    static Action<int>? s_closeOneComboChanged;
+    static readonly EngineLocal<Action<int>?> s_closeOneComboChanged = new(default(Action<int>?));
 
     /// <summary>Raised with the new close-one combo whenever it changes.</summary>
     public static event Action<int>? CloseOneComboChanged
     {
-        add => Listeners.Add(ref s_closeOneComboChanged, value!);
-        remove => Listeners.Remove(ref s_closeOneComboChanged, value!);
+        add => Listeners.Add(ref s_closeOneComboChanged.Ref, value!);
+        remove => Listeners.Remove(ref s_closeOneComboChanged.Ref, value!);
     }
 
     public float lastCloseOne;
@@ -29,7 +29,7 @@ public partial class Controller
         {
             if (closeOneCombo == value) return;
             closeOneCombo = value;
-            s_closeOneComboChanged?.Invoke(value);
+            s_closeOneComboChanged.Value?.Invoke(value);
         }
     }
 
@@ -88,7 +88,7 @@ public partial class Controller
     // The game's own car must be out on the road of a stage still being played.
     static bool Scoring()
     {
-        if (!InGame) return false;
+        if (!KovaGame.IsLive) return false;
         var car = KovaGame.Player;
         var level = LevelManager.Instance;
         return car != null && car.isRiding && !car.dead && !(level?.stageComplete ?? false);

@@ -96,11 +96,11 @@ public partial class Controller
         if (level != null && level.stageComplete) CheckDroveOff(level);
         else if (!(DebugSwitches.Enabled && Input.GetKey(Key.L))) MoveCam();
 
-        if (s_playerMovedBy != null && isRiding && !dead) s_playerMovedBy.Invoke(distance);
+        if (s_playerMovedBy.Value is { } moved && isRiding && !dead) moved.Invoke(distance);
         if (!immortal) speedDamp = MathX.Lerp(speedDamp, 1f, dt);
         TestObstacles();
         vel = start - t.Position;
-        if (s_playerMovedBy != null && isRiding && !dead) EnableSlowMotion(true);
+        if (s_playerMovedBy.Value != null && isRiding && !dead) EnableSlowMotion(true);
     }
 
     /// <summary>At the end of a won stage the camera stays put and the car rides until it leaves the view.</summary>
@@ -138,7 +138,7 @@ public partial class Controller
                 PlaySound(Sound?.hoverboardCrash);
                 break;
             }
-            if (immortal || (InGame && (KovaGame.Powerups?.FreezeActive ?? false)))
+            if (immortal || (KovaGame.IsLive && (KovaGame.Powerups?.FreezeActive ?? false)))
             {
                 inside = true;
                 continue;

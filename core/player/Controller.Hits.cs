@@ -133,7 +133,7 @@ public partial class Controller
         StartRoutine(ShakingCam());
         isRiding = false;
         dead = true;
-        if (InGame) KovaGame.PreEndRun(true);
+        if (KovaGame.IsLive) KovaGame.PreEndRun(true);
     }
 
     void TakeGameOverShot()

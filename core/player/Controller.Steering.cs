@@ -134,7 +134,7 @@ public partial class Controller
 
     static void DropBomb(Vector3 at)
     {
-        if (InGame) KovaGame.RocketManager?.DropBomb(at);
+        if (KovaGame.IsLive) KovaGame.RocketManager?.DropBomb(at);
     }
 
     /// <summary>The halves from the touches when there are any (the mouse is one), else the keys.</summary>

@@ -17,13 +17,13 @@ public partial class Controller : Behaviour
     public const float RunSpeed = 35f;
     public const float DefaultKnockArea = 0.5f;
 
-    static Action<float>? s_playerMovedBy;
+    static readonly EngineLocal<Action<float>?> s_playerMovedBy = new(default(Action<float>?));
 
     /// <summary>Raised by every driving step with the distance the car moved in it.</summary>
     public static event Action<float>? PlayerMovedBy
     {
-        add => Listeners.Add(ref s_playerMovedBy, value!);
-        remove => Listeners.Remove(ref s_playerMovedBy, value!);
+        add => Listeners.Add(ref s_playerMovedBy.Ref, value!);
+        remove => Listeners.Remove(ref s_playerMovedBy.Ref, value!);
     }
 
 
@@ -96,7 +96,7 @@ public partial class Controller : Behaviour
         _body = GetComponent<Body>();
         _collider = boxCollider != null ? boxCollider : GetComponent<Collider>();
         _cachedTransform = Transform;
-        _camTransform = InGame ? KovaGame.Camera?.Transform : null;
+        _camTransform = KovaGame.IsLive ? KovaGame.Camera?.Transform : null;
         _car = GetComponent<TVXCar>();
         FocusCamOnPlayer();
         _camBody = _camTransform?.SceneObject.GetComponent<Body>();
@@ -147,7 +147,7 @@ public partial class Controller : Behaviour
         immortal = false;
         readyToBecomeMortal = false;
         isSteering = true;
-        if (InGame) KovaGame.Camera?.SetDefSizeImmediatly();
+        if (KovaGame.IsLive) KovaGame.Camera?.SetDefSizeImmediatly();
         _meshTransform?.SceneObject.SetActive(true);
         camIsShaking = false;
         tr = tl = false;
@@ -283,15 +283,10 @@ public partial class Controller : Behaviour
 
     public void SetTransparent(bool flag) { }
 
-    /// <summary>A game controller runs in the scene being played, not one left from an earlier scene.</summary>
-    public static bool InGame =>
-        KovaGame.InstanceOrNull is { } g && !g.IsDestroyed && g.SceneObject.Scene != null
-        && g.SceneObject.Scene == Engine.CurrentOrNull?.ActiveScene;
-
     // The game's managers, or none outside a game (a car on its own in a test scene).
-    static UIManager? UI => InGame ? KovaGame.UI : null;
-    static SoundManager? Sound => InGame ? KovaGame.Sound : null;
-    static ParticleManager? Effects => InGame ? KovaGame.ParticleManager : null;
-    static EnvironmentManager? Environment => InGame ? KovaGame.Environment : null;
-    static SaveData? Save => InGame ? KovaGame.SaveData : null;
+    static UIManager? UI => KovaGame.IsLive ? KovaGame.UI : null;
+    static SoundManager? Sound => KovaGame.IsLive ? KovaGame.Sound : null;
+    static ParticleManager? Effects => KovaGame.IsLive ? KovaGame.ParticleManager : null;
+    static EnvironmentManager? Environment => KovaGame.IsLive ? KovaGame.Environment : null;
+    static SaveData? Save => KovaGame.IsLive ? KovaGame.SaveData : null;
 }

@@ -43,7 +43,7 @@ public partial class TVXCar
 
     void PayPerfect()
     {
-        if (!Controller.InGame) return;
+        if (!KovaGame.IsLive) return;
         KovaGame.score += PerfectDriftBonus;
         var p = Own.Position;
         var theme = CurrentTheme();
@@ -61,14 +61,14 @@ public partial class TVXCar
 
     void PayGood()
     {
-        if (!Controller.InGame) return;
+        if (!KovaGame.IsLive) return;
         KovaGame.score += GoodDriftBonus;
         var theme = CurrentTheme();
         KovaGame.UI?.SpawnRisingText(Own.Position, "+" + GoodDriftBonus, theme?.risingTextColor ?? Colour.White);
         KovaGame.HapticMedium();
     }
 
-    static ThemeContainer? CurrentTheme() => Controller.InGame ? KovaGame.Environment?.proceduralGround?.GetCurrentTheme() : null;
+    static ThemeContainer? CurrentTheme() => KovaGame.IsLive ? KovaGame.Environment?.proceduralGround?.GetCurrentTheme() : null;
 
     // Back to straight eases five times faster than the swing out.
     void Straighten(float dt, bool rotateWheels)

@@ -12,7 +12,7 @@ public class TireTrail : Behaviour
     public const float GroundHeight = 0.02f;
 
     // Oldest first.
-    static readonly List<TireTrail> s_laid = new();
+    static readonly EngineLocal<List<TireTrail>> s_laid = new(() => new List<TireTrail>());
     static Transform? s_template;
 
     /// <summary>The skid-trail template: a dark ribbon with this component on it.</summary>
@@ -24,17 +24,17 @@ public class TireTrail : Behaviour
         get
         {
             Prune();
-            return s_laid.Count;
+            return s_laid.Value.Count;
         }
     }
 
-    protected override void OnCreate() => s_laid.Add(this);
+    protected override void OnCreate() => s_laid.Value.Add(this);
 
     protected override void OnEnable() => EventManager.onPrepareToRun.AddListener(SelfDestruct);
 
     protected override void OnDisable() => EventManager.onPrepareToRun.RemoveListener(SelfDestruct);
 
-    protected override void OnDestroyed() => s_laid.Remove(this);
+    protected override void OnDestroyed() => s_laid.Value.Remove(this);
 
     public void SelfDestruct() => SceneObject.Destroy(SceneObject);
 
@@ -44,11 +44,11 @@ public class TireTrail : Behaviour
     {
         Prune();
         Transform t;
-        if (s_laid.Count >= MaxTrails)
+        if (s_laid.Value.Count >= MaxTrails)
         {
-            var oldest = s_laid[0];
-            s_laid.RemoveAt(0);
-            s_laid.Add(oldest);
+            var oldest = s_laid.Value[0];
+            s_laid.Value.RemoveAt(0);
+            s_laid.Value.Add(oldest);
             t = oldest.Transform;
             t.SetParent(wheel, false);
             oldest.SceneObject.GetComponent<TrailRenderer>()?.Clear();
@@ -65,7 +65,7 @@ public class TireTrail : Behaviour
     static void Prune()
     {
         var scene = Engine.CurrentOrNull?.ActiveScene;
-        s_laid.RemoveAll(trail => trail.IsDestroyed || trail.SceneObject.Scene != scene);
+        s_laid.Value.RemoveAll(trail => trail.IsDestroyed || trail.SceneObject.Scene != scene);
     }
 
     static Transform BuildTemplate()

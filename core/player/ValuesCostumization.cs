@@ -5,7 +5,8 @@
 public class ValuesCostumization : Behaviour
 {
     /// <summary>The live panel.</summary>
-    public static ValuesCostumization? Instance;
+    public static ValuesCostumization? Instance { get => s_instance.Value; set => s_instance.Value = value; }
+    static readonly LiveInstance<ValuesCostumization> s_instance = new();
 
     public ValueSlider? torque;
     public ValueSlider? speed;

@@ -26,7 +26,8 @@ public partial class Database : Behaviour
     /// Makes the model template for a model name. The car models' room sets it; until then every
     /// car gets an empty object of that name.
     /// </summary>
-    public static Func<string, SceneObject> CarModels { get; set; } = name => SceneObject.CreateTemplate(name);
+    public static Func<string, SceneObject> CarModels { get => s_carModels.Value; set => s_carModels.Value = value; }
+    static readonly EngineLocal<Func<string, SceneObject>> s_carModels = new(() => name => SceneObject.CreateTemplate(name));
 
     /// <summary>Drops the entries that must not be offered, numbers the rest and places each car's model, hidden.</summary>
     public void Init()

@@ -4,15 +4,14 @@
 public partial class LevelManager
 {
     // The record used when no controller holds one.
-    internal static SaveData? recordWithoutGame;
+    internal static SaveData? recordWithoutGame { get => s_recordWithoutGame.Value; set => s_recordWithoutGame.Value = value; }
+    static readonly EngineLocal<SaveData?> s_recordWithoutGame = new(default(SaveData));
 
-    static KovaGame? Game => KovaGame.InstanceOrNull is { } g && InPlay(g) ? g : null;
+    static SaveData Save => KovaGame.IsLive ? KovaGame.SaveData : recordWithoutGame ??= new SaveData();
 
-    static SaveData Save => Game != null ? KovaGame.SaveData : recordWithoutGame ??= new SaveData();
-
-    static EnvironmentManager? Environment => Game != null ? KovaGame.Environment : null;
-    static Player? Car => Game != null ? KovaGame.Player : null;
-    static UIManager? UI => Game != null ? KovaGame.UI : null;
+    static EnvironmentManager? Environment => KovaGame.IsLive ? KovaGame.Environment : null;
+    static Player? Car => KovaGame.IsLive ? KovaGame.Player : null;
+    static UIManager? UI => KovaGame.IsLive ? KovaGame.UI : null;
 
     static bool LauncherOnBreak => Environment?.isLancherOnBreak ?? false;
     static bool PlayerDead => Car?.dead ?? false;
@@ -39,27 +38,27 @@ public partial class LevelManager
 
     static void HapticHeavy()
     {
-        if (Game != null) KovaGame.HapticHeavy();
+        if (KovaGame.IsLive) KovaGame.HapticHeavy();
     }
 
     static void HapticSuccess()
     {
-        if (Game != null) KovaGame.HapticSuccess();
+        if (KovaGame.IsLive) KovaGame.HapticSuccess();
     }
 
     static void LogEvent(string label)
     {
-        if (Game != null) KovaGame.LogEvent(label);
+        if (KovaGame.IsLive) KovaGame.LogEvent(label);
     }
 
     static void DisableRocketsAfterLevel()
     {
-        if (Game != null) KovaGame.RocketManager?.DisableRocketsAfterLevel();
+        if (KovaGame.IsLive) KovaGame.RocketManager?.DisableRocketsAfterLevel();
     }
 
     static void DropSmallBomb(Vector3 pos)
     {
-        if (Game != null) KovaGame.RocketManager?.DropSmallBomb(pos);
+        if (KovaGame.IsLive) KovaGame.RocketManager?.DropSmallBomb(pos);
     }
 
     static void StartLauncherBreak(float seconds) => Environment?.StartLauncherBreak(seconds);
@@ -72,14 +71,14 @@ public partial class LevelManager
     static void PlayBossMusic()
     {
         var theme = Environment?.proceduralGround?.GetCurrentTheme();
-        if (theme == null || Game == null) return;
+        if (theme == null || !KovaGame.IsLive) return;
         var sound = KovaGame.Sound;
         sound?.PlayMusic(sound.ThemeClip(theme.bossMusic));
     }
 
     static void PlaySnowEffect(Vector3 at)
     {
-        if (Game != null) KovaGame.ParticleManager?.snowEffect.Play(at);
+        if (KovaGame.IsLive) KovaGame.ParticleManager?.snowEffect.Play(at);
     }
 
     static void OnStageCompleted(int stageIndex) => UI?.OnStageCompleted(stageIndex);

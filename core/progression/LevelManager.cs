@@ -6,7 +6,7 @@
 /// </summary>
 public partial class LevelManager : Behaviour
 {
-    static LevelManager? _instance;
+    static readonly LiveInstance<LevelManager> s_instance = new();
 
     public float playerDistanceMultiplier = 1f;
     public List<Stage> stages = new();
@@ -25,29 +25,26 @@ public partial class LevelManager : Behaviour
     /// <summary>Ground coins still to collect in this run.</summary>
     public int CoinsLeft { get; set; }
 
+    /// <summary>The manager of the scene being played (found there when none has been made yet).</summary>
     public static LevelManager? Instance
     {
         get
         {
-            if (!InPlay(_instance)) _instance = Engine.CurrentOrNull?.ActiveScene?.FindFirst<LevelManager>();
-            return _instance;
+            var live = s_instance.Value;
+            if (live == null && Engine.CurrentOrNull?.ActiveScene?.FindFirst<LevelManager>() is { } found)
+                s_instance.Value = live = found;
+            return live;
         }
     }
 
-    // A manager counts while it stands in the scene being played; one left in an earlier
-    // engine's scene does not.
-    static bool InPlay(Component? c) =>
-        c != null && !c.SceneObject.IsDestroyed && c.SceneObject.Scene != null &&
-        c.SceneObject.Scene == Engine.CurrentOrNull?.ActiveScene;
-
     protected override void OnCreate()
     {
-        if (InPlay(_instance) && _instance != this)
+        if (s_instance.Value is { } other && other != this)
         {
             Destroy(SceneObject);
             return;
         }
-        _instance = this;
+        s_instance.Value = this;
         SceneObject.KeepOnLoad();
         if (stages.Count == 0) LoadStageTable();
     }
@@ -68,6 +65,6 @@ public partial class LevelManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (_instance == this) _instance = null;
+        s_instance.Clear(this);
     }
 }

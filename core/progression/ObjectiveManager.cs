@@ -1,10 +1,14 @@
 /// <summary>The game's objectives and the start-up step that lines their saved progress up with them.</summary>
 public static class ObjectiveManager
 {
-    public static Objective collect10Coins = new("coins collected", 10, () => Log.Info("Done"), 0);
-    public static List<Objective> _objectives = new();
-    static bool _isObjectiveInProgress;
-    static Objective? _currectObjective;
+    public static Objective collect10Coins { get => s_collect10Coins.Value; set => s_collect10Coins.Value = value; }
+    static readonly EngineLocal<Objective> s_collect10Coins = new(() => new Objective("coins collected", 10, () => Log.Info("Done"), 0));
+    public static List<Objective> _objectives { get => s_objectives.Value; set => s_objectives.Value = value; }
+    static readonly EngineLocal<List<Objective>> s_objectives = new(() => new List<Objective>());
+    static bool _isObjectiveInProgress { get => s_isObjectiveInProgress.Value; set => s_isObjectiveInProgress.Value = value; }
+    static readonly EngineLocal<bool> s_isObjectiveInProgress = new(default(bool));
+    static Objective? _currectObjective { get => s_currectObjective.Value; set => s_currectObjective.Value = value; }
+    static readonly EngineLocal<Objective?> s_currectObjective = new(default(Objective?));
 
     public static bool isObjectiveInProgress
     {

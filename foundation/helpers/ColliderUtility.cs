@@ -4,7 +4,8 @@ public static partial class ColliderUtility
 {
     /// <summary>The shared result buffer of the overlap queries: more than 10 hits are cut to 10,
     /// and callers copy what they need before the next query.</summary>
-    static readonly Collider2D[] m_collidersArray = new Collider2D[10];
+    static Collider2D[] m_collidersArray => s_colliders.Value;
+    static readonly EngineLocal<Collider2D[]> s_colliders = new(() => new Collider2D[10]);
 
     /// <summary>Each component drawn in [min, max], then given a random sign.</summary>
     public static Vector3 RandomVector3(float min, float max)

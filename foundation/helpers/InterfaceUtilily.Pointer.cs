@@ -12,7 +12,7 @@ public partial class InterfaceUtilily
             case InputModule.Mouse: screen = Input.MousePosition; break;
             case InputModule.Touch:
                 // No finger down: the pointer stays where it was last seen.
-                if (Input.TouchCount == 0) { mousePos.Z = z; return mousePos; }
+                if (Input.TouchCount == 0) return mousePos = mousePos with { Z = z };
                 screen = Input.GetTouch(0).position;
                 break;
             default: return Vector3.Zero;
@@ -24,9 +24,7 @@ public partial class InterfaceUtilily
             ray = cam.ScreenPointToRay(new Vector3(screen, 0f));
             world = OnPlane();
         }
-        mousePos = world;
-        mousePos.Z = z;
-        return mousePos;
+        return mousePos = world with { Z = z };
     }
 
     /// <summary>A screen point in the world on the plane z = <paramref name="z"/>, which stays the
@@ -36,9 +34,7 @@ public partial class InterfaceUtilily
         var cam = Camera.Main ?? throw new InvalidOperationException("No main camera");
         ray = cam.ScreenPointToRay(new Vector3(position, 0f));
         MovePlaneZ(z);
-        mousePos = OnPlane();
-        mousePos.Z = z;
-        return mousePos;
+        return mousePos = OnPlane() with { Z = z };
     }
 
     /// <summary>Where the ray's line meets the plane, in front of the camera or behind it.</summary>

@@ -20,10 +20,12 @@ public partial class Local
 
     /// <summary>The device's language by name ("English", "German", "ChineseSimplified" ...); by
     /// default read from the user's culture.</summary>
-    public static Func<string> SystemLanguageName { get; set; } = () => DeviceLanguageName(CultureInfo.CurrentUICulture);
+    public static Func<string> SystemLanguageName { get => s_systemLanguageName.Value; set => s_systemLanguageName.Value = value; }
+    static readonly EngineLocal<Func<string>> s_systemLanguageName = new(() => () => DeviceLanguageName(CultureInfo.CurrentUICulture));
 
     /// <summary>The UI toolkit's stored language name (the preference "Language"); none reads as "English".</summary>
-    public static Func<string?>? ToolkitLanguage { get; set; }
+    public static Func<string?>? ToolkitLanguage { get => s_toolkitLanguage.Value; set => s_toolkitLanguage.Value = value; }
+    static readonly EngineLocal<Func<string?>?> s_toolkitLanguage = new(default(Func<string?>?));
 
     public static Language GetSystemLanguage() => SystemLanguageName() switch
     {

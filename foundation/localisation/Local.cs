@@ -17,18 +17,22 @@ public partial class Local : Behaviour
     /// <summary>Fixes the language to <see cref="debugLang"/> and reports missing translations.</summary>
     public bool debug;
 
-    static Language s_currentLang;
+    static readonly EngineLocal<Language> s_currentLang = new(default(Language));
 
     /// <summary>The localiser on which <see cref="Init"/> ran.</summary>
-    public static Local? main;
-    public static Language currentLang { get => s_currentLang; set => s_currentLang = value; }
+    public static Local? main { get => s_main.Value; set => s_main.Value = value; }
+    static readonly EngineLocal<Local?> s_main = new(default(Local?));
+    public static Language currentLang { get => s_currentLang.Value; set => s_currentLang.Value = value; }
     /// <summary>The UI texts bound at start-up, in the order found.</summary>
-    public static List<StringBinding> allTexts = new();
+    public static List<StringBinding> allTexts { get => s_allTexts.Value; set => s_allTexts.Value = value; }
+    static readonly EngineLocal<List<StringBinding>> s_allTexts = new(() => new List<StringBinding>());
     /// <summary>The markers found by the last <see cref="Init"/> or <see cref="Refresh"/>.</summary>
-    public static List<LocalizedText> allTextCovers = new();
+    public static List<LocalizedText> allTextCovers { get => s_allTextCovers.Value; set => s_allTextCovers.Value = value; }
+    static readonly EngineLocal<List<LocalizedText>> s_allTextCovers = new(() => new List<LocalizedText>());
 
     /// <summary>Stores a switched language in the save record and saves; the game controller sets it.</summary>
-    public static Action<Language>? StoreLanguage { get; set; }
+    public static Action<Language>? StoreLanguage { get => s_storeLanguage.Value; set => s_storeLanguage.Value = value; }
+    static readonly EngineLocal<Action<Language>?> s_storeLanguage = new(default(Action<Language>?));
 
     public void Init()
     {

@@ -81,7 +81,7 @@ public class TransformPool
         Empty = false;
     }
 
-    static readonly Plane[] s_planes = new Plane[6];
+    static readonly EngineLocal<Plane[]> s_planes = new(() => new Plane[6]);
 
     static bool SeenByAnyCamera(MeshRenderer? r)
     {
@@ -90,8 +90,8 @@ public class TransformPool
         foreach (var cam in Camera.All)
         {
             if (!cam.Enabled || !cam.SceneObject.ActiveInHierarchy) continue;
-            GeometryUtilityUser.CalculateFrustumPlanes(cam, s_planes);
-            if (GeometryUtilityUser.BoxInside(s_planes, (min + max) * 0.5f, (max - min) * 0.5f)) return true;
+            GeometryUtilityUser.CalculateFrustumPlanes(cam, s_planes.Value);
+            if (GeometryUtilityUser.BoxInside(s_planes.Value, (min + max) * 0.5f, (max - min) * 0.5f)) return true;
         }
         return false;
     }

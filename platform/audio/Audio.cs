@@ -3,14 +3,20 @@ using System.Diagnostics;
 namespace Kova.Platform;
 
 /// <summary>
-/// The audio output of the process. Sources work from the start in silent mode; the window host
+/// The audio output. Each engine mixes its own sources (so tests never hear each other); the sound
+/// card, one per process, plays the mix of the engine that opened it. Sources work from the start in silent mode; the window host
 /// calls <see cref="Init"/> once its window is open, <see cref="Update()"/> every frame and
 /// <see cref="Shutdown"/> before closing.
 /// </summary>
 public static class Audio
 {
-    internal static readonly AudioMixer Mixer = new();
+    internal static AudioMixer Mixer => s_mixer.Value;
+    static readonly EngineLocal<AudioMixer> s_mixer = new(() => new AudioMixer());
     static DeviceOutput? s_device;
+    static volatile AudioMixer? s_deviceMixer;
+
+    /// <summary>The mix the sound card plays, read on its own thread.</summary>
+    internal static AudioMixer? DeviceMixer => s_deviceMixer;
     static long s_lastTick;
 
     public static AudioMode Mode => s_device != null ? AudioMode.Device : AudioMode.Silent;
@@ -47,6 +53,7 @@ public static class Audio
         CloseDevice();
         s_lastTick = Stopwatch.GetTimestamp();
         if (!tryDevice) return;
+        s_deviceMixer = Mixer;
         var device = DeviceOutput.TryOpen();
         Log.Info(device != null ? "audio: playing through the sound card" : "audio: no sound card, running silent");
         s_device = device;

@@ -49,7 +49,9 @@ internal sealed unsafe class DeviceOutput
         var output = new Span<float>(buffer, (int)frames * 2);
         try
         {
-            lock (Audio.Mixer.Sync) Audio.Mixer.Render(output, (int)frames);
+            var mixer = Audio.DeviceMixer;
+            if (mixer == null) output.Clear();
+            else lock (mixer.Sync) mixer.Render(output, (int)frames);
         }
         catch (Exception e)
         {

@@ -7,10 +7,10 @@ public static class AppPaths
     public const string AppFolderName = "kova";
     public const string LogFileName = "kova.log";
 
-    static string? s_dataDir;
+    static readonly EngineLocal<string?> s_dataDir = new(() => default(string?));
 
     /// <summary>The persistent data folder; <see cref="Configure"/> chooses it, the user's default until then.</summary>
-    public static string DataDir => s_dataDir ??= DefaultDataDir();
+    public static string DataDir => s_dataDir.Value ??= DefaultDataDir();
 
     /// <summary>Read-only assets shipped with the game: the <c>data</c> folder beside the executable.</summary>
     public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "data");
@@ -21,11 +21,10 @@ public static class AppPaths
     /// default, and creates the folder.</summary>
     public static void Configure(string? dataDir)
     {
-        s_dataDir = string.IsNullOrEmpty(dataDir) ? DefaultDataDir() : Path.GetFullPath(dataDir);
-        Directory.CreateDirectory(s_dataDir);
+        string dir = string.IsNullOrEmpty(dataDir) ? DefaultDataDir() : Path.GetFullPath(dataDir);
+        s_dataDir.Value = dir;
+        Directory.CreateDirectory(dir);
     }
-
-    internal static void ResetForTests() => s_dataDir = null;
 
     /// <summary>$XDG_DATA_HOME/kova, or ~/.local/share/kova when that is unset or not an absolute
     /// path (a relative one is to be ignored).</summary>

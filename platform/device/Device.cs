@@ -16,7 +16,8 @@ public static class Device
         : "desktop";
 
     /// <summary>When set, <see cref="SystemLanguage"/> answers this instead of the user's locale.</summary>
-    public static SystemLanguage? LanguageOverride { get; set; }
+    public static SystemLanguage? LanguageOverride { get => s_languageOverride.Value; set => s_languageOverride.Value = value; }
+    static readonly EngineLocal<SystemLanguage?> s_languageOverride = new(default(SystemLanguage?));
 
     public static SystemLanguage SystemLanguage => LanguageOverride ?? LanguageFromCulture(CultureInfo.CurrentUICulture.Name);
 
@@ -74,7 +75,8 @@ public static class Device
     };
 
     /// <summary>When set, <see cref="NetworkReachable"/> answers this without looking.</summary>
-    public static bool? NetworkReachableOverride { get; set; }
+    public static bool? NetworkReachableOverride { get => s_networkReachableOverride.Value; set => s_networkReachableOverride.Value = value; }
+    static readonly EngineLocal<bool?> s_networkReachableOverride = new(default(bool?));
 
     static readonly object s_netLock = new();
     static long s_netCheckedAt;
@@ -129,7 +131,8 @@ public static class Device
     }
 
     /// <summary>When set, <see cref="Now"/> asks it for the time (tests pin the clock).</summary>
-    public static Func<DateTime>? NowProvider { get; set; }
+    public static Func<DateTime>? NowProvider { get => s_nowProvider.Value; set => s_nowProvider.Value = value; }
+    static readonly EngineLocal<Func<DateTime>?> s_nowProvider = new(default(Func<DateTime>?));
 
     /// <summary>Local wall-clock time.</summary>
     public static DateTime Now => NowProvider?.Invoke() ?? DateTime.Now;

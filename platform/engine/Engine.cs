@@ -1,16 +1,22 @@
 namespace Kova.Platform;
 
 /// <summary>
-/// The running game: its scenes, clocks, routines, delayed calls, input and physics. One engine is
-/// current at a time; the window host and the headless host both drive it through <see cref="Frame"/>.
+/// The running game: its scenes, clocks, routines, delayed calls, input and physics, and every value
+/// the static facades keep (<see cref="EngineLocal{T}"/>), so each engine is a world of its own. The
+/// window host and the headless host both drive it through <see cref="Frame"/>.
 /// </summary>
 public sealed partial class Engine
 {
-    [ThreadStatic] static Engine? t_current;
-    static Engine? s_current;
+    // Current for the flow of execution that made it current and whatever it starts (tasks, threads).
+    static readonly AsyncLocal<Engine?> s_flow = new();
+    static Engine? s_process;
 
-    public static Engine Current => t_current ?? s_current ?? throw new InvalidOperationException("No engine is running");
-    public static Engine? CurrentOrNull => t_current ?? s_current;
+    /// <summary>When true (the game), the engine made current last also answers on threads that
+    /// inherited none, such as the sound card's; tests turn it off so each test's engine stays its own.</summary>
+    public static bool OnePerProcess { get; set; } = true;
+
+    public static Engine Current => CurrentOrNull ?? throw new InvalidOperationException("No engine is running");
+    public static Engine? CurrentOrNull => s_flow.Value ?? (OnePerProcess ? s_process : null);
 
     internal double gameTime, realTime, accumulator;
     internal float frameDelta, unscaledDelta, fixedDelta = 0.02f, timeScale = 1f;
@@ -20,6 +26,7 @@ public sealed partial class Engine
     /// <summary>The frame a routine started now belongs to: the current one inside a frame, the last one between frames.</summary>
     internal int RoutineFrame => inFrame ? frameCount : frameCount - 1;
 
+    internal readonly System.Collections.Concurrent.ConcurrentDictionary<object, object> Locals = new(ReferenceEqualityComparer.Instance);
     internal readonly RoutineScheduler Routines = new();
     internal readonly DelayedCalls Delays = new();
     readonly List<SceneObject> _destroyQueue = new();
@@ -47,11 +54,12 @@ public sealed partial class Engine
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Makes this the engine that static facades (Clock, Input, ...) speak to, for the whole process.</summary>
+    /// <summary>Makes this the engine that static facades (Clock, Input, Preferences, ...) speak to,
+    /// here and in what this flow starts from now on (and, with <see cref="OnePerProcess"/>, everywhere).</summary>
     public Engine MakeCurrent()
     {
-        s_current = this;
-        t_current = this;
+        s_process = this;
+        s_flow.Value = this;
         return this;
     }
 
@@ -109,6 +117,7 @@ public sealed partial class Engine
     internal void QueueDestroy(SceneObject o)
     {
         if (!_destroyQueue.Contains(o)) _destroyQueue.Add(o);
+        o.DestroyQueued = true;
         // Components stop at once; the object leaves the hierarchy at the end of the frame.
         if (o.ActiveInHierarchy)
             foreach (var c in o.Components) if (c is Behaviour b) ActiveScene?.GoDormant(b);

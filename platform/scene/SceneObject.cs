@@ -15,6 +15,8 @@ public sealed partial class SceneObject
     public Transform Transform { get; }
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; private set; }
+    /// <summary>Asked to be destroyed at the end of this frame.</summary>
+    internal bool DestroyQueued { get; set; }
 
     /// <summary>Kept when another scene loads.</summary>
     public bool KeepAcrossLoads { get; private set; }

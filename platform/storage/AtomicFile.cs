@@ -10,7 +10,8 @@ public static class AtomicFile
     public const string TempSuffix = ".tmp";
 
     /// <summary>Between writing and renaming; tests use it to fail a write half way.</summary>
-    internal static Action<string>? BeforeRename;
+    internal static Action<string>? BeforeRename { get => s_beforeRename.Value; set => s_beforeRename.Value = value; }
+    static readonly EngineLocal<Action<string>?> s_beforeRename = new(default(Action<string>?));
 
     public static void WriteAllText(string path, string text) =>
         WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));

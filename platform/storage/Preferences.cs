@@ -7,7 +7,7 @@ namespace Kova.Platform;
 /// The key-value store kept between launches: strings, whole numbers and floats under text keys.
 /// Values live in memory; <see cref="Save"/> (called by the game when it flushes, and by the host
 /// at quit) writes them all to one JSON file in the data folder, atomically. A key holds one value
-/// of one kind: reading it as another kind gives the default.
+/// of one kind: reading it as another kind gives the default. Each engine has its own store.
 /// </summary>
 public static class Preferences
 {
@@ -15,16 +15,16 @@ public static class Preferences
     const int FormatVersion = 1;
 
     static readonly object s_lock = new();
-    static readonly Dictionary<string, object> s_values = new(StringComparer.Ordinal);
-    static string? s_path;
-    static bool s_dirty;
-    static bool s_writeBlocked;
+    static readonly EngineLocal<Dictionary<string, object>> s_values = new(() => new Dictionary<string, object>(StringComparer.Ordinal));
+    static readonly EngineLocal<string?> s_path = new(default(string?));
+    static readonly EngineLocal<bool> s_dirty = new(default(bool));
+    static readonly EngineLocal<bool> s_writeBlocked = new(default(bool));
 
     /// <summary>The file behind the store; null in memory mode.</summary>
-    public static string? FilePath { get { lock (s_lock) return s_path; } }
+    public static string? FilePath { get { lock (s_lock) return s_path.Value; } }
 
     /// <summary>Changes not yet saved.</summary>
-    public static bool HasUnsavedChanges { get { lock (s_lock) return s_dirty; } }
+    public static bool HasUnsavedChanges { get { lock (s_lock) return s_dirty.Value; } }
 
     /// <summary>
     /// Loads the store from <c>prefs.json</c> in <paramref name="dataDir"/> (created if needed).
@@ -38,10 +38,10 @@ public static class Preferences
         string path = Path.GetFullPath(Path.Combine(dataDir, FileName));
         lock (s_lock)
         {
-            s_values.Clear();
-            s_path = path;
-            s_dirty = false;
-            s_writeBlocked = false;
+            s_values.Value.Clear();
+            s_path.Value = path;
+            s_dirty.Value = false;
+            s_writeBlocked.Value = false;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // A temporary file left by a write that never reached its rename: the file beside it
             // is the last complete save.
@@ -52,7 +52,7 @@ public static class Preferences
             try
             {
                 string text = File.ReadAllText(path);
-                if (!TryReadDocument(text, s_values, out error)) s_values.Clear();
+                if (!TryReadDocument(text, s_values.Value, out error)) s_values.Value.Clear();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -68,29 +68,42 @@ public static class Preferences
     {
         lock (s_lock)
         {
-            s_values.Clear();
-            s_path = null;
-            s_dirty = false;
-            s_writeBlocked = false;
+            s_values.Value.Clear();
+            s_path.Value = null;
+            s_dirty.Value = false;
+            s_writeBlocked.Value = false;
+        }
+    }
+
+    /// <summary>Lets <paramref name="next"/> go on with the store of <paramref name="earlier"/>, as a
+    /// second launch reads what the first one left (tests relaunch the game this way).</summary>
+    public static void HandOn(Engine earlier, Engine next)
+    {
+        lock (s_lock)
+        {
+            s_values.SetIn(next, s_values.ValueIn(earlier));
+            s_path.SetIn(next, s_path.ValueIn(earlier));
+            s_dirty.SetIn(next, s_dirty.ValueIn(earlier));
+            s_writeBlocked.SetIn(next, s_writeBlocked.ValueIn(earlier));
         }
     }
 
     public static string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (s_lock) return s_values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        lock (s_lock) return s_values.Value.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
     }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (s_lock) return s_values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        lock (s_lock) return s_values.Value.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     }
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (s_lock) return s_values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+        lock (s_lock) return s_values.Value.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
     }
 
     public static void SetString(string key, string value)
@@ -117,31 +130,31 @@ public static class Preferences
         ArgumentNullException.ThrowIfNull(key);
         lock (s_lock)
         {
-            if (s_values.TryGetValue(key, out var old) && old.Equals(value)) return;
-            s_values[key] = value;
-            s_dirty = true;
+            if (s_values.Value.TryGetValue(key, out var old) && old.Equals(value)) return;
+            s_values.Value[key] = value;
+            s_dirty.Value = true;
         }
     }
 
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (s_lock) return s_values.ContainsKey(key);
+        lock (s_lock) return s_values.Value.ContainsKey(key);
     }
 
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (s_lock) if (s_values.Remove(key)) s_dirty = true;
+        lock (s_lock) if (s_values.Value.Remove(key)) s_dirty.Value = true;
     }
 
     public static void DeleteAll()
     {
         lock (s_lock)
         {
-            if (s_values.Count == 0) return;
-            s_values.Clear();
-            s_dirty = true;
+            if (s_values.Value.Count == 0) return;
+            s_values.Value.Clear();
+            s_dirty.Value = true;
         }
     }
 
@@ -153,21 +166,21 @@ public static class Preferences
     {
         lock (s_lock)
         {
-            if (s_path == null || !s_dirty) return true;
-            if (s_writeBlocked)
+            if (s_path.Value == null || !s_dirty.Value) return true;
+            if (s_writeBlocked.Value)
             {
-                Log.Error($"preferences not saved: {s_path} could not be read or set aside at start-up");
+                Log.Error($"preferences not saved: {s_path.Value} could not be read or set aside at start-up");
                 return false;
             }
             try
             {
-                AtomicFile.WriteAllText(s_path, WriteDocument(s_values));
-                s_dirty = false;
+                AtomicFile.WriteAllText(s_path.Value, WriteDocument(s_values.Value));
+                s_dirty.Value = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"preferences not saved to {s_path}: {e.Message}");
+                Log.Error($"preferences not saved to {s_path.Value}: {e.Message}");
                 return false;
             }
         }
@@ -238,7 +251,7 @@ public static class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            s_writeBlocked = true;
+            s_writeBlocked.Value = true;
             Log.Error($"preferences file {path} could not be read ({reason}) nor set aside ({e.Message}); starting with empty preferences that will not be saved");
         }
     }

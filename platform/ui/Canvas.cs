@@ -17,9 +17,9 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    static readonly List<Canvas> s_active = new();
-    static Engine? s_filledBy;
-    static int s_filledFrame = -1;
+    static readonly EngineLocal<List<Canvas>> s_active = new(() => new List<Canvas>());
+    static readonly EngineLocal<Engine?> s_filledBy = new(default(Engine?));
+    static readonly EngineLocal<int> s_filledFrame = new(-1);
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
     /// <summary>The window size the layout was made for.</summary>
@@ -39,7 +39,7 @@ public sealed class Canvas : Behaviour
         ?? throw new InvalidOperationException("A canvas needs an object made with a RectTransform");
 
     /// <summary>Active root canvases in drawing order.</summary>
-    public static IReadOnlyList<Canvas> Active { get { SortActive(); return s_active; } }
+    public static IReadOnlyList<Canvas> Active { get { SortActive(); return s_active.Value; } }
 
     /// <summary>Pixels per unit for a window size under the current settings.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)
@@ -78,22 +78,22 @@ public sealed class Canvas : Behaviour
     protected override void OnEnable()
     {
         Refresh();
-        if (!s_active.Contains(this)) s_active.Add(this);
+        if (!s_active.Value.Contains(this)) s_active.Value.Add(this);
     }
 
     protected override void OnDisable()
     {
-        s_active.Remove(this);
+        s_active.Value.Remove(this);
         // Nothing left to draw: the last frame's commands must not linger on screen.
-        if (s_active.Count == 0) CanvasDrawList.Main.Clear();
+        if (s_active.Value.Count == 0) CanvasDrawList.Main.Clear();
     }
 
     protected override void OnLateFrame()
     {
         var e = Engine.CurrentOrNull;
-        if (e == null || (s_filledBy == e && s_filledFrame == e.frameCount)) return;
-        s_filledBy = e;
-        s_filledFrame = e.frameCount;
+        if (e == null || (s_filledBy.Value == e && s_filledFrame.Value == e.frameCount)) return;
+        s_filledBy.Value = e;
+        s_filledFrame.Value = e.frameCount;
         DrawAll(CanvasDrawList.Main);
     }
 
@@ -102,9 +102,9 @@ public sealed class Canvas : Behaviour
     {
         list.Clear();
         SortActive();
-        for (int i = 0; i < s_active.Count; i++)
+        for (int i = 0; i < s_active.Value.Count; i++)
         {
-            var c = s_active[i];
+            var c = s_active.Value[i];
             if (!c.IsRoot) continue;
             c.Refresh();
             CanvasWalk.Draw(c, list);
@@ -116,9 +116,9 @@ public sealed class Canvas : Behaviour
     {
         hit = default;
         SortActive();
-        for (int i = 0; i < s_active.Count; i++)
+        for (int i = 0; i < s_active.Value.Count; i++)
         {
-            var c = s_active[i];
+            var c = s_active.Value[i];
             if (!c.IsRoot) continue;
             c.Refresh();
             CanvasWalk.Hit(c, screen, ref hit);
@@ -133,14 +133,14 @@ public sealed class Canvas : Behaviour
 
     static void SortActive()
     {
-        s_active.RemoveAll(static c => !InRunningScene(c));
+        s_active.Value.RemoveAll(static c => !InRunningScene(c));
         // Insertion sort: stable, in place, and the list is short.
-        for (int i = 1; i < s_active.Count; i++)
+        for (int i = 1; i < s_active.Value.Count; i++)
         {
-            var c = s_active[i];
+            var c = s_active.Value[i];
             int j = i - 1;
-            while (j >= 0 && s_active[j].SortOrder > c.SortOrder) { s_active[j + 1] = s_active[j]; j--; }
-            s_active[j + 1] = c;
+            while (j >= 0 && s_active.Value[j].SortOrder > c.SortOrder) { s_active.Value[j + 1] = s_active.Value[j]; j--; }
+            s_active.Value[j + 1] = c;
         }
     }
 }

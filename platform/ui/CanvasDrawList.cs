@@ -48,7 +48,8 @@ public sealed class CanvasDrawList
     }
 
     /// <summary>The list the window draws after the 3D scene.</summary>
-    public static CanvasDrawList Main { get; } = new();
+    public static CanvasDrawList Main => s_main.Value;
+    static readonly EngineLocal<CanvasDrawList> s_main = new(() => new CanvasDrawList());
 
     /// <summary>Measures text as the window's fonts will draw it; the headless host guesses from the size.</summary>
     public static Func<string, FontFace?, float, Vector2> MeasureText { get; set; } =

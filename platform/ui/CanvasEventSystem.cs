@@ -29,7 +29,8 @@ public sealed partial class CanvasEventSystem : Behaviour
         get { if (s_current != null && !Canvas.InRunningScene(s_current)) s_current = null; return s_current; }
         private set => s_current = value;
     }
-    static CanvasEventSystem? s_current;
+    static CanvasEventSystem? s_current { get => s_live.Value; set => s_live.Value = value; }
+    static readonly LiveInstance<CanvasEventSystem> s_live = new();
 
     /// <summary>Pixels a held pointer must travel before a drag begins.</summary>
     public float DragThreshold { get; set; } = 8f;

@@ -1,20 +1,16 @@
 namespace Kova.Tests.Audio;
 
 /// <summary>Playback state in silent mode, the mode of tests, the headless host and machines without a sound card.</summary>
-public sealed class AudioSourceTests : IDisposable
+public sealed class AudioSourceTests
 {
     readonly Engine _engine;
 
     public AudioSourceTests()
     {
-        Kova.Platform.Audio.Shutdown();
-        Kova.Platform.Audio.Init(tryDevice: false);
         _engine = new Engine().MakeCurrent();
         _engine.RegisterScene("t", _ => { });
         _engine.LoadScene("t");
     }
-
-    public void Dispose() => Kova.Platform.Audio.Shutdown();
 
     static AudioClip Clip(float seconds, int rate = 44100, string name = "c") =>
         AudioClip.Mono(name, Enumerable.Repeat(0.5f, (int)(seconds * rate)).ToArray(), rate);

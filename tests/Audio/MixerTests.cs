@@ -1,20 +1,16 @@
 namespace Kova.Tests.Audio;
 
 /// <summary>The mix the sound card gets, rendered here without one.</summary>
-public sealed class MixerTests : IDisposable
+public sealed class MixerTests
 {
     readonly float[] _out = new float[2 * 512];
 
     public MixerTests()
     {
-        Kova.Platform.Audio.Shutdown();
-        Kova.Platform.Audio.Init(tryDevice: false);
         var e = new Engine().MakeCurrent();
         e.RegisterScene("t", _ => { });
         e.LoadScene("t");
     }
-
-    public void Dispose() => Kova.Platform.Audio.Shutdown();
 
     static AudioSource Source() => new SceneObject("s").AddComponent<AudioSource>();
 

@@ -3,9 +3,9 @@ using Kova;
 namespace Kova.Tests.Controller;
 
 /// <summary>
-/// The real main scene on a headless host, with the preferences in memory, a pinned wall clock and
-/// recording forms of the native services. Disposing it destroys the scene, so the singletons of
-/// one test never leak into the next.
+/// The real main scene on a headless host of its own engine, with the preferences in memory, a pinned
+/// wall clock and recording forms of the native services. All of that lives on the engine, so
+/// nothing of one test reaches the next; disposing the world destroys its scene.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
@@ -23,8 +23,10 @@ public sealed class GameWorld : IDisposable
     public GameWorld(Action? setUp = null, Action<KovaGame>? tweak = null, ScriptedInput? script = null,
         bool debug = false, string scene = MainScene.Name, bool keepPreferences = false)
     {
-        if (!keepPreferences) Preferences.OpenInMemory();
-        NativeServices.Reset();
+        var earlier = Kova.Platform.Engine.CurrentOrNull;
+        Engine = new Engine().MakeCurrent();
+        // A relaunch: the new engine reads the store the earlier launch left.
+        if (keepPreferences && earlier != null) Preferences.HandOn(earlier, Engine);
         NativeServices.Haptics = Haptics;
         NativeServices.Analytics = Analytics;
         NativeServices.GameService = GameService;
@@ -34,7 +36,6 @@ public sealed class GameWorld : IDisposable
         setUp?.Invoke();
         Log.Written += OnLog;
 
-        Engine = new Engine().MakeCurrent();
         GameScenes.Register(Engine, new HostOptions());
         if (tweak != null)
             Engine.RegisterScene("tweaked", s =>
@@ -108,8 +109,5 @@ public sealed class GameWorld : IDisposable
             foreach (var root in active.Roots.ToArray()) SceneObject.Destroy(root);
         Engine.Frame(HeadlessHost.FrameTime);
         Log.Written -= OnLog;
-        Device.ResetOverrides();
-        NativeServices.Reset();
-        DebugSwitches.Enabled = false;
     }
 }

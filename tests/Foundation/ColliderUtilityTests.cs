@@ -2,6 +2,8 @@ namespace Kova.Tests.Foundation;
 
 public class ColliderUtilityTests
 {
+    public ColliderUtilityTests() => new Engine().MakeCurrent();
+
     [Fact]
     public void Random_vectors_keep_their_magnitudes_and_take_both_signs()
     {

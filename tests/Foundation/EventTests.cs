@@ -2,6 +2,8 @@ namespace Kova.Tests.Foundation;
 
 public class EventTests
 {
+    public EventTests() => new Engine().MakeCurrent();
+
     [Fact]
     public void Listeners_run_in_subscription_order_with_their_arguments()
     {
@@ -90,13 +92,17 @@ public class EventTests
     }
 
     [Fact]
-    public void The_bus_events_exist_from_first_use_and_are_distinct()
+    public void The_bus_events_exist_from_first_use_are_distinct_and_each_engine_has_its_own()
     {
-        var fields = typeof(EventManager).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
-        var values = fields.Select(f => f.GetValue(null)).ToList();
+        var events = typeof(EventManager).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+        var values = events.Select(p => p.GetValue(null)).ToList();
         Assert.All(values, Assert.NotNull);
         Assert.Equal(values.Count, values.Distinct().Count());
-        Assert.Contains(fields, f => f.Name == "overallSurvivalTimeDurationEvent" && f.FieldType == typeof(GameEvent<float>));
+        Assert.Equal(values, events.Select(p => p.GetValue(null)));
+        Assert.Contains(events, p => p.Name == "overallSurvivalTimeDurationEvent" && p.PropertyType == typeof(GameEvent<float>));
+
+        new Engine().MakeCurrent();
+        Assert.All(events, p => Assert.DoesNotContain(p.GetValue(null), values));
     }
 
     [Fact]

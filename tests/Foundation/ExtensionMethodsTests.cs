@@ -2,6 +2,8 @@ namespace Kova.Tests.Foundation;
 
 public class ExtensionMethodsTests
 {
+    public ExtensionMethodsTests() => new Engine().MakeCurrent();
+
     static readonly int[] Five = { 10, 11, 12, 13, 14 };
     static readonly List<char> Six = "abcdef".ToList();
 

@@ -5,10 +5,11 @@ namespace Kova.Tests.Foundation;
 /// <summary>Shared set-up for the foundation tests: a running engine, captured log lines, scripted keys.</summary>
 static class Kit
 {
-    /// <summary>A current engine with scene "t" built by <paramref name="build"/> and loaded.</summary>
+    /// <summary>Scene "t" built by <paramref name="build"/> and loaded, in the test's engine while
+    /// that has no scene yet, else in a new current engine.</summary>
     public static Engine Run(Action<Scene>? build = null)
     {
-        var e = new Engine().MakeCurrent();
+        var e = Engine.CurrentOrNull is { ActiveScene: null } fresh ? fresh : new Engine().MakeCurrent();
         e.RegisterScene("t", s => build?.Invoke(s));
         e.LoadScene("t");
         return e;

@@ -2,6 +2,8 @@ namespace Kova.Tests.Foundation;
 
 public class InterfaceUtililyTests
 {
+    public InterfaceUtililyTests() => new Engine().MakeCurrent();
+
     [Theory]
     [InlineData(0.5f, 0f, 1f, 10f, 20f, 15f)]
     [InlineData(2f, 0f, 1f, 10f, 20f, 30f)]
@@ -185,7 +187,6 @@ public class InterfaceUtililyTests
     public void Asset_loaders_read_templates_under_a_path()
     {
         var e = Kit.Run();
-        Resources.Clear();
         var a = SceneObject.CreateTemplate("a");
         a.AddComponent<UIText>();
         Resources.Add("Labels", a);
@@ -195,7 +196,6 @@ public class InterfaceUtililyTests
         var holder = copies.Single().Transform.Parent!;
         Assert.Equal(("Labels", "a", false), (holder.SceneObject.Name, copies[0].SceneObject.Name, holder.SceneObject.ActiveSelf));
         Assert.Empty(InterfaceUtilily.LoadAssetsOfType<UIText>("Nothing"));
-        Resources.Clear();
     }
 
     [Fact]

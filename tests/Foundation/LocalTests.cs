@@ -1,8 +1,10 @@
 namespace Kova.Tests.Foundation;
 
 /// <summary>The localiser against small tables written here.</summary>
-public class LocalTests : IDisposable
+public class LocalTests
 {
+    public LocalTests() => new Engine().MakeCurrent();
+
     const string Table = """
     { "list": [
       { "original": "Level {0}", "translations": [ { "text": "Niveau {0}", "lang": "fr" } ], "showTranslations": false },
@@ -14,26 +16,12 @@ public class LocalTests : IDisposable
     ] }
     """;
 
-    readonly Func<string> _systemWas = Local.SystemLanguageName;
-
-    public void Dispose()
-    {
-        Local.SystemLanguageName = _systemWas;
-        Local.ToolkitLanguage = null;
-        Local.StoreLanguage = null;
-        Local.main = null;
-        Local.currentLang = Local.Language.en;
-        Local.allTexts.Clear();
-        DebugSwitches.Enabled = false;
-    }
 
     /// <summary>A scene with the localiser, labels with the given texts and a marker; Init and
     /// LocalizeAll run as the game controller runs them.</summary>
     static (Engine e, Local local, List<UIText> labels, LocalizedText marker) Scene(string device, string? toolkit = null,
         bool debug = false, Local.Language debugLang = Local.Language.en, string json = Table, params string[] labels)
     {
-        Local.SystemLanguageName = () => device;
-        Local.ToolkitLanguage = () => toolkit;
         Local? local = null;
         LocalizedText? marker = null;
         var texts = new List<UIText>();
@@ -52,6 +40,8 @@ public class LocalTests : IDisposable
             local.debug = debug;
             local.debugLang = debugLang;
         });
+        Local.SystemLanguageName = () => device;
+        Local.ToolkitLanguage = () => toolkit;
         local!.Init();
         Local.LocalizeAll();
         return (e, local, texts, marker!);

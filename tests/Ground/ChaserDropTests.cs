@@ -5,6 +5,8 @@ namespace Kova.Tests.GroundRing;
 
 public class ChaserDropTests
 {
+    public ChaserDropTests() => new Engine().MakeCurrent();
+
     static List<EnvironmentManager.SpawnOffset> Table()
     {
         var d = new EnvironmentManager();

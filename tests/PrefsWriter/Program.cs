@@ -2,6 +2,7 @@ using Kova.Platform;
 
 // Usage: prefs-writer DIR. Writes ever-growing values and saves after each, until killed.
 Log.ConsoleEnabled = false;
+new Engine().MakeCurrent();
 Preferences.Open(args[0]);
 var big = new string('x', 4096);
 for (int i = 0; ; i++)

@@ -2,11 +2,11 @@ using Kova.Tests.EngineLayer;
 
 namespace Kova.Tests.Progression;
 
-public class LevelProgressTests : IDisposable
+public class LevelProgressTests
 {
     readonly TestEngine _engine;
     readonly LevelManager _levels;
-    readonly SaveData _save = new();
+    readonly SaveData _save;
     static readonly LevelCar StageCarA = new() { speedMultiplier = 0.1f }, StageCarB = new() { speedMultiplier = 0.2f };
     static readonly LevelCar BossCar = new() { speedMultiplier = 0.3f };
 
@@ -15,7 +15,7 @@ public class LevelProgressTests : IDisposable
         LevelManager? made = null;
         _engine = new TestEngine(s => made = new SceneObject("Levels").AddComponent<LevelManager>());
         _levels = made!;
-        LevelManager.recordWithoutGame = _save;
+        LevelManager.recordWithoutGame = _save = new SaveData();
         _levels.playerDistanceMultiplier = 1f;
         _levels.stages =
         [
@@ -30,20 +30,6 @@ public class LevelProgressTests : IDisposable
         ];
     }
 
-    // The manager listens to static events: its scene goes, so no later test drives it.
-    public void Dispose()
-    {
-        LevelManager.recordWithoutGame = null;
-        Clear(_engine);
-    }
-
-    static void Clear(TestEngine engine)
-    {
-        engine.E.MakeCurrent();
-        foreach (var root in engine.E.ActiveScene!.Roots.ToArray()) SceneObject.Destroy(root);
-        engine.Frame(1 / 60.0);
-    }
-
     void Drive(float distance, int steps = 1)
     {
         for (int i = 0; i < steps; i++) _levels.OnPlayerMovedBy(distance / steps);
@@ -56,7 +42,6 @@ public class LevelProgressTests : IDisposable
         var other = new TestEngine(s => new SceneObject("L").AddComponent<LevelManager>());
         Assert.Equal(30, LevelManager.Instance!.stages.Count);
         Assert.NotSame(_levels, LevelManager.Instance);
-        Clear(other);
     }
 
     [Theory]

@@ -1,14 +1,8 @@
 namespace Kova.Tests.Progression;
 
-public class ObjectiveTests : IDisposable
+public class ObjectiveTests
 {
-    public ObjectiveTests() => ObjectiveManager._objectives.Clear();
-
-    public void Dispose()
-    {
-        ObjectiveManager._objectives.Clear();
-        ObjectiveManager.collect10Coins._current = 0;
-    }
+    public ObjectiveTests() => new Engine().MakeCurrent();
 
     static Objective.ObjectiveData[] Saved(params int[] current) =>
         current.Select((c, i) => new Objective.ObjectiveData { hash = 10 + i, current = c }).ToArray();

@@ -3,7 +3,7 @@ using Kova.Tests.Storage;
 
 namespace Kova.Tests.Progression;
 
-public class SaveRecordTests : IDisposable
+public class SaveRecordTests
 {
     internal static readonly string[] Keys =
     [
@@ -25,11 +25,9 @@ public class SaveRecordTests : IDisposable
 
     public SaveRecordTests()
     {
-        Preferences.OpenInMemory();
+        new Engine().MakeCurrent();
         Device.NowProvider = () => Pinned;
     }
-
-    public void Dispose() => Device.NowProvider = null;
 
     static IEnumerable<string> KeysOf(JsonValue obj) => obj.Keys;
 

@@ -162,13 +162,9 @@ public class CameraTests
     [InlineData(true, true)]
     public void The_P_key_shakes_the_camera_only_with_debug(bool debug, bool shakes)
     {
+        var (t, _) = Rig(ScriptedInput.Parse("0.05 key P"));
         DebugSwitches.Enabled = debug;
-        try
-        {
-            var (t, _) = Rig(ScriptedInput.Parse("0.05 key P"));
-            t.Frames(5);
-            Assert.Equal(shakes, CameraShake.shakeDurationLeft > 0f);
-        }
-        finally { DebugSwitches.Enabled = false; }
+        t.Frames(5);
+        Assert.Equal(shakes, CameraShake.shakeDurationLeft > 0f);
     }
 }

@@ -44,13 +44,9 @@ public class CarAssemblyTests
     [Fact]
     public void The_list_takes_its_looks_from_the_hook()
     {
-        var previous = Database.CarModels;
-        try
-        {
-            CarAssembly.Install();
-            Assert.Same(CarAssembly.Template("taxi"), Database.CarModels("taxi"));
-        }
-        finally { Database.CarModels = previous; }
+        new Engine().MakeCurrent();
+        CarAssembly.Install();
+        Assert.Same(CarAssembly.Template("taxi"), Database.CarModels("taxi"));
     }
 
     [Fact]

@@ -1,9 +1,8 @@
 namespace Kova.Tests.ServiceStandIns;
 
-public sealed class MainThreadTests : IDisposable
+public sealed class MainThreadTests
 {
-    public MainThreadTests() => MainThread.Clear();
-    public void Dispose() => MainThread.Clear();
+    public MainThreadTests() => new Engine().MakeCurrent();
 
     [Fact]
     public void Work_posted_from_other_threads_runs_at_the_start_of_the_next_frame_on_the_frame_thread()

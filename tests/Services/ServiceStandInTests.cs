@@ -2,10 +2,9 @@ using Kova.Tests.Storage;
 
 namespace Kova.Tests.ServiceStandIns;
 
-public sealed class ServiceStandInTests : IDisposable
+public sealed class ServiceStandInTests
 {
-    public ServiceStandInTests() { MainThread.Clear(); NativeServices.Reset(); }
-    public void Dispose() { MainThread.Clear(); NativeServices.Reset(); }
+    public ServiceStandInTests() => new Engine().MakeCurrent();
 
     [Fact]
     public void Every_slot_starts_as_do_nothing_and_null_puts_it_back()

@@ -4,11 +4,9 @@ using Kova.Platform.Synth;
 namespace Kova.Tests.Sound;
 
 /// <summary>Every sound the game names exists, sounds, stays in range, and the loops go round without a click.</summary>
-public sealed class SoundClipTests : IDisposable
+public sealed class SoundClipTests
 {
     readonly SoundRig _rig = new();
-
-    public void Dispose() => _rig.Dispose();
 
     static IEnumerable<(string Field, AudioClip? Clip)> ManagerClips(SoundManager s)
     {

@@ -1,12 +1,10 @@
 namespace Kova.Tests.Sound;
 
 /// <summary>The one-shot rules: the effects volume, the effects mute, and the coin and crash rate limits.</summary>
-public sealed class SoundEffectTests : IDisposable
+public sealed class SoundEffectTests
 {
     readonly SoundRig _rig = new();
     SoundManager S => _rig.Sound;
-
-    public void Dispose() => _rig.Dispose();
 
     // Two coins some game time apart; the window is 0.1 s, so the second sounds (and pulses) only after it.
     [Theory]

@@ -1,13 +1,11 @@
 namespace Kova.Tests.Sound;
 
 /// <summary>Music: switching tunes, going on where it was, pausing, the music mute and the music volume.</summary>
-public sealed class SoundMusicTests : IDisposable
+public sealed class SoundMusicTests
 {
     readonly SoundRig _rig = new();
     SoundManager S => _rig.Sound;
     readonly AudioClip _a = SoundRig.Flat("a", 3f), _b = SoundRig.Flat("b", 3f);
-
-    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void The_same_tune_goes_on_and_another_starts_over()

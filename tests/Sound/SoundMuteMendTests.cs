@@ -4,12 +4,10 @@ namespace Kova.Tests.Sound;
 /// A pause mutes the effects and a resume unmutes them: only what the mute paused comes back, so a
 /// stopped loop does not start up by itself after every pause.
 /// </summary>
-public sealed class SoundMuteMendTests : IDisposable
+public sealed class SoundMuteMendTests
 {
     readonly SoundRig _rig = new();
     SoundManager S => _rig.Sound;
-
-    public void Dispose() => _rig.Dispose();
 
     void Pause() { S.MuteEffects(true); S.MuteMusic(true); }
     void Resume() { S.MuteMusic(_rig.Save.muteSound); S.MuteEffects(_rig.Save.muteEffects); }

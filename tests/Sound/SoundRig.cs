@@ -4,26 +4,22 @@ namespace Kova.Tests.Sound;
 /// A sound manager set up as start-up leaves it: sources on a camera and a car object, the
 /// synthesised clips, a save record of its own, and a count of the coin pulses.
 /// </summary>
-public sealed class SoundRig : IDisposable
+public sealed class SoundRig
 {
-    readonly Func<SaveData> _oldSave = SoundManager.SaveRecord;
-    readonly Action _oldHaptic = SoundManager.HapticLight;
-
     public Engine E { get; }
-    public SaveData Save { get; } = new();
+    public SaveData Save { get; }
     public SoundManager Sound { get; private set; } = null!;
     public SceneObject Car { get; private set; } = null!;
     public int Pulses { get; private set; }
 
     public SoundRig()
     {
-        Kova.Platform.Audio.Shutdown();
-        Kova.Platform.Audio.Init(tryDevice: false);
+        E = new Engine().MakeCurrent();
+        Save = new SaveData();
         SoundManager.SaveRecord = () => Save;
         SoundManager.HapticLight = () => Pulses++;
         // As start-up leaves it at every launch.
         Save.soundSettings.effectsVol = 0.7f;
-        E = new Engine().MakeCurrent();
         E.RegisterScene("t", _ =>
         {
             var camera = new SceneObject("Camera");
@@ -51,12 +47,5 @@ public sealed class SoundRig : IDisposable
         var buffer = new float[2 * 64];
         lock (Kova.Platform.Audio.Mixer.Sync) Kova.Platform.Audio.Mixer.Render(buffer, 64);
         return buffer[2 * 63];
-    }
-
-    public void Dispose()
-    {
-        SoundManager.SaveRecord = _oldSave;
-        SoundManager.HapticLight = _oldHaptic;
-        Kova.Platform.Audio.Shutdown();
     }
 }

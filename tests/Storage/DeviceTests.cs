@@ -1,12 +1,8 @@
 namespace Kova.Tests.Storage;
 
-public sealed class DeviceTests : IDisposable
+public sealed class DeviceTests
 {
-    public void Dispose()
-    {
-        Device.ResetOverrides();
-        AppPaths.ResetForTests();
-    }
+    public DeviceTests() => new Engine().MakeCurrent();
 
     [Theory]
     [InlineData("en-US", SystemLanguage.English)]

@@ -4,6 +4,8 @@ namespace Kova.Tests.Storage;
 
 public class PreferencesKillTests
 {
+    public PreferencesKillTests() => new Engine().MakeCurrent();
+
     /// <summary>A writer killed at random moments always leaves a store that opens with a complete save.</summary>
     [Fact]
     public void A_kill_during_saves_leaves_the_old_or_the_new_file()
@@ -38,7 +40,6 @@ public class PreferencesKillTests
             }
             finally
             {
-                Preferences.OpenInMemory();
                 try { Directory.Delete(dir, true); } catch (IOException) { }
             }
         }

@@ -5,14 +5,9 @@ public sealed class PreferencesTests : IDisposable
     readonly TempDir _dir = new();
     string PrefsFile => _dir.File(Preferences.FileName);
 
-    public PreferencesTests() => Preferences.OpenInMemory();
+    public PreferencesTests() => new Engine().MakeCurrent();
 
-    public void Dispose()
-    {
-        AtomicFile.BeforeRename = null;
-        Preferences.OpenInMemory();
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Values_survive_a_save_and_a_reopen()

@@ -8,6 +8,7 @@ namespace Kova.Tests.Window;
 /// checks its screenshots for what they should show. Set KOVA_WINDOW_EXE to run another executable that
 /// takes the same options.
 /// </summary>
+[Collection(Alone.Name)]
 public class WindowSmokeTests(ITestOutputHelper output)
 {
     const string XvfbScreen = "-screen 0 1280x720x24 -nolisten tcp";

@@ -4,7 +4,8 @@ using System.Globalization;
 /// <summary>The level banner of the HUD. For now it keeps its text and gives the banner's pulse.</summary>
 public class LevelCompletedText : Behaviour
 {
-    public static LevelCompletedText? Instance { get; private set; }
+    public static LevelCompletedText? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
+    static readonly LiveInstance<LevelCompletedText> s_instance = new();
 
     public string text { get; private set; } = "";
 

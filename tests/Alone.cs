@@ -1,0 +1,9 @@
+namespace Kova.Tests;
+
+/// <summary>Tests that use what the whole process shares (child processes with windows, the culture,
+/// the console); they never run beside another test.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class Alone
+{
+    public const string Name = "alone";
+}
