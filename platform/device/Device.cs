@@ -6,7 +6,7 @@ using System.Net.Sockets;
 namespace Kova.Platform;
 
 /// <summary>Facts about the machine the game runs on. Each can be pinned for tests (and the
-/// language by <c>--lang</c>).</summary>
+/// language by <c>--lang</c>), per engine.</summary>
 public static class Device
 {
     public static string Platform =>

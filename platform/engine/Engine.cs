@@ -18,6 +18,10 @@ public sealed partial class Engine
     public static Engine Current => CurrentOrNull ?? throw new InvalidOperationException("No engine is running");
     public static Engine? CurrentOrNull => s_flow.Value ?? (OnePerProcess ? s_process : null);
 
+    /// <summary>The current engine, or a new one made current when there is none, so state kept
+    /// outside any engine (a test that never made one) is still a world of its own.</summary>
+    internal static Engine CurrentOrNew => CurrentOrNull ?? new Engine().MakeCurrent();
+
     internal double gameTime, realTime, accumulator;
     internal float frameDelta, unscaledDelta, fixedDelta = 0.02f, timeScale = 1f;
     internal int frameCount, targetFrameRate = 60;
@@ -36,6 +40,7 @@ public sealed partial class Engine
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
     public PhysicsWorld Physics { get; } = new();
+    public PhysicsWorld2D World2D { get; } = new();
     internal RenderRegistry Render { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public EngineStats Stats { get; } = new();
@@ -87,6 +92,7 @@ public sealed partial class Engine
                 else r.DestroyNow();
             }
             Physics.Clear();
+            World2D.Clear();
         }
         ActiveScene = scene;
         scene.BeginBuild();

@@ -3,7 +3,8 @@ namespace Kova.Platform;
 /// <summary>
 /// A value each engine keeps for itself: what would otherwise be a static field. Declared static
 /// (<c>static readonly EngineLocal&lt;int&gt; s_count = new(0);</c>), it reads and writes the slot of
-/// the current engine, so a new engine starts from the initial value and nothing leaks between engines.
+/// the current engine (one made for the purpose when none is), so a new engine starts from the
+/// initial value and nothing leaks between engines.
 /// </summary>
 public sealed class EngineLocal<T>
 {
@@ -16,12 +17,12 @@ public sealed class EngineLocal<T>
     /// <summary>The current engine's value (created from the initial value on first use).</summary>
     public T Value
     {
-        get => In(Engine.Current).Value;
-        set => In(Engine.Current).Value = value;
+        get => In(Engine.CurrentOrNew).Value;
+        set => In(Engine.CurrentOrNew).Value = value;
     }
 
     /// <summary>The current engine's slot itself, for a compare-and-swap on it.</summary>
-    public ref T Ref => ref In(Engine.Current).Value;
+    public ref T Ref => ref In(Engine.CurrentOrNew).Value;
 
     /// <summary>The value of <paramref name="engine"/>.</summary>
     public T ValueIn(Engine engine) => In(engine).Value;

@@ -7,30 +7,18 @@ public static class Log
 {
     static readonly object s_lock = new();
     static TextWriter? s_file;
-    static Action<LogLevel, string>? s_listeners;
-    static readonly EngineLocal<Action<LogLevel, string>?> s_engineListeners = new(default(Action<LogLevel, string>?));
+    static readonly EngineLocal<Action<LogLevel, string>?> s_listeners = new(default(Action<LogLevel, string>?));
 
     /// <summary>Lines below this level are not written to stderr (the file gets everything).</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Log;
     public static bool ConsoleEnabled { get; set; } = true;
 
-    /// <summary>Sees the lines written under the engine that was current when it subscribed (or, when
-    /// none was, the lines written while none is); tests use it to assert on warnings, each seeing
-    /// only its own engine's.</summary>
+    /// <summary>Sees the lines written under the engine that was current when it subscribed; tests use
+    /// it to assert on warnings, each seeing only its own engine's.</summary>
     public static event Action<LogLevel, string> Written
     {
-        add
-        {
-            lock (s_lock)
-                if (Engine.CurrentOrNull is { } e) s_engineListeners.SetIn(e, s_engineListeners.ValueIn(e) + value);
-                else s_listeners += value;
-        }
-        remove
-        {
-            lock (s_lock)
-                if (Engine.CurrentOrNull is { } e) s_engineListeners.SetIn(e, s_engineListeners.ValueIn(e) - value);
-                else s_listeners -= value;
-        }
+        add { lock (s_lock) s_listeners.Value += value; }
+        remove { lock (s_lock) s_listeners.Value -= value; }
     }
 
     public static void OpenFile(string path)
@@ -59,12 +47,11 @@ public static class Log
     {
         string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
         Action<LogLevel, string>? listeners;
-        var engine = Engine.CurrentOrNull;
         lock (s_lock)
         {
             if (ConsoleEnabled && level >= ConsoleLevel) Console.Error.WriteLine(prefix + message);
             s_file?.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} {prefix}{message}");
-            listeners = engine != null ? s_engineListeners.ValueIn(engine) : s_listeners;
+            listeners = s_listeners.Value;
         }
         listeners?.Invoke(level, message);
     }

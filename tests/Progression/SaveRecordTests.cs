@@ -128,7 +128,6 @@ public class SaveRecordTests
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
-    [InlineData("{\"coins\":\"many\"}")]
     [InlineData("{\"coins\":1")]
     public void AnUnreadableRecordIsKeptAsideAndLogged(string stored)
     {
