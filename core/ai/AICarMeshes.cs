@@ -15,9 +15,12 @@ public static class AICarMeshes
     /// <summary>The body as its file colours it (the regular chasers' paint slot is white).</summary>
     public static Mesh Body(CarModelFile model)
     {
-        var mesh = Build(model, null);
-        s_sources[mesh] = model;
-        return mesh;
+        lock (CarAssembly.Sync)
+        {
+            var mesh = Build(model, null);
+            s_sources[mesh] = model;
+            return mesh;
+        }
     }
 
     /// <summary>The body in the paint's colour, built on first asking; the body itself when it has no paint
@@ -43,19 +46,16 @@ public static class AICarMeshes
 
     static Mesh Build(CarModelFile model, Colour? paint)
     {
-        lock (CarAssembly.Sync)
-        {
-            var grid = model.Body;
-            var vm = new VoxelModel(grid.Width, grid.Height, grid.Length) { VoxelSize = model.VoxelSize };
-            CopyPalette(model, vm, paint);
-            for (int z = 0; z < grid.Length; z++)
-                for (int y = 0; y < grid.Height; y++)
-                    for (int x = 0; x < grid.Width; x++)
-                        vm[x, y, z] = grid[x, y, z];
-            var mesh = VoxelMesher.Build(vm);
-            mesh.Name = model.Name;
-            return mesh;
-        }
+        var grid = model.Body;
+        var vm = new VoxelModel(grid.Width, grid.Height, grid.Length) { VoxelSize = model.VoxelSize };
+        CopyPalette(model, vm, paint);
+        for (int z = 0; z < grid.Length; z++)
+            for (int y = 0; y < grid.Height; y++)
+                for (int x = 0; x < grid.Width; x++)
+                    vm[x, y, z] = grid[x, y, z];
+        var mesh = VoxelMesher.Build(vm);
+        mesh.Name = model.Name;
+        return mesh;
     }
 
     /// <summary>One wheel of an axle, centred on its node; none for a hidden style.</summary>

@@ -43,29 +43,32 @@ public static class AICarTemplates
 
     static Kit Load()
     {
-        if (s_kit != null) return s_kit;
-        var regularFiles = CarModelLibrary.ChaserBodies.Select(LoadModel).ToList();
-        var policeFiles = CarModelLibrary.PoliceChaserBodies.Select(LoadModel).ToList();
-        var paints = Paints.Select(p => new Material(p.colour) { Name = p.name }).ToList();
-        var regular = regularFiles.Select(AICarMeshes.Body).ToList();
-        // Every paint of every body now, so no car builds a mesh in a run.
-        foreach (var m in regular)
-            foreach (var p in paints) AICarMeshes.Painted(m, p);
-        var layout = regularFiles[0];
-        var frontWheel = AICarMeshes.Wheel(layout, layout.FrontWheel);
-        // Alike axles share one wheel mesh, so all wheels draw together.
-        var backWheel = SameStyle(layout.FrontWheel, layout.BackWheel) ? frontWheel : AICarMeshes.Wheel(layout, layout.BackWheel);
-        s_kit = new Kit
+        lock (CarAssembly.Sync)
         {
-            layout = layout,
-            regular = regular,
-            police = policeFiles.Select(AICarMeshes.Body).ToList(),
-            paints = paints,
-            frontWheel = frontWheel,
-            backWheel = backWheel,
-            body = new Material(Colour.White) { Name = "AICarBody" },
-        };
-        return s_kit;
+            if (s_kit != null) return s_kit;
+            var regularFiles = CarModelLibrary.ChaserBodies.Select(LoadModel).ToList();
+            var policeFiles = CarModelLibrary.PoliceChaserBodies.Select(LoadModel).ToList();
+            var paints = Paints.Select(p => new Material(p.colour) { Name = p.name }).ToList();
+            var regular = regularFiles.Select(AICarMeshes.Body).ToList();
+            // Every paint of every body now, so no car builds a mesh in a run.
+            foreach (var m in regular)
+                foreach (var p in paints) AICarMeshes.Painted(m, p);
+            var layout = regularFiles[0];
+            var frontWheel = AICarMeshes.Wheel(layout, layout.FrontWheel);
+            // Alike axles share one wheel mesh, so all wheels draw together.
+            var backWheel = SameStyle(layout.FrontWheel, layout.BackWheel) ? frontWheel : AICarMeshes.Wheel(layout, layout.BackWheel);
+            s_kit = new Kit
+            {
+                layout = layout,
+                regular = regular,
+                police = policeFiles.Select(AICarMeshes.Body).ToList(),
+                paints = paints,
+                frontWheel = frontWheel,
+                backWheel = backWheel,
+                body = new Material(Colour.White) { Name = "AICarBody" },
+            };
+            return s_kit;
+        }
     }
 
     static bool SameStyle(CarWheel a, CarWheel b) =>
@@ -78,20 +81,17 @@ public static class AICarTemplates
     /// <summary>A chaser template; the police one shows the police bodies.</summary>
     public static ChaserCar Chaser(bool police)
     {
-        lock (CarAssembly.Sync)
-        {
-            var kit = Load();
-            var root = SceneObject.CreateTemplate(police ? "PoliceCar" : "ChaserCar");
-            var car = root.AddComponent<ChaserCar>();
-            Assemble(car, kit, police ? kit.police[0] : kit.regular[0]);
-            car.isBossCar = police;
-            car.avoidObstacles = true;
-            car.carMeshes = new List<Mesh>(kit.regular);
-            car.policeCarMeshes = new List<Mesh>(kit.police);
-            car.possibleMaterials = new List<Material>(kit.paints);
-            car.explosionColors = new List<Colour>(ExplosionColours);
-            return car;
-        }
+        var kit = Load();
+        var root = SceneObject.CreateTemplate(police ? "PoliceCar" : "ChaserCar");
+        var car = root.AddComponent<ChaserCar>();
+        Assemble(car, kit, police ? kit.police[0] : kit.regular[0]);
+        car.isBossCar = police;
+        car.avoidObstacles = true;
+        car.carMeshes = new List<Mesh>(kit.regular);
+        car.policeCarMeshes = new List<Mesh>(kit.police);
+        car.possibleMaterials = new List<Material>(kit.paints);
+        car.explosionColors = new List<Colour>(ExplosionColours);
+        return car;
     }
 
     /// <summary>A traffic car template, with the regular bodies and paints.</summary>

@@ -11,13 +11,16 @@ public static partial class CarAssembly
 
     static CarMeshSet Meshes(CarModelFile model)
     {
-        if (s_meshes.TryGetValue(model.Name, out var set)) return set;
-        var body = BodyMesh(model, null);
-        var front = WheelMesh(model, model.FrontWheel);
-        var back = SameLook(model.FrontWheel, model.BackWheel) ? front : WheelMesh(model, model.BackWheel);
-        set = new CarMeshSet(body, front, back);
-        s_meshes[model.Name] = set;
-        return set;
+        lock (Sync)
+        {
+            if (s_meshes.TryGetValue(model.Name, out var set)) return set;
+            var body = BodyMesh(model, null);
+            var front = WheelMesh(model, model.FrontWheel);
+            var back = SameLook(model.FrontWheel, model.BackWheel) ? front : WheelMesh(model, model.BackWheel);
+            set = new CarMeshSet(body, front, back);
+            s_meshes[model.Name] = set;
+            return set;
+        }
     }
 
     /// <summary>Body i of the regular chasers (<see cref="CarModelLibrary.ChaserBodies"/>), in the
@@ -43,18 +46,15 @@ public static partial class CarAssembly
 
     static Mesh BodyMesh(CarModelFile model, Colour? paint)
     {
-        lock (Sync)
-        {
-            var grid = model.Body;
-            var voxels = new VoxelModel(grid.Width, grid.Height, grid.Length) { VoxelSize = model.VoxelSize };
-            Copy(grid, voxels);
-            SetPalette(voxels, model);
-            if (paint is { } p && model.PaletteIndex(PaintName) is var i and > 0) voxels.Palette[i] = p;
-            // The default origin is the grid's bottom centre, which is the model's origin.
-            var mesh = VoxelMesher.Build(voxels);
-            mesh.Name = model.Name;
-            return mesh;
-        }
+        var grid = model.Body;
+        var voxels = new VoxelModel(grid.Width, grid.Height, grid.Length) { VoxelSize = model.VoxelSize };
+        Copy(grid, voxels);
+        SetPalette(voxels, model);
+        if (paint is { } p && model.PaletteIndex(PaintName) is var i and > 0) voxels.Palette[i] = p;
+        // The default origin is the grid's bottom centre, which is the model's origin.
+        var mesh = VoxelMesher.Build(voxels);
+        mesh.Name = model.Name;
+        return mesh;
     }
 
     static Mesh? WheelMesh(CarModelFile model, CarWheel wheel)

@@ -28,12 +28,15 @@ public static partial class CarAssembly
         get => s_folder;
         set
         {
-            if (value == s_folder) return;
-            s_folder = value;
-            s_models.Clear();
-            s_meshes.Clear();
-            s_templates.Clear();
-            s_chaserBodies.Clear();
+            lock (Sync)
+            {
+                if (value == s_folder) return;
+                s_folder = value;
+                s_models.Clear();
+                s_meshes.Clear();
+                s_templates.Clear();
+                s_chaserBodies.Clear();
+            }
         }
     }
 
@@ -81,33 +84,30 @@ public static partial class CarAssembly
 
     static SceneObject Build(CarModelFile model)
     {
-        lock (Sync)
+        var root = SceneObject.CreateTemplate(model.Name);
+        root.AddComponent<CarLook>().model = model.Name;
+
+        var chassis = new SceneObject(ChassisName, root.Transform);
+        AddRenderer(chassis);
+
+        var dust = new SceneObject(DustName, root.Transform);
+        dust.Transform.LocalPosition = model.Dust;
+        AddDust(dust, model);
+
+        for (int i = 0; i < CarModelFile.WheelNames.Length; i++)
         {
-            var root = SceneObject.CreateTemplate(model.Name);
-            root.AddComponent<CarLook>().model = model.Name;
-
-            var chassis = new SceneObject(ChassisName, root.Transform);
-            AddRenderer(chassis);
-
-            var dust = new SceneObject(DustName, root.Transform);
-            dust.Transform.LocalPosition = model.Dust;
-            AddDust(dust, model);
-
-            for (int i = 0; i < CarModelFile.WheelNames.Length; i++)
-            {
-                var wheel = new SceneObject(CarModelFile.WheelNames[i], root.Transform);
-                wheel.Transform.LocalPosition = model.Wheels[i];
-                var spinning = new SceneObject(WheelObjectName, wheel.Transform);
-                if (!model.WheelStyle(i).Hidden) AddRenderer(spinning);
-            }
-
-            if (model.DriftSmoke.Length > 0)
-            {
-                var smoke = new SceneObject(DriftSmokeName, root.Transform);
-                AddDriftSmoke(smoke, model);
-            }
-            return root;
+            var wheel = new SceneObject(CarModelFile.WheelNames[i], root.Transform);
+            wheel.Transform.LocalPosition = model.Wheels[i];
+            var spinning = new SceneObject(WheelObjectName, wheel.Transform);
+            if (!model.WheelStyle(i).Hidden) AddRenderer(spinning);
         }
+
+        if (model.DriftSmoke.Length > 0)
+        {
+            var smoke = new SceneObject(DriftSmokeName, root.Transform);
+            AddDriftSmoke(smoke, model);
+        }
+        return root;
     }
 
     static void AddRenderer(SceneObject obj) => obj.AddComponent<MeshRenderer>().Material = BodyMaterial;
@@ -116,22 +116,22 @@ public static partial class CarAssembly
     /// one), and on the template, so later copies come dressed.</summary>
     internal static void Dress(SceneObject car, string name)
     {
-        if (!TryGetModel(name, out var model)) return;
-        var meshes = Meshes(model);
-        Fit(car, meshes);
-        if (s_templates.TryGetValue(name, out var template) && template != car) Fit(template, meshes);
+        lock (Sync)
+        {
+            if (!TryGetModel(name, out var model)) return;
+            var meshes = Meshes(model);
+            Fit(car, meshes);
+            if (s_templates.TryGetValue(name, out var template) && template != car) Fit(template, meshes);
+        }
     }
 
     static void Fit(SceneObject car, CarMeshSet meshes)
     {
-        lock (Sync)
-        {
-            var t = car.Transform;
-            if (t.Find(ChassisName)?.SceneObject.GetComponent<MeshRenderer>() is { } body) body.Mesh = meshes.Body;
-            for (int i = 0; i < CarModelFile.WheelNames.Length; i++)
-                if (t.Find(CarModelFile.WheelNames[i] + "/" + WheelObjectName)?.SceneObject.GetComponent<MeshRenderer>() is { } wheel)
-                    wheel.Mesh = meshes.Wheel(i);
-        }
+        var t = car.Transform;
+        if (t.Find(ChassisName)?.SceneObject.GetComponent<MeshRenderer>() is { } body) body.Mesh = meshes.Body;
+        for (int i = 0; i < CarModelFile.WheelNames.Length; i++)
+            if (t.Find(CarModelFile.WheelNames[i] + "/" + WheelObjectName)?.SceneObject.GetComponent<MeshRenderer>() is { } wheel)
+                wheel.Mesh = meshes.Wheel(i);
     }
 
     /// <summary>The one material of every car: the colours are in the meshes.</summary>

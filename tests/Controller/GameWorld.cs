@@ -104,6 +104,7 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        Engine.MakeCurrent();
         var active = Engine.ActiveScene;
         if (active != null)
             foreach (var root in active.Roots.ToArray()) SceneObject.Destroy(root);
