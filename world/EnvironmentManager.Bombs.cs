@@ -83,11 +83,11 @@ public partial class EnvironmentManager
         for (int round = 0; round < 5; round++)
         {
             var forward = Car?.cachedTransform.Forward ?? MathX.Forward;
-            var dir = Vector3.Dot(forward, MathX.Forward) > 0f ? MathX.Forward : MathX.Back;
-            var first = playerPosition + new Vector3(Rng.Range(-15f, -10f), 0f, 0f) + dir * Rng.Range(40f, 50f);
+            var ahead = Vector3.Dot(forward, MathX.Forward) > 0f ? MathX.Forward : MathX.Back;
+            var first = playerPosition + new Vector3(Rng.Range(-15f, -10f), 0f, 0f) + ahead * Rng.Range(40f, 50f);
             Rockets?.DropSmallBomb(first);
             yield return Wait.Seconds(0.25f);
-            var second = first + new Vector3(Rng.Range(15f, 20f), 0f, 0f) + dir * Rng.Range(5f, 10f);
+            var second = first + new Vector3(Rng.Range(15f, 20f), 0f, 0f) + ahead * Rng.Range(5f, 10f);
             Rockets?.DropSmallBomb(second);
             yield return Wait.Seconds(0.75f);
         }

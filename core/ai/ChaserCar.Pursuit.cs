@@ -57,11 +57,11 @@ public partial class ChaserCar
         }
 
         angle = MathX.Angle(Transform.Rotation, look);
-        float dir = RotateDir(Transform.Rotation, look);
+        float turn = RotateDir(Transform.Rotation, look);
         if (angle > chaseAngle)
         {
             float fac = MathX.InverseLerp(chaseAngle, chaseAngle + 15f, angle);
-            Rotate(dir, rotateVelocity * fac, fac);
+            Rotate(turn, rotateVelocity * fac, fac);
         }
         else Rotate(0f, 0f, 1f);
     }

@@ -191,7 +191,7 @@ public sealed partial class CarModelFile
         if (radius < 0.5f || radius > 16 || MathF.Abs(radius * 2 - MathF.Round(radius * 2)) > 1e-4f)
             throw Fail(file, ln, "the wheel radius is a multiple of 0.5 from 0.5 to 16");
         int width = Ints(file, (ln, Need("width")), 1, 1, 16)[0];
-        int tread = args.TryGetValue("tread", out var tr) ? Ints(file, (ln, tr), 1, 1, 16)[0] : CarWheel.DefaultTread(radius);
+        int tread = args.TryGetValue("tread", out var treadArgs) ? Ints(file, (ln, treadArgs), 1, 1, 16)[0] : CarWheel.DefaultTread(radius);
         byte Colour(string k, bool required)
         {
             if (!args.TryGetValue(k, out var v)) return required ? throw Fail(file, ln, $"the wheel needs {k}=") : (byte)0;

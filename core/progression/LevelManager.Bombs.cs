@@ -23,15 +23,15 @@ public partial class LevelManager
         for (int i = 0; i < count; i++)
         {
             if (LauncherOnBreak) yield break;
-            var dir = Vector3.Dot(PlayerForward, Vector3.UnitZ) > 0f ? Vector3.UnitZ : -Vector3.UnitZ;
+            var ahead = Vector3.Dot(PlayerForward, Vector3.UnitZ) > 0f ? Vector3.UnitZ : -Vector3.UnitZ;
             float a = Rng.Range(-15f, -10f);
             float b = Rng.Range(40f, 50f);
-            var pos = PlayerPosition + (new Vector3(a, 0f, 0f) * m + dir * b) * m;
+            var pos = PlayerPosition + (new Vector3(a, 0f, 0f) * m + ahead * b) * m;
             if (i % 2 == 0)
             {
                 float c = Rng.Range(15f, 20f);
                 float d = Rng.Range(5f, 10f);
-                pos += new Vector3(c, 0f, 0f) * m + dir * d * m;
+                pos += new Vector3(c, 0f, 0f) * m + ahead * d * m;
             }
             DropSmallBomb(pos);
             yield return Wait.Seconds(bombDelta);

@@ -9,8 +9,8 @@ public static class WavFile
 
     public static void Write(string path, AudioClip clip)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
         using var f = File.Create(path);
         Write(f, clip);
     }

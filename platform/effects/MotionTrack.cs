@@ -38,12 +38,12 @@ public sealed class MotionTrack
     internal void Apply(SceneObject target, float t)
     {
         var v = Evaluate(t);
-        var tr = target.Transform;
+        var moved = target.Transform;
         switch (Target)
         {
-            case TrackTarget.LocalPosition: tr.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
-            case TrackTarget.LocalScale: tr.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
-            case TrackTarget.Rotation: tr.LocalRotation = MathX.Euler(v.X, v.Y, v.Z); break;
+            case TrackTarget.LocalPosition: moved.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+            case TrackTarget.LocalScale: moved.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+            case TrackTarget.Rotation: moved.LocalRotation = MathX.Euler(v.X, v.Y, v.Z); break;
             case TrackTarget.MaterialColour:
             {
                 var m = target.GetComponent<MeshRenderer>()?.Material;

@@ -108,18 +108,18 @@ public sealed partial class ParticleSystem
         bool world = SimulationSpace == ParticleSpace.World;
         for (int k = 0; k < n; k++)
         {
-            SampleShape(out var offset, out var dir);
+            SampleShape(out var offset, out var heading);
             ref var p = ref _particles[_count++];
             if (world)
             {
                 var origin = n == 1 ? to : Vector3.Lerp(from, to, (k + 1) / (float)n);
                 p.position = origin + Vector3.TransformNormal(offset, toWorld);
-                p.velocity = Vector3.Transform(dir, rotation) * StartSpeed.Sample();
+                p.velocity = Vector3.Transform(heading, rotation) * StartSpeed.Sample();
             }
             else
             {
                 p.position = offset;
-                p.velocity = dir * StartSpeed.Sample();
+                p.velocity = heading * StartSpeed.Sample();
             }
             p.age = 0f;
             p.lifetime = Math.Max(1e-3f, StartLifetime.Sample());
@@ -139,7 +139,7 @@ public sealed partial class ParticleSystem
     }
 
     /// <summary>A birth point and unit direction in the emitter's local frame.</summary>
-    void SampleShape(out Vector3 offset, out Vector3 dir)
+    void SampleShape(out Vector3 offset, out Vector3 heading)
     {
         float r = Math.Max(0f, ShapeRadius);
         switch (Shape)
@@ -150,7 +150,7 @@ public sealed partial class ParticleSystem
                 var v = Rng.InsideUnitSphere;
                 if (Shape == ParticleShape.Hemisphere) v.Y = MathF.Abs(v.Y);
                 offset = v * r;
-                dir = v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Rng.OnUnitSphere;
+                heading = v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Rng.OnUnitSphere;
                 return;
             }
             case ParticleShape.Cone:
@@ -165,14 +165,14 @@ public sealed partial class ParticleSystem
                     var e = Rng.InsideUnitCircle;
                     d = new Vector3(e.X * tan, 1f, e.Y * tan);
                 }
-                dir = Vector3.Normalize(d);
+                heading = Vector3.Normalize(d);
                 return;
             }
             case ParticleShape.Box:
             {
                 var s = ShapeBoxSize * 0.5f;
                 offset = new Vector3(Rng.Range(-s.X, s.X), Rng.Range(-s.Y, s.Y), Rng.Range(-s.Z, s.Z));
-                dir = MathX.Up;
+                heading = MathX.Up;
                 return;
             }
             case ParticleShape.Circle:
@@ -185,12 +185,12 @@ public sealed partial class ParticleSystem
                     float a = Rng.Range(0f, MathF.PI * 2f);
                     flat = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
                 }
-                dir = Vector3.Normalize(flat);
+                heading = Vector3.Normalize(flat);
                 return;
             }
             default:
                 offset = Vector3.Zero;
-                dir = Rng.OnUnitSphere;
+                heading = Rng.OnUnitSphere;
                 return;
         }
     }

@@ -170,9 +170,9 @@ public sealed class TrailRenderer : Behaviour
             bool hasNext = i + 1 < n && !(i + 1 < _count && At(i + 1).startsSegment);
             var prev = starts ? p : PointAt(i - 1, headPos);
             var next = hasNext ? PointAt(i + 1, headPos) : p;
-            var dir = next - prev;
-            dir.Y = 0;
-            if (dir.LengthSquared() > 1e-10f) side = Vector3.Normalize(Vector3.Cross(MathX.Up, dir));
+            var along = next - prev;
+            along.Y = 0;
+            if (along.LengthSquared() > 1e-10f) side = Vector3.Normalize(Vector3.Cross(MathX.Up, along));
             if (starts) u = 0f;
             else u += Vector3.Distance(p, prev) / Math.Max(_width, 1e-3f);
             int v = i * 2;

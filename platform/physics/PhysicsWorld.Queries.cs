@@ -47,11 +47,11 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.AllLayers, bool includeTriggers = true, Collider? ignore = null)
     {
         hit = default;
-        if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
+        if (!Direction(direction, out var unit) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, includeTriggers, ignore);
-        if (!_world.DynamicTree.RayCast(origin, dir, Limit(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda) || proxy is not ColliderShape s)
+        if (!_world.DynamicTree.RayCast(origin, unit, Limit(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda) || proxy is not ColliderShape s)
             return false;
-        hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal, Distance = lambda, Collider = s.Collider, Body = s.Sim.Body };
+        hit = new RaycastHit { Point = origin + unit * lambda, Normal = normal, Distance = lambda, Collider = s.Collider, Body = s.Sim.Body };
         return true;
     }
 
@@ -59,9 +59,9 @@ public sealed partial class PhysicsWorld
     public int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.AllLayers, bool includeTriggers = true)
     {
-        if (!Direction(direction, out var dir) || !(maxDistance > 0f) || results.Length == 0) return 0;
+        if (!Direction(direction, out var unit) || !(maxDistance > 0f) || results.Length == 0) return 0;
         BeginQuery(layerMask, includeTriggers, null);
-        JVector o = origin, d = dir;
+        JVector o = origin, d = unit;
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, in o, in d);
         _hitScratch.Clear();
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
             if (!QueryAccepts(p)) continue;
             var s = (ColliderShape)p;
             if (!s.RayCast(in o, in d, out var normal, out float lambda) || normal.LengthSquared() == 0f || lambda > maxDistance) continue;
-            _hitScratch.Add(new RaycastHit { Point = origin + dir * lambda, Normal = normal, Distance = lambda, Collider = s.Collider, Body = s.Sim.Body });
+            _hitScratch.Add(new RaycastHit { Point = origin + unit * lambda, Normal = normal, Distance = lambda, Collider = s.Collider, Body = s.Sim.Body });
         }
         _candidates.Clear();
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_hitScratch).Sort(s_byDistance);
@@ -132,9 +132,9 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.AllLayers, bool includeTriggers = true)
     {
         hit = default;
-        if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
+        if (!Direction(direction, out var unit) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeginQuery(layerMask, includeTriggers, null);
-        JVector pos = origin, d = dir;
+        JVector pos = origin, d = unit;
         if (!_world.DynamicTree.SweepCastSphere(radius, in pos, in d, Limit(maxDistance), _sweepPre, _sweepPost,
                 out var proxy, out _, out var pointB, out var normal, out float lambda) || proxy is not ColliderShape s)
             return false;

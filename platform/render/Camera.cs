@@ -145,9 +145,9 @@ public sealed class Camera : Component
             return new Ray(o, fwd);
         }
         float th = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
-        var dir = fwd + right * (nx * th * Aspect) + up * (ny * th);
-        dir = Vector3.Normalize(dir);
-        return new Ray(pos + dir * (NearClip / Vector3.Dot(dir, fwd)), dir);
+        var through = fwd + right * (nx * th * Aspect) + up * (ny * th);
+        through = Vector3.Normalize(through);
+        return new Ray(pos + through * (NearClip / Vector3.Dot(through, fwd)), through);
     }
 
     public Ray ScreenPointToRay(Vector3 s) => ViewportPointToRay(new Vector3(s.X / PixelWidth, s.Y / PixelHeight, 0));
