@@ -99,7 +99,14 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    internal void Simulate(float dt) => _world.Step(dt, MultiThreaded);
+    // The simulation's worker threads are one pool for the whole process: two worlds (two engines,
+    // as in tests) must not step on it at once.
+    static readonly object s_stepping = new();
+
+    internal void Simulate(float dt)
+    {
+        lock (s_stepping) _world.Step(dt, MultiThreaded);
+    }
 
     void PrepareDynamic(SimBody sim, Body b, float dt)
     {
