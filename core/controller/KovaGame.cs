@@ -85,7 +85,7 @@ public partial class KovaGame : Behaviour
 
     protected override void OnCreate()
     {
-        // A controller begins a launch: nothing of an earlier one carries over in this process.
+        // A controller begins a launch: nothing of an earlier one in this engine carries over.
         isPlaying = isLoading = isPaused = false;
         runTimer = 0f;
         m_currentRandChar = null;

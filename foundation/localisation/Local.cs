@@ -21,7 +21,7 @@ public partial class Local : Behaviour
 
     /// <summary>The localiser on which <see cref="Init"/> ran.</summary>
     public static Local? main { get => s_main.Value; set => s_main.Value = value; }
-    static readonly EngineLocal<Local?> s_main = new(default(Local?));
+    static readonly LiveInstance<Local> s_main = new();
     public static Language currentLang { get => s_currentLang.Value; set => s_currentLang.Value = value; }
     /// <summary>The UI texts bound at start-up, in the order found.</summary>
     public static List<StringBinding> allTexts { get => s_allTexts.Value; set => s_allTexts.Value = value; }
