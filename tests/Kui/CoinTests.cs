@@ -53,4 +53,25 @@ public class CoinTests
         Assert.Equal(("100", "0", 0), (a.Text, b.Text, coins.step));
         Assert.All(coins.coinPool, c => Assert.False(c.emmited || c.reached));
     }
+
+    [Fact]
+    public void An_emission_started_while_coins_fly_takes_over_from_the_first_coin()
+    {
+        var (s, coins, a, b) = Coins(new Vector2(1100, 600));
+        var errors = new List<string>();
+        Action<LogLevel, string> listen = (level, m) => { if (level >= LogLevel.Error) errors.Add(m); };
+        Log.Written += listen;
+        try
+        {
+            coins.StartEmission(10, 100, 0);
+            s.Seconds(0.5f);
+            coins.StartEmission(10, 50, 0);
+            s.Seconds(10f);
+        }
+        finally { Log.Written -= listen; }
+        Assert.Empty(errors);
+        Assert.Equal("0", a.Text);
+        Assert.Equal(5, coins.step);
+        Assert.Equal(10, coins.currentCoinIndex);
+    }
 }

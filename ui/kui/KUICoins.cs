@@ -18,6 +18,7 @@ public partial class KUICoins : KUIElement
     public Coin[] coinPool = Array.Empty<Coin>();
     public int currentCoinIndex;
     public int from, to, step;
+    Routine? _emission;
 
     /// <summary>Squared distance, in screen pixels, at which a coin has arrived.</summary>
     const float ArrivalSq = 1f;
@@ -59,7 +60,9 @@ public partial class KUICoins : KUIElement
         Write(emitToText, to);
         step = steps != 0 ? from / steps : 0;
         int k = Math.Clamp(steps, 0, coinPool.Length);
-        if (k > 0 && SceneObject.ActiveInHierarchy) StartRoutine(Emit(k));
+        // A new emission takes over from one still running, which would run past the pool.
+        StopRoutine(_emission);
+        _emission = k > 0 && SceneObject.ActiveInHierarchy ? StartRoutine(Emit(k)) : null;
     }
 
     public void ResetCoins()
@@ -69,7 +72,7 @@ public partial class KUICoins : KUIElement
 
     IEnumerator Emit(int k)
     {
-        for (int i = 0; i < k; i++)
+        for (int i = 0; i < k && currentCoinIndex < coinPool.Length; i++)
         {
             yield return Wait.RealSeconds(emissionRate + Rng.Range(0f, rateVariation));
             Launch(coinPool[currentCoinIndex]);
