@@ -17,7 +17,7 @@ public class SwipeTests
         KUISwipeSelector sw = null!;
         var s = KuiScene.Make(c =>
         {
-            var rt = UIBuilder.Rect(c.Transform, "selector", Anchors.Center, Vector2.Zero, new(200, 100));
+            var rt = UIBuilder.Image(c.Transform, "selector", Anchors.Center, Vector2.Zero, new(200, 100), Colour.Clear).RectTransform;
             var mask = UIBuilder.Rect(rt, "mask", Anchors.Center, Vector2.Zero, new(200, 100));
             var strip = UIBuilder.Rect(mask, "strip", Anchors.Center, Vector2.Zero, new(200, 100));
             UIBuilder.Image(strip, "item", Anchors.Center, Vector2.Zero, new(200, 100), Colour.White);
@@ -25,17 +25,15 @@ public class SwipeTests
             for (int i = 0; i < 5; i++) sw._objects.Add(new KUIHorizontalSwapper.SwapObject(null, null, "i" + i));
             sw.Init();
         });
-        var at = new Vector2(600, 300);
-        sw.pointer = () => at;
         sw.SetCurrent(2);
         s.Seconds(2f);
         var swaps = new List<int>();
         sw.onObjectSwap += swaps.Add;
 
-        sw.OnPress();
-        int frames = (int)(seconds * 60f);
-        for (int i = 1; i <= frames; i++) { at = new Vector2(600 + moved * i / frames, 300); s.Frame(); }
-        sw.OnRelease();
+        s.Mouse = new Vector2(640, 360); s.MouseDown = true; s.Frame();
+        int frames = (int)(seconds * 60f) - 1;
+        for (int i = 1; i <= frames; i++) { s.Mouse = new Vector2(640 + moved * i / frames, 360); s.Frame(); }
+        s.MouseDown = false; s.Frame();
         Assert.Equal(selected, sw.currentIndex);
         Assert.Equal(selected == 2 ? Array.Empty<int>() : new[] { selected }, swaps);
         s.Seconds(2f);

@@ -1,8 +1,11 @@
 namespace KUI;
 
-/// <summary>A swapper driven by the finger: a quick flick moves at least one item, one more for each
-/// further half item width; a slow drag settles on the nearest item.</summary>
-public class KUISwipeSelector : KUIHorizontalSwapper
+/// <summary>
+/// A swapper driven by the finger: a quick flick moves at least one item, one more for each further
+/// half item width; a slow drag settles on the nearest item. It takes the press, the drag and the
+/// release from the canvas event system (a graphic on it or below catches them).
+/// </summary>
+public class KUISwipeSelector : KUIHorizontalSwapper, IPointerDown, IPointerUp, IDrag
 {
     public float swipePositionThreshold = 2f;
     public bool draggingMask;
@@ -14,32 +17,30 @@ public class KUISwipeSelector : KUIHorizontalSwapper
     public event Action<int>? onSwipe;
 #pragma warning restore CS0067
 
-    /// <summary>Where the pointer is, in canvas units.</summary>
-    public Func<Vector2> pointer;
-
-    public KUISwipeSelector() => pointer = MousePointer;
+    /// <summary>The pointer as last reported, in canvas units.</summary>
+    public Vector2 pointer;
 
     public override void Init()
     {
         base.Init();
-        var c = Engine.CurrentOrNull?.ActiveScene?.FindFirst<Canvas>();
+        var c = GetComponentInParent<Canvas>() ?? Engine.CurrentOrNull?.ActiveScene?.FindFirst<Canvas>();
         canvasScale = c != null && c.ScaleFactor > 0f ? c.ScaleFactor : 1f;
     }
 
-    Vector2 MousePointer()
-    {
-        var m = Input.MousePosition;
-        float sw = Screen.Width, sh = Screen.Height;
-        if (sw <= 0f || sh <= 0f) return m / canvasScale;
-        return new Vector2(m.X / sw, m.Y / sh) * (sw / canvasScale);
-    }
+    void Follow(PointerEvent e) => pointer = e.Position / canvasScale;
+
+    public void OnPointerDown(PointerEvent e) { Follow(e); OnPress(); }
+    public void OnPointerUp(PointerEvent e) { Follow(e); OnRelease(); }
+    public void OnBeginDrag(PointerEvent e) => Follow(e);
+    public void OnDrag(PointerEvent e) => Follow(e);
+    public void OnEndDrag(PointerEvent e) => Follow(e);
 
     public void OnPress()
     {
         touchDuration = 0f;
         canMoveToPosition = false;
         if (container != null) pressedMaskPos = new Vector2(container.LocalPosition.X, container.LocalPosition.Y);
-        pressedMouse = pointer();
+        pressedMouse = pointer;
         prevIndex = currentIndex;
         draggingMask = true;
     }
@@ -48,7 +49,7 @@ public class KUISwipeSelector : KUIHorizontalSwapper
     {
         canMoveToPosition = true;
         draggingMask = false;
-        float d = pressedMouse.X - pointer().X;
+        float d = pressedMouse.X - pointer.X;
         if (touchDuration > 0.3f) currentIndex = GetClosestIndex();
         else if (MathF.Abs(d) > swipePositionThreshold)
         {
@@ -75,8 +76,16 @@ public class KUISwipeSelector : KUIHorizontalSwapper
         touchDuration += dt;
         if (container == null) return;
         var p = container.LocalPosition;
-        var aim = new Vector2(pressedMaskPos.X - (pressedMouse.X - pointer().X), p.Y);
+        var aim = new Vector2(pressedMaskPos.X - (pressedMouse.X - pointer.X), p.Y);
         var now = Vector2.Lerp(new Vector2(p.X, p.Y), aim, Math.Clamp(dt * swapSpeed * 2f, 0f, 1f));
         container.LocalPosition = new Vector3(now, p.Z);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // A drag lost with the object settles where it is once the selector is back.
+        draggingMask = false;
+        canMoveToPosition = true;
     }
 }
