@@ -169,4 +169,19 @@ public class StartupTests
         Assert.Equal(103, stored.secondsSpentInGame);
         Assert.Equal(w.Now, SaveData.ReadDate(stored.lastSessionTime));
     }
+
+    [Fact]
+    public void Quitting_mid_run_counts_the_time_played_but_saves_nothing_of_the_run()
+    {
+        using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => { r.secondsSpentInGame = 100; r.coins = 5; }));
+        w.StartRiding();
+        KovaGame.coins += 7;
+        w.Seconds(4);
+        w.Engine.Quit();
+
+        var stored = GameWorld.Stored()!;
+        Assert.Equal(100 + (int)Clock.RealTime, stored.secondsSpentInGame);
+        Assert.True(stored.secondsSpentInGame > 100);
+        Assert.Equal(5, stored.coins);
+    }
 }
