@@ -209,7 +209,8 @@ public partial class Controller : Behaviour
     {
         isSteering = false;
         immortal = true;
-        pauseRide = true;
+        // The ride goes on, unsteered, so the drive-off check can see the car leave the view;
+        // pausing it here would park the car dead in the middle of its victory.
         CloseOneCombo = 0;
     }
 
