@@ -214,6 +214,12 @@ public partial class Controller : Behaviour
         CloseOneCombo = 0;
     }
 
+    /// <summary>The drift smoke and dust in the air are dropped at once (a world change).</summary>
+    public void ClearSmoke()
+    {
+        foreach (var smoke in SceneObject.GetComponentsInChildren<ParticleSystem>(true)) smoke.Clear();
+    }
+
     /// <summary>The pause menu's restart takes the car off the road.</summary>
     public void DisablePlayer()
     {
