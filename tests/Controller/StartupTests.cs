@@ -2,7 +2,7 @@ namespace Kova.Tests.Controller;
 
 public class StartupTests
 {
-    const int DefaultCar = 1; // "Little Red" in the car list
+    const int DefaultCar = 1; // "Little Pink" in the car list
 
     [Fact]
     public void First_launch_creates_and_stores_the_record_with_the_default_car_selected()
