@@ -42,8 +42,9 @@ public class TireTrail : Behaviour
     public static void ClearAll()
     {
         Prune();
-        foreach (var trail in s_laid) trail.GetComponent<TrailRenderer>()?.Clear();
-        for (int i = s_laid.Count - 1; i >= 0; i--) s_laid[i].SelfDestruct();
+        var laid = s_laid.Value;
+        foreach (var trail in laid) trail.GetComponent<TrailRenderer>()?.Clear();
+        for (int i = laid.Count - 1; i >= 0; i--) laid[i].SelfDestruct();
     }
 
     /// <summary>Starts a mark under a wheel, following it: a copy of <paramref name="template"/>, or

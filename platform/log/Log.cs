@@ -7,18 +7,27 @@ public static class Log
 {
     static readonly object s_lock = new();
     static TextWriter? s_file;
-    static readonly EngineLocal<Action<LogLevel, string>?> s_listeners = new(default(Action<LogLevel, string>?));
+    // Listeners belong to the flow of execution that subscribed, and to what it starts from then on.
+    static readonly AsyncLocal<System.Runtime.CompilerServices.StrongBox<Action<LogLevel, string>?>?> s_listeners = new();
 
     /// <summary>Lines below this level are not written to stderr (the file gets everything).</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Log;
     public static bool ConsoleEnabled { get; set; } = true;
 
-    /// <summary>Sees the lines written under the engine that was current when it subscribed; tests use
-    /// it to assert on warnings, each seeing only its own engine's.</summary>
+    /// <summary>Sees the lines written in the flow of execution that subscribed and in what it starts
+    /// afterwards (tasks, threads); tests use it to assert on warnings, each seeing only its own.</summary>
     public static event Action<LogLevel, string> Written
     {
-        add { lock (s_lock) s_listeners.Value += value; }
-        remove { lock (s_lock) s_listeners.Value -= value; }
+        add
+        {
+            lock (s_lock)
+            {
+                var box = s_listeners.Value;
+                if (box == null) s_listeners.Value = box = new();
+                box.Value += value;
+            }
+        }
+        remove { lock (s_lock) if (s_listeners.Value is { } box) box.Value -= value; }
     }
 
     public static void OpenFile(string path)
@@ -51,7 +60,7 @@ public static class Log
         {
             if (ConsoleEnabled && level >= ConsoleLevel) Console.Error.WriteLine(prefix + message);
             s_file?.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} {prefix}{message}");
-            listeners = s_listeners.Value;
+            listeners = s_listeners.Value?.Value;
         }
         listeners?.Invoke(level, message);
     }

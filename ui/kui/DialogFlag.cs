@@ -1,14 +1,13 @@
 namespace KUI;
 
-/// <summary>A program-wide "is one up" flag that a new engine (a new launch, a test) starts cleared.</summary>
+/// <summary>An "is one up" flag that each engine (each launch, each test) keeps for itself, starting cleared.</summary>
 public sealed class DialogFlag
 {
-    Engine? _engine;
-    bool _on;
+    readonly EngineLocal<bool> _on = new(false);
 
     public bool Value
     {
-        get => _on && _engine == Engine.CurrentOrNull;
-        set { _on = value; _engine = Engine.CurrentOrNull; }
+        get => _on.Value;
+        set => _on.Value = value;
     }
 }

@@ -6,12 +6,11 @@ public partial class KUIPanel
     /// test) starts with none, and a destroyed panel is no longer current.</summary>
     sealed class Chain
     {
-        public Engine? engine;
         public KUIPanel? current;
         public readonly List<KUIPanel> history = new();
     }
 
-    static readonly Chain s_chain = new();
+    static readonly EngineLocal<Chain> s_chain = new(() => new Chain());
 
     /// <summary>How many panels the back action can return to.</summary>
     public const int HistoryCap = 3;
@@ -20,15 +19,9 @@ public partial class KUIPanel
     {
         get
         {
-            var e = Engine.CurrentOrNull;
-            if (s_chain.engine != e)
-            {
-                s_chain.engine = e;
-                s_chain.current = null;
-                s_chain.history.Clear();
-            }
-            if (s_chain.current is { IsDestroyed: true }) s_chain.current = null;
-            return s_chain;
+            var chain = s_chain.Value;
+            if (chain.current is { IsDestroyed: true }) chain.current = null;
+            return chain;
         }
     }
 

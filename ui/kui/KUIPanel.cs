@@ -21,7 +21,8 @@ public partial class KUIPanel : KUIElement
     public bool putInHistory;
 
     /// <summary>Seconds every chained panel takes to slide.</summary>
-    public static float commonSpeed = 0.3f;
+    public static float commonSpeed { get => s_commonSpeed.Value; set => s_commonSpeed.Value = value; }
+    static readonly EngineLocal<float> s_commonSpeed = new(() => 0.3f);
 
     public static event Action<KUIPanel>? onStartShowing;
 

@@ -3,9 +3,10 @@ namespace KUI;
 /// <summary>Marks the root canvas; panels slide by its size.</summary>
 public class KUIRoot : Behaviour
 {
-    static KUIRoot? s_instance;
-    // The engine already told that it has no root: panels ask on every slide.
-    static Engine? s_warned;
+    static KUIRoot? s_instance { get => s_live.Value; set => s_live.Value = value; }
+    static readonly LiveInstance<KUIRoot> s_live = new();
+    // The engine was told already that it has no root: panels ask on every slide.
+    static readonly EngineLocal<bool> s_warned = new(false);
 
     RectTransform? _rect;
     public RectTransform rectTransform => _rect ??= (RectTransform)Transform;
@@ -19,9 +20,9 @@ public class KUIRoot : Behaviour
             s_instance = null;
             var found = Engine.CurrentOrNull?.ActiveScene?.FindFirst<KUIRoot>();
             if (found != null) found.Init();
-            else if (s_warned != Engine.CurrentOrNull)
+            else if (!s_warned.Value)
             {
-                s_warned = Engine.CurrentOrNull;
+                s_warned.Value = true;
                 Log.Warning("KUIRoot not found. Please attach this script to your root canvas object.");
             }
             return s_instance;
