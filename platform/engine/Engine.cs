@@ -20,7 +20,10 @@ public sealed partial class Engine
 
     /// <summary>The current engine, or a new one made current when there is none, so state kept
     /// outside any engine (a test that never made one) is still a world of its own.</summary>
-    internal static Engine CurrentOrNew => CurrentOrNull ?? new Engine().MakeCurrent();
+    internal static Engine CurrentOrNew => CurrentOrNull ?? new Engine { _madeForState = true }.MakeCurrent();
+
+    // Made only to hold state set before any engine was: the engine made current next takes it on.
+    bool _madeForState;
 
     internal double gameTime, realTime, accumulator;
     internal float frameDelta, unscaledDelta, fixedDelta = 0.02f, timeScale = 1f;
@@ -63,6 +66,8 @@ public sealed partial class Engine
     /// here and in what this flow starts from now on (and, with <see cref="OnePerProcess"/>, everywhere).</summary>
     public Engine MakeCurrent()
     {
+        if (s_flow.Value is { _madeForState: true } holder && holder != this)
+            foreach (var slot in holder.Locals) Locals.TryAdd(slot.Key, slot.Value);
         s_process = this;
         s_flow.Value = this;
         return this;

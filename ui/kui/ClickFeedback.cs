@@ -4,7 +4,12 @@ namespace KUI;
 public static class ClickFeedback
 {
     /// <summary>Raised after each feedback, for whoever wants to know that a click was felt.</summary>
-    public static event Action? Given;
+    public static event Action? Given
+    {
+        add => Listeners.Add(ref s_given.Ref, value!);
+        remove => Listeners.Remove(ref s_given.Ref, value!);
+    }
+    static readonly EngineLocal<Action?> s_given = new(default(Action?));
 
     public static void Play()
     {
@@ -14,6 +19,6 @@ public static class ClickFeedback
             var sound = KovaGame.Sound;
             sound?.Play(sound.guiButton, 1f);
         }
-        Given?.Invoke();
+        s_given.Value?.Invoke();
     }
 }

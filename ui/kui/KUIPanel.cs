@@ -24,7 +24,12 @@ public partial class KUIPanel : KUIElement
     public static float commonSpeed { get => s_commonSpeed.Value; set => s_commonSpeed.Value = value; }
     static readonly EngineLocal<float> s_commonSpeed = new(() => 0.3f);
 
-    public static event Action<KUIPanel>? onStartShowing;
+    public static event Action<KUIPanel>? onStartShowing
+    {
+        add => Listeners.Add(ref s_onStartShowing.Ref, value!);
+        remove => Listeners.Remove(ref s_onStartShowing.Ref, value!);
+    }
+    static readonly EngineLocal<Action<KUIPanel>?> s_onStartShowing = new(default(Action<KUIPanel>?));
 
     public override void Init()
     {
@@ -45,7 +50,7 @@ public partial class KUIPanel : KUIElement
         curve = KUICurves.Default();
     }
 
-    protected virtual void OnStartShowing() => onStartShowing?.Invoke(this);
+    protected virtual void OnStartShowing() => s_onStartShowing.Value?.Invoke(this);
 
     public virtual void Show(Action? onFinish, bool animate, bool putInHistory)
     {
