@@ -1,17 +1,14 @@
 /// <summary>The six planes bounding a camera's view, written into the caller's array so a camera
-/// can refresh them every frame without allocating. Main thread only: the scratch rows are shared.</summary>
+/// can refresh them every frame without allocating. Each thread has scratch rows of its own (tests
+/// run engines side by side).</summary>
 public static class GeometryUtilityUser
 {
-    /// <summary>The fourth row of the view-projection matrix.</summary>
-    static readonly float[] RootVector;
-    /// <summary>The row combined with it.</summary>
-    static readonly float[] ComVector;
+    [ThreadStatic] static float[]? t_root, t_com;
 
-    static GeometryUtilityUser()
-    {
-        RootVector = new float[4];
-        ComVector = new float[4];
-    }
+    /// <summary>The fourth row of the view-projection matrix.</summary>
+    static float[] RootVector => t_root ??= new float[4];
+    /// <summary>The row combined with it.</summary>
+    static float[] ComVector => t_com ??= new float[4];
 
     /// <summary>Overwrites entries 0 to 5 with the left, right, bottom, top, near and far planes,
     /// normals pointing into the view (a point p is inside when n·p + d ≥ 0).</summary>

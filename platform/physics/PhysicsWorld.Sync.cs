@@ -100,12 +100,13 @@ public sealed partial class PhysicsWorld
     }
 
     // The simulation's worker threads are one pool for the whole process: two worlds (two engines,
-    // as in tests) must not step on it at once.
+    // as in tests) must not step on it at once. A single-threaded step does not touch it.
     static readonly object s_stepping = new();
 
     internal void Simulate(float dt)
     {
-        lock (s_stepping) _world.Step(dt, MultiThreaded);
+        if (!MultiThreaded) _world.Step(dt, false);
+        else lock (s_stepping) _world.Step(dt, true);
     }
 
     void PrepareDynamic(SimBody sim, Body b, float dt)

@@ -69,7 +69,11 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Steps on the simulation's worker threads (on by default); results stay repeatable while
     /// <see cref="Deterministic"/> is on.</summary>
-    public bool MultiThreaded { get; set; } = true;
+    public bool MultiThreaded { get; set; } = MultiThreadedByDefault;
+
+    /// <summary>Whether new worlds step on the worker threads. Tests, which run many worlds side by
+    /// side, turn it off: the process has one worker pool and its steps take turns.</summary>
+    public static bool MultiThreadedByDefault { get; set; } = true;
 
     /// <summary>Resting bodies fall asleep (on by default). Turning it off does not wake sleeping ones.</summary>
     public bool AllowSleep
