@@ -70,7 +70,8 @@ public sealed class LocalHttpServer : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        try { _listener.Close(); } catch (ObjectDisposedException) { }
+        // Closing looks the port up again, and another process may hold it by now.
+        try { _listener.Close(); } catch (Exception e) when (e is ObjectDisposedException or HttpListenerException) { }
         _stop.Dispose();
     }
 }
