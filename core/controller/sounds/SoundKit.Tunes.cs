@@ -2,20 +2,18 @@ using Kova.Platform.Synth;
 
 public static partial class SoundKit
 {
-    /// <summary>
-    /// Every tune is brought to the same loudness, a little under the effects (which play at 0.7 of
-    /// their level, the music at its source's full volume), with its peaks kept under <see cref="MusicPeak"/>.
-    /// </summary>
-    public const float MusicRms = 0.085f;
-    public const float MusicPeak = 0.7f;
-
     /// <summary>A song to fill; render it with <see cref="Master"/>.</summary>
     public static Song Tune(string name, float tempo, int bars = 8, int beatsPerBar = 4, int stepsPerBeat = 4) =>
         new(name) { Tempo = tempo, Bars = bars, BeatsPerBar = beatsPerBar, StepsPerBeat = stepsPerBeat, SampleRate = Rate, Peak = 0f };
 
+    /// <summary>How far the room sound spreads the tunes: the share of the delayed middle that goes to the sides.</summary>
+    const double Width = 0.62;
+
     /// <summary>
-    /// Renders a song as a seamless stereo loop with its offset removed (pitch-dropped kicks and
-    /// driven basses lean to one side), at the loudness every tune shares.
+    /// Renders a song as a seamless stereo loop, finished for small speakers: its offset removed
+    /// (pitch-dropped kicks and driven basses lean to one side), the deep bass taken down, a short
+    /// room echo of the middle spread to the sides above the bass (so the two sides differ but the
+    /// bass stays in the middle), at the loudness every tune shares.
     /// </summary>
     public static AudioClip Master(Song song)
     {
@@ -24,24 +22,37 @@ public static partial class SoundKit
             if (song.TotalSteps % t.Pattern.Steps != 0)
                 throw new InvalidOperationException($"song {song.Name}: a pattern of {t.Pattern.Steps} steps does not fit its {song.TotalSteps}");
         var mix = song.Render();
-        var s = mix.Samples;
-        int n = mix.Frames;
-        var left = new float[n];
-        var right = new float[n];
-        for (int i = 0; i < n; i++) { left[i] = s[2 * i]; right[i] = s[2 * i + 1]; }
+        var (left, right) = Meter.Sides(mix);
         var dcl = new OnePoleFilter(12f, Rate, highPass: true);
         var dcr = new OnePoleFilter(12f, Rate, highPass: true);
         Loops.ApplyLooped(left, ref dcl);
         Loops.ApplyLooped(right, ref dcr);
-        float peak = Math.Max(Mix.Peak(left), Mix.Peak(right));
-        float rms = MathF.Sqrt((Mix.Rms(left) * Mix.Rms(left) + Mix.Rms(right) * Mix.Rms(right)) / 2);
-        if (peak > 1e-9f)
-        {
-            float gain = Math.Min(MusicRms / rms, MusicPeak / peak);
-            Mix.Gain(left, gain);
-            Mix.Gain(right, gain);
-        }
+        var bl = Biquad.LowShelf(120, -6, 0.7, Rate);
+        var br = Biquad.LowShelf(120, -6, 0.7, Rate);
+        Loops.ApplyLooped(left, ref bl);
+        Loops.ApplyLooped(right, ref br);
+        Widen(left, right);
+        Settle(left, right, SoundLevels.Music, 1f, loop: true, integrated: true);
         return AudioClip.Stereo(mix.Name, left, right, Rate);
+    }
+
+    static void Widen(float[] left, float[] right)
+    {
+        int n = left.Length, delay = Mix.Frames(0.017f, Rate);
+        var room = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i - delay + n) % n;
+            room[i] = 0.5f * (left[j] + right[j]);
+        }
+        var hp = Biquad.HighPass(300, 0.7, Rate);
+        Loops.ApplyLooped(room, ref hp);
+        for (int i = 0; i < n; i++)
+        {
+            float side = (float)Width * room[i];
+            left[i] += side;
+            right[i] -= side;
+        }
     }
 
     /// <summary>
