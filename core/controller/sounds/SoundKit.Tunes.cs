@@ -3,8 +3,33 @@ using Kova.Platform.Synth;
 public static partial class SoundKit
 {
     /// <summary>A song to fill; render it with <see cref="Master"/>.</summary>
-    public static Song Tune(string name, float tempo, int bars = 8, int beatsPerBar = 4, int stepsPerBeat = 4) =>
-        new(name) { Tempo = tempo, Bars = bars, BeatsPerBar = beatsPerBar, StepsPerBeat = stepsPerBeat, SampleRate = Rate, Peak = 0f };
+    /// <summary>
+    /// A song to fill; render it with <see cref="Master"/>. The tempo is nudged (by far less than
+    /// anyone hears) to a whole number of samples a step, so repeating patterns are made once.
+    /// </summary>
+    public static Song Tune(string name, float tempo, int bars = 8, int beatsPerBar = 4, int stepsPerBeat = 4)
+    {
+        double perStep = Math.Round(Rate * 60.0 / tempo / stepsPerBeat);
+        return new(name) { Tempo = (float)(Rate * 60.0 / perStep / stepsPerBeat), Bars = bars, BeatsPerBar = beatsPerBar, StepsPerBeat = stepsPerBeat, SampleRate = Rate, Peak = 0f };
+    }
+
+    /// <summary>Semitones the middle section of a world tune moves up: to the chord a fourth above, and back home after.</summary>
+    public const int Bridge = 5;
+
+    /// <summary>
+    /// A world tune long enough for a run: the written tune twice, then a section a fourth higher,
+    /// then the tune once more to come home (four times its length; a fast tune plays the higher
+    /// section twice, so that no run hears it round in under <see cref="MinSeconds"/>). Hits at an
+    /// instrument's own pitch stay as they are.
+    /// </summary>
+    public static Song Sections(Song song)
+    {
+        Note? Home(Note n) => n;
+        Note? Up(Note n) => n.Frequency > 0 ? n with { Frequency = n.Frequency * MathF.Pow(2f, Bridge / 12f) } : n;
+        return song.LoopSeconds * 4 >= MinSeconds ? song.Extend(Home, Home, Up, Home) : song.Extend(Home, Home, Up, Up, Home);
+    }
+
+    public const float MinSeconds = 45f;
 
     /// <summary>How far the room sound spreads the tunes: the share of the delayed middle that goes to the sides.</summary>
     const double Width = 0.62;

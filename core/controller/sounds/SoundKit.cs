@@ -60,12 +60,16 @@ public static partial class SoundKit
         {
             var clip = mono ? AudioClip.Mono("m", left, Rate) : AudioClip.Stereo("m", left, right, Rate);
             double now = integrated ? Meter.Integrated(clip, gain, loop) : Meter.MomentaryMax(clip, gain, loop);
-            double peak = Meter.TruePeak(clip, 1f, loop);
-            if (Math.Abs(now - lufs) < 0.25 && peak <= SoundLevels.Ceiling) return;
-            if (pass > 0 && peak > SoundLevels.Ceiling) ceiling -= 0.4;
-            float g = (float)Math.Pow(10, (lufs - now) / 20);
-            Mix.Gain(left, g);
-            if (!mono) Mix.Gain(right, g);
+            // Both figures scale with the gain, so one measurement of each tells where they land.
+            double db = lufs - now, peak = Meter.TruePeak(clip, 1f, loop) + db;
+            if (Math.Abs(db) > 0.05)
+            {
+                float g = (float)Math.Pow(10, db / 20);
+                Mix.Gain(left, g);
+                if (!mono) Mix.Gain(right, g);
+            }
+            if (peak <= SoundLevels.Ceiling) return;
+            if (pass > 0) ceiling -= 0.4;
             Limiter.Apply(left, right, (float)Math.Pow(10, ceiling / 20), Rate, loop);
         }
     }

@@ -84,7 +84,8 @@ public static class Meter
             int n = x.Length;
             float peak = Mix.Peak(x);
             best = Math.Max(best, peak);
-            float near = peak * 0.5f;
+            // Between two samples both under 0.7 of the peak the wave cannot rise over it but for content near half the rate.
+            float near = peak * 0.7f;
             float At(int i) => i >= 0 && i < n ? x[i] : loop ? x[((i % n) + n) % n] : 0f;
             for (int i = 0; i < n; i++)
             {
