@@ -60,7 +60,7 @@ public sealed class SoundClipTests : IDisposable
     [MemberData(nameof(Names))]
     public void Each_sound_is_audible_in_range_and_centred(string name)
     {
-        var clip = SoundLibrary.Shared.Get(name)!;
+        var clip = SoundLibrary.Shared.Clips[name];
         Assert.Equal(name, clip.Name);
         // Levels are set by loudness, so a peak only has to be audible and under the ceiling.
         Assert.InRange(clip.Peak, 0.15f, 0.9f);

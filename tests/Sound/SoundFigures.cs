@@ -22,7 +22,7 @@ public static class SoundFigures
 
     public static IReadOnlyDictionary<string, ClipFigures> All => s_all.Value;
 
-    public static AudioClip Clip(string name) => SoundLibrary.Shared.Get(name)!;
+    public static AudioClip Clip(string name) => SoundLibrary.Shared.Clips[name];
 
     /// <summary>music, loop (drift or teleport), run (an in-run one-shot) or menu.</summary>
     public static string KindOf(string name) => name switch
