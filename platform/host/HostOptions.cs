@@ -19,7 +19,7 @@ public sealed class HostOptions
     public string? Scene { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
-    public List<(float seconds, string file)> Screenshots { get; } = new();
+    public List<(double seconds, string file)> Screenshots { get; } = new();
 
     public const string Usage = """
         usage: kova [options]
@@ -84,7 +84,7 @@ public sealed class HostOptions
                 {
                     var v = Next();
                     int c = v.IndexOf(':');
-                    if (c <= 0 || c == v.Length - 1 || !float.TryParse(v[..c], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0 || !float.IsFinite(t))
+                    if (c <= 0 || c == v.Length - 1 || !double.TryParse(v[..c], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || !double.IsFinite(t))
                         throw new FormatException($"--screenshot-at takes SECONDS:FILE, not {v}");
                     string f = v[(c + 1)..];
                     string ext = Path.GetExtension(f).ToLowerInvariant();
