@@ -29,10 +29,10 @@ public sealed class HostOptions
           --data-dir DIR           keep saves and logs in DIR instead of the user's data folder
           --script FILE            play timed taps, drags and key presses from FILE
           --lang CODE              show the texts in one language (en es fr ru zhHans zhHant ko ja pt de it)
-          --debug                  turn on the debug keys and switches
+          --debug                  turn on the debug keys and switches; show every log line
           --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
-          --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of game time (repeatable)
-          --scene NAME             start in another scene (bench: the benchmark scene)
+          --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of the script clock (repeatable)
+          --scene NAME             start in another scene (bench: the drawing benchmark; physics-bench: 300 bodies)
           --size WxH               window size (default 1280x720)
           --help                   show this text
         """;
