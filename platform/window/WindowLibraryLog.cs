@@ -38,17 +38,20 @@ internal static unsafe class WindowLibraryLog
         string text;
         try { text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args); }
         catch (Exception) { text = new string(format); }
-        Take((TraceLogLevel)level, text);
+        Take(level, text);
     }
 
-    internal static void Take(TraceLogLevel level, string text)
+    /// <summary>The library's levels, as its lines carry them.</summary>
+    internal const int Info = (int)TraceLogLevel.Info, Warning = (int)TraceLogLevel.Warning, Fatal = (int)TraceLogLevel.Fatal;
+
+    internal static void Take(int level, string text)
     {
         // While the window opens, a failure is told in one line of its own; the library's lines stay in the file.
-        if (s_opening || level < TraceLogLevel.Warning) Log.Info(text);
-        else if (level == TraceLogLevel.Warning) Log.Warning(text);
+        if (s_opening || level < Warning) Log.Info(text);
+        else if (level == Warning) Log.Warning(text);
         else Log.Error(text);
         if (!s_opening) return;
-        if (level >= TraceLogLevel.Fatal || IsStartFailure(text))
+        if (level >= Fatal || IsStartFailure(text))
         {
             s_opening = false;
             FailStart(NoWindowPrefix + Reason(text));
