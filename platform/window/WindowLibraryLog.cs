@@ -15,13 +15,6 @@ internal static unsafe class WindowLibraryLog
 
     static bool s_opening;
 
-    /// <summary>Set when a failed start was seen; tests replace the exit.</summary>
-    internal static Action<string> FailStart = line =>
-    {
-        Log.Notice(line);
-        Environment.Exit(1);
-    };
-
     public static void Install()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -38,24 +31,26 @@ internal static unsafe class WindowLibraryLog
         string text;
         try { text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args); }
         catch (Exception) { text = new string(format); }
-        Take(level, text);
+        if (Take(level, text) is { } line)
+        {
+            Log.Notice(line);
+            Environment.Exit(1);
+        }
     }
 
     /// <summary>The library's levels, as its lines carry them.</summary>
     internal const int Info = (int)TraceLogLevel.Info, Warning = (int)TraceLogLevel.Warning, Fatal = (int)TraceLogLevel.Fatal;
 
-    internal static void Take(int level, string text)
+    /// <summary>Logs one line of the library; returns the game's one line when it tells of a failed start.</summary>
+    internal static string? Take(int level, string text)
     {
         // While the window opens, a failure is told in one line of its own; the library's lines stay in the file.
         if (s_opening || level < Warning) Log.Info(text);
         else if (level == Warning) Log.Warning(text);
         else Log.Error(text);
-        if (!s_opening) return;
-        if (level >= Fatal || IsStartFailure(text))
-        {
-            s_opening = false;
-            FailStart(NoWindowPrefix + Reason(text));
-        }
+        if (!s_opening || (level < Fatal && !IsStartFailure(text))) return null;
+        s_opening = false;
+        return NoWindowPrefix + Reason(text);
     }
 
     // Errors of the window library (GLFW) that leave it without a display, a window or a context.

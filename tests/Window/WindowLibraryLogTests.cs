@@ -13,18 +13,12 @@ public class WindowLibraryLogTests
     [InlineData(WindowLibraryLog.Info, "GLAD: OpenGL extensions loaded successfully", null)]
     public void A_failed_window_start_ends_in_one_line_and_other_library_lines_do_not(int level, string text, string? expected)
     {
-        var failed = new List<string>();
-        var exit = WindowLibraryLog.FailStart;
-        WindowLibraryLog.FailStart = failed.Add;
-        try
-        {
-            WindowLibraryLog.BeginOpening();
-            WindowLibraryLog.Take(level, text);
-            WindowLibraryLog.EndOpening();
-            // Once the window is up the same lines are only logged.
-            WindowLibraryLog.Take(level, text);
-        }
-        finally { WindowLibraryLog.FailStart = exit; WindowLibraryLog.EndOpening(); }
-        Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, failed);
+        WindowLibraryLog.BeginOpening();
+        string? opening;
+        try { opening = WindowLibraryLog.Take(level, text); }
+        finally { WindowLibraryLog.EndOpening(); }
+        Assert.Equal(expected, opening);
+        // Once the window is up the same lines are only logged.
+        Assert.Null(WindowLibraryLog.Take(level, text));
     }
 }
