@@ -91,6 +91,9 @@ public class WindowSmokeTests(ITestOutputHelper output)
             // Nothing went wrong on the way, and the sound library kept its complaints to itself.
             Assert.DoesNotContain("error:", r.stderr);
             Assert.DoesNotContain("ALSA lib", r.stderr);
+            // The game's chatter stays in the log file, off the terminal.
+            Assert.Contains("UpdateVisual", File.ReadAllText(Path.Combine(data, "kova.log")));
+            Assert.DoesNotContain("UpdateVisual", r.stderr);
             var img = Kova.Platform.ImageFile.Read(shot);
             Assert.NotNull(img);
 
