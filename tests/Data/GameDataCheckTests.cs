@@ -16,7 +16,7 @@ public class GameDataCheckTests
     [InlineData("cars.json", "s/\"coinPrice\": 0,/\"coinPrice\": 0.5,/", "data/cars.json: _charachters[0].coinPrice: must be a whole number")]
     [InlineData("cars.json", "s/\"unlocked\": true,/\"unlocked\": 1,/", "data/cars.json: _charachters[0].unlocked: must be true or false")]
     [InlineData("cars.json", "s/\"prefab\": \"hatchback\"/\"prefab\": \"no_such_car\"/", "data/cars.json: _charachters[1].prefab: names the model \"no_such_car\"")]
-    [InlineData("cars.json", "s/\"name\": \"Yellow Cab\"/\"name\": \"Little Red\"/", "\"Little Red\" is used by an earlier car")]
+    [InlineData("cars.json", "s/\"name\": \"Yellow Cab\"/\"name\": \"Little Pink\"/", "\"Little Pink\" is used by an earlier car")]
     [InlineData("cars.json", "s/\"defaultCharacter\": true/\"defaultCharacter\": false/", "no car is the default car")]
     [InlineData("stages.json", "cut", "data/stages.json: is not valid JSON")]
     [InlineData("stages.json", "s/\"maxCars\": 1,/\"maxCars\": \"one\",/", "data/stages.json: ")]
