@@ -47,6 +47,7 @@ public static class Program
         SoundLibrary.Warm();
         if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);
         DebugSwitches.Enabled = options.Debug;
+        if (options.Debug) Log.ConsoleLevel = LogLevel.Log;
         Local.SystemLanguageName = () => Device.SystemLanguage.ToString();
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
         NativeServices.UrlOpener = new XdgUrlOpener();
