@@ -162,7 +162,12 @@ public sealed class SoundMixTests
     {
         var to = Environment.GetEnvironmentVariable("KOVA_SOUND_FIGURES");
         var table = SoundFigures.Table();
-        if (!string.IsNullOrEmpty(to)) File.WriteAllText(to, table);
+        if (!string.IsNullOrEmpty(to))
+        {
+            File.WriteAllText(to, table);
+            foreach (var name in new[] { "music_meadow", "boss_volcano", "hoverboardCrash", "bombExp", "hoverboardMove1", "hoverboardMove2", "hoverboardMove3", "missileHitTarget", "coin", "levelComplete" })
+                Spectrogram.Write(SoundFigures.Clip(name), Path.Combine(Path.GetDirectoryName(Path.GetFullPath(to))!, name + ".png"));
+        }
         Assert.Contains("| intro |", table);
     }
 }
