@@ -4,6 +4,18 @@ public partial class KovaGame
 {
     public static void LogEvent(string eventLabel) => NativeServices.Analytics.LogEvent(eventLabel);
 
+    /// <summary>Points the remote tuning at the settings server (or the address the settings give
+    /// in its place) and sends the first request.</summary>
+    void StartRemoteTuning()
+    {
+        if (AdHTTPService.SharedInstance is not { } tuning) return;
+        var settings = NativeServices.Settings;
+        string host = settingsHost.Length > 0 ? settingsHost : settings.TuningHost;
+        string path = _backEndDebugMode ? "/skarvelbeta-0.1/settings/index" : "/fenwitsoftlaunch-0.1/settings/index";
+        tuning.url = settings.TuningUrl.Length > 0 ? settings.TuningUrl : "http://" + host + ":8080" + path;
+        tuning.Init();
+    }
+
     public void ShowLocalNotifAuth() => StartRoutine(AuthLocalNotif());
 
     IEnumerator AuthLocalNotif()
