@@ -4,10 +4,15 @@ public partial class KovaGame
 {
     public static void LogEvent(string eventLabel) => NativeServices.Analytics.LogEvent(eventLabel);
 
-    /// <summary>Points the remote tuning at the settings server (or the address the settings give
-    /// in its place) and sends the first request.</summary>
-    void StartRemoteTuning()
+    /// <summary>Makes sure the rules the results screen reads exist, then points the remote tuning
+    /// at the settings server (or the address the settings give in its place) and sends the first request.</summary>
+    void StartServices()
     {
+        if (RemoteVariables.Instance == null)
+        {
+            Log.Warning("No remote rules in the scene; the default rules are used");
+            new SceneObject("RemoteVariables").AddComponent<RemoteVariables>();
+        }
         if (AdHTTPService.SharedInstance is not { } tuning) return;
         var settings = NativeServices.Settings;
         string host = settingsHost.Length > 0 ? settingsHost : settings.TuningHost;

@@ -88,7 +88,7 @@ public partial class KovaGame : Behaviour
 
     protected override void OnStart()
     {
-        StartRemoteTuning();
+        StartServices();
         Sound.PlayMusic(Sound.intro);
     }
 

@@ -91,6 +91,12 @@ public partial class HeyzapAdsService : Behaviour
         }
     }
 
+    /// <summary>Debug key V plays a video for the results screen's coins.</summary>
+    protected override void OnFrame()
+    {
+        if (DebugSwitches.Enabled && Input.GetKeyDown(Key.V)) PlayVideoWithBackup(nameof(Placement.earn_coin_video), true);
+    }
+
     protected override void OnAppPause(bool paused)
     {
         Log.Info("Ads service paused: " + paused);
