@@ -12,7 +12,9 @@ public partial class AdHTTPService : Behaviour
     public const string StageDataKey = "stagedata";
     public const string RulesKey = "game_over";
 
-    public static AdHTTPService? SharedInstance { get; private set; }
+    static AdHTTPService? s_instance;
+
+    public static AdHTTPService? SharedInstance => LiveInstance.InPlay(s_instance) ? s_instance : null;
 
     public string url = "";
     public TimeSpan timeout = TimeSpan.FromSeconds(10);
@@ -25,18 +27,18 @@ public partial class AdHTTPService : Behaviour
 
     protected override void OnCreate()
     {
-        if (SharedInstance != null && SharedInstance != this && !SharedInstance.IsDestroyed)
+        if (SharedInstance is { } first && first != this)
         {
             Destroy(SceneObject);
             return;
         }
-        SharedInstance = this;
+        s_instance = this;
         SceneObject.KeepOnLoad();
     }
 
     protected override void OnDestroyed()
     {
-        if (SharedInstance == this) SharedInstance = null;
+        if (s_instance == this) s_instance = null;
         _request?.Cancel();
     }
 

@@ -8,7 +8,9 @@ public class RemoteVariables : Behaviour
 {
     public const string Key = "game_over";
 
-    public static RemoteVariables? Instance { get; private set; }
+    static RemoteVariables? s_instance;
+
+    public static RemoteVariables? Instance => LiveInstance.InPlay(s_instance) ? s_instance : null;
 
     public GameOverRM gameOver = new();
     public Dictionary<string, string> defaults = new(StringComparer.Ordinal);
@@ -19,20 +21,20 @@ public class RemoteVariables : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (Instance is { } first && first != this)
         {
             Destroy(SceneObject);
             return;
         }
-        Instance = this;
+        s_instance = this;
         SceneObject.KeepOnLoad();
         Init();
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance != this) return;
-        Instance = null;
+        if (s_instance != this) return;
+        s_instance = null;
         if (_service != null) _service.Updated -= HandleRemoteUpdate;
     }
 

@@ -10,6 +10,9 @@ public sealed class TuningRange(double min, double max) : Attribute
     public double Min { get; } = min;
     public double Max { get; } = max;
 
+    /// <summary>The field is a whole number.</summary>
+    public bool Whole { get; private set; }
+
     public bool Holds(double v) => v >= Min && v <= Max;
 
     static readonly Dictionary<(Type, string), TuningRange?> s_cache = new();
@@ -21,7 +24,9 @@ public sealed class TuningRange(double min, double max) : Attribute
         {
             if (!s_cache.TryGetValue((record, field), out var r))
             {
-                r = record.GetField(field, BindingFlags.Public | BindingFlags.Instance)?.GetCustomAttribute<TuningRange>();
+                var info = record.GetField(field, BindingFlags.Public | BindingFlags.Instance);
+                r = info?.GetCustomAttribute<TuningRange>();
+                if (r != null) r.Whole = info!.FieldType == typeof(int);
                 s_cache[(record, field)] = r;
             }
             return r;

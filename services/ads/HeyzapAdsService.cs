@@ -24,7 +24,7 @@ public partial class HeyzapAdsService : Behaviour
 
     IAdMediation? _ads;
 
-    public static HeyzapAdsService? SharedInstance() => instance != null && !instance.IsDestroyed ? instance : null;
+    public static HeyzapAdsService? SharedInstance() => LiveInstance.InPlay(instance) ? instance : null;
 
     /// <summary>Nothing sets it.</summary>
     public bool adPlaying => false;

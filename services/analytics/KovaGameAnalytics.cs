@@ -6,7 +6,7 @@ public class KovaGameAnalytics : Behaviour
 {
     static KovaGameAnalytics? s_instance;
 
-    public static KovaGameAnalytics? SharedInstance() => s_instance != null && !s_instance.IsDestroyed ? s_instance : null;
+    public static KovaGameAnalytics? SharedInstance() => LiveInstance.InPlay(s_instance) ? s_instance : null;
 
     /// <summary>What the screens call: a design event, or nothing when there is no instance.</summary>
     public static void Send(string eventLabel) => SharedInstance()?.LogEvent(eventLabel);

@@ -23,7 +23,7 @@ public partial class SocialManager : Behaviour
     {
         get
         {
-            if (m_instance == null || m_instance.IsDestroyed) m_instance = Engine.CurrentOrNull?.ActiveScene?.FindFirst<SocialManager>();
+            if (!LiveInstance.InPlay(m_instance)) m_instance = Engine.CurrentOrNull?.ActiveScene?.FindFirst<SocialManager>();
             return m_instance;
         }
     }

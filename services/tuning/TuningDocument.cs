@@ -81,10 +81,8 @@ public sealed class TuningDocument
             var range = TuningRange.Of(record, key) ?? throw new InvalidOperationException($"{record.Name}.{key} has no range");
             if (!range.Holds(d))
                 return $"{path}.{key} = {d.ToString(CultureInfo.InvariantCulture)} is outside {range.Min.ToString(CultureInfo.InvariantCulture)}..{range.Max.ToString(CultureInfo.InvariantCulture)}";
-            if (IsWhole(record, key) && d != Math.Floor(d)) return $"{path}.{key} is not a whole number";
+            if (range.Whole && d != Math.Floor(d)) return $"{path}.{key} is not a whole number";
         }
         return null;
     }
-
-    static bool IsWhole(Type record, string key) => record.GetField(key)?.FieldType == typeof(int);
 }

@@ -97,13 +97,24 @@ public static class TuningMerge
         return v.Kind == JsonKind.Number;
     }
 
+    static readonly Dictionary<(Type, string), System.Reflection.FieldInfo> s_fields = new();
+
+    static System.Reflection.FieldInfo Field(Type type, string key)
+    {
+        lock (s_fields)
+        {
+            if (!s_fields.TryGetValue((type, key), out var f)) s_fields[(type, key)] = f = type.GetField(key)!;
+            return f;
+        }
+    }
+
     static void Copy(JsonValue from, object into, params string[] keys)
     {
         var type = into.GetType();
         foreach (var key in keys)
         {
             if (!Number(from, key, out double v)) continue;
-            var field = type.GetField(key)!;
+            var field = Field(type, key);
             if (field.FieldType == typeof(int)) field.SetValue(into, (int)v);
             else field.SetValue(into, (float)v);
         }
