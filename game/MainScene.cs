@@ -146,6 +146,8 @@ public static class MainScene
         ui.retryScreen = UIBuilder.Fill(root, "RetryScreen").SceneObject.AddComponent<RetryScreen>();
         ui.gameOverScreen = UIBuilder.Fill(root, "GameOverScreen").SceneObject.AddComponent<GameOverScreen>();
         ui.selectorMenu = UIBuilder.Fill(root, "CharacterSelector").SceneObject.AddComponent<CharacterSelectorMenu>();
+        ui.earnPopup = UIBuilder.Fill(ui.selectorMenu.Transform, "EarnPopup").SceneObject.AddComponent<EarnPopup>();
+        ui.videoMsgText = UIBuilder.Text(ui.selectorMenu.Transform, "VideoMsgText", Anchors.Bottom, new Vector2(0f, 120f), new Vector2(900f, 60f), "", 36f);
         ui.levelUI = UIBuilder.Fill(root, "LevelRegion").SceneObject.AddComponent<LevelRegionUI>();
         ui.lifebar = UIBuilder.Fill(root, "Lifebar").SceneObject.AddComponent<Lifebar>();
         ui._pauseButton = UIBuilder.Fill(root, "PauseButton").SceneObject.AddComponent<KUI.KUIRaycaster>();
