@@ -12,7 +12,8 @@ public class RemoteVariables : Behaviour
 
     public static RemoteVariables? Instance => LiveInstance.InPlay(s_instance) ? s_instance : null;
 
-    public GameOverRM gameOver = new();
+    /// <summary>The scene's record is the shipped default of data/.</summary>
+    public GameOverRM gameOver = GameOverRM.LoadDefault();
     public Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     public bool loaded;
     public Action? onConfigLoad;
