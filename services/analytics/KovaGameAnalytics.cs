@@ -4,6 +4,12 @@
 /// </summary>
 public class KovaGameAnalytics : Behaviour
 {
+    // The labels the screens send, spelt as the analytics reports already know them.
+    public const string CharacterShareClicked = "character_share_clicked";
+    public const string CharacterWatchAVideoClicked = "charatcer_watch_a_video_clicked";
+    public const string GameOverShareClicked = "gameover_share_clicked";
+    public const string RateUsClicked = "rate_us_clicked";
+
     static KovaGameAnalytics? s_instance;
 
     public static KovaGameAnalytics? SharedInstance() => LiveInstance.InPlay(s_instance) ? s_instance : null;
