@@ -3,8 +3,7 @@ using System.Collections;
 /// <summary>
 /// The desktop's rewarded video: a "video" panel over everything with a countdown of real seconds
 /// and a close button. Playing to the end reports an ended video; the close button ends it early.
-/// It takes every tap while it shows, so nothing under it is pressed, and the game's clock stands
-/// still meanwhile, as a phone's game does under a video (a continue offer must not run out under it).
+/// It takes every tap while it shows, so nothing under it is pressed.
 /// </summary>
 public class VideoOverlay : Behaviour, IVideoPresenter
 {
@@ -14,7 +13,6 @@ public class VideoOverlay : Behaviour, IVideoPresenter
     UIText? _countdown, _title, _closeLabel;
     Action<bool>? _finished;
     float _endsAt;
-    float _timeScale = 1f;
     int _shownSeconds = -1;
 
     public bool IsShowing => _finished != null;
@@ -34,7 +32,6 @@ public class VideoOverlay : Behaviour, IVideoPresenter
 
     protected override void OnDestroyed()
     {
-        if (IsShowing) Clock.TimeScale = _timeScale;
         if (NativeServices.Ads is DesktopAdMediation desktop && desktop.Presenter == this) desktop.Presenter = null;
     }
 
@@ -60,8 +57,6 @@ public class VideoOverlay : Behaviour, IVideoPresenter
         _endsAt = Clock.RealTime + seconds;
         _shownSeconds = -1;
         SceneObject.SetActive(true);
-        _timeScale = Clock.TimeScale;
-        Clock.TimeScale = 0f;
         if (_title != null) _title.Text = Local.Localize("VIDEO");
         if (_closeLabel != null) _closeLabel.Text = Local.Localize("CLOSE");
         ShowCountdown();
@@ -95,7 +90,6 @@ public class VideoOverlay : Behaviour, IVideoPresenter
         _finished = null;
         StopAllRoutines();
         SceneObject.SetActive(false);
-        Clock.TimeScale = _timeScale;
         done(playedToEnd);
     }
 }

@@ -72,12 +72,10 @@ public sealed class DesktopVideoTests : IDisposable
         Assert.Equal(2, overlay.SecondsLeft);
         Assert.True(overlay.GetComponent<Kova.Platform.Canvas>()!.SortOrder > w.UI.GetComponent<Kova.Platform.Canvas>()!.SortOrder);
         Assert.False(KovaGame.Sound.musicSource.IsPlaying);
-        Assert.Equal(0f, Clock.TimeScale);
         w.Seconds(1.2);
         Assert.Equal(1, overlay.SecondsLeft);
         w.Seconds(1.0);
         Assert.False(overlay.IsShowing);
-        Assert.Equal(1f, Clock.TimeScale);
         Assert.Equal(coins + 20, KovaGame.coins);
 
         Assert.True(service.PlayVideoWithBackup("earn_coin_video", true));
@@ -86,29 +84,6 @@ public sealed class DesktopVideoTests : IDisposable
         w.Frames(2);
         Assert.False(overlay.IsShowing);
         Assert.Equal(coins + 20, KovaGame.coins);
-    }
-
-    [Fact]
-    public void A_continue_offer_does_not_run_out_under_its_video()
-    {
-        var settings = new ServiceSettings { VideoSeconds = 7f };
-        using var w = new GameWorld(setUp: () =>
-        {
-            NativeServices.Ads = new DesktopAdMediation(settings);
-            Device.NetworkReachableOverride = true;
-        });
-        w.StartRiding();
-        int sessions = w.Save.gameSessionCount, retries = 0;
-        void Retried() => retries++;
-        EventManager.onGameOver.AddListener(Retried);
-        w.UI.retryScreen!.Show(true);
-        MainThread.RunPending();
-        Assert.True(HeyzapAdsService.SharedInstance()!.PlayVideoWithBackup("continue_by_video", true));
-        w.Seconds(7.5);
-        Assert.False(w.UI.retryScreen.IsShown);
-        EventManager.onGameOver.RemoveListener(Retried);
-        Assert.Equal(sessions, w.Save.gameSessionCount);
-        Assert.Equal(1, retries);
     }
 
     [Fact]
