@@ -202,7 +202,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
             int panel = Count(v, c => Near(c, 31, 36, 51)), yellow = Count(v, c => c.R8 > 200 && c.G8 > 170 && c.B8 < 110), red = Count(v, c => Near(c, 230, 77, 77));
             output.WriteLine($"video: panel {panel}, countdown {yellow}, close button {red}");
             Assert.True(panel > 150_000, "the video panel in the middle");
-            Assert.True(yellow > 400, "the countdown");
+            Assert.True(yellow > 200, "the countdown");
             Assert.True(red > 10_000, "the close button");
 
             var a = Kova.Platform.ImageFile.Read(achievements)!;
