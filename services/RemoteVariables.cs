@@ -57,7 +57,7 @@ public class RemoteVariables : Behaviour
     {
         if (loaded) return;
         loaded = true;
-        string text = NativeServices.RemoteSettings.GetString(Key, defaults.TryGetValue(Key, out var d) ? d : "");
+        string text = (_service ?? NativeServices.RemoteSettings).GetString(Key, defaults.TryGetValue(Key, out var d) ? d : "");
         if (GameOverRM.Parse(text) is { } record)
         {
             Preferences.SetString(Key, text);

@@ -1,7 +1,7 @@
 /// <summary>
 /// The game's one advertising component, kept across scene loads: it counts the launch, starts
 /// the ad-mediation service, shows a rewarded video when a screen asks for one by placement, and
-/// hands out the reward of that placement when the video closes (AdsService.Rewards.cs).
+/// hands out the reward of that placement when the video closes (HeyzapAdsService.Rewards.cs).
 /// </summary>
 public partial class HeyzapAdsService : Behaviour
 {

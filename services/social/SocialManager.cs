@@ -92,6 +92,15 @@ public partial class SocialManager : Behaviour
     public void IncrementWorldUnlockedAchievement(int world) =>
         Report(worldUnlocked + world.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <summary>What the score handler calls at every score change: the mode's check, or nothing
+    /// when there is no manager or no save record.</summary>
+    public static void CheckScore(int score)
+    {
+        if (instance is not { } social || KovaGame.InstanceOrNull == null) return;
+        if (KovaGame.SaveData.endless) social.CheckEndlessAchievement(score);
+        else social.CheckMadnessAchievement(score);
+    }
+
     public void CheckMadnessAchievement(int score) => Check(madnessAchievements, f => f.madnessAchievements, score);
 
     public void CheckEndlessAchievement(int score) => Check(endlessAchievements, f => f.endlessAchievements, score);

@@ -99,9 +99,20 @@ public sealed class GameServiceTests : IDisposable
         SceneObject.Destroy(SocialManager.instance!.SceneObject);
         w.Frames(1);
         Assert.Null(SocialManager.instance);
-        SocialManager.instance?.CheckEndlessAchievement(1000);
-        KovaGame.score = 500;
-        w.Frames(1);
+        SocialManager.CheckScore(1000);
+        Assert.DoesNotContain(true, w.Save.endlessAchievements);
+    }
+
+    [Theory]
+    [InlineData(true, "stagescore25")]
+    [InlineData(false, "madness25")]
+    public void The_score_check_follows_the_mode(bool endless, string reported)
+    {
+        using var w = new GameWorld();
+        w.GameService.IsSignedIn = true;
+        w.Save.endless = endless;
+        SocialManager.CheckScore(30);
+        Assert.Equal("com.brenvik.skarvo.gc.ach." + reported, w.GameService.Achievements.Single().Id);
     }
 
     [Fact]
