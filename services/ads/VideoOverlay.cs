@@ -18,7 +18,7 @@ public class VideoOverlay : Behaviour, IVideoPresenter
     public bool IsShowing => _finished != null;
     /// <summary>Whole seconds left, as the panel shows them.</summary>
     public int SecondsLeft => _shownSeconds;
-    public Button? CloseButton { get; private set; }
+    public RhombButton? CloseButton { get; private set; }
 
     /// <summary>The overlay on a canvas of its own, above the game's.</summary>
     public static VideoOverlay Create() => UIBuilder.Canvas("VideoOverlay", sortOrder: SortOrder).SceneObject.AddComponent<VideoOverlay>();
@@ -45,9 +45,11 @@ public class VideoOverlay : Behaviour, IVideoPresenter
         _countdown = UIBuilder.Text(panel.Transform, "Countdown", Anchors.Center, new Vector2(0f, 10f), new Vector2(300f, 150f), "", 130f,
             colour: new Colour(1f, 0.84f, 0.25f, 1f));
         _countdown.RaycastTarget = false;
-        CloseButton = UIBuilder.Button(panel.Transform, "Close", Anchors.Bottom, new Vector2(0f, 55f), new Vector2(240f, 64f), "CLOSE",
-            OnClosePressed, new Colour(0.9f, 0.3f, 0.3f, 1f), fontSize: 30f, labelColour: Colour.White);
-        _closeLabel = CloseButton.GetComponentInChildren<UIText>();
+        var close = UIBuilder.Image(panel.Transform, "Close", Anchors.Bottom, new Vector2(0f, 55f), new Vector2(240f, 64f), new Colour(0.9f, 0.3f, 0.3f, 1f));
+        _closeLabel = UIBuilder.Text(close.Transform, "Text", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 30f);
+        _closeLabel.RaycastTarget = false;
+        CloseButton = close.SceneObject.AddComponent<RhombButton>();
+        CloseButton.AddListener(OnClosePressed);
     }
 
     public void Play(float seconds, Action<bool> finished)

@@ -16,7 +16,7 @@ public class AchievementsView : Behaviour
     LocalGameService? _service;
 
     public bool IsShown => SceneObject.ActiveSelf;
-    public Button? CloseButton { get; private set; }
+    public RhombButton? CloseButton { get; private set; }
     /// <summary>The rows' texts as last shown: label and progress.</summary>
     public IEnumerable<(string label, string state)> Rows => _rows.Select(r => (r.label.Text, r.state.Text));
     public string Summary => _summary?.Text ?? "";
@@ -45,9 +45,11 @@ public class AchievementsView : Behaviour
         _summary = UIBuilder.Text(panel.Transform, "Summary", Anchors.Top, new Vector2(0f, -98f), new Vector2(700f, 36f), "", 26f,
             colour: new Colour(0.75f, 0.8f, 0.9f, 1f));
         UIBuilder.ScrollView(panel.Transform, "List", Anchors.Center, new Vector2(0f, -10f), new Vector2(700f, 400f), out _content, 6f);
-        CloseButton = UIBuilder.Button(panel.Transform, "Close", Anchors.Bottom, new Vector2(0f, 50f), new Vector2(240f, 60f), "CLOSE",
-            Close, new Colour(0.9f, 0.3f, 0.3f, 1f), fontSize: 28f, labelColour: Colour.White);
-        _closeLabel = CloseButton.GetComponentInChildren<UIText>();
+        var close = UIBuilder.Image(panel.Transform, "Close", Anchors.Bottom, new Vector2(0f, 50f), new Vector2(240f, 60f), new Colour(0.9f, 0.3f, 0.3f, 1f));
+        _closeLabel = UIBuilder.Text(close.Transform, "Text", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 28f);
+        _closeLabel.RaycastTarget = false;
+        CloseButton = close.SceneObject.AddComponent<RhombButton>();
+        CloseButton.AddListener(Close);
     }
 
     public void Open()

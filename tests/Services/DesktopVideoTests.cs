@@ -80,7 +80,11 @@ public sealed class DesktopVideoTests : IDisposable
 
         Assert.True(service.PlayVideoWithBackup("earn_coin_video", true));
         w.Frames(2);
-        overlay.CloseButton!.OnPointerClick(new PointerEvent());
+        // A tap on the close button, through the canvas's events: the panel's bottom is 170 px up, the button 55 above it.
+        var events = CanvasEventSystem.Current!;
+        events.Process(0, new Vector2(640f, 225f), true);
+        w.Frames(1);
+        events.Process(0, new Vector2(640f, 225f), false);
         w.Frames(2);
         Assert.False(overlay.IsShowing);
         Assert.Equal(coins + 20, KovaGame.coins);

@@ -136,7 +136,7 @@ public sealed class GameServiceTests : IDisposable
         Assert.Equal(("STAGE 1 CLEARED", "100%"), rows[12]);
         Assert.Equal(("WORLD 8 REACHED", "0%"), rows[^1]);
         Assert.Equal("2 OF 50 UNLOCKED", view.Summary);
-        view.CloseButton!.OnPointerClick(new PointerEvent());
+        view.CloseButton!.Press();
         Assert.False(view.IsShown);
     }
 }
