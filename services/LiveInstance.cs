@@ -3,6 +3,6 @@
 public static class LiveInstance
 {
     public static bool InPlay(Component? c) =>
-        c != null && !c.SceneObject.IsDestroyed && c.SceneObject.Scene != null &&
+        c != null && !c.IsDestroyed && !c.SceneObject.IsDestroyed && c.SceneObject.Scene != null &&
         c.SceneObject.Scene == Engine.CurrentOrNull?.ActiveScene;
 }

@@ -119,4 +119,14 @@ public sealed class RemoteRulesTests : IDisposable
         Assert.Equal(2.75f, LevelManager.Instance!.stages.Find(s => s.id == 1)!.carCooldown);
         Assert.StartsWith(server.BaseUrl + "tuning", AdHTTPService.SharedInstance!.url);
     }
+
+    [Fact]
+    public void A_scene_without_the_rules_gets_them_at_start_up_with_a_warning()
+    {
+        using var log = new LogCapture();
+        using var w = new GameWorld(tweak: g => SceneObject.Destroy(g.SceneObject.Scene!.FindFirst<RemoteVariables>()));
+        w.Frames(2);
+        Assert.Equal("3/3/1", Rules(RemoteVariables.Instance!.gameOver));
+        Assert.Contains(log.Warnings, l => l.Contains("No remote rules"));
+    }
 }

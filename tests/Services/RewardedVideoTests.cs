@@ -191,6 +191,17 @@ public sealed class RewardedVideoTests
         Assert.Equal(new[] { "Start " }, r.Ads.Calls.Take(1));
     }
 
+    [Fact]
+    public void A_later_start_by_the_platform_counts_it_and_starts_the_per_launch_counters_again()
+    {
+        using var r = new Rig();
+        var save = KovaGame.SaveData;
+        (save.gameSessionCount, save.gameOverCount, save.stageCompletedCount) = (4, 3, 2);
+        r.Service.SubSequentBootup("ignored");
+        var stored = GameWorld.Stored()!;
+        Assert.Equal((1, 0, 0, 0), (stored.gameSubBootCount, stored.gameSessionCount, stored.gameOverCount, stored.stageCompletedCount));
+    }
+
     [Theory]
     [InlineData(true, false, false, true, true)]    // music on: it goes on where it was
     [InlineData(true, true, false, false, true)]    // music off by the player: it stays quiet
