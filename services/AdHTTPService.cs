@@ -75,7 +75,8 @@ public partial class AdHTTPService : Behaviour
         if (_request == request) _request = null;
         if (!request.Succeeded)
         {
-            Log.Warning("************** tuning request failed: " + request.Error);
+            // Usual on a desktop with no tuning server: the log file has it, the terminal stays quiet.
+            Log.Info("************** tuning request failed: " + request.Error);
             yield break;
         }
         SaveData(request.Text);
