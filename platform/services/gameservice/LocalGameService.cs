@@ -6,15 +6,9 @@ namespace Kova.Platform;
 /// folder. Reports while signed out are answered "not sent". <see cref="ShowAchievements"/> asks
 /// the game's view to open through <see cref="ViewRequested"/>.
 /// </summary>
-public sealed class LocalGameService : IGameService
+public sealed partial class LocalGameService : IGameService
 {
     public const string FileName = "gameservice.json";
-
-    sealed class Record
-    {
-        public Dictionary<string, double> achievements = new();
-        public Dictionary<string, long> scores = new();
-    }
 
     readonly string _path;
     Record _record = new();
