@@ -55,7 +55,8 @@ public static class Audio
         if (!tryDevice) return;
         s_deviceMixer = Mixer;
         var device = DeviceOutput.TryOpen();
-        Log.Info(device != null ? "audio: playing through the sound card" : "audio: no sound card, running silent");
+        if (device != null) Log.Info("audio: playing through the sound card");
+        else Log.Notice("audio: no sound card, running silent");
         s_device = device;
     }
 

@@ -20,6 +20,7 @@ public static class NativeServices
     static readonly EngineLocal<INativeDialogs> s_dialogs = new(() => new NullNativeDialogs());
     static readonly EngineLocal<IUrlOpener> s_urlOpener = new(() => new NullUrlOpener());
     static readonly EngineLocal<ILocalNotifications> s_notifications = new(() => new NullLocalNotifications());
+    static readonly EngineLocal<ServiceSettings> s_settings = new(() => new ServiceSettings());
 
     [AllowNull] public static IHaptics Haptics { get => s_haptics.Value; set => s_haptics.Value = value ?? new NullHaptics(); }
     [AllowNull] public static IAnalytics Analytics { get => s_analytics.Value; set => s_analytics.Value = value ?? new NullAnalytics(); }
@@ -32,12 +33,14 @@ public static class NativeServices
     [AllowNull] public static INativeDialogs Dialogs { get => s_dialogs.Value; set => s_dialogs.Value = value ?? new NullNativeDialogs(); }
     [AllowNull] public static IUrlOpener UrlOpener { get => s_urlOpener.Value; set => s_urlOpener.Value = value ?? new NullUrlOpener(); }
     [AllowNull] public static ILocalNotifications Notifications { get => s_notifications.Value; set => s_notifications.Value = value ?? new NullLocalNotifications(); }
+    /// <summary>Keys, links and the desktop backends' choices; the built-in defaults until the host loads the file.</summary>
+    [AllowNull] public static ServiceSettings Settings { get => s_settings.Value; set => s_settings.Value = value ?? new ServiceSettings(); }
 
     /// <summary>Every slot back to its do-nothing form.</summary>
     public static void Reset()
     {
         Haptics = null; Analytics = null; Attribution = null; RemoteSettings = null; Ads = null;
         GameService = null; Share = null; RatePrompt = null; Dialogs = null; UrlOpener = null;
-        Notifications = null;
+        Notifications = null; Settings = null;
     }
 }

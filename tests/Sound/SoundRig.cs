@@ -4,7 +4,7 @@ namespace Kova.Tests.Sound;
 /// A sound manager set up as start-up leaves it: sources on a camera and a car object, the
 /// synthesised clips, a save record of its own, and a count of the coin pulses.
 /// </summary>
-public sealed class SoundRig
+public sealed class SoundRig : IDisposable
 {
     public Engine E { get; }
     public SaveData Save { get; }
@@ -47,5 +47,13 @@ public sealed class SoundRig
         var buffer = new float[2 * 64];
         lock (Kova.Platform.Audio.Mixer.Sync) Kova.Platform.Audio.Mixer.Render(buffer, 64);
         return buffer[2 * 63];
+    }
+
+    /// <summary>Stops what the rig's scene plays: its objects go.</summary>
+    public void Dispose()
+    {
+        E.MakeCurrent();
+        foreach (var root in E.ActiveScene!.Roots.ToArray()) SceneObject.Destroy(root);
+        E.Frame(0);
     }
 }
