@@ -1,7 +1,7 @@
 namespace Kova.Tests;
 
-/// <summary>Tests that use what the whole process shares (child processes with windows, the culture,
-/// the console); they never run beside another test.</summary>
+/// <summary>Tests that use what the whole process shares (child processes with windows, the console,
+/// the log file, the HTTP listener) or wait on real sockets; they never run beside another test.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class Alone
 {

@@ -2,6 +2,7 @@ using System.Net;
 
 namespace Kova.Tests.ServiceStandIns;
 
+[Collection(Alone.Name)]
 public sealed class HttpGetTests
 {
     static void WaitDone(HttpGet r, int ms = 10_000) => Assert.True(SpinWait.SpinUntil(() => r.IsDone, ms), "request did not finish");

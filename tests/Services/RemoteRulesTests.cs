@@ -4,6 +4,7 @@ using Kova.Tests.Storage;
 
 namespace Kova.Tests.ServiceStandIns;
 
+[Collection(Alone.Name)]
 public sealed class RemoteRulesTests : IDisposable
 {
     readonly RecordingRemoteSettings _remote = new();

@@ -7,6 +7,7 @@ namespace Kova.Tests.ServiceStandIns;
 
 /// <summary>The tuning request against a real server on loopback: what it answers decides what is
 /// merged and stored.</summary>
+[Collection(Alone.Name)]
 public sealed class RemoteTuningFetchTests : IDisposable
 {
     const string OldCache = """{"stages":[{"id":1,"carCooldown":7}]}""";

@@ -1,5 +1,6 @@
 namespace Kova.Tests.Storage;
 
+[Collection(Alone.Name)]
 public class LogTests
 {
     [Theory]
