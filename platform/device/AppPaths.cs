@@ -26,6 +26,9 @@ public static class AppPaths
         Directory.CreateDirectory(dir);
     }
 
+    /// <summary>Back to the user's default folder.</summary>
+    internal static void ResetForTests() => s_dataDir.Value = null;
+
     /// <summary>$XDG_DATA_HOME/kova, or ~/.local/share/kova when that is unset or not an absolute
     /// path (a relative one is to be ignored).</summary>
     public static string DefaultDataDir() =>
