@@ -63,7 +63,8 @@ public sealed partial class Engine
     public bool QuitRequested { get; private set; }
 
     /// <summary>Makes this the engine that static facades (Clock, Input, Preferences, ...) speak to,
-    /// here and in what this flow starts from now on (and, with <see cref="OnePerProcess"/>, everywhere).</summary>
+    /// here and in what this flow starts from now on (and, with <see cref="OnePerProcess"/>, everywhere).
+    /// State set in this flow before any engine existed comes with it.</summary>
     public Engine MakeCurrent()
     {
         if (s_flow.Value is { _madeForState: true } holder && holder != this)
