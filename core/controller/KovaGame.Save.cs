@@ -9,6 +9,9 @@ public partial class KovaGame
             return;
         }
         var record = SaveData.Parse(Preferences.GetString(SAVE_NAME));
+        // A record that is no JSON at all: the one of the save before is better than a new one.
+        if (record == null && Preferences.PreviousString(SAVE_NAME) is string previous && (record = SaveData.Parse(previous)) != null)
+            Log.Warning("the saved record was unreadable; the record of the save before it was used");
         if (record == null) CreateNewSaveFile();
         else Instance._saveData = record;
     }

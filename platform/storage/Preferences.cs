@@ -12,6 +12,12 @@ namespace Kova.Platform;
 public static class Preferences
 {
     public const string FileName = "prefs.json";
+    /// <summary>The file as it was before the last save: the fallback when the file itself cannot be read.</summary>
+    public const string PreviousFileName = "prefs.prev.json";
+    /// <summary>Largest store read; a save is a few kilobytes, so anything near this is not one.</summary>
+    public const long MaxFileBytes = 4L << 20;
+    /// <summary>Unreadable files kept aside at most; the oldest goes first.</summary>
+    public const int MaxSetAside = 3;
     const int FormatVersion = 1;
 
     static readonly object s_lock = new();
@@ -43,23 +49,55 @@ public static class Preferences
             s_dirty.Value = false;
             s_writeBlocked.Value = false;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // A temporary file left by a write that never reached its rename: the file beside it
+            // Temporary files left by writes that never reached their rename: the file beside them
             // is the last complete save.
-            TryDelete(path + AtomicFile.TempSuffix);
-            if (!File.Exists(path)) return;
+            AtomicFile.RemoveStaleTemps(path);
+            AtomicFile.RemoveStaleTemps(PreviousPath(path));
+            if (!File.Exists(path) && !Directory.Exists(path) && !IsLink(path)) return;
 
-            string? error = null;
-            try
+            var error = ReadFile(path, s_values.Value);
+            if (error == null) return;
+            s_values.Value.Clear();
+            SetAside(path, error);
+            // The save before the last one is better than none.
+            string previous = PreviousPath(path);
+            if (File.Exists(previous) && ReadFile(previous, s_values.Value) == null)
             {
-                string text = File.ReadAllText(path);
-                if (!TryReadDocument(text, s_values.Value, out error)) s_values.Value.Clear();
+                s_dirty.Value = true;
+                Log.Warning($"preferences taken from {previous}, the file as it was before the last save");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error = e.Message;
-            }
-            if (error != null) SetAside(path, error);
+            else s_values.Value.Clear();
         }
+    }
+
+    static string PreviousPath(string path) => Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName);
+
+    static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
+    /// <summary>Reads a store file into <paramref name="into"/>; null, or why it could not be read. Only a
+    /// regular file under the cap is opened, so a FIFO or a device in its place cannot hang the start.</summary>
+    static string? ReadFile(string path, Dictionary<string, object> into)
+    {
+        try
+        {
+            string text = LocalFile.ReadText(path, MaxFileBytes);
+            return TryReadDocument(text, into, out var error) ? null : error;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>The value a key held in the file as it was before the last save, when that file is readable:
+    /// a fallback for one value that turned out unusable.</summary>
+    public static string? PreviousString(string key)
+    {
+        string? path;
+        lock (s_lock) path = s_path.Value;
+        if (path == null || !File.Exists(PreviousPath(path))) return null;
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        return ReadFile(PreviousPath(path), values) == null && values.TryGetValue(key, out var v) && v is string s ? s : null;
     }
 
     /// <summary>An empty store that lives only in memory: <see cref="Save"/> writes nothing. The
@@ -174,6 +212,7 @@ public static class Preferences
             }
             try
             {
+                KeepPrevious(s_path.Value);
                 AtomicFile.WriteAllText(s_path.Value, WriteDocument(s_values.Value));
                 s_dirty.Value = false;
                 return true;
@@ -239,14 +278,27 @@ public static class Preferences
         return true;
     }
 
+    /// <summary>The file about to be replaced, kept whole beside it when it still reads as a store.</summary>
+    static void KeepPrevious(string path)
+    {
+        if (!File.Exists(path) || ReadFile(path, new Dictionary<string, object>(StringComparer.Ordinal)) != null) return;
+        try { AtomicFile.WriteAllBytes(PreviousPath(path), File.ReadAllBytes(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the previous preferences could not be kept beside {path}: {e.Message}");
+        }
+    }
+
     static void SetAside(string path, string reason)
     {
+        DropOldestSetAside(path);
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
             Log.Error($"preferences file {path} could not be read ({reason}); kept as {aside}, starting with empty preferences");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -256,9 +308,19 @@ public static class Preferences
         }
     }
 
-    static void TryDelete(string path)
+    /// <summary>Room for one more set-aside copy: beyond <see cref="MaxSetAside"/> the oldest go.</summary>
+    static void DropOldestSetAside(string path)
     {
-        try { if (File.Exists(path)) File.Delete(path); }
+        try
+        {
+            var copies = Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-*")
+                .Order(StringComparer.Ordinal).ToList();
+            for (int i = 0; i <= copies.Count - MaxSetAside; i++)
+            {
+                if (Directory.Exists(copies[i]) && !IsLink(copies[i])) Directory.Delete(copies[i], recursive: true);
+                else File.Delete(copies[i]);
+            }
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -184,4 +184,20 @@ public class StartupTests
         Assert.True(stored.secondsSpentInGame > 100);
         Assert.Equal(5, stored.coins);
     }
+
+    [Fact]
+    public void A_saved_record_that_is_no_json_gives_way_to_the_record_of_the_save_before()
+    {
+        using var w = new GameWorld();
+        using var dir = new Kova.Tests.Storage.TempDir();
+        Preferences.Open(dir.Path);
+        GameWorld.StoreRecord(r => r.coins = 77);
+        Preferences.Save();
+        Preferences.SetString(KovaGame.SAVE_NAME, "{\"coins\": 1");
+        Preferences.Save();
+
+        KovaGame.LoadSave();
+
+        Assert.Equal(77, w.Save.coins);
+    }
 }

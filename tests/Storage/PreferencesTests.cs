@@ -95,9 +95,10 @@ public sealed class PreferencesTests : IDisposable
             Assert.Contains(log.Errors, e => e.Contains("device lost"));
         }
         // The new content did reach the temporary file before the failure.
-        Assert.Equal(PrefsFile + AtomicFile.TempSuffix, tempSeen);
+        Assert.StartsWith(PrefsFile + ".", tempSeen);
+        Assert.EndsWith(AtomicFile.TempSuffix, tempSeen);
         Assert.Equal(before, File.ReadAllBytes(PrefsFile));
-        Assert.False(File.Exists(PrefsFile + AtomicFile.TempSuffix));
+        Assert.False(File.Exists(tempSeen));
         Assert.True(Preferences.HasUnsavedChanges);
 
         // A launch after the failure reads the previous save.
