@@ -85,33 +85,40 @@ public class SaveFieldTests
         Assert.Equal(stages == 0 ? stored : Math.Min(stored, 7), r.classicModeWorld);
     }
 
-    /// <summary>Records with wrong types, out-of-range numbers, missing and extra fields and cuts: none
-    /// throws, every valid field survives, and the mended record always writes and reads back the same.</summary>
+    static readonly System.Reflection.FieldInfo[] Fields = typeof(SaveData).GetFields().Where(f => !f.IsInitOnly).ToArray();
+    static readonly string[] Junk = ["null", "true", "-1", "0.5", "1e308", "-2147483649", "\"x\"", "[]", "{}", "[null,1,\"a\"]", "{\"a\":1}", "9007199254740993"];
+
+    /// <summary>A record with progress and one to five faults: wrong types, out-of-range numbers, missing and extra fields.</summary>
+    static JsonObject Damaged(Random rng, HashSet<string> damaged)
+    {
+        var record = Progress();
+        int faults = rng.Next(1, 6);
+        for (int k = 0; k < faults; k++)
+        {
+            var f = Fields[rng.Next(Fields.Length)];
+            damaged.Add(f.Name);
+            switch (rng.Next(3))
+            {
+                case 0: record[f.Name] = JsonNode.Parse(Junk[rng.Next(Junk.Length)]); break;
+                case 1: record.Remove(f.Name); break;
+                default: record["extra" + rng.Next(100)] = JsonNode.Parse(Junk[rng.Next(Junk.Length)]); break;
+            }
+        }
+        return record;
+    }
+
+    /// <summary>Damaged records, some also cut short: none throws, every valid field survives, and the
+    /// mended record always writes and reads back the same.</summary>
     [Fact]
     public void Ten_thousand_damaged_records_read_without_a_throw_and_keep_their_valid_fields()
     {
         using var log = new LogCapture();
         var rng = new Random(11);
-        var fields = typeof(SaveData).GetFields().Where(f => !f.IsInitOnly).ToArray();
-        string[] junk = ["null", "true", "-1", "0.5", "1e308", "-2147483649", "\"x\"", "[]", "{}", "[null,1,\"a\"]", "{\"a\":1}", "9007199254740993"];
+        var expected = SaveData.Parse(Progress().ToJsonString())!;
         for (int n = 0; n < 10_000; n++)
         {
-            var good = Progress();
-            var record = Progress();
             var damaged = new HashSet<string>();
-            int faults = rng.Next(1, 6);
-            for (int k = 0; k < faults; k++)
-            {
-                var f = fields[rng.Next(fields.Length)];
-                damaged.Add(f.Name);
-                switch (rng.Next(3))
-                {
-                    case 0: record[f.Name] = JsonNode.Parse(junk[rng.Next(junk.Length)]); break;
-                    case 1: record.Remove(f.Name); break;
-                    default: record["extra" + rng.Next(100)] = JsonNode.Parse(junk[rng.Next(junk.Length)]); break;
-                }
-            }
-            string text = record.ToJsonString();
+            string text = Damaged(rng, damaged).ToJsonString();
             bool cut = rng.Next(10) == 0;
             if (cut) text = text[..rng.Next(text.Length)];
 
@@ -121,10 +128,25 @@ public class SaveFieldTests
             Assert.NotNull(back);
             var again = SaveData.Parse(back.ToJson());
             Assert.Equal(back.ToJson(), again!.ToJson());
-            var expected = SaveData.Parse(good.ToJsonString())!;
-            foreach (var f in fields)
+            foreach (var f in Fields)
                 if (!damaged.Contains(f.Name) && f.FieldType.IsValueType)
                     Assert.Equal(f.GetValue(expected), f.GetValue(back));
+        }
+    }
+
+    /// <summary>A sample of the same records, each under a real start of the game and a moment of its menu.</summary>
+    [Fact]
+    public void Damaged_records_start_the_game_cleanly()
+    {
+        var rng = new Random(5);
+        for (int n = 0; n < 40; n++)
+        {
+            var damaged = new HashSet<string>();
+            string text = Damaged(rng, damaged).ToJsonString();
+            using var w = new Kova.Tests.Controller.GameWorld(setUp: () => Preferences.SetString(KovaGame.SAVE_NAME, text));
+            w.Seconds(1.5);
+            Assert.Empty(w.Errors);
+            if (!damaged.Contains("coins")) Assert.Equal(1234, w.Save.coins);
         }
     }
 }
