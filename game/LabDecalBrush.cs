@@ -13,11 +13,12 @@ public class LabDecalBrush : Behaviour
     protected override void OnStart()
     {
         foreach (var root in SceneObject.Scene!.Roots) root.GetComponentsInChildren(_decals);
+        _decals.RemoveAll(d => MathF.Abs(d.Transform.Position.X - origin.X) > LabScene.Spacing / 2);
     }
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.C)) foreach (var d in _decals) d.Clear();
+        if (Input.GetKeyDown(Key.C)) foreach (var root in SceneObject.Scene!.Roots) foreach (var d in root.GetComponentsInChildren<Decal>()) d.Clear();
         bool paint = Input.GetMouseButtonDown(1) || Input.GetMouseButton(0);
         if (paint)
         {
