@@ -4,7 +4,7 @@ namespace Kova;
 public class LabCamera : Behaviour
 {
     public const float OverviewSize = 31f, StationSize = 8.5f;
-    static readonly Vector3 s_back = new(0, 60, -60);
+    static readonly Vector3 s_back = new(0, 60, -60), s_front = new(0, 8, -60);
 
     public int Station { get; private set; } = -1;
 
@@ -21,7 +21,10 @@ public class LabCamera : Behaviour
     {
         Station = station;
         var centre = station < 0 ? Vector3.Zero : LabScene.Origin(station) + new Vector3(0, 2, 0);
-        Transform.Position = centre + s_back;
+        // The flat station stands in the XY plane, so it is seen from the front.
+        bool flat = station == 3;
+        if (flat) centre += new Vector3(0, 2, 0);
+        Transform.Position = centre + (flat ? s_front : s_back);
         Transform.LookAt(centre);
         GetComponent<Camera>()!.OrthographicSize = station < 0 ? OverviewSize : StationSize;
     }

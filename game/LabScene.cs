@@ -28,5 +28,7 @@ public static class LabScene
         LabDecalStation.Build(scene, DecalOrigin);
         LabMarkerStation.Build(scene, MarkerOrigin);
         LabPrototypeStation.Build(scene, PrototypeOrigin);
+        LabFlipStation.Build(scene, FlipOrigin);
+        LabCubeStation.Build(scene, CubeOrigin);
     }
 }
