@@ -30,5 +30,6 @@ public static class LabScene
         LabPrototypeStation.Build(scene, PrototypeOrigin);
         LabFlipStation.Build(scene, FlipOrigin);
         LabCubeStation.Build(scene, CubeOrigin);
+        new SceneObject("Pointer").AddComponent<LabPointer>();
     }
 }

@@ -30,18 +30,10 @@ public static partial class Helper
         var n = new Vector3(d, 0);
         float k = 2f * Vector3.Dot(p, n);
         t.LocalPosition = new Vector3(p.X - k * n.X, p.Y - k * n.Y, p.Z);
-        var e = Angles(t);
-        if (rotateY) e.Y = e.Y > 0 ? 0 : 180;
+        var e = t.LocalEulerAngles;
+        // Euler angles read back in 0..360; a yaw a hair off 0 or 360 counts as 0.
+        if (rotateY) e.Y = e.Y > 1e-3f && e.Y < 360f - 1e-3f ? 0 : 180;
         else e.Z = To180Angle(-e.Z);
         t.LocalEulerAngles = e;
     }
-
-    /// <summary>Local Euler angles with each in (−180, 180], so a yaw just below zero reads as negative.</summary>
-    static Vector3 Angles(Transform t)
-    {
-        var e = t.LocalEulerAngles;
-        return new Vector3(Signed(e.X), Signed(e.Y), Signed(e.Z));
-    }
-
-    static float Signed(float a) => a > 180f ? a - 360f : a;
 }
