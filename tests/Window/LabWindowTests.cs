@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Kova.Tests.Window;
+
+/// <summary>The lab under a virtual display: one run per station, the camera sent there by its number key,
+/// two screenshots a moment apart. The pictures are kept in the test output folder under lab-shots.</summary>
+public class LabWindowTests(ITestOutputHelper output)
+{
+    static string? Which(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    static bool Vivid(Colour c, out float hue)
+    {
+        var (h, s, v) = Hsv.FromColour(c);
+        hue = h;
+        return s > 0.55f && v > 0.35f;
+    }
+
+    static (int code, string stdout, string stderr) RunLab(string args, string workDir)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            psi.FileName = Which("xvfb-run")!;
+            psi.Arguments = "-a -s \"-screen 0 1280x720x24 -nolisten tcp -noreset\" dotnet " + args;
+        }
+        else { psi.FileName = "dotnet"; psi.Arguments = args; }
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var outp = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the lab ran past three minutes"); }
+        return (p.ExitCode, outp, err.Result);
+    }
+
+    public static IEnumerable<object[]> Stations() => Enumerable.Range(1, 5).Select(i => new object[] { i });
+
+    [Theory]
+    [MemberData(nameof(Stations))]
+    public void Each_station_draws_and_moves(int station)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("xvfb-run") == null)
+        {
+            output.WriteLine("skipped: no DISPLAY and no xvfb-run");
+            return;
+        }
+        var dir = Path.Combine(AppContext.BaseDirectory, "lab-shots");
+        Directory.CreateDirectory(dir);
+        var work = Directory.CreateTempSubdirectory("kova-lab");
+        try
+        {
+            var script = Path.Combine(work.FullName, "look.txt");
+            // The script runs on the window's clock, which starts before game time does: the key comes first.
+            File.WriteAllText(script, $"1.0 key Digit{station}\n");
+            string a = Path.Combine(dir, $"station{station}-a.png"), b = Path.Combine(dir, $"station{station}-b.png");
+            var args = $"\"{Path.Combine(AppContext.BaseDirectory, "kova.dll")}\" --scene lab --frames 330 --seed 3 --script {script} " +
+                       $"--data-dir {Path.Combine(work.FullName, "data")} --screenshot-at 3.2:{a} --screenshot-at 4.4:{b}";
+            var (code, stdout, stderr) = RunLab(args, work.FullName);
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+            Assert.Equal(0, code);
+            Assert.DoesNotContain("error:", stderr);
+
+            var first = Kova.Platform.ImageFile.Read(a)!;
+            var second = Kova.Platform.ImageFile.Read(b)!;
+            Assert.Equal((1280, 720), (first.Width, first.Height));
+            var hues = new HashSet<int>();
+            int vivid = 0;
+            foreach (var c in first.Pixels) if (Vivid(c, out var h)) { vivid++; hues.Add((int)(h * 12)); }
+            int changed = 0;
+            for (int i = 0; i < first.Pixels.Length; i += 7)
+            {
+                var x = first.Pixels[i]; var y = second.Pixels[i];
+                if (Math.Abs(x.R8 - y.R8) + Math.Abs(x.G8 - y.G8) + Math.Abs(x.B8 - y.B8) > 40) changed++;
+            }
+            output.WriteLine($"station {station}: vivid pixels {vivid} in {hues.Count} hues; {changed} sampled pixels changed");
+            Assert.True(vivid > 3000, "the station fills the view with its colours");
+            Assert.True(hues.Count >= 3, "paint, markers and rigs in several colours");
+            Assert.True(changed > 200, "the station is in action between the two pictures");
+        }
+        finally { work.Delete(true); }
+    }
+}
