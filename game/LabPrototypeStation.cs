@@ -38,8 +38,8 @@ public static class LabPrototypeStation
         var hook = hookObject.AddComponent<Body>();
         hook.IsKinematic = true;
         var spring = hookObject.AddComponent<SpringJoint>();
-        spring.Spring = 60f;
-        spring.Damper = 6f;
+        spring.Spring = 12f;
+        spring.Damper = 2.5f;
 
         var rope = new SceneObject("Rope");
         var rr = rope.AddComponent<MeshRenderer>();
