@@ -30,7 +30,7 @@ public class LabRagdollDirector : Behaviour
         if (!_burst && _t >= standFor)
         {
             _burst = true;
-            _doll.Burst(new Vector3(0, 0.6f, 0.4f), force);
+            if (!_doll.dead) _doll.Burst(new Vector3(0, 0.6f, 0.4f), force);
         }
         else if (_burst && _t >= standFor + lieFor) Stand();
     }

@@ -10,7 +10,7 @@ public class DecalManager : Behaviour
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed)
+            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Scene != Engine.Current.ActiveScene)
             {
                 _instance = FindFirst();
                 _instance?.Load();

@@ -25,7 +25,6 @@ public class SpherecastMarker : Marker
             if (decal == null) continue;
             var b = c.Bounds;
             Mark(decal, Vector3.Clamp(centre, b.Min, b.Max));
-            if (!SceneObject.ActiveInHierarchy) break;
         }
         _t = 0f;
     }

@@ -26,7 +26,7 @@ public static partial class Helper
     {
         get
         {
-            if (_mainCam == null || _mainCam.IsDestroyed || !_mainCam.SceneObject.ActiveInHierarchy)
+            if (!Usable(_mainCam))
             {
                 _mainCam = Camera.Main ?? FirstCamera();
                 _mainCamTransform = _mainCam?.Transform;
@@ -35,13 +35,16 @@ public static partial class Helper
         }
     }
 
+    // A camera of another scene (or of an earlier engine) counts as gone.
+    static bool Usable(Camera? c) => c != null && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && c.SceneObject.Scene == Engine.Current.ActiveScene;
+
     static Camera? FirstCamera() => Camera.All.Count > 0 ? Camera.All[0] : null;
 
     static Transform MainCamTransform
     {
         get
         {
-            if (_mainCamTransform == null || _mainCamTransform.IsDestroyed) _mainCamTransform = MainCamera.Transform;
+            if (_mainCamTransform == null || !Usable(_mainCam)) _mainCamTransform = MainCamera.Transform;
             return _mainCamTransform;
         }
     }
