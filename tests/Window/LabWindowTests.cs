@@ -33,11 +33,14 @@ public class LabWindowTests(ITestOutputHelper output)
         return (p.ExitCode, outp, err.Result);
     }
 
-    public static IEnumerable<object[]> Stations() => Enumerable.Range(1, 5).Select(i => new object[] { i });
+    public static IEnumerable<object[]> Stations() =>
+        Enumerable.Range(1, 5).Select(i => new object[] { i, "" })
+            // The crate of the prototype station, pressed and pulled to the right on the dragger's spring.
+            .Append(new object[] { 3, "2.0 down 757 270\n2.6 move 1000 330\n6.0 up\n" });
 
     [Theory]
     [MemberData(nameof(Stations))]
-    public void Each_station_draws_and_moves(int station)
+    public void Each_station_draws_and_moves(int station, string more)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("xvfb-run") == null)
         {
@@ -51,8 +54,9 @@ public class LabWindowTests(ITestOutputHelper output)
         {
             var script = Path.Combine(work.FullName, "look.txt");
             // The script runs on the window's clock, which starts before game time does: the key comes first.
-            File.WriteAllText(script, $"1.0 key Digit{station}\n");
-            string a = Path.Combine(dir, $"station{station}-a.png"), b = Path.Combine(dir, $"station{station}-b.png");
+            File.WriteAllText(script, $"1.0 key Digit{station}\n" + more);
+            string name = more.Length > 0 ? $"station{station}-drag" : $"station{station}";
+            string a = Path.Combine(dir, name + "-a.png"), b = Path.Combine(dir, name + "-b.png");
             var args = $"\"{Path.Combine(AppContext.BaseDirectory, "kova.dll")}\" --scene lab --frames 330 --seed 3 --script {script} " +
                        $"--data-dir {Path.Combine(work.FullName, "data")} --screenshot-at 3.2:{a} --screenshot-at 4.4:{b}";
             var (code, stdout, stderr) = RunLab(args, work.FullName);
