@@ -10,7 +10,7 @@ public static class LabFlipStation
     public static void Build(Scene scene, Vector3 origin)
     {
         var rigRoot = new SceneObject("FlipRig");
-        rigRoot.Transform.Position = origin + new Vector3(-1.5f, 6f, 0);
+        rigRoot.Transform.Position = origin + new Vector3(-2f, 6f, 0);
         var flipper = rigRoot.AddComponent<Flipper>();
 
         var torso = Node("Torso", rigRoot.Transform, new Vector2(1.2f, 0), s_torso);
@@ -18,7 +18,12 @@ public static class LabFlipStation
         torsoBox.Size = new Vector2(1.6f, 1f);
         Sprite(torso, Quad(new Vector2(1.6f, 1f), Vector2.Zero), s_torso);
         var torsoBody = torso.AddComponent<Body2D>();
-        var hang = torsoBody.AddHingeJoint(new Vector2(torso.Transform.Position.X - 0.6f, torso.Transform.Position.Y + 0.4f), false);
+        // Hung from a still body at the rig's root, so the hinge mirrors about the same line as the nodes.
+        var hanger = new SceneObject("Hanger");
+        hanger.Transform.SetParent(rigRoot.Transform, keepWorldPose: false);
+        var hangerBody = hanger.AddComponent<Body2D>();
+        hangerBody.IsKinematic = true;
+        var hang = torsoBody.AddHingeJoint(new Vector2(torso.Transform.Position.X - 0.6f, torso.Transform.Position.Y + 0.4f), hangerBody, false);
         hang.SetLimits(-25, 25, true);
 
         var arm = Node("Arm", rigRoot.Transform, new Vector2(2.6f, -0.2f), s_arm);
