@@ -39,10 +39,15 @@ public class PickingTests
     [Fact]
     public void With_a_position_OverlapPoint_scans_every_collider_while_OverlapFirstPoint_takes_the_first()
     {
-        Kit.Run(_ => { Box("Plain", Vector2.Zero, null); Box("Tagged", Vector2.Zero, 2); Box("Other", Vector2.Zero, 3); });
-        Assert.Equal(2, InterfaceUtilily.OverlapPoint<Tag2>(Vector3.Zero)!.id);
+        Kit.Run(_ => { for (int i = 0; i < 3; i++) Box("B" + i, Vector2.Zero, null); });
+        var order = new Collider2D[3];
+        Assert.Equal(3, Physics2D.OverlapPoint(Vector2.Zero, order));
+        // Only the colliders after the one the simulation reports first get a T.
+        order[1].SceneObject.AddComponent<Tag2>().id = 1;
+        order[2].SceneObject.AddComponent<Tag2>().id = 2;
+        Assert.Equal(1, InterfaceUtilily.OverlapPoint<Tag2>(Vector3.Zero)!.id);
         Assert.Null(InterfaceUtilily.OverlapFirstPoint<Tag2>(Vector3.Zero));
-        Assert.Equal(3, InterfaceUtilily.OverlapPoint<Tag2>(Vector3.Zero, t => t.id != 2)!.id);
+        Assert.Equal(2, InterfaceUtilily.OverlapPoint<Tag2>(Vector3.Zero, t => t.id != 1)!.id);
         Assert.Null(InterfaceUtilily.OverlapPoint<Tag2>(Vector3.Zero, _ => false));
         Assert.Null(InterfaceUtilily.OverlapFirstPoint<Tag2>(new Vector3(50, 50, 0)));
     }
