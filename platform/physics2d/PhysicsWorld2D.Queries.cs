@@ -58,18 +58,25 @@ public sealed partial class PhysicsWorld2D
         return _count;
     }
 
-    bool Take(Fixture f, Func<Fixture, bool> test)
+    bool Accepts(Fixture f, out Collider2D c)
     {
-        if (f.Tag is not Collider2D c || !c.Enabled || (_mask & (1 << c.SceneObject.Layer)) == 0 || !test(f)) return true;
+        c = (f.Tag as Collider2D)!;
+        return c != null && c.Enabled && (_mask & (1 << c.SceneObject.Layer)) != 0;
+    }
+
+    // Returns whether the walk goes on.
+    bool Found(Collider2D c)
+    {
         _results![_count++] = c;
         return !_first && _count < _results.Length;
     }
 
-    bool OnPoint(Fixture f) => Take(f, x => x.TestPoint(ref _point));
+    bool OnPoint(Fixture f) => !Accepts(f, out var c) || !f.TestPoint(ref _point) || Found(c);
 
-    bool OnCircle(Fixture f) => Take(f, x =>
+    bool OnCircle(Fixture f)
     {
-        x.Body.GetTransform(out var xf);
-        return Collision.TestOverlap(_circle, 0, x.Shape, 0, ref _circleXf, ref xf);
-    });
+        if (!Accepts(f, out var c)) return true;
+        f.Body.GetTransform(out var xf);
+        return !Collision.TestOverlap(_circle, 0, f.Shape, 0, ref _circleXf, ref xf) || Found(c);
+    }
 }
