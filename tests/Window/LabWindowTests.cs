@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Kova.Tests.Window;
@@ -7,30 +6,11 @@ namespace Kova.Tests.Window;
 /// two screenshots a moment apart. The pictures are kept in the test output folder under lab-shots.</summary>
 public class LabWindowTests(ITestOutputHelper output)
 {
-    static string? Which(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
-
     static bool Vivid(Colour c, out float hue)
     {
         var (h, s, v) = Hsv.FromColour(c);
         hue = h;
         return s > 0.55f && v > 0.35f;
-    }
-
-    static (int code, string stdout, string stderr) RunLab(string args, string workDir)
-    {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            psi.FileName = Which("xvfb-run")!;
-            psi.Arguments = "-a -s \"-screen 0 1280x720x24 -nolisten tcp -noreset\" dotnet " + args;
-        }
-        else { psi.FileName = "dotnet"; psi.Arguments = args; }
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var outp = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the lab ran past three minutes"); }
-        return (p.ExitCode, outp, err.Result);
     }
 
     public static IEnumerable<object[]> Stations() =>
@@ -42,11 +22,7 @@ public class LabWindowTests(ITestOutputHelper output)
     [MemberData(nameof(Stations))]
     public void Each_station_draws_and_moves(int station, string more)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("xvfb-run") == null)
-        {
-            output.WriteLine("skipped: no DISPLAY and no xvfb-run");
-            return;
-        }
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Path.Combine(AppContext.BaseDirectory, "lab-shots");
         Directory.CreateDirectory(dir);
         var work = Directory.CreateTempSubdirectory("kova-lab");
@@ -57,13 +33,14 @@ public class LabWindowTests(ITestOutputHelper output)
             File.WriteAllText(script, $"1.0 key Digit{station}\n" + more);
             string name = more.Length > 0 ? $"station{station}-drag" : $"station{station}";
             string a = Path.Combine(dir, name + "-a.png"), b = Path.Combine(dir, name + "-b.png");
-            var args = $"\"{Path.Combine(AppContext.BaseDirectory, "kova.dll")}\" --scene lab --frames 330 --seed 3 --script {script} " +
+            var (file, prefix) = ChildGame.Game();
+            var args = prefix + $"--scene lab --frames 330 --seed 3 --script {script} " +
                        $"--data-dir {Path.Combine(work.FullName, "data")} --screenshot-at 3.2:{a} --screenshot-at 4.4:{b}";
-            var (code, stdout, stderr) = RunLab(args, work.FullName);
-            output.WriteLine(stdout);
-            output.WriteLine(stderr);
-            Assert.Equal(0, code);
-            Assert.DoesNotContain("error:", stderr);
+            var r = ChildGame.Run(file, args, withDisplay: true, work.FullName, serverExtra: "-noreset");
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            ChildGame.AssertExit(0, r);
+            Assert.DoesNotContain("error:", r.stderr);
 
             var first = Kova.Platform.ImageFile.Read(a)!;
             var second = Kova.Platform.ImageFile.Read(b)!;
