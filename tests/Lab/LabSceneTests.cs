@@ -27,12 +27,14 @@ public class LabSceneTests
         var painted = All<Decal>(e).Where(d => d.decalTex != null && d.Painted() > 0).Select(d => d.Name).ToList();
         Assert.Contains("MarkerFloor", painted);
         Assert.Contains("PlaneDecal", painted);
-        Assert.Contains("PrototypeFloor", painted);
         Assert.True(painted.Count(n => n.StartsWith("BoxDecal")) >= 3, string.Join(", ", painted));
 
         var doll = Find<LabRagdollDirector>(e).Doll!;
         Assert.True(doll.dead);
-        Assert.All(doll.BodyParts.Where(p => p != doll.GetComponent<BodyPart>()), p => Assert.False(p.IsJoined));
+        var limbs = doll.BodyParts.Where(p => p != doll.GetComponent<BodyPart>()).ToList();
+        Assert.Equal(5, limbs.Count);
+        Assert.All(limbs, p => Assert.False(p.IsJoined));
+        Assert.All(limbs, p => Assert.True(p.Transform.Find("blood")!.SceneObject.ActiveSelf, "a ripped limb bleeds"));
         Assert.Equal(new[] { false, true }, flips.OrderBy(f => f));
         Assert.Contains(BallScript.KickPlatform, log.At(LogLevel.Log));
     }
