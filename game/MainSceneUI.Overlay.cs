@@ -82,7 +82,8 @@ public static partial class MainSceneUI
     /// <summary>One image for the start-up cover, the pause dimmer and the loading cover.</summary>
     static void BuildCover(Transform root, UIManager ui)
     {
-        var cover = UIBuilder.Panel(root, "background_image", Colour.FromBytes(22, 26, 52));
+        // A white picture rather than none: the window's painter draws a plain quad after a text with the text's atlas.
+        var cover = UIBuilder.Panel(root, "background_image", Colour.FromBytes(22, 26, 52), HudArt.Panel(8, 8, 0));
         cover.RaycastTarget = false;
         ui.backroundImage = cover;
     }

@@ -17,6 +17,8 @@ public static partial class MainSceneUI
     {
         var canvas = UIBuilder.Canvas("UI");
         var root = canvas.Transform;
+        // The splash scene's event system is still the current one while this scene is built.
+        if (canvas.SceneObject.GetComponent<CanvasEventSystem>() == null) canvas.SceneObject.AddComponent<CanvasEventSystem>();
         canvas.SceneObject.AddComponent<InterfaceUtilily>();
         canvas.SceneObject.AddComponent<KUIRoot>();
         var ui = canvas.SceneObject.AddComponent<UIManager>();
