@@ -34,6 +34,8 @@ public partial class UIManager
             backroundImage.SceneObject.SetActive(true);
         }
         SetText(_pauseText, "");
+        // The slow motion's tap hint would sit over the menu; the resume takes it down anyway.
+        startScreen?.tapTap?.SceneObject.SetActive(false);
         PauseTitle()?.SetActive(true);
         _pauseText?.SceneObject.SetActive(true);
         ShowPauseButtons(true);

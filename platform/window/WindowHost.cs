@@ -39,7 +39,7 @@ public static class WindowHost
             FontLibrary.Load(null);
             // The sound card opens only with a window; headless runs stay silent.
             Audio.Init(tryDevice: true);
-            frame = new WindowFrame(options.Screenshots);
+            frame = new WindowFrame(options.Screenshots, options.RealTimeScreenshots);
             engine.InputSource = input ?? engine.InputSource ?? new WindowInput();
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();

@@ -22,7 +22,13 @@ public static class HudBuilder
                 HudArt.Shadow(w, h, r, blur * Density));
             s.RaycastTarget = false;
         }
-        var body = UIBuilder.Image(card, "Body", Anchors.Stretch, Vector2.Zero, Vector2.Zero, colour, HudArt.Panel(w, h, r));
+        // A light rim keeps a dark card's edge in sight over a dark world.
+        var rim = UIBuilder.Image(card, "Rim", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HudColours.Rim, HudArt.Panel(w, h, r));
+        rim.RaycastTarget = false;
+        const float inset = 2.5f;
+        int bw = Math.Max(2, w - (int)(2 * inset * Density)), bh = Math.Max(2, h - (int)(2 * inset * Density));
+        var body = UIBuilder.Image(card, "Body", Anchors.Stretch, Vector2.Zero, new Vector2(-2f * inset), colour,
+            HudArt.Panel(bw, bh, Math.Max(0, r - (int)(inset * Density))));
         body.RaycastTarget = false;
         return card;
     }

@@ -10,5 +10,6 @@ public static class HudColours
     public static readonly Colour Green = Colour.FromBytes(72, 200, 96);
     public static readonly Colour Orange = Colour.FromBytes(255, 150, 40);
     public static readonly Colour Blue = Colour.FromBytes(60, 150, 240);
+    public static readonly Colour Rim = new(1f, 1f, 1f, 0.3f);
     public static readonly Colour Track = Colour.FromBytes(10, 10, 24, 150);
 }
