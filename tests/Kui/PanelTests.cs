@@ -169,4 +169,29 @@ public class PanelTests
         Assert.Null(KUIPanel.current);
         Assert.Empty(KUIPanel.history);
     }
+
+    [Fact]
+    public void Without_a_root_panels_slide_by_their_canvas_and_the_warning_comes_once()
+    {
+        var warnings = new List<string>();
+        Action<LogLevel, string> listen = (level, m) => { if (level == LogLevel.Warning) warnings.Add(m); };
+        Log.Written += listen;
+        try
+        {
+            KUIPanel a = null!, b = null!;
+            var s = new CanvasScene(c =>
+            {
+                a = KuiScene.Panel<KUIPanel>(c.Transform, "a", Side.Left);
+                b = KuiScene.Panel<KUIPanel>(c.Transform, "b", Side.Bottom);
+            });
+            a.Show(false);
+            b.Show(false);
+            a.Show(true);
+            s.Seconds(0.4f);
+            // a came back from the top, where b had sent it, so b leaves by the bottom.
+            Assert.Equal(new Vector2(0, -720), b.rectTransform.AnchoredPosition);
+            Assert.Single(warnings, w => w.Contains("KUIRoot not found"));
+        }
+        finally { Log.Written -= listen; }
+    }
 }

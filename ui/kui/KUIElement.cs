@@ -31,8 +31,6 @@ public abstract partial class KUIElement : Behaviour
         if (initializationOptions.load) Init();
     }
 
-    protected override void OnFrame() { }
-
     protected override void OnDisable()
     {
         // Switching the object off stopped the routine, so nothing is animating any more.

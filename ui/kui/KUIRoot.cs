@@ -4,6 +4,8 @@ namespace KUI;
 public class KUIRoot : Behaviour
 {
     static KUIRoot? s_instance;
+    // The engine already told that it has no root: panels ask on every slide.
+    static Engine? s_warned;
 
     RectTransform? _rect;
     public RectTransform rectTransform => _rect ??= (RectTransform)Transform;
@@ -17,7 +19,11 @@ public class KUIRoot : Behaviour
             s_instance = null;
             var found = Engine.CurrentOrNull?.ActiveScene?.FindFirst<KUIRoot>();
             if (found != null) found.Init();
-            else Log.Warning("KUIRoot not found. Please attach this script to your root canvas object.");
+            else if (s_warned != Engine.CurrentOrNull)
+            {
+                s_warned = Engine.CurrentOrNull;
+                Log.Warning("KUIRoot not found. Please attach this script to your root canvas object.");
+            }
             return s_instance;
         }
     }

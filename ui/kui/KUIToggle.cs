@@ -38,8 +38,8 @@ public class KUIToggle : KUIButton
     {
         get
         {
-            if (_rect == null) { initialized = false; Init(); }
-            return _rect!;
+            if (!initialized) Init();
+            return _rect ?? (RectTransform)Transform;
         }
     }
 
