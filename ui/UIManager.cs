@@ -94,7 +94,8 @@ public partial class UIManager : Behaviour
         gameOverSnaphotSprite ??= new Texture2D(256, 256) { Name = "GameOverSnapshot" };
         prizeSnapshotSprite ??= new Texture2D(256, 256) { Name = "PrizeSnapshot" };
         backroundImage?.SceneObject.SetActive(true);
-        foreach (var top in new Component?[] { backroundImage, pause_retryBTN, pause_continueBTN, pause_musicBTN, pause_soundBTN, logoRect })
+        // The pause title and the countdown digits go over the dimmer too, so they keep their full colour.
+        foreach (var top in new Component?[] { backroundImage, _pauseText, pause_retryBTN, pause_continueBTN, pause_musicBTN, pause_soundBTN, logoRect })
             top?.Transform.SetAsLastSibling();
     }
 
