@@ -63,9 +63,10 @@ public static partial class MainSceneUI
 
         // Shown at full size on the first menu and at half size during runs.
         var score = UIBuilder.Rect(bar, "score", Anchors.TopLeft, new Vector2(22f, -18f), new Vector2(300f, 132f), new Vector2(0f, 1f));
-        HudBuilder.Card(score, "Card", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HudColours.Panel, 30f);
-        ui.scoreText = OutlinedText.Make(score, "score_text", Anchors.Stretch, new Vector2(0f, 14f), new Vector2(-24f, -30f), "000", 92f,
+        ui.scoreText = OutlinedText.Make(score, "score_text", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "000", 92f,
             TextAnchor.MiddleCenter, Colour.White, 6f);
+        // The card belongs to the score text, so the box goes away with the score after a run.
+        HudBuilder.Card(ui.scoreText.Transform, "Card", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HudColours.Panel, 30f).SetAsFirstSibling();
         ui.bestText = OutlinedText.Make(score, "best_text", Anchors.StretchBottom, new Vector2(0f, 8f), new Vector2(-24f, 36f), "", 30f,
             TextAnchor.MiddleCenter, HudColours.Gold, 3f, pivot: new Vector2(0.5f, 0f));
 
@@ -94,9 +95,9 @@ public static partial class MainSceneUI
             TextAnchor.MiddleCenter, HudColours.Gold, 5f, pivot: new Vector2(0.5f, 1f));
         ui.goScoreText = OutlinedText.Make(result, "score_txt", Anchors.Center, new Vector2(0f, -14f), new Vector2(400f, 76f), "000", 72f,
             TextAnchor.MiddleCenter, Colour.White, 5f);
-        ui.bestTitleText = OutlinedText.Make(result, "best_title", Anchors.Bottom, new Vector2(-60f, 34f), new Vector2(260f, 40f), "", 30f,
+        ui.bestTitleText = OutlinedText.Make(result, "best_title", Anchors.Bottom, new Vector2(-75f, 34f), new Vector2(290f, 40f), "", 30f,
             TextAnchor.MiddleRight, HudColours.Cream, 3f);
-        ui.goBestText = OutlinedText.Make(result, "best_txt", Anchors.Bottom, new Vector2(110f, 34f), new Vector2(140f, 40f), "000", 36f,
+        ui.goBestText = OutlinedText.Make(result, "best_txt", Anchors.Bottom, new Vector2(150f, 34f), new Vector2(140f, 40f), "000", 36f,
             TextAnchor.MiddleLeft, HudColours.Gold, 3f);
     }
 

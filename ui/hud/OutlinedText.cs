@@ -34,6 +34,14 @@ public class OutlinedText : Behaviour
         }
         o.face = UIBuilder.Text(main.Transform, "Face", Anchors.Stretch, Vector2.Zero, Vector2.Zero, text, fontSize, alignment, colour, FontFace.Bold);
         o.face.RaycastTarget = false;
+        // One line each (breaks only where the text has them), shrunk to fit a longer translation.
+        foreach (var t in o._outline.Append(o.face))
+        {
+            t.WordWrap = false;
+            t.BestFit = true;
+            t.MaxSize = fontSize;
+            t.MinSize = fontSize * 0.4f;
+        }
         return main;
     }
 
