@@ -27,6 +27,8 @@ public partial class UIManager
         EventManager.gamePlayScreenEvents.RaiseEvent(EventManager.GamePlayScreen.PauseButton);
         KovaGame.Pause();
         pauseMenuShown = true;
+        // A cover still fading out would take the dimmer down with it.
+        Stop(ref _coverFade);
         if (backroundImage != null)
         {
             backroundImage.RaycastTarget = true;

@@ -67,8 +67,9 @@ public partial class UIManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (SteeringWheel != null && SteeringWheel.SceneObject.IsDestroyed) SteeringWheel = null;
-        if (Powerup != null && Powerup.SceneObject.IsDestroyed) Powerup = null;
+        // Both live under this canvas and go with it.
+        SteeringWheel = null;
+        Powerup = null;
         RemoveListeners();
     }
 

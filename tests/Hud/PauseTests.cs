@@ -66,6 +66,22 @@ public class PauseTests
         Assert.True(w.Save.muteEffects);
     }
 
+    [Fact]
+    public void A_pause_while_the_loading_cover_fades_keeps_its_dimmer()
+    {
+        using var w = new GameWorld();
+        w.StartRiding();
+        var cover = w.UI.backroundImage!;
+        cover.SceneObject.SetActive(true);
+        cover.Colour = cover.Colour.WithAlpha(1f);
+        w.UI.EndLoadUnderTheHood();
+        w.Frames(2);
+        w.UI.OnPausePressed();
+        w.Seconds(2);
+        Assert.True(cover.SceneObject.ActiveSelf);
+        Assert.Equal(0.3f, cover.Colour.a, 3);
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(0.3f, false)]
