@@ -72,6 +72,22 @@ public static partial class MainSceneUI
         steering.wheelTran = HudBuilder.Icon(wheel, "wheel", Anchors.Center, Vector2.Zero, 200f, HudArt.Ring(200), HudColours.Cream).RectTransform;
     }
 
+    /// <summary>A tap-to-go-on region; nothing shows it yet.</summary>
+    static void BuildTapRegion(Transform root, UIManager ui)
+    {
+        var region = UIBuilder.Image(root, "TapToActionRegion", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Colour.Clear);
+        var card = HudBuilder.Card(region.Transform, "card", Anchors.Center, Vector2.Zero, new Vector2(560f, 220f), HudColours.Panel, 34f);
+        var tap = region.SceneObject.AddComponent<TapToActionRegion>();
+        tap.headerLabel = OutlinedText.Make(card, "header", Anchors.StretchTop, new Vector2(0f, -16f), new Vector2(-40f, 70f), "", 54f,
+            TextAnchor.MiddleCenter, HudColours.Gold, 5f, pivot: new Vector2(0.5f, 1f));
+        tap.contentLabel = OutlinedText.Make(card, "content", Anchors.Stretch, new Vector2(0f, -30f), new Vector2(-40f, -90f), "", 36f,
+            TextAnchor.MiddleCenter, Colour.White, 3f);
+        var button = region.SceneObject.AddComponent<RhombButton>();
+        button.animate = false;
+        button.AddListener(tap.OnClick);
+        ui.tapToActionRegion = tap;
+    }
+
     static void BuildPauseButton(Transform root, UIManager ui)
     {
         var button = UIBuilder.Image(root, "pause_button", Anchors.TopRight, new Vector2(-18f, -16f), new Vector2(84f), Colour.White,

@@ -29,6 +29,7 @@ public partial class UIManager
 
     public void OnScoreChange(int score)
     {
+        if (KovaGame.Instance.trailerMode && KovaGame.score % 2 == 0) NextTrailerCar();
         if (score != _shownScore)
         {
             _shownScore = score;
@@ -36,6 +37,18 @@ public partial class UIManager
             SetText(scoreText, text);
             SetText(goScoreText, text);
         }
+    }
+
+    /// <summary>Trailer mode shows the cars marked for it in turn, one more every second point.</summary>
+    void NextTrailerCar()
+    {
+        var marked = KovaGame.DB.charachters.FindAll(static c => c.halloween);
+        // Nothing to show in turn: the car stays as it is.
+        if (marked.Count == 0) return;
+        if (currentHalloweenChar >= marked.Count) currentHalloweenChar = 0;
+        KovaGame.SaveData.selectedCharacter = marked[currentHalloweenChar].index;
+        currentHalloweenChar++;
+        if (KovaGame.GetCurentCharachter() is { } car) KovaGame.Player.SetCharacter(car);
     }
 
     /// <summary>The super-power coin bar: its length is the share of <paramref name="total"/> counted, its colour ramps with it.</summary>

@@ -32,6 +32,8 @@ public partial class UIManager : Behaviour
     public SceneObject? goResult;
     public UIText? goScoreText, goBestText, goResultText;
     public UIText? powerUpTimer;
+    /// <summary>3D texts the car selector and the ad service write.</summary>
+    public TextMesh? videoMsgText, nameText;
     public Joystick? joystick;
     public RectTransform? coinBar;
     public ParticleSystem? confetti;

@@ -124,6 +124,36 @@ public class HudWidgetTests
         Assert.Equal(new[] { "", "ComboMoveIn " + Local.Localize("COMBO x") + "3", "ComboMoveOut", "ComboMoveOut" }, clips);
     }
 
+    [Theory]
+    [InlineData(0.7f, 0f)]
+    [InlineData(0.71f, 1f)]
+    public void The_progress_ring_shows_only_past_seventy_percent(float progress, float alpha)
+    {
+        using var w = new GameWorld();
+        var ring = w.UI.SceneObject.GetComponentInChildren<LevelProgressRing>()!;
+        w.Frames(2);
+        LevelManager.Instance!.levelProgress = progress;
+        w.Seconds(1.2);
+        Assert.Equal(alpha, ring.cGroup!.Alpha);
+        if (alpha > 0f) Assert.Equal(progress, ring.progressRing!.FillAmount, 4);
+    }
+
+    [Fact]
+    public void The_tap_region_takes_no_tap_before_its_input_delay()
+    {
+        using var w = new GameWorld();
+        var region = w.UI.TapToActionRegion!;
+        int called = 0;
+        region.Activate("HEAD", "text", () => called++, 0.5f);
+        region.OnClick();
+        Assert.Equal(0, called);
+        Assert.Equal(1f, region.targetAlpha);
+        w.Seconds(0.6);
+        region.OnClick();
+        Assert.Equal(1, called);
+        Assert.Equal(0f, region.targetAlpha);
+    }
+
     [Fact]
     public void The_meter_shows_the_mean_of_the_frame_rates_and_skips_frames_of_no_length()
     {
