@@ -106,20 +106,21 @@ public static partial class MainSceneUI
 
     static void BuildPauseMenu(Transform root, UIManager ui)
     {
-        ui._pauseText = OutlinedText.Make(root, "pause_text", Anchors.Center, new Vector2(0f, 10f), new Vector2(400f, 200f), "", 170f,
+        // Laid out for the shortest canvas (21:9): the title just under the hearts, the stack clear of the bottom bar.
+        ui._pauseText = OutlinedText.Make(root, "pause_text", Anchors.Stretch, new Vector2(0f, 10f), Vector2.Zero, "", 170f,
             TextAnchor.MiddleCenter, Colour.White, 7f);
-        var title = OutlinedText.Make(ui._pauseText.Transform, "title", Anchors.Top, new Vector2(0f, -25f), new Vector2(700f, 100f), "PAUSED", 84f,
-            TextAnchor.MiddleCenter, HudColours.Gold, 6f, pivot: new Vector2(0.5f, 0f));
+        var title = OutlinedText.Make(ui._pauseText.Transform, "title", Anchors.Top, new Vector2(0f, -186f), new Vector2(700f, 90f), "PAUSED", 78f,
+            TextAnchor.MiddleCenter, HudColours.Gold, 6f, pivot: new Vector2(0.5f, 1f));
         title.Transform.SetAsFirstSibling();
 
-        ui.pause_continueBTN = HudBuilder.PushButton(root, "pause_continue", new Vector2(0f, -20f), new Vector2(380f, 96f), HudColours.Green,
-            HudArt.Play(124), "CONTINUE", 44f);
-        ui.pause_retryBTN = HudBuilder.PushButton(root, "pause_retry", new Vector2(0f, -128f), new Vector2(320f, 80f), HudColours.Orange,
-            HudArt.Retry(104), "RETRY", 38f);
+        ui.pause_continueBTN = HudBuilder.PushButton(root, "pause_continue", new Vector2(0f, -14f), new Vector2(370f, 88f), HudColours.Green,
+            HudArt.Play(124), "CONTINUE", 42f);
+        ui.pause_retryBTN = HudBuilder.PushButton(root, "pause_retry", new Vector2(0f, -114f), new Vector2(310f, 72f), HudColours.Orange,
+            HudArt.Retry(104), "RETRY", 36f);
         // The switch named for music mutes the effects, so it wears the speaker; the one named for sound wears the note.
-        ui.pause_musicBTN = HudBuilder.Switch(root, "pause_music", new Vector2(-70f, -232f), 100f, HudArt.Speaker(208, false),
+        ui.pause_musicBTN = HudBuilder.Switch(root, "pause_music", new Vector2(-66f, -206f), 86f, HudArt.Speaker(208, false),
             HudArt.Speaker(208, true), HudColours.Blue);
-        ui.pause_soundBTN = HudBuilder.Switch(root, "pause_sound", new Vector2(70f, -232f), 100f, HudArt.Music(208, false),
+        ui.pause_soundBTN = HudBuilder.Switch(root, "pause_sound", new Vector2(66f, -206f), 86f, HudArt.Music(208, false),
             HudArt.Music(208, true), HudColours.Blue);
     }
 
