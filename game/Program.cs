@@ -45,6 +45,7 @@ public static class Program
         Preferences.Open(AppPaths.DataDir);
         if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);
         DebugSwitches.Enabled = options.Debug;
+        if (options.Debug) Log.ConsoleLevel = LogLevel.Log;
         Local.SystemLanguageName = () => Device.SystemLanguage.ToString();
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
         NativeServices.UrlOpener = new XdgUrlOpener();

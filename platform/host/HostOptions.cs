@@ -19,9 +19,7 @@ public sealed class HostOptions
     public string? Scene { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
-    public List<(float seconds, string file)> Screenshots { get; } = new();
-    /// <summary>Screenshots timed on real time (a paused game's menu, a countdown).</summary>
-    public List<(float seconds, string file)> RealTimeScreenshots { get; } = new();
+    public List<(double seconds, string file)> Screenshots { get; } = new();
 
     public const string Usage = """
         usage: kova [options]
@@ -31,11 +29,10 @@ public sealed class HostOptions
           --data-dir DIR           keep saves and logs in DIR instead of the user's data folder
           --script FILE            play timed taps, drags and key presses from FILE
           --lang CODE              show the texts in one language (en es fr ru zhHans zhHant ko ja pt de it)
-          --debug                  turn on the debug keys and switches
+          --debug                  turn on the debug keys and switches; show every log line
           --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
-          --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of game time (repeatable); Sr: at S
-                                   seconds of real time, the clock of scripts, which runs on while the game is paused
-          --scene NAME             start in another scene (bench: the benchmark scene; lab: the lab of stations)
+          --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of the script clock (repeatable)
+          --scene NAME             start in another scene (bench: the drawing benchmark; physics-bench: 300 bodies; lab: the lab of stations)
           --size WxH               window size (default 1280x720)
           --help                   show this text
         """;
@@ -87,13 +84,12 @@ public sealed class HostOptions
                 {
                     var v = Next();
                     int c = v.IndexOf(':');
-                    bool real = c > 1 && v[c - 1] == 'r';
-                    if (c <= 0 || c == v.Length - 1 || !float.TryParse(v[..(real ? c - 1 : c)], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0 || !float.IsFinite(t))
+                    if (c <= 0 || c == v.Length - 1 || !double.TryParse(v[..c], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || !double.IsFinite(t))
                         throw new FormatException($"--screenshot-at takes SECONDS:FILE, not {v}");
                     string f = v[(c + 1)..];
                     string ext = Path.GetExtension(f).ToLowerInvariant();
                     if (ext != ".png" && ext != ".jpg" && ext != ".jpeg") throw new FormatException($"--screenshot-at: {f} must end in .png or .jpg");
-                    (real ? o.RealTimeScreenshots : o.Screenshots).Add((t, f));
+                    o.Screenshots.Add((t, f));
                     break;
                 }
                 default: throw new FormatException($"unknown option {a} (see --help)");

@@ -11,18 +11,16 @@ internal sealed class WindowFrame
     readonly RenderTargets _targets = new();
     public readonly SceneRenderer Scene;
     public readonly CanvasPainter Canvas;
-    readonly List<(float seconds, string file)> _shots, _realShots;
-    int _nextShot, _nextRealShot;
+    readonly ScreenshotSchedule _shots;
 
     /// <summary>Stopwatch ticks the last frame spent drawing, presenting included.</summary>
     public long LastDrawTicks { get; private set; }
 
-    public WindowFrame(IEnumerable<(float seconds, string file)> screenshots, IEnumerable<(float seconds, string file)>? realTimeScreenshots = null)
+    public WindowFrame(IEnumerable<(double seconds, string file)> screenshots)
     {
-        _realShots = (realTimeScreenshots ?? []).OrderBy(s => s.seconds).ToList();
         Scene = new SceneRenderer(_textures, _targets);
         Canvas = new CanvasPainter(_textures, _targets);
-        _shots = screenshots.OrderBy(s => s.seconds).ToList();
+        _shots = new ScreenshotSchedule(screenshots);
     }
 
     public void Draw()
@@ -32,16 +30,13 @@ internal sealed class WindowFrame
         Raylib.BeginDrawing();
         Scene.Render(w, h);
         Canvas.Paint(CanvasDrawList.Main, w, h);
-        while (_nextShot < _shots.Count && Clock.Time >= _shots[_nextShot].seconds)
-            Screenshot.Save(_shots[_nextShot++].file);
-        while (_nextRealShot < _realShots.Count && Clock.RealTime >= _realShots[_nextRealShot].seconds)
-            Screenshot.Save(_realShots[_nextRealShot++].file);
+        while (_shots.NextDue(Engine.Current.realTime) is { } file) Screenshot.Save(file);
         Raylib.EndDrawing();
         LastDrawTicks = Stopwatch.GetTimestamp() - t0;
     }
 
     /// <summary>Screenshots whose time the run never reached.</summary>
-    public IEnumerable<(float seconds, string file)> Missed => _shots.Skip(_nextShot).Concat(_realShots.Skip(_nextRealShot));
+    public IEnumerable<(double seconds, string file)> Missed => _shots.Missed;
 
     public void Unload()
     {

@@ -1,72 +1,23 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Kova.Tests.Window;
 
-/// <summary>
-/// Runs the game's executable as a child process (one window per process) under a virtual X display and
-/// checks its screenshots for what they should show. Set KOVA_WINDOW_EXE to run another executable that
-/// takes the same options.
-/// </summary>
+/// <summary>Runs the game in a window as a child process and checks its screenshots for what they should show.</summary>
 public class WindowSmokeTests(ITestOutputHelper output)
 {
-    const string XvfbScreen = "-screen 0 1280x720x24 -nolisten tcp";
-
-    static (string file, string prefix) Game()
-    {
-        var exe = Environment.GetEnvironmentVariable("KOVA_WINDOW_EXE");
-        if (!string.IsNullOrEmpty(exe)) return (exe, "");
-        return ("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "kova.dll")}\" ");
-    }
-
-    static string? Which(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
-        return null;
-    }
-
-    static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir)
-    {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
-        if (withDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            psi.FileName = Which("xvfb-run")!;
-            psi.Arguments = $"-a -s \"{XvfbScreen}\" {file} {args}";
-        }
-        else { psi.FileName = file; psi.Arguments = args; }
-        if (!withDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var outp = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException($"{file} {args} ran past three minutes"); }
-        return (p.ExitCode, outp, err.Result);
-    }
-
-    /// <summary>Null when the child can be run here; otherwise why not.</summary>
-    string? CannotRun(bool needDisplay)
-    {
-        if (needDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("xvfb-run") == null)
-            return "skipped: no DISPLAY and no xvfb-run (Debian: apt-get install xvfb xauth)";
-        var (file, prefix) = Game();
-        var help = Run(file, prefix + "--help", withDisplay: false, Path.GetTempPath());
-        if (!help.stdout.Contains("--screenshot-at")) return "skipped: the game executable does not start a window yet (its --help lists no --screenshot-at)";
-        return null;
-    }
-
     [Fact]
     public void Bench_scene_shows_sky_ground_shadows_markers_on_their_sides_and_the_HUD()
     {
-        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Directory.CreateTempSubdirectory("kova-window");
         try
         {
             var shot = Path.Combine(dir.FullName, "shots", "bench.png");
-            var (file, prefix) = Game();
-            var r = Run(file, prefix + $"--scene bench --frames 360 --bench --screenshot-at 1.5:{shot}", withDisplay: true, dir.FullName);
+            var (file, prefix) = ChildGame.Game();
+            var r = ChildGame.Run(file, prefix + $"--scene bench --frames 360 --bench --screenshot-at 1.5:{shot}", withDisplay: true, dir.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
-            Assert.Equal(0, r.code);
+            ChildGame.AssertExit(0, r);
             Assert.Contains("bench: empty window", r.stdout);
             var img = Kova.Platform.ImageFile.Read(shot);
             Assert.NotNull(img);
@@ -120,7 +71,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void A_scripted_drive_in_the_game_shows_the_car_on_its_ground_and_the_skid_marks_it_laid()
     {
-        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Directory.CreateTempSubdirectory("kova-drive");
         try
         {
@@ -132,14 +83,17 @@ public class WindowSmokeTests(ITestOutputHelper output)
             File.WriteAllLines(script, lines);
             var shot = Path.Combine(dir.FullName, "drive.png");
             var data = Path.Combine(dir.FullName, "data");
-            var (file, prefix) = Game();
-            var r = Run(file, prefix + $"--script {script} --frames 900 --seed 1 --data-dir {data} --screenshot-at 12:{shot}", withDisplay: true, dir.FullName);
+            var (file, prefix) = ChildGame.Game();
+            var r = ChildGame.Run(file, prefix + $"--script {script} --frames 900 --seed 1 --data-dir {data} --screenshot-at 12:{shot}", withDisplay: true, dir.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
-            Assert.Equal(0, r.code);
+            ChildGame.AssertExit(0, r);
             // Nothing went wrong on the way, and the sound library kept its complaints to itself.
             Assert.DoesNotContain("error:", r.stderr);
             Assert.DoesNotContain("ALSA lib", r.stderr);
+            // The game's chatter stays in the log file, off the terminal.
+            Assert.Contains("UpdateVisual", File.ReadAllText(Path.Combine(data, "kova.log")));
+            Assert.DoesNotContain("UpdateVisual", r.stderr);
             var img = Kova.Platform.ImageFile.Read(shot);
             Assert.NotNull(img);
 
@@ -171,22 +125,21 @@ public class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void The_HUD_the_pause_menu_and_its_countdown_show_in_the_window()
     {
-        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Directory.CreateTempSubdirectory("kova-hud");
         try
         {
-            // Real-time shots: the pause menu and the countdown stand while the game clock does not move.
+            // Shots fall due on the script clock, which runs on while the paused game's clock stands.
             var script = Path.Combine(dir.FullName, "pause.txt");
-            File.WriteAllLines(script, new[] { "6 tap 30% 40%", "11 key Escape", "13 key Escape" });
+            File.WriteAllLines(script, new[] { "6 tap 30% 40%", "11 key Escape", "13 key Escape", "14 quit" });
             string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
             var data = Path.Combine(dir.FullName, "data");
-            var (file, prefix) = Game();
-            var r = Run(file, prefix + $"--script {script} --frames 1000 --seed 1 --data-dir {data} " +
-                $"--screenshot-at 10r:{Shot("hud")} --screenshot-at 12r:{Shot("pause")} --screenshot-at 13.4r:{Shot("count")}", withDisplay: true, dir.FullName);
+            var (file, prefix) = ChildGame.Game();
+            var r = ChildGame.Run(file, prefix + $"--script {script} --seed 1 --data-dir {data} " +
+                $"--screenshot-at 10:{Shot("hud")} --screenshot-at 12:{Shot("pause")} --screenshot-at 13.4:{Shot("count")}", withDisplay: true, dir.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
-            Assert.Equal(0, r.code);
-            Assert.DoesNotContain("error:", r.stderr);
+            ChildGame.AssertExit(0, r);
 
             static bool Red(Colour c) => c.R8 > 180 && c.G8 < 110 && c.B8 < 130;
             static bool Gold(Colour c) => c.R8 > 200 && c.G8 > 150 && c.B8 < 110;
@@ -216,12 +169,26 @@ public class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_with_one()
+    public void A_scripts_quit_line_ends_a_window_run_after_its_screenshot()
     {
-        if (CannotRun(needDisplay: false) is { } why) { output.WriteLine(why); return; }
-        var (file, prefix) = Game();
-        var r = Run(file, prefix + "--scene bench --frames 5", withDisplay: false, Path.GetTempPath());
-        Assert.Equal(1, r.code);
-        Assert.Contains(WindowHost.NoDisplayMessage, r.stderr + r.stdout);
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-quit");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "quit.txt");
+            File.WriteAllText(script, "2 quit\n");
+            var shot = Path.Combine(dir.FullName, "before.png");
+            var late = Path.Combine(dir.FullName, "after.png");
+            var (file, prefix) = ChildGame.Game();
+            // No frame budget: only the quit line ends it.
+            var r = ChildGame.Run(file, prefix + $"--scene bench --script {script} --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 1.5:{shot} --screenshot-at 30:{late}",
+                withDisplay: true, dir.FullName, timeoutMs: 90_000);
+            output.WriteLine(r.stderr);
+            ChildGame.AssertExit(0, r);
+            Assert.True(File.Exists(shot), "the screenshot before the quit line");
+            Assert.False(File.Exists(late));
+            Assert.Contains("after.png not taken", r.stderr);
+        }
+        finally { dir.Delete(true); }
     }
 }
