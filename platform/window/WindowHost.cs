@@ -43,7 +43,7 @@ public static class WindowHost
             FontLibrary.Load(null);
             // The sound card opens only with a window; headless runs stay silent.
             Audio.Init(tryDevice: true);
-            frame = new WindowFrame(options.Screenshots, options.RealTimeScreenshots);
+            frame = new WindowFrame(options.Screenshots);
             engine.InputSource = input ?? engine.InputSource ?? new WindowInput();
             var script = engine.InputSource as ScriptedInput;
             engine.ScreenWidth = Raylib.GetScreenWidth();
