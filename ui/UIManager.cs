@@ -165,12 +165,13 @@ public partial class UIManager : Behaviour
         if (Input.GetKeyDown(Key.Escape)) OnBackKey();
     }
 
-    /// <summary>The back key goes back a panel. During a run, where there is nothing to go back to, it is
-    /// the pause button; on the pause menu it is continue.</summary>
+    /// <summary>The back key goes back a panel. A run's HUD has no panel to go back to, so there it is
+    /// the pause button; on the pause menu it is continue; during the resume countdown it waits.</summary>
     void OnBackKey()
     {
         if (pauseMenuShown) Unpause();
-        else if (KUIPanel.history.Count == 0 && KovaGame.isPlaying) OnPausePressed();
+        else if (_isUnpausing) return;
+        else if (KovaGame.isPlaying) OnPausePressed();
         else KUIPanel.ShowPrevious();
     }
 

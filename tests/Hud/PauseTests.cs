@@ -31,7 +31,8 @@ public class PauseTests
     [Fact]
     public void Escape_pauses_a_run_and_on_the_pause_menu_continues()
     {
-        using var w = new GameWorld(script: ScriptedInput.Parse("1.5 key Escape\n4 key Escape\n6 key Escape"));
+        // On the menu it has nothing to go back to; during the countdown it waits.
+        using var w = new GameWorld(script: ScriptedInput.Parse("1.5 key Escape\n4 key Escape\n6 key Escape\n6.4 key Escape"));
         w.Until(() => Clock.RealTime > 2f, what: "the menu's Escape");
         Assert.False(KovaGame.isPaused);
         w.StartRiding();
@@ -39,6 +40,9 @@ public class PauseTests
         w.Until(() => w.UI.isUnpausing, limit: 3, what: "the continue");
         Assert.False(w.UI.pauseMenuShown);
         w.Until(() => KovaGame.isPlaying, limit: 2, what: "the run going on");
+        w.Seconds(0.5);
+        Assert.True(KovaGame.isPlaying);
+        Assert.False(w.UI.pauseMenuShown);
     }
 
     [Fact]
