@@ -13,6 +13,8 @@ public partial class UIManager
     public Colour gradientBackground1, gradientBackground2;
     Colour _backgroundColor = Colour.Black;
     Routine? _loading, _coverFade, _logoSlide, _confettiRoutine;
+    /// <summary>The cover is the loading's from its rise until its fade-out ends.</summary>
+    bool _coverLoading;
 
     /// <summary>The cover's alpha now (0 when it is off).</summary>
     public float coverAlpha => backroundImage != null && backroundImage.SceneObject.ActiveSelf ? backroundImage.Colour.a : 0f;
@@ -27,6 +29,7 @@ public partial class UIManager
         // Only what fights over the cover and the logo stops here; a running resume countdown, the
         // confetti and the start-up fade finish on their own.
         StopLoadingRoutines();
+        _coverLoading = true;
         _loading = StartRoutine(loadingUnderHood(loadAction));
     }
 
@@ -93,6 +96,7 @@ public partial class UIManager
         backroundImage.Colour = target;
         backroundImage.SceneObject.SetActive(false);
         _coverFade = null;
+        _coverLoading = false;
     }
 
     static float SquaredDistance(Colour x, Colour y)

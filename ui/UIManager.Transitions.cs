@@ -27,8 +27,9 @@ public partial class UIManager
         EventManager.gamePlayScreenEvents.RaiseEvent(EventManager.GamePlayScreen.PauseButton);
         KovaGame.Pause();
         pauseMenuShown = true;
-        // A cover still fading out would take the dimmer down with it.
+        // A cover still fading out would take the dimmer down with it; the pause takes the cover over.
         Stop(ref _coverFade);
+        _coverLoading = false;
         if (backroundImage != null)
         {
             backroundImage.RaycastTarget = true;
@@ -73,7 +74,7 @@ public partial class UIManager
             yield return Wait.RealSeconds(CountStep);
         }
         // A loading cover raised meanwhile keeps the shared background image.
-        if (_loading == null) backroundImage?.SceneObject.SetActive(false);
+        if (!_coverLoading) backroundImage?.SceneObject.SetActive(false);
         _pauseText?.SceneObject.SetActive(false);
         KovaGame.Resume();
         SetText(_pauseText, "");

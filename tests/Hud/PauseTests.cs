@@ -84,6 +84,38 @@ public class PauseTests
         w.Seconds(2);
         Assert.True(cover.SceneObject.ActiveSelf);
         Assert.Equal(0.3f, cover.Colour.a, 3);
+        w.UI.Unpause();
+        w.Until(() => KovaGame.isPlaying, limit: 2, what: "the resume");
+        Assert.False(cover.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_loading_cover_raised_during_the_resume_countdown_lets_it_finish()
+    {
+        using var w = new GameWorld();
+        w.StartRiding();
+        w.UI.OnPausePressed();
+        w.UI.Unpause();
+        bool loaded = false;
+        w.UI.LoadUnderTheHood(() => loaded = true);
+        w.Seconds(1.2);
+        Assert.True(loaded);
+        Assert.False(KovaGame.isPaused);
+        Assert.Equal(1f, Clock.TimeScale);
+        // The cover is the loading's now: the countdown's end leaves it up.
+        Assert.True(w.UI.backroundImage!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_menu_background_left_at_half_alpha_comes_back_when_a_run_starts()
+    {
+        using var w = new GameWorld();
+        float alpha = w.UI.gradientColor.a;
+        w.UI.OpenSelector(false);
+        Assert.Equal(0.5f, w.UI.gradientColor.a);
+        w.StartRiding();
+        Assert.Equal(alpha, w.UI.gradientColor.a);
+        Assert.Equal(alpha, w.UI.gradientColor2.a);
     }
 
     [Theory]
