@@ -19,6 +19,7 @@ public static class MainScene
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
         var ui = MainSceneUI.Build();
+        if (scene.FindFirst<Camera>() is { } eye) ui.ui.confetti = MainSceneUI.Confetti(eye.Transform);
 
         var local = new SceneObject("Local").AddComponent<Local>();
         local.jsonData = ReadData("translations.json");

@@ -155,6 +155,21 @@ public class HudWidgetTests
     }
 
     [Fact]
+    public void The_confetti_plays_four_seconds_of_game_time_and_a_loading_does_not_cut_it()
+    {
+        using var w = new GameWorld();
+        w.Frames(2);
+        w.UI.PlayConfettiCannon();
+        Assert.True(w.UI.confetti!.IsPlaying);
+        Assert.True(w.UI.canvasInCameraSpace);
+        w.UI.LoadUnderTheHood(() => { });
+        w.Seconds(3.9);
+        Assert.True(w.UI.canvasInCameraSpace);
+        w.Seconds(0.2);
+        Assert.False(w.UI.canvasInCameraSpace);
+    }
+
+    [Fact]
     public void The_meter_shows_the_mean_of_the_frame_rates_and_skips_frames_of_no_length()
     {
         var scene = new CanvasScene(c => UIBuilder.Text(c.Transform, "fps", Anchors.Center, Vector2.Zero, new Vector2(100f), "").SceneObject.AddComponent<FpsMeter>());
