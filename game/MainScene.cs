@@ -26,6 +26,7 @@ public static class MainScene
 
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         new SceneObject("AdHTTPService").AddComponent<AdHTTPService>();
+        BuildServices();
         new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
         new SceneObject("RocketManager").AddComponent<RocketManager>();
         BuildPlayer();
@@ -56,6 +57,21 @@ public static class MainScene
         game.weeklyReward = ui.weeklyReward;
         game._prizeMachine = prize;
         game._giftAnimation = gift;
+    }
+
+    /// <summary>The platform services: rules, ads and the video overlay, analytics, achievements and their view.</summary>
+    static void BuildServices()
+    {
+        new SceneObject("RemoteVariables").AddComponent<RemoteVariables>();
+        new SceneObject("HeyzapAdsService").AddComponent<HeyzapAdsService>();
+        var analytics = new SceneObject("Analytics");
+        analytics.AddComponent<KovaGameAnalytics>();
+        analytics.AddComponent<Analytics>();
+        new SceneObject("AppsflyerConfig").AddComponent<AppsflyerConfig>();
+        new SceneObject("SocialManager").AddComponent<SocialManager>();
+        new SceneObject("FacebookManager").AddComponent<FacebookManager>();
+        AchievementsView.Create();
+        VideoOverlay.Create();
     }
 
     static void BuildCamera()

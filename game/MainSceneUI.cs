@@ -54,6 +54,9 @@ public static partial class MainSceneUI
         ui.gameOverScreen = results.SceneObject.AddComponent<GameOverScreen>();
         ui.gameOverScreen.tapArea = UIBuilder.Fill(results, "tap_area").SceneObject.AddComponent<KUIRaycaster>();
         ui.selectorMenu = UIBuilder.Fill(root, "CharacterSelector").SceneObject.AddComponent<CharacterSelectorMenu>();
+        ui.earnPopup = UIBuilder.Fill(ui.selectorMenu.Transform, "EarnPopup").SceneObject.AddComponent<EarnPopup>();
+        ui.videoMsgText = UIBuilder.Text(ui.selectorMenu.Transform, "VideoMsgText", Anchors.Bottom, new Vector2(0f, 120f), new Vector2(900f, 60f), "", 36f);
+        ui.videoMsgText.RaycastTarget = false;
     }
 
     /// <summary>Score top left, coins and the coin bar top right (left of the pause button), the result block below the level panel.</summary>

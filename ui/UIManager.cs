@@ -33,8 +33,11 @@ public partial class UIManager : Behaviour
     public SceneObject? goResult;
     public UIText? goScoreText, goBestText, goResultText;
     public UIText? powerUpTimer;
-    /// <summary>3D texts the car selector and the ad service write.</summary>
-    public TextMesh? videoMsgText, nameText;
+    /// <summary>The car selector's earn popup and its video message (scene data).</summary>
+    public EarnPopup? earnPopup;
+    public UIText? videoMsgText;
+    /// <summary>A 3D text the car selector writes.</summary>
+    public TextMesh? nameText;
     public Joystick? joystick;
     public RectTransform? coinBar;
     public ParticleSystem? confetti;

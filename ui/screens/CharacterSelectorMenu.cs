@@ -11,4 +11,13 @@ public class CharacterSelectorMenu : Behaviour
     public void Show(bool animate) => IsShown = true;
 
     public void Hide(bool animate) => IsShown = false;
+
+    /// <summary>A car bought or earned: unlocked and saved (its congratulation comes with the selector).</summary>
+    public void OnPurchaseSuccess(string productID)
+    {
+        var car = KovaGame.DB.charachters.Find(c => c.productID == productID);
+        if (car == null) return;
+        KovaGame.UnlockCharacter(car);
+        pendingChanges = true;
+    }
 }
