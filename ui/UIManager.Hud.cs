@@ -37,6 +37,7 @@ public partial class UIManager
             SetText(scoreText, text);
             SetText(goScoreText, text);
         }
+        SocialManager.CheckScore(score);
     }
 
     /// <summary>Trailer mode shows the cars marked for it in turn, one more every second point.</summary>

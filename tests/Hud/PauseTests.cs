@@ -138,6 +138,19 @@ public class PauseTests
         Assert.Equal(1f, cover.Colour.a);
     }
 
+    [Fact]
+    public void A_score_shows_as_three_digits_and_reaches_the_score_achievements()
+    {
+        using var w = new GameWorld();
+        w.GameService.IsSignedIn = true;
+        w.Save.endless = true;
+        KovaGame.score = 7;
+        Assert.Equal("007", w.UI.scoreText!.Text);
+        KovaGame.score = 30;
+        Assert.Equal("030", w.UI.goScoreText!.Text);
+        Assert.Equal("com.brenvik.skarvo.gc.ach.stagescore25", w.GameService.Achievements.Single().Id);
+    }
+
     [Theory]
     [InlineData(true, "Impact Heavy")]
     [InlineData(false, "Notify Error")]
