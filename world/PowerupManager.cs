@@ -2,4 +2,7 @@
 public class PowerupManager : Behaviour
 {
     public bool FreezeActive => false;
+
+    /// <summary>The freeze button's tap; nothing to freeze yet.</summary>
+    public void TryActivateFreeze() { }
 }
