@@ -4,6 +4,7 @@ namespace Kova.Tests.Window;
 
 /// <summary>The lab under a virtual display: one run per station, the camera sent there by its number key,
 /// two screenshots a moment apart. The pictures are kept in the test output folder under lab-shots.</summary>
+[Collection(Alone.Name)]
 public class LabWindowTests(ITestOutputHelper output)
 {
     static bool Vivid(Colour c, out float hue)
