@@ -24,6 +24,9 @@ public class ParticleManager : Behaviour
     public Effect beamUpRed = new() { name = "beamUpRed" };
     public Effect spikyBlastRed = new() { name = "spikyBlastRed" };
     public Effect snowEffect = new() { name = "snowEffect" };
+    public Effect chest = new() { name = "chest" };
+    public Effect heartSpark = new() { name = "heartSpark" };
+    public Effect bombBIg = new() { name = "bombBIg" };
 
     public EffectPool tireSmoke = new() { name = "tireSmoke" };
     public EffectPool explosion = new() { name = "explosion" };
