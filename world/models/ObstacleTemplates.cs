@@ -8,7 +8,7 @@
 public sealed class ObstacleTemplates
 {
     public const int ObstacleLayer = 13;
-    static readonly Colour AuraColour = new(1f, 0.85f, 0.35f, 0.55f);
+    static readonly Colour AuraColour = new(1f, 0.86f, 0.3f, 0.9f);
     static readonly Colour MarkerColour = new(1f, 0.88f, 0.2f, 1f);
 
     /// <summary>One material for every voxel model, so copies draw together by mesh.</summary>
@@ -144,10 +144,10 @@ public sealed class ObstacleTemplates
         var ps = aura.AddComponent<ParticleSystem>();
         ps.Shape = ParticleShape.Sphere;
         ps.ShapeRadius = 2.2f;
-        ps.RateOverTime = 14f;
+        ps.RateOverTime = 22f;
         ps.StartLifetime = new FloatRange(0.9f, 1.6f);
         ps.StartSpeed = new FloatRange(0.3f, 1.2f);
-        ps.StartSize = new FloatRange(0.7f, 1.6f);
+        ps.StartSize = new FloatRange(1.4f, 2.6f);
         ps.StartColour = AuraColour;
         ps.GravityModifier = -0.15f;
         ps.SizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f);
