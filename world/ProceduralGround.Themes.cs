@@ -47,7 +47,15 @@ public partial class ProceduralGround
             tile.ResetPos();
         }
         SetScale();
-        if (target != null) target.Position = new Vector3(0f, target.Position.Y, 0f);
+        if (target != null)
+        {
+            target.Position = new Vector3(0f, target.Position.Y, 0f);
+            target.SnapInterpolation();
+        }
+        // The next frame must show the new ring under the car, with nothing of the last world floating over it.
+        FocusCameraOnCar();
+        TireTrail.ClearAll();
+        _car?.ClearSmoke();
         director?.ResetChests();
         Relay(themeIndex, look);
         director?.OnRunDidStart();
@@ -205,5 +213,6 @@ public partial class ProceduralGround
         if (rig == null) return;
         var p = _car.Transform.Position;
         rig.Position = new Vector3(p.X, 0f, p.Z) - _car.camOffset;
+        rig.SnapInterpolation();
     }
 }
