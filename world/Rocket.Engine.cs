@@ -1,0 +1,12 @@
+public partial class Rocket
+{
+    /// <summary>The rocket's steering: the torque it builds up to, its throttle and the heading it steers to.</summary>
+    public class Engine
+    {
+        public float torque = 14f;
+        public float currentTorque;
+        /// <summary>Throttle, 0..1.</summary>
+        public float currentSpeed;
+        public Quaternion currentRot = Quaternion.Identity;
+    }
+}
