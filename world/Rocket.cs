@@ -5,7 +5,7 @@
 /// car, on obstacles (paying a near miss in stage mode) and on what it destroys. The other files of
 /// this class hold the flight, the contacts and the steering record.
 /// </summary>
-public partial class Rocket : Behaviour
+public partial class Rocket : EnvironmentObject
 {
     /// <summary>Shared by all rockets; the player's car keeps it in step with its speed phases. The flight does not read it.</summary>
     public static float commonSpeedMultiplier = 1f;
@@ -38,15 +38,14 @@ public partial class Rocket : Behaviour
     public Transform? target;
     public float targetSpeed = 20f;
 
-    public bool isActive { get; set; }
-    public bool isVisible { get; set; }
     public bool isReadyToPick { get; private set; }
     public bool dead => _dead;
     public Body? body => _body;
     public Bounds bounds => m_collider?.Bounds ?? new Bounds(Transform.Position, Vector3.Zero);
 
-    public void Init()
+    public override void Init()
     {
+        base.Init();
         m_collider = GetComponent<Collider>();
         _fire = GetComponentInChildren<ParticleSystem>(true);
         _body = GetComponent<Body>();
