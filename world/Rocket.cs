@@ -79,6 +79,8 @@ public partial class Rocket : EnvironmentObject
         isActive = true;
         isVisible = false;
         Transform.Rotation = rotation;
+        // The body takes the new pose at once, not its parked one.
+        if (_body != null) _body.Rotation = rotation;
         _body?.AddForce(Transform.Forward * engineForce * 0.05f);
         CallLater(nameof(SetLayer), 0.5f);
         if (_body != null)
