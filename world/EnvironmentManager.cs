@@ -131,6 +131,7 @@ public partial class EnvironmentManager : Behaviour
             launcher.Init();
             launchers.Add(launcher);
         }
+        InitSmokeAndGun();
         useBullets = true;
         actionTime = Game != null ? KovaGame.SaveData.missileActionTime : 10f;
         GenerateSpawnOffsets();
@@ -184,6 +185,7 @@ public partial class EnvironmentManager : Behaviour
         rockets?.SetRocketDrag(0.427f);
         rockets?.SetRocketForce(0.6f);
         isPowerUpEnabled = false;
+        ResetGun();
         StopSuperPowerRoutines();
         foreach (var p in powerUpPrefabs)
         {
@@ -235,6 +237,8 @@ public partial class EnvironmentManager : Behaviour
         var car = Car;
         if (car != null) car.canResetRotation = true;
         Sound?.SetMusicPitch(1f);
+        gun?.DisableBullets(0f);
+        gun?.Show(false);
     }
 
     void OnCoinPickedUp(Coin coin)
@@ -287,11 +291,6 @@ public partial class EnvironmentManager : Behaviour
     {
         foreach (var launcher in startLaunchers) launcher.Hide(true);
     }
-
-    /// <summary>Smoke marks where bombs and cars explode; the marks come with the effects' own work.</summary>
-    public void PlaceSmoke(Vector3 point) { }
-
-    public void DisableSmoke() { }
 
     static bool Madness => Game != null && !KovaGame.SaveData.endless;
     static Controller? Car => Game != null ? KovaGame.Player : null;

@@ -68,7 +68,9 @@ public class Tile : Behaviour
     /// over a floor collider.</summary>
     public static Tile CreateTemplate(Material surface, Material marks)
     {
+        // The ground's layer: a small bomb that lands on it bursts at once.
         var go = SceneObject.CreateTemplate("Tile");
+        go.Layer = SmallBomb.InstantLayer;
         var rend = go.AddComponent<MeshRenderer>();
         rend.Material = surface;
         rend.CastShadows = false;
