@@ -1,7 +1,7 @@
 public partial class EnvironmentManager
 {
     /// <summary>The debug keys of the world (with --debug): G the car can no longer be hurt, J the
-    /// shield, B the screen-wide bomb, C a chest's coin burst ahead of the car, F the boss freeze.</summary>
+    /// shield, B the screen-wide bomb, C a chest's coin burst ahead of the car, F the boss freeze, N the next world.</summary>
     void DebugKeysStep(Controller car)
     {
         if (!DebugSwitches.Enabled || !KovaGame.isPlaying) return;
@@ -14,6 +14,8 @@ public partial class EnvironmentManager
             BurstCoins(at);
             KovaGame.ParticleManager?.chest.Play(at);
         }
+        if (Input.GetKeyDown(Key.N) && proceduralGround is { themes.Count: > 0 } ground)
+            ground.ChangeToTheme((ground.currentTheme + 1) % ground.themes.Count);
         if (Input.GetKeyDown(Key.F))
         {
             var freeze = KovaGame.Powerups;

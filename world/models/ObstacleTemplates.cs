@@ -16,7 +16,8 @@ public sealed class ObstacleTemplates
     static readonly Material s_glow = new(Colour.White, ShadingMode.Additive) { Name = "Glow", Texture = ParticleSystem.DefaultTexture };
     static readonly Material s_bar = new(new Colour(0.35f, 1f, 0.45f, 1f), ShadingMode.Unlit) { Name = "Reload bar" };
     static readonly Material s_marker = new(MarkerColour, ShadingMode.Unlit) { Name = "Warning marker" };
-    static readonly Material s_bubble = new(new Colour(0.55f, 0.9f, 1f, 0.3f), ShadingMode.Transparent) { Name = "Shield" };
+    static readonly Material s_haloGlow = new(Colour.White, ShadingMode.Unlit) { Name = "Shield halo" };
+    static readonly Material s_bubble = new(new Colour(0.025f, 0.06f, 0.09f, 1f), ShadingMode.Additive) { Name = "Shield" };
 
     readonly Dictionary<string, Obstacle> _made = new(StringComparer.Ordinal);
     SceneObject? _marker;
@@ -293,8 +294,9 @@ public sealed class ObstacleTemplates
         halo.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         var hr = halo.AddComponent<MeshRenderer>();
         hr.Mesh = ObstacleModels.Mesh("shield_halo");
-        hr.Material = ModelMaterial;
+        hr.Material = s_haloGlow;
         hr.CastShadows = false;
+        hr.ReceiveShadows = false;
         shield.SetActive(false);
         return (shield.Transform, halo.Transform);
     }
