@@ -17,9 +17,10 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
     static List<string> Script()
     {
         var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key G", "17 key C", "19 key F", "58 key B", "62 key J" };
-        // Steering now and then keeps the idle slow motion off.
+        // Steering now and then keeps the idle slow motion off; each turn is held long enough to be
+        // seen by a physics step also when frames are slow.
         for (double t = 7.5; t < 66; t += 3)
-            lines.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 0.3:0.0} keyup Left\n{t + 1.5:0.0} keydown Right\n{t + 1.8:0.0} keyup Right"));
+            lines.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 0.6:0.0} keyup Left\n{t + 1.5:0.0} keydown Right\n{t + 2.1:0.0} keyup Right"));
         for (int k = 1; k < Worlds; k++) lines.Add(FormattableString.Invariant($"{23 + 5 * (k - 1)} key N"));
         // A script is read in order.
         return lines.SelectMany(l => l.Split('\n'))
@@ -28,9 +29,12 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 
     static readonly (string name, double at)[] Shots =
     [
-        ("world0", 15), ("chest", 16), ("freeze", 18.2),
-        ("world1", 24.5), ("world2", 29.5), ("world3", 34.5), ("world4", 39.5), ("world5", 44.5), ("world6", 49.5), ("world7", 54.5),
-        ("bomb", 56.6), ("shield", 61.5),
+        // The game clock runs some way behind the script's, more on a busy machine: the short moments
+        // (the burst's coins on the ground, the blast) are taken three times, one of them must show.
+        ("world0", 15), ("world0b", 13.5), ("chest0", 15.5), ("chest1", 16), ("chest2", 16.5), ("freeze", 18.2),
+        ("world1", 23), ("world1b", 25), ("world2", 28), ("world2b", 30), ("world3", 33), ("world3b", 35), ("world4", 38), ("world4b", 40),
+        ("world5", 43), ("world5b", 45), ("world6", 48), ("world6b", 50), ("world7", 53), ("world7b", 55),
+        ("bomb0", 56.2), ("bomb1", 56.6), ("bomb2", 57), ("shield", 61.5),
     ];
 
     static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
@@ -79,7 +83,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             File.WriteAllLines(script, Script());
             var shots = string.Join(" ", Shots.Select(s => FormattableString.Invariant($"--screenshot-at {s.at}:{Path.Combine(dir.FullName, s.name + ".png")}")));
             var (file, prefix) = Game();
-            var r = Run(file, prefix + $"--debug --script {script} --frames 4000 --seed 2 --data-dir {data} {shots}", withDisplay: true, dir.FullName);
+            var r = Run(file, prefix + $"--debug --script {script} --frames 5000 --seed 2 --data-dir {data} {shots}", withDisplay: true, dir.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
             Assert.Equal(0, r.code);
@@ -91,8 +95,8 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             var grounds = new List<(int, int, int)>();
             for (int k = 0; k < Worlds; k++)
             {
-                var shot = img["world" + k];
-                int things = Things(shot);
+                // Two moments of each world; the car may be crossing a bare stretch in one of them.
+                var (shot, things) = new[] { img["world" + k], img["world" + k + "b"] }.Select(i => (i, Things(i))).MaxBy(p => p.Item2);
                 grounds.Add(shot.Pixels.GroupBy(Bin).OrderByDescending(g => g.Count()).First().Key);
                 output.WriteLine($"world {k}: {things} pixels of things, ground {grounds[^1]}");
                 Assert.True(things > 8000, $"world {k} shows {things} pixels of things on its ground");
@@ -101,7 +105,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 
             // Gold: the coins of the burst scattered about.
             static bool Gold(Colour c) => c.R8 > 170 && c.G8 > 110 && c.G8 < 230 && c.B8 < 110 && c.R8 > c.G8;
-            int gold = Count(img["chest"], Gold);
+            int gold = Enumerable.Range(0, 3).Max(i => Count(img["chest" + i], Gold));
             output.WriteLine($"chest burst: {gold} gold pixels");
             Assert.True(gold > 2500, "coins scattered by the chest");
             // The freeze dims the world and turns it cold.
@@ -111,7 +115,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             Assert.True(frozen < before * 0.85, "the freeze dims the light");
             Assert.True(blue(img["freeze"]) > blue(img["world0"]) + 5, "the freeze turns it cold");
             // The blast round the car and the glowing shield with its halo.
-            int blast = Count(img["bomb"], c => c.R8 > 230 && c.G8 > 200, radius: 200);
+            int blast = Enumerable.Range(0, 3).Max(i => Count(img["bomb" + i], c => c.R8 > 230 && c.G8 > 200, radius: 200));
             int halo = Count(img["shield"], c => c.B8 > 200 && c.G8 > 190 && c.R8 < c.B8, radius: 90);
             output.WriteLine($"blast {blast}, shield {halo}");
             Assert.True(blast > 3000, "the screen-wide bomb's blast at the car");
