@@ -17,9 +17,11 @@ public sealed class HostOptions
     public bool Help { get; set; }
     /// <summary>Scene to load first (the game's default when null); "bench" is the benchmark scene.</summary>
     public string? Scene { get; set; }
+    /// <summary>An address that replaces the remote tuning server's (a local server, say).</summary>
+    public string? TuningUrl { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
-    public List<(float seconds, string file)> Screenshots { get; } = new();
+    public List<(double seconds, string file)> Screenshots { get; } = new();
 
     public const string Usage = """
         usage: kova [options]
@@ -29,12 +31,13 @@ public sealed class HostOptions
           --data-dir DIR           keep saves and logs in DIR instead of the user's data folder
           --script FILE            play timed taps, drags and key presses from FILE
           --lang CODE              show the texts in one language (en es fr ru zhHans zhHant ko ja pt de it)
-          --debug                  turn on the debug keys and switches
+          --debug                  turn on the debug keys and switches; show every log line
           --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
-          --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of game time (repeatable)
-          --scene NAME             start in another scene (bench: the benchmark scene; lab: the lab of stations)
+          --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of the script clock (repeatable)
+          --scene NAME             start in another scene (bench: the drawing benchmark; physics-bench: 300 bodies; lab: the lab of stations)
           --size WxH               window size (default 1280x720)
           --help                   show this text
+          --tuning-url URL         fetch the remote tuning from URL (http or https) instead of the settings server
         """;
 
     public static readonly string[] Languages = { "en", "es", "fr", "ru", "zhHans", "zhHant", "ko", "ja", "pt", "de", "it" };
@@ -71,6 +74,11 @@ public sealed class HostOptions
                     if (Array.IndexOf(Languages, o.Lang) < 0) throw new FormatException($"--lang takes one of {string.Join(' ', Languages)}, not {o.Lang}");
                     break;
                 case "--scene": o.Scene = NonEmpty(a, Next()); break;
+                case "--tuning-url":
+                    o.TuningUrl = Next();
+                    if (!Uri.TryCreate(o.TuningUrl, UriKind.Absolute, out var tu) || (tu.Scheme != "http" && tu.Scheme != "https"))
+                        throw new FormatException($"--tuning-url takes an http or https address, not {o.TuningUrl}");
+                    break;
                 case "--size":
                 {
                     var v = Next();
@@ -84,7 +92,7 @@ public sealed class HostOptions
                 {
                     var v = Next();
                     int c = v.IndexOf(':');
-                    if (c <= 0 || c == v.Length - 1 || !float.TryParse(v[..c], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0 || !float.IsFinite(t))
+                    if (c <= 0 || c == v.Length - 1 || !double.TryParse(v[..c], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || !double.IsFinite(t))
                         throw new FormatException($"--screenshot-at takes SECONDS:FILE, not {v}");
                     string f = v[(c + 1)..];
                     string ext = Path.GetExtension(f).ToLowerInvariant();

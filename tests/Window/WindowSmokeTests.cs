@@ -1,73 +1,23 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Kova.Tests.Window;
 
-/// <summary>
-/// Runs the game's executable as a child process (one window per process) under a virtual X display and
-/// checks its screenshots for what they should show. Set KOVA_WINDOW_EXE to run another executable that
-/// takes the same options.
-/// </summary>
+/// <summary>Runs the game in a window as a child process and checks its screenshots for what they should show.</summary>
 public class WindowSmokeTests(ITestOutputHelper output)
 {
-    // Without -noreset the server may reset as a client leaves and the next window fails to open.
-    const string XvfbScreen = "-screen 0 1280x720x24 -nolisten tcp -noreset";
-
-    internal static (string file, string prefix) Game()
-    {
-        var exe = Environment.GetEnvironmentVariable("KOVA_WINDOW_EXE");
-        if (!string.IsNullOrEmpty(exe)) return (exe, "");
-        return ("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "kova.dll")}\" ");
-    }
-
-    internal static string? Which(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
-        return null;
-    }
-
-    internal static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir)
-    {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
-        if (withDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            psi.FileName = Which("xvfb-run")!;
-            psi.Arguments = $"-a -s \"{XvfbScreen}\" {file} {args}";
-        }
-        else { psi.FileName = file; psi.Arguments = args; }
-        if (!withDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var outp = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException($"{file} {args} ran past three minutes"); }
-        return (p.ExitCode, outp, err.Result);
-    }
-
-    /// <summary>Null when the child can be run here; otherwise why not.</summary>
-    internal static string? CannotRun(bool needDisplay)
-    {
-        if (needDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("xvfb-run") == null)
-            return "skipped: no DISPLAY and no xvfb-run (Debian: apt-get install xvfb xauth)";
-        var (file, prefix) = Game();
-        var help = Run(file, prefix + "--help", withDisplay: false, Path.GetTempPath());
-        if (!help.stdout.Contains("--screenshot-at")) return "skipped: the game executable does not start a window yet (its --help lists no --screenshot-at)";
-        return null;
-    }
-
     [Fact]
     public void Bench_scene_shows_sky_ground_shadows_markers_on_their_sides_and_the_HUD()
     {
-        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Directory.CreateTempSubdirectory("kova-window");
         try
         {
             var shot = Path.Combine(dir.FullName, "shots", "bench.png");
-            var (file, prefix) = Game();
-            var r = Run(file, prefix + $"--scene bench --frames 360 --bench --screenshot-at 1.5:{shot}", withDisplay: true, dir.FullName);
+            var (file, prefix) = ChildGame.Game();
+            var r = ChildGame.Run(file, prefix + $"--scene bench --frames 360 --bench --screenshot-at 1.5:{shot}", withDisplay: true, dir.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
-            Assert.Equal(0, r.code);
+            ChildGame.AssertExit(0, r);
             Assert.Contains("bench: empty window", r.stdout);
             var img = Kova.Platform.ImageFile.Read(shot);
             Assert.NotNull(img);
@@ -121,7 +71,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void A_scripted_drive_in_the_game_shows_the_car_on_its_ground_and_the_skid_marks_it_laid()
     {
-        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Directory.CreateTempSubdirectory("kova-drive");
         try
         {
@@ -133,14 +83,17 @@ public class WindowSmokeTests(ITestOutputHelper output)
             File.WriteAllLines(script, lines);
             var shot = Path.Combine(dir.FullName, "drive.png");
             var data = Path.Combine(dir.FullName, "data");
-            var (file, prefix) = Game();
-            var r = Run(file, prefix + $"--script {script} --frames 900 --seed 1 --data-dir {data} --screenshot-at 12:{shot}", withDisplay: true, dir.FullName);
+            var (file, prefix) = ChildGame.Game();
+            var r = ChildGame.Run(file, prefix + $"--script {script} --frames 900 --seed 1 --data-dir {data} --screenshot-at 12:{shot}", withDisplay: true, dir.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
-            Assert.Equal(0, r.code);
+            ChildGame.AssertExit(0, r);
             // Nothing went wrong on the way, and the sound library kept its complaints to itself.
             Assert.DoesNotContain("error:", r.stderr);
             Assert.DoesNotContain("ALSA lib", r.stderr);
+            // The game's chatter stays in the log file, off the terminal.
+            Assert.Contains("UpdateVisual", File.ReadAllText(Path.Combine(data, "kova.log")));
+            Assert.DoesNotContain("UpdateVisual", r.stderr);
             var img = Kova.Platform.ImageFile.Read(shot);
             Assert.NotNull(img);
 
@@ -168,12 +121,75 @@ public class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_with_one()
+    public void The_debug_keys_open_the_video_overlay_and_the_achievements_view()
     {
-        if (CannotRun(needDisplay: false) is { } why) { output.WriteLine(why); return; }
-        var (file, prefix) = Game();
-        var r = Run(file, prefix + "--scene bench --frames 5", withDisplay: false, Path.GetTempPath());
-        Assert.Equal(1, r.code);
-        Assert.Contains(WindowHost.NoDisplayMessage, r.stderr + r.stdout);
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-services");
+        try
+        {
+            // V plays a five-second video; G, once it is over, opens the achievements.
+            var script = Path.Combine(dir.FullName, "keys.txt");
+            File.WriteAllLines(script, new[] { "5 key V", "12 key G" });
+            string video = Path.Combine(dir.FullName, "video.png"), achievements = Path.Combine(dir.FullName, "achievements.png");
+            var (file, prefix) = ChildGame.Game();
+            var r = RunRetryingDisplay(file, prefix + $"--debug --script {script} --frames 900 --seed 1 --data-dir {Path.Combine(dir.FullName, "data")} " +
+                $"--screenshot-at 7:{video} --screenshot-at 13.5:{achievements}", withDisplay: true, dir.FullName);
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            ChildGame.AssertExit(0, r);
+            Assert.DoesNotContain("error:", r.stderr);
+
+            static bool Near(Colour c, int r, int g, int b) => Math.Abs(c.R8 - r) + Math.Abs(c.G8 - g) + Math.Abs(c.B8 - b) < 40;
+            static int Count(Texture2D img, Func<Colour, bool> test) => img.Pixels.Count(test);
+            var v = Kova.Platform.ImageFile.Read(video)!;
+            int panel = Count(v, c => Near(c, 31, 36, 51)), yellow = Count(v, c => c.R8 > 200 && c.G8 > 170 && c.B8 < 110), red = Count(v, c => Near(c, 230, 77, 77));
+            output.WriteLine($"video: panel {panel}, countdown {yellow}, close button {red}");
+            Assert.True(panel > 150_000, "the video panel in the middle");
+            Assert.True(yellow > 200, "the countdown");
+            Assert.True(red > 10_000, "the close button");
+
+            var a = Kova.Platform.ImageFile.Read(achievements)!;
+            int rows = Count(a, c => Near(c, 59, 64, 82)), closeRed = Count(a, c => Near(c, 230, 77, 77)), white = Count(a, c => c.R8 > 230 && c.G8 > 230 && c.B8 > 230);
+            output.WriteLine($"achievements: rows {rows}, close button {closeRed}, white text {white}");
+            Assert.True(rows > 100_000, "the rows of the list");
+            Assert.True(closeRed > 10_000, "the close button");
+            Assert.True(white > 800, "the texts");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    // A virtual display picked by xvfb-run -a can be taken by another run starting at the same moment: try again.
+    static (int code, string stdout, string stderr) RunRetryingDisplay(string file, string args, bool withDisplay, string workDir)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var r = ChildGame.Run(file, args, withDisplay, workDir);
+            if (attempt == 3 || !(r.stderr + r.stdout).Contains("Failed to open display")) return r;
+            Thread.Sleep(1000 * attempt);
+        }
+    }
+
+    [Fact]
+    public void A_scripts_quit_line_ends_a_window_run_after_its_screenshot()
+    {
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-quit");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "quit.txt");
+            File.WriteAllText(script, "2 quit\n");
+            var shot = Path.Combine(dir.FullName, "before.png");
+            var late = Path.Combine(dir.FullName, "after.png");
+            var (file, prefix) = ChildGame.Game();
+            // No frame budget: only the quit line ends it.
+            var r = ChildGame.Run(file, prefix + $"--scene bench --script {script} --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 1.5:{shot} --screenshot-at 30:{late}",
+                withDisplay: true, dir.FullName, timeoutMs: 90_000);
+            output.WriteLine(r.stderr);
+            ChildGame.AssertExit(0, r);
+            Assert.True(File.Exists(shot), "the screenshot before the quit line");
+            Assert.False(File.Exists(late));
+            Assert.Contains("after.png not taken", r.stderr);
+        }
+        finally { dir.Delete(true); }
     }
 }

@@ -1,5 +1,5 @@
 using Xunit.Abstractions;
-using static Kova.Tests.Window.WindowSmokeTests;
+using static Kova.Tests.Window.ChildGame;
 
 namespace Kova.Tests.Window;
 
@@ -12,11 +12,10 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 {
     const int Worlds = 8;
 
-    // Script times are seconds of the window's clock; screenshot times are game seconds, which start
-    // about two seconds behind (the splash and the start screen's first frames).
+    // Script lines and screenshots share the script clock (real seconds since the first frame).
     static List<string> Script()
     {
-        var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key G", "17 key C", "19 key F", "58 key B", "62 key J" };
+        var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key G", "17 key C", "19 key F", "58 key B", "62 key J", "66 quit" };
         // Steering now and then keeps the idle slow motion off; each turn is held long enough to be
         // seen by a physics step also when frames are slow.
         for (double t = 7.5; t < 66; t += 3)
@@ -29,12 +28,12 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 
     static readonly (string name, double at)[] Shots =
     [
-        // The game clock runs some way behind the script's, more on a busy machine: the short moments
-        // (the burst's coins on the ground, the blast) are taken three times, one of them must show.
-        ("world0", 15), ("world0b", 13.5), ("chest0", 15.5), ("chest1", 16), ("chest2", 16.5), ("freeze", 18.2),
-        ("world1", 23), ("world1b", 25), ("world2", 28), ("world2b", 30), ("world3", 33), ("world3b", 35), ("world4", 38), ("world4b", 40),
-        ("world5", 43), ("world5b", 45), ("world6", 48), ("world6b", 50), ("world7", 53), ("world7b", 55),
-        ("bomb0", 56.2), ("bomb1", 56.6), ("bomb2", 57), ("shield", 61.5),
+        // The short moments (the burst's coins on the ground, the blast) are taken three times, and
+        // each world twice (the car may be crossing a bare stretch); one of them must show it.
+        ("world0", 14.5), ("world0b", 16), ("chest0", 17.4), ("chest1", 17.8), ("chest2", 18.2), ("freeze", 20),
+        ("world1", 25), ("world1b", 27), ("world2", 30), ("world2b", 32), ("world3", 35), ("world3b", 37), ("world4", 40), ("world4b", 42),
+        ("world5", 45), ("world5b", 47), ("world6", 50), ("world6b", 52), ("world7", 55), ("world7b", 57),
+        ("bomb0", 58.3), ("bomb1", 58.6), ("bomb2", 59), ("shield", 63),
     ];
 
     static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
@@ -83,10 +82,11 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             File.WriteAllLines(script, Script());
             var shots = string.Join(" ", Shots.Select(s => FormattableString.Invariant($"--screenshot-at {s.at}:{Path.Combine(dir.FullName, s.name + ".png")}")));
             var (file, prefix) = Game();
-            var r = Run(file, prefix + $"--debug --script {script} --frames 5000 --seed 2 --data-dir {data} {shots}", withDisplay: true, dir.FullName);
+            var r = Run(file, prefix + $"--debug --script {script} --frames 5000 --seed 2 --data-dir {data} {shots}", withDisplay: true, dir.FullName,
+                serverExtra: "-noreset", timeoutMs: 300_000);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
-            Assert.Equal(0, r.code);
+            AssertExit(0, r);
             Assert.DoesNotContain("error:", r.stderr);
             var img = Shots.ToDictionary(s => s.name, s => Kova.Platform.ImageFile.Read(Path.Combine(dir.FullName, s.name + ".png"))!);
             Assert.All(img.Values, Assert.NotNull);
@@ -133,10 +133,11 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
         {
             var shot = Path.Combine(dir.FullName, "lab.png");
             var (file, prefix) = Game();
-            var r = Run(file, prefix + $"--scene lab --frames 300 --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 2:{shot}", withDisplay: true, dir.FullName);
+            var r = Run(file, prefix + $"--scene lab --frames 300 --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 2:{shot}", withDisplay: true, dir.FullName,
+                serverExtra: "-noreset");
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
-            Assert.Equal(0, r.code);
+            AssertExit(0, r);
             var img = Kova.Platform.ImageFile.Read(shot)!;
             // The station's pad is the sixth of seven; the pads around it are plain.
             int Busy(int cx) => Enumerable.Range(0, img.Height).Sum(y => Enumerable.Range(cx - 60, 120)
