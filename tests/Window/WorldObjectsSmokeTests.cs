@@ -15,7 +15,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
     // Script lines and screenshots share the script clock (real seconds since the first frame).
     static List<string> Script()
     {
-        var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key G", "17 key C", "19 key F", "58 key B", "62 key J", "66 quit" };
+        var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key U", "17 key C", "19 key F", "58 key B", "62 key J", "66 quit" };
         // Steering now and then keeps the idle slow motion off; each turn is held long enough to be
         // seen by a physics step also when frames are slow.
         for (double t = 7.5; t < 66; t += 3)
