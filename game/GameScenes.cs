@@ -11,5 +11,6 @@ public static class GameScenes
         engine.RegisterScene(MainScene.Name, MainScene.Build);
         engine.RegisterScene(PhysicsBenchScene.Name, PhysicsBenchScene.Build);
         engine.RegisterScene(BenchScene.Name, BenchScene.Build);
+        engine.RegisterScene(LabScene.Name, LabScene.Build);
     }
 }

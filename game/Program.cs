@@ -35,6 +35,13 @@ public static class Program
             Console.Error.WriteLine($"kova: cannot use the data folder {AppPaths.DataDir}: {e.Message}");
             return 1;
         }
+        // Checked before the save is opened: a game that cannot load its tables must not write one.
+        if (GameDataCheck.Problem(AppPaths.AssetsDir) is string problem)
+        {
+            Console.Error.WriteLine("kova: " + problem);
+            Log.CloseFile();
+            return 1;
+        }
         Preferences.Open(AppPaths.DataDir);
         if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);
         DebugSwitches.Enabled = options.Debug;

@@ -48,7 +48,15 @@ public partial class ProceduralGround
             tile.ResetPos();
         }
         SetScale();
-        if (target != null) target.Position = new Vector3(0f, target.Position.Y, 0f);
+        if (target != null)
+        {
+            target.Position = new Vector3(0f, target.Position.Y, 0f);
+            target.SnapInterpolation();
+        }
+        // The next frame must show the new ring under the car, with nothing of the last world floating over it.
+        FocusCameraOnCar();
+        TireTrail.ClearAll();
+        _car?.ClearSmoke();
         Effects?.StopAll();
         director?.ResetChests();
         Relay(themeIndex, look);
@@ -210,5 +218,6 @@ public partial class ProceduralGround
         if (rig == null) return;
         var p = _car.Transform.Position;
         rig.Position = new Vector3(p.X, 0f, p.Z) - _car.camOffset;
+        rig.SnapInterpolation();
     }
 }

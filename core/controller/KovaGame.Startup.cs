@@ -20,6 +20,7 @@ public partial class KovaGame
         EventManager.onSaveDidLoad.RaiseEvent();
         FindComponents();
         DB.Init();
+        SaveData.ClampToTables(LevelManager.Instance?.stages.Count ?? 0, _environment?.proceduralGround?.themes.Count ?? 0);
         ChooseStoredCharacter();
         SetCurrentCharacter();
         InitializeComponents();

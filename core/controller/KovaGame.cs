@@ -128,8 +128,18 @@ public partial class KovaGame : Behaviour
     protected override void OnAppQuit()
     {
         if (_saveData == null) return;
-        _saveData.secondsSpentInGame += (int)Clock.RealTime;
-        _saveData.lastSessionTime = SaveData.DateText(Device.Now);
-        SaveGame();
+        int seconds = (int)Clock.RealTime;
+        string now = SaveData.DateText(Device.Now);
+        _saveData.secondsSpentInGame += seconds;
+        _saveData.lastSessionTime = now;
+        if (!isPlaying) { SaveGame(); return; }
+        // A window closed mid-run keeps the run out of the save, but not the time played.
+        if (Preferences.HasKey(SAVE_NAME) && SaveData.Parse(Preferences.GetString(SAVE_NAME)) is SaveData stored)
+        {
+            stored.secondsSpentInGame += seconds;
+            stored.lastSessionTime = now;
+            Preferences.SetString(SAVE_NAME, stored.ToJson());
+            Preferences.Save();
+        }
     }
 }

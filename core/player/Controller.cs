@@ -209,8 +209,15 @@ public partial class Controller : Behaviour
     {
         isSteering = false;
         immortal = true;
-        pauseRide = true;
+        // The ride goes on, unsteered, so the drive-off check can see the car leave the view;
+        // pausing it here would park the car dead in the middle of its victory.
         CloseOneCombo = 0;
+    }
+
+    /// <summary>The drift smoke and dust in the air are dropped at once (a world change).</summary>
+    public void ClearSmoke()
+    {
+        foreach (var smoke in SceneObject.GetComponentsInChildren<ParticleSystem>(true)) smoke.Clear();
     }
 
     /// <summary>The pause menu's restart takes the car off the road.</summary>

@@ -38,6 +38,14 @@ public class TireTrail : Behaviour
 
     public void SelfDestruct() => SceneObject.Destroy(SceneObject);
 
+    /// <summary>Every mark off the ground at once, as a world change needs.</summary>
+    public static void ClearAll()
+    {
+        Prune();
+        foreach (var trail in s_laid) trail.GetComponent<TrailRenderer>()?.Clear();
+        for (int i = s_laid.Count - 1; i >= 0; i--) s_laid[i].SelfDestruct();
+    }
+
     /// <summary>Starts a mark under a wheel, following it: a copy of <paramref name="template"/>, or
     /// the oldest mark taken over once the cap is reached.</summary>
     public static Transform Lay(Transform template, Transform wheel)

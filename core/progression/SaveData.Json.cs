@@ -14,19 +14,25 @@ public partial class SaveData
     }
 
     /// <summary>
-    /// The record in a stored text. Keys it does not know are ignored and missing keys keep the
-    /// defaults. When the text is not a record, it is kept aside under <see cref="CorruptKey"/>,
-    /// the error is logged and null is returned: the caller starts a new record.
+    /// The record in a stored text, read field by field: a value of the wrong type or out of its
+    /// range takes its default or is clamped (and is logged), every other field keeps its value, and
+    /// unknown keys are ignored. Only a text that is not a JSON object at all is kept aside whole under
+    /// <see cref="CorruptKey"/>; then null is returned and the caller falls back.
     /// </summary>
     public static SaveData? Parse(string? text)
     {
-        if (Json.TryDeserialize<SaveData>(text, out var data, out var error))
+        using var doc = LenientRecord.ParseObject(text, out var error);
+        if (doc == null)
         {
-            data.Mend();
-            return data;
+            KeepAside(text ?? "", error);
+            return null;
         }
-        KeepAside(text ?? "", error);
-        return null;
+        var data = new SaveData();
+        var problems = new List<string>();
+        LenientRecord.ReadInto(data, doc.RootElement, "", problems);
+        foreach (var p in problems) Log.Warning("Saved record: " + p);
+        data.Mend();
+        return data;
     }
 
     static void KeepAside(string text, string error)
@@ -81,6 +87,7 @@ public partial class SaveData
             objectivesData[i].startTime ??= "";
         }
         for (int i = 0; i < charachterData.Length; i++) charachterData[i] ??= new Character.Data();
+        ClampRanges();
     }
 
     static readonly SaveData Defaults = new();

@@ -81,6 +81,7 @@ public sealed partial class Engine
             scene.physics.Walk(static b => b.CallPhysicsStep());
             Physics.SyncFromScene();
             Physics.Step(fixedDelta);
+            World2D.Step(fixedDelta);
             Physics.SyncToScene();
             Physics.DeliverEvents();
         }

@@ -29,6 +29,7 @@ public sealed partial class Engine
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
     public PhysicsWorld Physics { get; } = new();
+    public PhysicsWorld2D World2D { get; } = new();
     internal RenderRegistry Render { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public EngineStats Stats { get; } = new();
@@ -79,6 +80,7 @@ public sealed partial class Engine
                 else r.DestroyNow();
             }
             Physics.Clear();
+            World2D.Clear();
         }
         ActiveScene = scene;
         scene.BeginBuild();

@@ -32,7 +32,7 @@ public sealed class HostOptions
           --debug                  turn on the debug keys and switches
           --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
           --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of game time (repeatable)
-          --scene NAME             start in another scene (bench: the benchmark scene)
+          --scene NAME             start in another scene (bench: the benchmark scene; lab: the lab of stations)
           --size WxH               window size (default 1280x720)
           --help                   show this text
         """;

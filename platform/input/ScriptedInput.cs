@@ -37,7 +37,19 @@ public sealed class ScriptedInput : IInputSource
     public bool QuitReached { get; private set; }
     public double Length => _steps.Count == 0 ? 0 : _steps[^1].At;
 
-    public static ScriptedInput FromFile(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Largest script read; a longer one is refused rather than read into memory whole.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
+    /// <summary>The script in a file; only a regular file under <see cref="MaxFileBytes"/> is read, so a
+    /// FIFO or a device cannot hang the start.</summary>
+    public static ScriptedInput FromFile(string path)
+    {
+        string name = Path.GetFileName(path);
+        string text;
+        try { text = LocalFile.ReadText(path, MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new FormatException($"{name}: {e.Message}"); }
+        return Parse(text, name);
+    }
 
     public static ScriptedInput Parse(string text, string name = "script")
     {
@@ -54,7 +66,7 @@ public sealed class ScriptedInput : IInputSource
             try { s.AddLine(p); }
             catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException)
             {
-                throw new FormatException($"{name}:{lineNo}: {e.Message} in \"{line}\"");
+                throw new FormatException($"{name}:{lineNo}: {e.Message} in \"{PrintableText.Escape(line, 80)}\"");
             }
         }
         s._steps.Sort((a, b) => a.At.CompareTo(b.At));
@@ -109,8 +121,12 @@ public sealed class ScriptedInput : IInputSource
     static double Num(string s) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : throw new FormatException($"not a number: {s}");
 
+    // Keys are named: a number would be taken by the enum parser as any value, in range or not.
     static Key KeyOf(string s) =>
-        Enum.TryParse<Key>(s, ignoreCase: true, out var k) && k is not Key.None and not Key.Count ? k : throw new FormatException($"unknown key {s}");
+        s.Length > 0 && char.IsLetter(s[0]) && Enum.TryParse<Key>(s, ignoreCase: true, out var k) && Enum.IsDefined(k) && k is not Key.None and not Key.Count
+            ? k : throw new FormatException("unknown key " + PrintableText.Escape(s, 40) + " (keys are named: " + string.Join(", ", KeyNames) + ")");
+
+    static readonly string[] KeyNames = Enum.GetNames<Key>().Where(n => n is not nameof(Key.None) and not nameof(Key.Count)).ToArray();
 
     static Func<Vector2> Point(string[] p, int i)
     {

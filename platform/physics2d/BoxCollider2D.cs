@@ -5,7 +5,9 @@ namespace Kova.Platform;
 /// <summary>A rectangle in the object's own axes.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    Vector2 _size = Vector2.One;
+
+    public Vector2 Size { get => _size; set { if (_size == value) return; _size = value; ShapeChanged(); } }
 
     public override bool OverlapPoint(Vector2 point)
     {
@@ -22,5 +24,12 @@ public sealed class BoxCollider2D : Collider2D
         var h = Size * 0.5f * s;
         var nearest = Vector2.Clamp(p, -h, h);
         return Vector2.DistanceSquared(p, nearest) <= radius * radius;
+    }
+
+    internal override Vector2[]? WorldOutline(out Vector2 centre, out float radius)
+    {
+        centre = default; radius = 0;
+        var h = _size * 0.5f;
+        return new[] { ToWorld(Offset + new Vector2(-h.X, -h.Y)), ToWorld(Offset + new Vector2(h.X, -h.Y)), ToWorld(Offset + new Vector2(h.X, h.Y)), ToWorld(Offset + new Vector2(-h.X, h.Y)) };
     }
 }

@@ -201,6 +201,9 @@ public class Transform : Component
     /// <summary>When set, the renderer draws this object between its last two physics-step poses.</summary>
     public bool Interpolate { get; set; }
 
+    /// <summary>After a jump (a teleport, a world change): drawn where it now is, not swept from where it was.</summary>
+    public void SnapInterpolation() => previousWorld = LocalToWorld;
+
     internal void Touch()
     {
         version++;

@@ -359,6 +359,12 @@ public class RunTests
             KovaGame.score = 33;
             w.Until(() => w.Save.currentStageIndex == 1, what: "the stage cleared");
             Assert.True(w.Save.newStageCompleted);
+            // The car rides on out of view rather than stopping dead.
+            var won = w.Car.Transform.Position;
+            w.Seconds(0.3);
+            Assert.True(Vector3.Distance(won, w.Car.Transform.Position) > 1f);
+            w.Until(() => !w.Car.isRiding, limit: 5, what: "the drive-off");
+            Assert.False(LevelManager.Instance!.stageComplete);
             w.Until(() => !KovaGame.isPlaying, limit: 2, what: "the won end");
             Assert.Equal(1, gameOvers);
             Assert.Equal(1, w.Save.stageCompletedCount);

@@ -2,7 +2,7 @@ namespace Kova.Tests.Controller;
 
 public class StartupTests
 {
-    const int DefaultCar = 1; // "Little Red" in the car list
+    const int DefaultCar = 1; // "Little Pink" in the car list
 
     [Fact]
     public void First_launch_creates_and_stores_the_record_with_the_default_car_selected()
@@ -168,5 +168,20 @@ public class StartupTests
         var stored = GameWorld.Stored()!;
         Assert.Equal(103, stored.secondsSpentInGame);
         Assert.Equal(w.Now, SaveData.ReadDate(stored.lastSessionTime));
+    }
+
+    [Fact]
+    public void Quitting_mid_run_counts_the_time_played_but_saves_nothing_of_the_run()
+    {
+        using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => { r.secondsSpentInGame = 100; r.coins = 5; }));
+        w.StartRiding();
+        KovaGame.coins += 7;
+        w.Seconds(4);
+        w.Engine.Quit();
+
+        var stored = GameWorld.Stored()!;
+        Assert.Equal(100 + (int)Clock.RealTime, stored.secondsSpentInGame);
+        Assert.True(stored.secondsSpentInGame > 100);
+        Assert.Equal(5, stored.coins);
     }
 }

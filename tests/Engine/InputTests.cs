@@ -61,9 +61,32 @@ public class InputTests
     [InlineData("x tap 1 1", "not a number")]
     [InlineData("1 key Banana", "unknown key")]
     [InlineData("1 tap 5", "script:1")]
+    [InlineData("0.1 keydown 999", "script:1: unknown key 999")]
+    [InlineData("1 keydown -1", "unknown key -1")]
+    [InlineData("1 key 5", "unknown key 5")]
+    [InlineData("1 tap 1 1\n2 keyup 0x10", "script:2: unknown key 0x10")]
+    [InlineData("1 key \u001b[2J", "unknown key \\x1b[2J")]
     public void Bad_script_lines_name_their_line(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse(text));
         Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain('\u001b', e.Message);
+    }
+
+    [Fact]
+    public void Only_a_regular_script_file_under_the_cap_is_read()
+    {
+        using var dir = new Kova.Tests.Storage.TempDir();
+        string big = dir.File("big.txt");
+        using (var f = File.Create(big)) f.SetLength(ScriptedInput.MaxFileBytes + 1);
+        string zero = dir.File("zero.txt");
+        File.CreateSymbolicLink(zero, "/dev/zero");
+        string fifo = dir.File("fifo.txt");
+        System.Diagnostics.Process.Start("mkfifo", fifo)!.WaitForExit();
+
+        Assert.Contains("larger than", Assert.Throws<FormatException>(() => ScriptedInput.FromFile(big)).Message);
+        Assert.Contains("not a regular file", Assert.Throws<FormatException>(() => ScriptedInput.FromFile(zero)).Message);
+        Assert.Contains("not a regular file", Assert.Throws<FormatException>(() => ScriptedInput.FromFile(fifo)).Message);
+        Assert.Contains("folder", Assert.Throws<FormatException>(() => ScriptedInput.FromFile(dir.Path)).Message);
     }
 }

@@ -8,7 +8,7 @@ public class LayeringTests
     [Fact]
     public void Only_the_platform_room_names_the_drawing_and_physics_libraries()
     {
-        var pattern = new Regex(@"\b(Raylib_cs|Jitter2|Raylib\.|Rlgl\.)");
+        var pattern = new Regex(@"\b(Raylib_cs|Jitter2|nkast\.Aether|Raylib\.|Rlgl\.)");
         var offenders = new List<string>();
         foreach (var room in new[] { "foundation", "core", "world", "ui", "services", "game" })
         {

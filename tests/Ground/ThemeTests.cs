@@ -128,6 +128,34 @@ public class ThemeTests
         Assert.NotNull(g.GetCurrentTheme());
     }
 
+    /// <summary>Far out on the old world with skid marks and smoke about: the frame after the change shows
+    /// the new ring under the camera and nothing of the old world.</summary>
+    [Fact]
+    public void The_frame_after_a_world_change_shows_the_new_ground_and_nothing_of_the_old_world()
+    {
+        using var w = new GameWorld();
+        w.StartRiding();
+        Shield(w);
+        w.Car.idleTimer = float.NegativeInfinity;
+        PlaceCar(w, 90f, 60f);
+        TireTrail.Lay(TireTrail.Template, w.Car.Transform);
+        foreach (var smoke in w.Car.SceneObject.GetComponentsInChildren<ParticleSystem>(true)) smoke.Emit(20);
+        w.Seconds(0.5);
+        Assert.True(TireTrail.Count > 0);
+        // As after a won stage's drive-off: the car no longer carries the camera.
+        w.Car.isRiding = false;
+
+        Ground.ChangeToNextTheme();
+        Assert.All(w.Car.SceneObject.GetComponentsInChildren<ParticleSystem>(true), p => Assert.Equal(0, p.ParticleCount));
+        w.Host.Step();
+
+        Assert.Equal(0, TireTrail.Count);
+        var view = Kova.Platform.Camera.Main!.WorldToViewportPoint(w.Car.Transform.Position);
+        Assert.InRange(view.X, 0.2f, 0.8f);
+        Assert.InRange(view.Y, 0.2f, 0.8f);
+        Assert.True(Vector3.Distance(w.Car.Transform.Position, Ground.GetCenterTile().Transform.Position) < 5f);
+    }
+
     [Fact]
     public void World_changes_past_the_end_of_the_list_land_on_the_last_world()
     {

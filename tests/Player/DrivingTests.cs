@@ -108,7 +108,6 @@ public class DrivingTests
         var level = LevelManager.Instance!;
         car.StageCompleted();
         level.stageComplete = true;
-        car.pauseRide = false;
         var rig = KovaGame.Camera.Transform.Position;
         road.World.Until(() => !car.isRiding, limit: 5, what: "the drive-off");
         Assert.Equal(rig, KovaGame.Camera.Transform.Position);

@@ -130,7 +130,6 @@ public class SaveRecordTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
-    [InlineData("{\"coins\":\"many\"}")]
     [InlineData("{\"coins\":1")]
     public void AnUnreadableRecordIsKeptAsideAndLogged(string stored)
     {

@@ -1,0 +1,142 @@
+/// <summary>The rules of the car list, the stage table and the world themes.</summary>
+public static partial class GameDataCheck
+{
+    static readonly string[] CarBools =
+        ["defaultCharacter", "remove", "canBuyForCoin", "unlockByVideo", "special", "random", "unlocked", "hidden",
+         "halloweenPack", "halloween", "packAll", "bonus"];
+
+    static void CheckCars(string assetsDir, CarModelLibrary models)
+    {
+        const string file = CarList.FileName;
+        var list = List(file, ReadObject(assetsDir, file), "_charachters", 1);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        bool anyDefault = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var car = list[i];
+            string at = $"_charachters[{i}]";
+            var name = car["name"];
+            if (name.Kind != JsonKind.String || name.AsString().Length == 0) throw new DataRuleException(file, at + ".name", "must be a non-empty text");
+            if (!names.Add(name.AsString())) throw new DataRuleException(file, at + ".name", $"\"{name.AsString()}\" is used by an earlier car");
+            foreach (var key in CarBools) Kind(file, $"{at}.{key}", car[key], JsonKind.Bool, "true or false");
+            foreach (var key in new[] { "prefab", "preview" })
+            {
+                var model = car[key];
+                Kind(file, $"{at}.{key}", model, JsonKind.String, "a text");
+                string m = model.AsString();
+                if (key == "prefab" && m.Length == 0) throw new DataRuleException(file, at + ".prefab", "must name a model");
+                if (m.Length > 0 && !models.Contains(m)) throw new DataRuleException(file, $"{at}.{key}", $"names the model \"{m}\", which data/models does not hold");
+            }
+            Kind(file, at + ".productID", car["productID"], JsonKind.String, "a text");
+            Number(file, at + ".coinPrice", car["coinPrice"], 0, 10_000_000, whole: true);
+            Number(file, at + ".videoCount", car["videoCount"], 0, 1000, whole: true);
+            Number(file, at + ".order", car["order"], -1_000_000, 1_000_000, whole: true);
+            Number(file, at + ".speedMultiplier", car["speedMultiplier"], 0, 10, minExclusive: true);
+            Number(file, at + ".torqueMultiplier", car["torqueMultiplier"], 0, 10, minExclusive: true);
+            Number(file, at + ".carKnockDelay", car["carKnockDelay"], 0, 10);
+            Number(file, at + ".carKnockArea", car["carKnockArea"], 0, 10);
+            Colour(file, at + ".color", car["color"]);
+            anyDefault |= car["defaultCharacter"].AsBool();
+        }
+        if (!anyDefault) throw new DataRuleException(file, "_charachters", "no car is the default car (\"defaultCharacter\": true)");
+        foreach (var body in CarModelLibrary.ChaserBodies.Concat(CarModelLibrary.PoliceChaserBodies))
+            if (!models.Contains(body)) throw new DataRuleException("models", body + ".car", "the chaser model is missing");
+    }
+
+    static void Colour(string file, string at, JsonValue v)
+    {
+        if (!v.Exists) return;
+        if (!v.IsObject) throw new DataRuleException(file, at, "must be a colour object {r, g, b, a}");
+        foreach (var c in new[] { "r", "g", "b", "a" }) Number(file, $"{at}.{c}", v[c], 0, 1);
+    }
+
+    /// <summary>What a stage table's numbers may hold, by key, wherever the key stands in the table.</summary>
+    static readonly Dictionary<string, (double Min, double Max, bool MinExclusive, bool Whole)> StageRules = new()
+    {
+        ["playerDistanceMultiplier"] = (0, 100, true, false),
+        ["distanceToComplete"] = (0, 1_000_000, true, false),
+        ["playerSpeedMultiplier"] = (0, 100, true, false),
+        ["playerTorqueMultiplier"] = (0, 100, true, false),
+        ["carSpeedMultiplier"] = (0, 100, true, false),
+        ["carTorqueMultiplier"] = (0, 100, true, false),
+        ["speedMultiplier"] = (0, 100, true, false),
+        ["torqueMultiplier"] = (0, 100, true, false),
+        ["carCatchupSpeed"] = (0, 100, false, false),
+        ["catchupSpeed"] = (0, 100, false, false),
+        ["obstacleFactor"] = (0, 1, false, false),
+        ["spawnInFrontChance"] = (0, 1, false, false),
+        ["maxCars"] = (0, 50, false, true),
+        ["bombsBurstCount"] = (0, 100, false, true),
+        ["carSpawnDelta"] = (0, 3600, false, false),
+        ["bombsBurstDelta"] = (0, 3600, false, false),
+        ["carCooldown"] = (0, 3600, false, false),
+        ["launcherReloadTime"] = (0, 3600, false, false),
+        ["freezeDuration"] = (0, 3600, false, false),
+        ["carDropDistance"] = (0, 100, false, false),
+        ["bombsDistanceMultiplier"] = (0, 100, false, false),
+        ["id"] = (0, 1_000_000, false, true),
+    };
+
+    static void CheckStages(string assetsDir)
+    {
+        const string file = StageTable.FileName;
+        var root = ReadObject(assetsDir, file);
+        // The typed read names the first value of a wrong type, with its path and line.
+        if (!Json.TryDeserialize<StageTable>(File.ReadAllText(Path.Combine(assetsDir, file)), out _, out var error))
+            throw new DataRuleException(file, "", error);
+        var stages = List(file, root, "stages", 1);
+        var ids = new HashSet<int>();
+        for (int i = 0; i < stages.Count; i++)
+        {
+            var levels = List(file, stages[i], "levels", 1);
+            if (!stages[i]["bossLevel"].IsObject) throw new DataRuleException(file, $"stages[{i}].bossLevel", "must be an object");
+            var id = stages[i]["id"];
+            if (id.Exists && !ids.Add(id.AsInt(-1))) throw new DataRuleException(file, $"stages[{i}].id", $"{id.AsInt(-1)} is used by an earlier stage");
+        }
+        Numbers(file, "", root);
+    }
+
+    static void Numbers(string file, string at, JsonValue v)
+    {
+        if (v.IsObject)
+            foreach (var key in v.Keys)
+            {
+                string place = at.Length == 0 ? key : at + "." + key;
+                var child = v[key];
+                if (child.Kind == JsonKind.Number && StageRules.TryGetValue(key, out var r)) Number(file, place, child, r.Min, r.Max, r.MinExclusive, r.Whole);
+                else Numbers(file, place, child);
+            }
+        else if (v.IsArray)
+            for (int i = 0; i < v.Count; i++) Numbers(file, $"{at}[{i}]", v[i]);
+        else if (v.Kind == JsonKind.Number) Number(file, at, v, -float.MaxValue, float.MaxValue);
+    }
+
+    static void CheckThemes(string assetsDir)
+    {
+        const string file = ThemeList.FileName;
+        var themes = List(file, ReadObject(assetsDir, file), "themes", 1);
+        for (int i = 0; i < themes.Count; i++)
+        {
+            var t = themes[i];
+            string at = $"themes[{i}]";
+            if (t["name"].Kind != JsonKind.String) throw new DataRuleException(file, at + ".name", "must be a text");
+            Number(file, at + ".tileScale", t["tileScale"], 0, 1000, minExclusive: true);
+            Number(file, at + ".scoreNeededToNextWorld", t["scoreNeededToNextWorld"], 0, 100_000_000, whole: true);
+            Number(file, at + ".lifes", t["lifes"], 0, 100, whole: true);
+            Number(file, at + ".musicPith", t["musicPith"], 0, 10, minExclusive: true);
+            foreach (var key in new[] { "music", "bossMusic", "icon" }) Kind(file, $"{at}.{key}", t[key], JsonKind.String, "a text");
+            foreach (var key in new[] { "groundMat", "powerUpMat", "risingTextColor", "beamupColor", "ambientColor", "sunColor" })
+                Colour(file, $"{at}.{key}", t[key]);
+            foreach (var key in new[] { "materials", "groundMaterials" })
+            {
+                var list = t[key];
+                Kind(file, $"{at}.{key}", list, JsonKind.Array, "a list of colours");
+                for (int j = 0; j < list.Count; j++) Colour(file, $"{at}.{key}[{j}]", list[j]);
+            }
+            var groups = t["groups"];
+            Kind(file, at + ".groups", groups, JsonKind.Array, "a list of texts");
+            for (int j = 0; j < groups.Count; j++) Kind(file, $"{at}.groups[{j}]", groups[j], JsonKind.String, "a text");
+            Numbers(file, at, t);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+namespace Kova;
+
+/// <summary>
+/// A scene of stations, each showing one of the game's pieces that no run uses: decals and markers,
+/// physics prototypes, the flat flip rig, the cube's UV faces, and the world's dormant objects.
+/// </summary>
+public static class LabScene
+{
+    public const string Name = "lab";
+    /// <summary>Distance between neighbouring stations along X.</summary>
+    public const float Spacing = 14f;
+    public const int Stations = 7;
+
+    public static Vector3 Origin(int station) => new((station - (Stations - 1) / 2f) * Spacing, 0, 0);
+
+    public static Vector3 DecalOrigin => Origin(0);
+    public static Vector3 MarkerOrigin => Origin(1);
+    public static Vector3 PrototypeOrigin => Origin(2);
+    public static Vector3 FlipOrigin => Origin(3);
+    public static Vector3 CubeOrigin => Origin(4);
+    public static Vector3 ObstacleOrigin => Origin(5);
+    public static Vector3 HazardOrigin => Origin(6);
+
+    public static void Build(Scene scene)
+    {
+        LabStage.Build(scene);
+        for (int i = 0; i < Stations; i++) LabStage.Pad(Origin(i), i);
+        LabWorldStations.Build(scene, HazardOrigin);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Kova.Tests.Data;
+
+/// <summary>
+/// A copy of the built game in a folder of its own, so a test can break one of its data files and
+/// launch it headless as a player would, with a data folder of its own.
+/// </summary>
+public sealed class GameCopy : IDisposable
+{
+    public string Dir { get; } = Directory.CreateTempSubdirectory("kova-game").FullName;
+    public string DataDir { get; } = Directory.CreateTempSubdirectory("kova-save").FullName;
+    public string Assets => Path.Combine(Dir, "data");
+    public string Prefs => Path.Combine(DataDir, "prefs.json");
+
+    public GameCopy()
+    {
+        var from = AppContext.BaseDirectory;
+        foreach (var f in Directory.EnumerateFiles(from))
+            if (f.EndsWith(".dll") || f.EndsWith(".json")) File.Copy(f, Path.Combine(Dir, Path.GetFileName(f)));
+        CopyTree(Path.Combine(from, "data"), Assets);
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.EnumerateFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.EnumerateDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    /// <summary>Runs the game headless for <paramref name="frames"/> frames.</summary>
+    public (int Code, string Stderr) Launch(int frames = 150, string extra = "")
+    {
+        var psi = new ProcessStartInfo("dotnet", $"\"{Path.Combine(Dir, "kova.dll")}\" --headless --frames {frames} --seed 3 --data-dir \"{DataDir}\" {extra}")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Dir,
+        };
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game ran past two minutes"); }
+        return (p.ExitCode, err.Result);
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in new[] { Dir, DataDir })
+            try { Directory.Delete(d, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Text.RegularExpressions;
+
+namespace Kova.Tests.Data;
+
+/// <summary>The shipped tables hold every rule; each kind of damage is told with its file and place.</summary>
+public class GameDataCheckTests
+{
+    [Fact]
+    public void The_shipped_data_holds_every_rule() => Assert.Null(GameDataCheck.Problem(RepoPaths.Data));
+
+    [Theory]
+    [InlineData("cars.json", "cut", "data/cars.json: is not valid JSON")]
+    [InlineData("cars.json", "{\"_charachters\": []}", "data/cars.json: _charachters: must hold at least 1 entry")]
+    [InlineData("cars.json", "[1]", "data/cars.json: is not a JSON object")]
+    [InlineData("cars.json", "s/\"speedMultiplier\": 1.0,/\"speedMultiplier\": -1e30,/", "data/cars.json: _charachters[0].speedMultiplier: must be a number above 0")]
+    [InlineData("cars.json", "s/\"coinPrice\": 0,/\"coinPrice\": 0.5,/", "data/cars.json: _charachters[0].coinPrice: must be a whole number")]
+    [InlineData("cars.json", "s/\"unlocked\": true,/\"unlocked\": 1,/", "data/cars.json: _charachters[0].unlocked: must be true or false")]
+    [InlineData("cars.json", "s/\"prefab\": \"hatchback\"/\"prefab\": \"no_such_car\"/", "data/cars.json: _charachters[1].prefab: names the model \"no_such_car\"")]
+    [InlineData("cars.json", "s/\"name\": \"Yellow Cab\"/\"name\": \"Little Pink\"/", "\"Little Pink\" is used by an earlier car")]
+    [InlineData("cars.json", "s/\"defaultCharacter\": true/\"defaultCharacter\": false/", "no car is the default car")]
+    [InlineData("stages.json", "cut", "data/stages.json: is not valid JSON")]
+    [InlineData("stages.json", "s/\"maxCars\": 1,/\"maxCars\": \"one\",/", "data/stages.json: ")]
+    [InlineData("stages.json", "s/\"distanceToComplete\": 420.0/\"distanceToComplete\": 0/", "stages[0].levels[0].distanceToComplete: must be a number above 0")]
+    [InlineData("stages.json", "s/\"obstacleFactor\": 0.15/\"obstacleFactor\": 1e39/", "stages[0].obstacleFactor")]
+    [InlineData("stages.json", "s/\"id\": 2,/\"id\": 1,/", "stages[1].id: 1 is used by an earlier stage")]
+    [InlineData("themes.json", "s/\"tileScale\": 7.6/\"tileScale\": -7.6/", "data/themes.json: themes[0].tileScale")]
+    [InlineData("themes.json", "{\"themes\": {}}", "data/themes.json: themes: must be a list")]
+    [InlineData("translations.json", "cut", "data/translations.json: is not valid JSON")]
+    [InlineData("models/chaser_sedan.car", "cut", "chaser_sedan.car:")]
+    [InlineData("models/chaser_hatch.car", "gone", "data/models: chaser_hatch.car: the chaser model is missing")]
+    public void Each_kind_of_damage_is_named_with_its_file_and_place(string file, string damage, string expected)
+    {
+        using var game = new GameCopy();
+        string path = Path.Combine(game.Assets, file);
+        string text = File.ReadAllText(path);
+        if (damage == "cut") File.WriteAllText(path, text[..(text.Length / 2)]);
+        else if (damage == "gone") File.Delete(path);
+        else if (damage.StartsWith("s/"))
+        {
+            var parts = damage.Split('/');
+            var re = new Regex(Regex.Escape(parts[1]));
+            Assert.Matches(re, text);
+            File.WriteAllText(path, re.Replace(text, parts[2], 1));
+        }
+        else File.WriteAllText(path, damage);
+
+        var problem = GameDataCheck.Problem(game.Assets);
+
+        Assert.NotNull(problem);
+        Assert.Contains(expected, problem);
+        Assert.DoesNotContain('\n', problem);
+    }
+}
