@@ -35,9 +35,10 @@ public class LabCircuit : Behaviour
     {
         _angle += speed / radius * Clock.FixedDeltaTime;
         var (pos, rot) = Pose(_angle);
-        if (_body == null) { Transform.SetPositionAndRotation(pos, rot); return; }
-        _body.MovePosition(pos);
-        _body.MoveRotation(rot);
+        Transform.SetPositionAndRotation(pos, rot);
+        if (_body == null) return;
+        _body.Position = pos;
+        _body.Rotation = rot;
     }
 
     void Place(float angle)

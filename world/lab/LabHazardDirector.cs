@@ -1,4 +1,4 @@
-/// <summary>Runs the lab's hazard station on a loop: a rocket every 2 s (every other one aimed at the
+/// <summary>Runs the lab's hazard station on a loop: a rocket every 2 s (two of three aimed at the
 /// house beside the car), a big bomb every 3.5 s, a fan of bullets every 1.5 s, the bullets parked
 /// again every 6 s.</summary>
 public class LabHazardDirector : Behaviour
@@ -55,7 +55,7 @@ public class LabHazardDirector : Behaviour
         {
             if (!r.isReadyToPick) continue;
             var from = origin + new Vector3(5.5f, 1f, -5.5f);
-            var aim = (_launches++ % 2 == 1 && house != null ? house.Position : car.Position) + new Vector3(0f, 1f, 0f) - from;
+            var aim = (_launches++ % 3 != 0 && house != null ? house.Position : car.Position) + new Vector3(0f, 1f, 0f) - from;
             r.Spawn(from, MathX.LookRotation(aim));
             return;
         }

@@ -1,6 +1,6 @@
 /// <summary>
 /// The lab's station of the dormant hazards: a car driving a small circle with a trail of mini-bombs
-/// behind it, homing rockets launched at it in turn (the odd ones at a house beside it, for the near
+/// behind it, homing rockets launched at it in turn (two of three at a house beside it, for the near
 /// miss "PERFECT +25"), a big bomb falling now and then, the fan gun firing, and the test thrower
 /// (left click). It brings its own effects and floating texts, since no game runs in the lab.
 /// </summary>
@@ -18,7 +18,8 @@ public static class LabWorldStations
         var car = LabCircuit.Build(origin + new Vector3(-1f, 0f, 1f));
 
         var house = new SceneObject("House") { Layer = Rocket.ObstacleLayer, Tag = "House" };
-        house.Transform.Position = origin + new Vector3(-4.5f, 0f, -4f);
+        house.Transform.Position = origin + new Vector3(-4f, 0f, -3.5f);
+        house.Transform.LocalScale = new Vector3(0.5f);
         var houseRend = house.AddComponent<MeshRenderer>();
         houseRend.Mesh = ObstacleModels.Mesh("meadow_house");
         houseRend.Material = ObstacleTemplates.ModelMaterial;
@@ -38,7 +39,7 @@ public static class LabWorldStations
         mount.Transform.Position = origin + new Vector3(4.5f, 0f, 3.5f);
         var gun = Gun.CreateDefault(mount.Transform);
         gun.Transform.Rotation = MathX.Euler(0f, -120f, 0f);
-        gun.shotSpeed = 60f;
+        gun.shotSpeed = 15f;
         gun.Init();
         gun.Show(true);
         hazards.gun = gun;
@@ -65,6 +66,7 @@ public static class LabWorldStations
         var o = SceneObject.CreateTemplate("ThrownCrate");
         var body = o.AddComponent<Body>();
         body.Mass = 0.5f;
+        o.Transform.LocalScale = new Vector3(0.3f);
         var rend = o.AddComponent<MeshRenderer>();
         rend.Mesh = ObstacleModels.Mesh("beach_crate");
         rend.Material = ObstacleTemplates.ModelMaterial;
