@@ -8,8 +8,9 @@ public static class LabWorldStations
 {
     public static void Build(Scene scene, Vector3 origin)
     {
+        // One left over from another scene does not count.
         var fx = ParticleManager.Instance;
-        if (fx == null)
+        if (fx == null || fx.SceneObject.IsDestroyed || fx.SceneObject.Scene != scene)
         {
             fx = new SceneObject("Particles").AddComponent<ParticleManager>();
             fx.Init();
