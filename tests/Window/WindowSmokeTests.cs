@@ -10,23 +10,24 @@ namespace Kova.Tests.Window;
 /// </summary>
 public class WindowSmokeTests(ITestOutputHelper output)
 {
-    const string XvfbScreen = "-screen 0 1280x720x24 -nolisten tcp";
+    // Without -noreset the server may reset as a client leaves and the next window fails to open.
+    const string XvfbScreen = "-screen 0 1280x720x24 -nolisten tcp -noreset";
 
-    static (string file, string prefix) Game()
+    internal static (string file, string prefix) Game()
     {
         var exe = Environment.GetEnvironmentVariable("KOVA_WINDOW_EXE");
         if (!string.IsNullOrEmpty(exe)) return (exe, "");
         return ("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "kova.dll")}\" ");
     }
 
-    static string? Which(string name)
+    internal static string? Which(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
             if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
         return null;
     }
 
-    static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir)
+    internal static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
         if (withDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -44,7 +45,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     }
 
     /// <summary>Null when the child can be run here; otherwise why not.</summary>
-    string? CannotRun(bool needDisplay)
+    internal static string? CannotRun(bool needDisplay)
     {
         if (needDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("xvfb-run") == null)
             return "skipped: no DISPLAY and no xvfb-run (Debian: apt-get install xvfb xauth)";
