@@ -43,8 +43,11 @@ public static class Program
             return 1;
         }
         Preferences.Open(AppPaths.DataDir);
+        // The sounds are made in the background while the window opens and the splash plays.
+        SoundLibrary.Warm();
         if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);
         DebugSwitches.Enabled = options.Debug;
+        if (options.Debug) Log.ConsoleLevel = LogLevel.Log;
         Local.SystemLanguageName = () => Device.SystemLanguage.ToString();
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
         NativeServices.UrlOpener = new XdgUrlOpener();

@@ -25,3 +25,11 @@ kova_need_dotnet() {
         return 1
     fi
 }
+
+# A game killed by a signal (the shell reports 128 + N) crashed; say so in one line, apart from its own exits.
+kova_report_crash() {
+    local code=$1
+    if [ "$code" -gt 128 ] && [ "$code" -lt 160 ]; then
+        echo "kova: the game crashed (killed by signal $((code - 128)), SIG$(kill -l $((code - 128)) 2>/dev/null || echo '?')); its log is kova.log in the data folder" >&2
+    fi
+}

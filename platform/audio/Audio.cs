@@ -48,7 +48,8 @@ public static class Audio
         s_lastTick = Stopwatch.GetTimestamp();
         if (!tryDevice) return;
         var device = DeviceOutput.TryOpen();
-        Log.Info(device != null ? "audio: playing through the sound card" : "audio: no sound card, running silent");
+        if (device != null) Log.Info("audio: playing through the sound card");
+        else Log.Notice("audio: no sound card, running silent");
         s_device = device;
     }
 

@@ -19,7 +19,7 @@ public sealed class HostOptions
     public string? Scene { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
-    public List<(float seconds, string file)> Screenshots { get; } = new();
+    public List<(double seconds, string file)> Screenshots { get; } = new();
 
     public const string Usage = """
         usage: kova [options]
@@ -29,10 +29,10 @@ public sealed class HostOptions
           --data-dir DIR           keep saves and logs in DIR instead of the user's data folder
           --script FILE            play timed taps, drags and key presses from FILE
           --lang CODE              show the texts in one language (en es fr ru zhHans zhHant ko ja pt de it)
-          --debug                  turn on the debug keys and switches
+          --debug                  turn on the debug keys and switches; show every log line
           --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
-          --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of game time (repeatable)
-          --scene NAME             start in another scene (bench: the benchmark scene; lab: the lab of stations)
+          --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of the script clock (repeatable)
+          --scene NAME             start in another scene (bench: the drawing benchmark; physics-bench: 300 bodies; lab: the lab of stations)
           --size WxH               window size (default 1280x720)
           --help                   show this text
         """;
@@ -84,7 +84,7 @@ public sealed class HostOptions
                 {
                     var v = Next();
                     int c = v.IndexOf(':');
-                    if (c <= 0 || c == v.Length - 1 || !float.TryParse(v[..c], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0 || !float.IsFinite(t))
+                    if (c <= 0 || c == v.Length - 1 || !double.TryParse(v[..c], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || !double.IsFinite(t))
                         throw new FormatException($"--screenshot-at takes SECONDS:FILE, not {v}");
                     string f = v[(c + 1)..];
                     string ext = Path.GetExtension(f).ToLowerInvariant();

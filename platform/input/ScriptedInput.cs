@@ -4,7 +4,8 @@ using System.Numerics;
 namespace Kova.Platform;
 
 /// <summary>
-/// Input played from a script of timed lines, on the host's real time:
+/// Input played from a script of timed lines, on the engine's real time (seconds since the first frame,
+/// running while the game is paused; 1/60 s a frame on the headless host):
 /// <code>
 /// # seconds action arguments          (x y are window pixels, origin bottom left;
 /// 0.5  tap 640 360                     a value ending in % is a share of the width or height)
@@ -33,7 +34,10 @@ public sealed class ScriptedInput : IInputSource
     Vector2 _pos;
     readonly bool[] _keys = new bool[(int)Key.Count];
 
-    /// <summary>Set when the script's quit line has been reached.</summary>
+    /// <summary>How far past a line's second a frame's clock may fall short and still play it.</summary>
+    public const double Tolerance = 1e-9;
+
+    /// <summary>Set when the script's quit line has been reached; both hosts stop there.</summary>
     public bool QuitReached { get; private set; }
     public double Length => _steps.Count == 0 ? 0 : _steps[^1].At;
 
@@ -150,7 +154,7 @@ public sealed class ScriptedInput : IInputSource
     {
         // One transition per frame at most for the pointer, so a tap's down and up are both seen.
         bool pointerChanged = false;
-        while (_next < _steps.Count && _steps[_next].At <= realTime + 1e-9)
+        while (_next < _steps.Count && _steps[_next].At <= realTime + Tolerance)
         {
             var s = _steps[_next];
             if (pointerChanged && s is Down or Up) break;

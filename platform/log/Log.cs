@@ -1,8 +1,10 @@
 namespace Kova.Platform;
 
-public enum LogLevel { Log = 0, Warning = 1, Error = 2 }
+/// <summary>How much a line matters. <see cref="Notice"/> is the game's word to its user (no display, no sound card).</summary>
+public enum LogLevel { Log = 0, Notice = 1, Warning = 2, Error = 3 }
 
-/// <summary>Plain text log lines at three levels, to stderr and to the log file once one is opened.</summary>
+/// <summary>Plain text log lines, to the log file once one is opened (every line) and to stderr
+/// (notices, warnings and errors; every line too when <see cref="ConsoleLevel"/> is lowered, as --debug does).</summary>
 public static class Log
 {
     static readonly object s_lock = new();
@@ -10,7 +12,7 @@ public static class Log
     static Action<LogLevel, string>? s_listeners;
 
     /// <summary>Lines below this level are not written to stderr (the file gets everything).</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Log;
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Notice;
     public static bool ConsoleEnabled { get; set; } = true;
 
     /// <summary>Sees every line; tests use it to assert on warnings.</summary>
@@ -36,6 +38,7 @@ public static class Log
     }
 
     public static void Info(string message) => Write(LogLevel.Log, message);
+    public static void Notice(string message) => Write(LogLevel.Notice, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 

@@ -11,17 +11,16 @@ internal sealed class WindowFrame
     readonly RenderTargets _targets = new();
     public readonly SceneRenderer Scene;
     public readonly CanvasPainter Canvas;
-    readonly List<(float seconds, string file)> _shots;
-    int _nextShot;
+    readonly ScreenshotSchedule _shots;
 
     /// <summary>Stopwatch ticks the last frame spent drawing, presenting included.</summary>
     public long LastDrawTicks { get; private set; }
 
-    public WindowFrame(IEnumerable<(float seconds, string file)> screenshots)
+    public WindowFrame(IEnumerable<(double seconds, string file)> screenshots)
     {
         Scene = new SceneRenderer(_textures, _targets);
         Canvas = new CanvasPainter(_textures, _targets);
-        _shots = screenshots.OrderBy(s => s.seconds).ToList();
+        _shots = new ScreenshotSchedule(screenshots);
     }
 
     public void Draw()
@@ -31,14 +30,13 @@ internal sealed class WindowFrame
         Raylib.BeginDrawing();
         Scene.Render(w, h);
         Canvas.Paint(CanvasDrawList.Main, w, h);
-        while (_nextShot < _shots.Count && Clock.Time >= _shots[_nextShot].seconds)
-            Screenshot.Save(_shots[_nextShot++].file);
+        while (_shots.NextDue(Engine.Current.realTime) is { } file) Screenshot.Save(file);
         Raylib.EndDrawing();
         LastDrawTicks = Stopwatch.GetTimestamp() - t0;
     }
 
     /// <summary>Screenshots whose time the run never reached.</summary>
-    public IEnumerable<(float seconds, string file)> Missed => _shots.Skip(_nextShot);
+    public IEnumerable<(double seconds, string file)> Missed => _shots.Missed;
 
     public void Unload()
     {

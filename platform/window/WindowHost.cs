@@ -18,17 +18,21 @@ public static class WindowHost
     /// </summary>
     public static int Run(Engine engine, HostOptions options, Action? onStarted = null, IInputSource? input = null)
     {
-        if (!X11Display.CanOpen())
+        // Held until the window has closed, so the display never sees its last client leave meanwhile.
+        using var display = X11Display.Open();
+        if (display == null)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Log.Notice(NoDisplayMessage);
             return 1;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLibraryLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        WindowLibraryLog.BeginOpening();
         Raylib.InitWindow(options.Width, options.Height, Title);
+        WindowLibraryLog.EndOpening();
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("no window: the display refused an OpenGL 3.3 window");
+            Log.Notice(WindowLibraryLog.NoWindowPrefix + "the display refused an OpenGL 3.3 window");
             return 1;
         }
         // Escape belongs to the game (its back key), not to the window.
@@ -41,16 +45,17 @@ public static class WindowHost
             Audio.Init(tryDevice: true);
             frame = new WindowFrame(options.Screenshots);
             engine.InputSource = input ?? engine.InputSource ?? new WindowInput();
+            var script = engine.InputSource as ScriptedInput;
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             var bench = options.Bench ? new WindowBench(options.Frames) : null;
             bench?.MeasureEmpty();
             engine.Draw += frame.Draw;
             onStarted?.Invoke();
-            Loop(engine, options, frame, bench);
+            Loop(engine, options, frame, bench, script);
             engine.Draw -= frame.Draw;
             foreach (var (s, f) in frame.Missed)
-                Log.Warning($"screenshot {f} not taken: the run ended at {Clock.Time:0.00} s of game time, before {s:0.00} s");
+                Log.Warning($"screenshot {f} not taken: the run ended at {Clock.RealTime:0.00} s, before {s:0.00} s");
             if (bench != null)
             {
                 // The scene stays loaded but is not drawn while the empty window is measured again.
@@ -68,7 +73,7 @@ public static class WindowHost
         }
     }
 
-    static void Loop(Engine engine, HostOptions options, WindowFrame frame, WindowBench? bench)
+    static void Loop(Engine engine, HostOptions options, WindowFrame frame, WindowBench? bench, ScriptedInput? script)
     {
         int fps = bench != null ? 0 : engine.targetFrameRate;
         Raylib.SetTargetFPS(fps);
@@ -90,7 +95,7 @@ public static class WindowHost
             engine.Frame(Raylib.GetFrameTime());
             frames++;
             bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0);
-            if (engine.QuitRequested) break;
+            if (engine.QuitRequested || script?.QuitReached == true) break;
             if (options.Frames > 0 && frames >= options.Frames) break;
         }
         engine.Quit();

@@ -10,7 +10,7 @@ public class HostOptionsTests
         Assert.Equal(600, o.Frames);
         Assert.Equal(-3, o.Seed);
         Assert.Equal("zhHant", o.Lang);
-        Assert.Equal((2.5f, "/tmp/a.png"), o.Screenshots.Single());
+        Assert.Equal((2.5, "/tmp/a.png"), o.Screenshots.Single());
         Assert.Equal((800, 600), (o.Width, o.Height));
     }
 

@@ -1,73 +1,23 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Kova.Tests.Window;
 
-/// <summary>
-/// Runs the game's executable as a child process (one window per process) under a virtual X display and
-/// checks its screenshots for what they should show. Set KOVA_WINDOW_EXE to run another executable that
-/// takes the same options.
-/// </summary>
+/// <summary>Runs the game in a window as a child process and checks its screenshots for what they should show.</summary>
 public class WindowSmokeTests(ITestOutputHelper output)
 {
-    // Without -noreset the server may reset as a client leaves and the next window fails to open.
-    const string XvfbScreen = "-screen 0 1280x720x24 -nolisten tcp -noreset";
-
-    internal static (string file, string prefix) Game()
-    {
-        var exe = Environment.GetEnvironmentVariable("KOVA_WINDOW_EXE");
-        if (!string.IsNullOrEmpty(exe)) return (exe, "");
-        return ("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "kova.dll")}\" ");
-    }
-
-    internal static string? Which(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
-        return null;
-    }
-
-    internal static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir)
-    {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
-        if (withDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            psi.FileName = Which("xvfb-run")!;
-            psi.Arguments = $"-a -s \"{XvfbScreen}\" {file} {args}";
-        }
-        else { psi.FileName = file; psi.Arguments = args; }
-        if (!withDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var outp = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException($"{file} {args} ran past three minutes"); }
-        return (p.ExitCode, outp, err.Result);
-    }
-
-    /// <summary>Null when the child can be run here; otherwise why not.</summary>
-    internal static string? CannotRun(bool needDisplay)
-    {
-        if (needDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("xvfb-run") == null)
-            return "skipped: no DISPLAY and no xvfb-run (Debian: apt-get install xvfb xauth)";
-        var (file, prefix) = Game();
-        var help = Run(file, prefix + "--help", withDisplay: false, Path.GetTempPath());
-        if (!help.stdout.Contains("--screenshot-at")) return "skipped: the game executable does not start a window yet (its --help lists no --screenshot-at)";
-        return null;
-    }
-
     [Fact]
     public void Bench_scene_shows_sky_ground_shadows_markers_on_their_sides_and_the_HUD()
     {
-        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Directory.CreateTempSubdirectory("kova-window");
         try
         {
             var shot = Path.Combine(dir.FullName, "shots", "bench.png");
-            var (file, prefix) = Game();
-            var r = Run(file, prefix + $"--scene bench --frames 360 --bench --screenshot-at 1.5:{shot}", withDisplay: true, dir.FullName);
+            var (file, prefix) = ChildGame.Game();
+            var r = ChildGame.Run(file, prefix + $"--scene bench --frames 360 --bench --screenshot-at 1.5:{shot}", withDisplay: true, dir.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
-            Assert.Equal(0, r.code);
+            ChildGame.AssertExit(0, r);
             Assert.Contains("bench: empty window", r.stdout);
             var img = Kova.Platform.ImageFile.Read(shot);
             Assert.NotNull(img);
@@ -121,7 +71,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void A_scripted_drive_in_the_game_shows_the_car_on_its_ground_and_the_skid_marks_it_laid()
     {
-        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Directory.CreateTempSubdirectory("kova-drive");
         try
         {
@@ -133,14 +83,17 @@ public class WindowSmokeTests(ITestOutputHelper output)
             File.WriteAllLines(script, lines);
             var shot = Path.Combine(dir.FullName, "drive.png");
             var data = Path.Combine(dir.FullName, "data");
-            var (file, prefix) = Game();
-            var r = Run(file, prefix + $"--script {script} --frames 900 --seed 1 --data-dir {data} --screenshot-at 12:{shot}", withDisplay: true, dir.FullName);
+            var (file, prefix) = ChildGame.Game();
+            var r = ChildGame.Run(file, prefix + $"--script {script} --frames 900 --seed 1 --data-dir {data} --screenshot-at 12:{shot}", withDisplay: true, dir.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
-            Assert.Equal(0, r.code);
+            ChildGame.AssertExit(0, r);
             // Nothing went wrong on the way, and the sound library kept its complaints to itself.
             Assert.DoesNotContain("error:", r.stderr);
             Assert.DoesNotContain("ALSA lib", r.stderr);
+            // The game's chatter stays in the log file, off the terminal.
+            Assert.Contains("UpdateVisual", File.ReadAllText(Path.Combine(data, "kova.log")));
+            Assert.DoesNotContain("UpdateVisual", r.stderr);
             var img = Kova.Platform.ImageFile.Read(shot);
             Assert.NotNull(img);
 
@@ -168,12 +121,26 @@ public class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_with_one()
+    public void A_scripts_quit_line_ends_a_window_run_after_its_screenshot()
     {
-        if (CannotRun(needDisplay: false) is { } why) { output.WriteLine(why); return; }
-        var (file, prefix) = Game();
-        var r = Run(file, prefix + "--scene bench --frames 5", withDisplay: false, Path.GetTempPath());
-        Assert.Equal(1, r.code);
-        Assert.Contains(WindowHost.NoDisplayMessage, r.stderr + r.stdout);
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-quit");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "quit.txt");
+            File.WriteAllText(script, "2 quit\n");
+            var shot = Path.Combine(dir.FullName, "before.png");
+            var late = Path.Combine(dir.FullName, "after.png");
+            var (file, prefix) = ChildGame.Game();
+            // No frame budget: only the quit line ends it.
+            var r = ChildGame.Run(file, prefix + $"--scene bench --script {script} --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 1.5:{shot} --screenshot-at 30:{late}",
+                withDisplay: true, dir.FullName, timeoutMs: 90_000);
+            output.WriteLine(r.stderr);
+            ChildGame.AssertExit(0, r);
+            Assert.True(File.Exists(shot), "the screenshot before the quit line");
+            Assert.False(File.Exists(late));
+            Assert.Contains("after.png not taken", r.stderr);
+        }
+        finally { dir.Delete(true); }
     }
 }

@@ -1,5 +1,5 @@
 using Xunit.Abstractions;
-using static Kova.Tests.Window.WindowSmokeTests;
+using static Kova.Tests.Window.ChildGame;
 
 namespace Kova.Tests.Window;
 

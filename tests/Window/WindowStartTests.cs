@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Kova.Tests.Window;
+
+/// <summary>Every way a window start can go wrong ends in one line and exit 1, never a crash.</summary>
+public class WindowStartTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_one()
+    {
+        if (ChildGame.CannotRun(needDisplay: false) is { } why) { output.WriteLine(why); return; }
+        var (file, prefix) = ChildGame.Game();
+        var r = ChildGame.Run(file, prefix + "--scene bench --frames 5", withDisplay: false, Path.GetTempPath());
+        ChildGame.AssertExit(1, r);
+        Assert.Equal(WindowHost.NoDisplayMessage, (r.stderr + r.stdout).Trim());
+    }
+
+    [Fact]
+    public void On_a_display_without_OpenGL_the_game_says_why_in_one_line_and_exits_with_one()
+    {
+        if (!ChildGame.OwnDisplay) { output.WriteLine("skipped: needs a virtual display of its own"); return; }
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-noglx");
+        try
+        {
+            var (file, prefix) = ChildGame.Game();
+            var r = ChildGame.Run(file, prefix + $"--scene bench --frames 5 --data-dir {dir.FullName}", withDisplay: true, dir.FullName, serverExtra: "-extension GLX");
+            output.WriteLine(r.stderr);
+            ChildGame.AssertExit(1, r);
+            var line = Assert.Single((r.stderr + r.stdout).Trim().Split('\n'));
+            Assert.StartsWith("no window: ", line);
+            Assert.Contains("GLX", line);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_display_that_goes_away_ends_the_game_with_one_line_and_exit_one()
+    {
+        var xvfb = ChildGame.Which("Xvfb");
+        if (xvfb == null) { output.WriteLine("skipped: no Xvfb"); return; }
+        if (ChildGame.CannotRun(needDisplay: false) is { } why) { output.WriteLine(why); return; }
+        int n = Enumerable.Range(400 + Random.Shared.Next(200), 50).First(i => !File.Exists($"/tmp/.X{i}-lock"));
+        using var server = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp") { RedirectStandardError = true, UseShellExecute = false })!;
+        var dir = Directory.CreateTempSubdirectory("kova-lost");
+        try
+        {
+            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
+            // Gone a few seconds in: the window may or may not be up by then; either way one line and exit 1.
+            _ = Task.Delay(4000).ContinueWith(_ => server.Kill());
+            var (file, prefix) = ChildGame.Game();
+            var r = ChildGame.Run(file, prefix + $"--scene bench --frames 100000 --data-dir {dir.FullName}", withDisplay: true, dir.FullName, timeoutMs: 90_000, display: $":{n}");
+            output.WriteLine(r.stderr);
+            ChildGame.AssertExit(1, r);
+            var told = r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Where(l => l.StartsWith(X11Display.LostMessage) || l.StartsWith("no window: ") || l.StartsWith(WindowHost.NoDisplayMessage));
+            Assert.Single(told);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+            dir.Delete(true);
+        }
+    }
+}
