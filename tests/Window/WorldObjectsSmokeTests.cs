@@ -13,7 +13,8 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
     const int Worlds = 8;
 
     // Script times are seconds of the window's clock; screenshot times are game seconds, which start
-    // about two seconds behind (the splash and the start screen's first frames).
+    // up to two seconds behind (the splash and the start screen's first frames). The freeze (3.9 s from
+    // the key) is taken late enough to be on whatever that lag is.
     static List<string> Script()
     {
         var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key G", "17 key C", "19 key F", "58 key B", "62 key J" };
@@ -28,9 +29,9 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 
     static readonly (string name, double at)[] Shots =
     [
-        ("world0", 15), ("chest", 16), ("freeze", 18.2),
+        ("world0", 15), ("chest", 16), ("freeze", 19.6),
         ("world1", 24.5), ("world2", 29.5), ("world3", 34.5), ("world4", 39.5), ("world5", 44.5), ("world6", 49.5), ("world7", 54.5),
-        ("bomb", 56.6), ("shield", 61.5),
+        ("bomb", 58.4), ("shield", 63.5),
     ];
 
     static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
