@@ -50,7 +50,7 @@ public static class Program
         if (options.Debug) Log.ConsoleLevel = LogLevel.Log;
         Local.SystemLanguageName = () => Device.SystemLanguage.ToString();
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
-        NativeServices.UrlOpener = new XdgUrlOpener();
+        DesktopServices.Install(options.TuningUrl);
         if (options.Seed is int seed) Rng.Seed(seed);
         var engine = new Engine().MakeCurrent();
         engine.ScreenWidth = options.Width;

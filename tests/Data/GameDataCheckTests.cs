@@ -20,7 +20,7 @@ public class GameDataCheckTests
     [InlineData("cars.json", "s/\"defaultCharacter\": true/\"defaultCharacter\": false/", "no car is the default car")]
     [InlineData("stages.json", "cut", "data/stages.json: is not valid JSON")]
     [InlineData("stages.json", "s/\"maxCars\": 1,/\"maxCars\": \"one\",/", "data/stages.json: ")]
-    [InlineData("stages.json", "s/\"distanceToComplete\": 420.0/\"distanceToComplete\": 0/", "stages[0].levels[0].distanceToComplete: must be a number above 0")]
+    [InlineData("stages.json", "s/\"distanceToComplete\": 420.0/\"distanceToComplete\": 0/", "stages[0].levels[0].distanceToComplete: must be a number at least 1 and at most")]
     [InlineData("stages.json", "s/\"obstacleFactor\": 0.15/\"obstacleFactor\": 1e39/", "stages[0].obstacleFactor")]
     [InlineData("stages.json", "s/\"id\": 2,/\"id\": 1,/", "stages[1].id: 1 is used by an earlier stage")]
     [InlineData("themes.json", "s/\"tileScale\": 7.6/\"tileScale\": -7.6/", "data/themes.json: themes[0].tileScale")]
@@ -28,6 +28,10 @@ public class GameDataCheckTests
     [InlineData("translations.json", "cut", "data/translations.json: is not valid JSON")]
     [InlineData("models/chaser_sedan.car", "cut", "chaser_sedan.car:")]
     [InlineData("models/chaser_hatch.car", "gone", "data/models: chaser_hatch.car: the chaser model is missing")]
+    [InlineData("layouts.json", "cut", "data/layouts.json: is not valid JSON")]
+    [InlineData("layouts.json", "s/\"obstacles\": [\"coin\"/\"obstacles\": [\"heart\"/", "data/layouts.json: layout group 'meadow_farm' holds a heart")]
+    [InlineData("layouts.json", "s/\"meadow_farm\": {/\"meadow_farms\": {/", "the world 'Meadow' names the layout group 'meadow_farm'")]
+    [InlineData("models/meadow_house.obstacle", "cut", "meadow_house.obstacle:")]
     public void Each_kind_of_damage_is_named_with_its_file_and_place(string file, string damage, string expected)
     {
         using var game = new GameCopy();
