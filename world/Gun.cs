@@ -120,16 +120,15 @@ public class Gun : Behaviour
         new Material(Colour.FromBytes(255, 220, 60)) { Name = "BulletYellow" },
     ];
 
-    /// <summary>A gun with a squat barrel, under the given parent.</summary>
+    /// <summary>A gun on its stand, under the given parent.</summary>
     public static Gun CreateDefault(Transform parent)
     {
         var holder = new SceneObject("GunMount", parent);
         var o = new SceneObject("Gun", holder.Transform);
         var barrel = new SceneObject("Barrel", o.Transform);
-        barrel.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.6f);
         var rend = barrel.AddComponent<MeshRenderer>();
-        rend.Mesh = MeshShapes.Cube(new Vector3(0.7f, 0.7f, 1.8f));
-        rend.Material = new Material(Colour.FromBytes(60, 62, 70)) { Name = "Gun" };
+        rend.Mesh = HazardLooks.Gun;
+        rend.Material = HazardLooks.Painted;
         return o.AddComponent<Gun>();
     }
 }

@@ -8,7 +8,7 @@ public partial class RocketManager
         policeChaserPool.model ??= AICarTemplates.Chaser(police: true);
         wanderingCarPool.model ??= AICarTemplates.Wandering();
         prefab ??= RocketTemplate();
-        bombPrefab ??= FallingTemplate<Bomb>("Bomb", HazardLooks.BigBomb, 1.2f);
+        bombPrefab ??= BombTemplate();
         smallBombPrefab ??= FallingTemplate<SmallBomb>("SmallBomb", HazardLooks.SmallBomb, 0.8f);
     }
 
@@ -26,6 +26,8 @@ public partial class RocketManager
         HazardLooks.Flame(root.Transform);
         return root.AddComponent<Rocket>();
     }
+
+    public static Bomb BombTemplate() => FallingTemplate<Bomb>("Bomb", HazardLooks.BigBomb, 1.2f);
 
     static T FallingTemplate<T>(string name, Mesh look, float size) where T : Behaviour, new()
     {

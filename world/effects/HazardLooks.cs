@@ -4,7 +4,7 @@
 /// </summary>
 public static class HazardLooks
 {
-    static Mesh? s_bomb, s_smallBomb, s_rocket, s_trailBomb;
+    static Mesh? s_bomb, s_smallBomb, s_rocket, s_trailBomb, s_gun;
     static Material? s_vertexColoured;
 
     /// <summary>White, so the meshes' own vertex colours show.</summary>
@@ -69,6 +69,28 @@ public static class HazardLooks
             if (z >= 11) return (byte)(r <= (z == 12 ? 0.5f : 2f) ? 2 : 0);
             return (byte)(r <= 2f ? 1 : 0);
         });
+
+    /// <summary>The fan gun: a wide flared muzzle on a short barrel, a grey body on a dark stand.</summary>
+    public static Mesh Gun => s_gun ??= GunModel();
+
+    static Mesh GunModel()
+    {
+        var m = new VoxelModel(9, 7, 13) { VoxelSize = 0.15f, Origin = new Vector3(4.5f, 0f, 6.5f) };
+        m.Palette[1] = Colour.FromBytes(50, 52, 60);
+        m.Palette[2] = Colour.FromBytes(140, 146, 156);
+        m.Palette[3] = Colour.FromBytes(255, 200, 40);
+        for (int y = 0; y < 7; y++)
+            for (int z = 0; z < 13; z++)
+                for (int x = 0; x < 9; x++)
+                {
+                    byte c = 0;
+                    if (y <= 1 && x >= 2 && x <= 6 && z >= 3 && z <= 9) c = 1;
+                    else if (y >= 2 && y <= 4 && x >= 3 && x <= 5 && z >= 2 && z <= 8) c = 2;
+                    else if (y >= 2 && y <= 5 && z >= 9 && z <= 12 && Math.Abs(x - 4) <= (z - 8)) c = (byte)(z == 12 ? 3 : 2);
+                    m[x, y, z] = c;
+                }
+        return VoxelMesher.Build(m);
+    }
 
     /// <summary>A small bright ball; its colour comes from the material laid on it.</summary>
     public static Mesh TrailBomb => s_trailBomb ??= Model(5, 5, 5, 0.16f, [Colour.White],
