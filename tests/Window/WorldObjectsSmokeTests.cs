@@ -139,15 +139,20 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             output.WriteLine(r.stderr);
             AssertExit(0, r);
             var img = Kova.Platform.ImageFile.Read(shot)!;
-            // The station's pad is the sixth of seven; the pads around it are plain.
-            int Busy(int cx) => Enumerable.Range(0, img.Height).Sum(y => Enumerable.Range(cx - 60, 120)
-                .Select(x => img.Pixels[y * img.Width + x]).Select(Bin).Distinct().Count() > 3 ? 1 : 0);
-            // The lab camera shows 62 units of height; the station stands 28 units right of the middle.
-            int station = Busy(img.Width / 2 + (int)(28 * img.Height / 62.0));
-            int plain = Busy(img.Width / 2);
-            output.WriteLine($"rows with detail: station {station}, plain pad {plain}");
-            Assert.True(station > 40, "the station's objects");
-            Assert.True(plain < 5, "a plain pad beside it");
+            // The station's pad is the sixth of seven. The lab camera shows 62 units of height; the
+            // station stands 28 units right of the middle.
+            int cx = img.Width / 2 + (int)(28 * img.Height / 62.0), cy = img.Height / 2;
+            int detail = 0, gold = 0;
+            for (int y = cy - 70; y < cy + 70; y++)
+            {
+                var row = Enumerable.Range(cx - 70, 140).Select(x => img.Pixels[y * img.Width + x]).ToList();
+                if (row.Select(Bin).Distinct().Count() > 3) detail++;
+                // The coins, the chests' aura and the teleport's arrow are the warm golds of the pad.
+                gold += row.Count(c => c.R8 > 170 && c.G8 > 110 && c.B8 < 110 && c.R8 > c.G8);
+            }
+            output.WriteLine($"station: {detail} rows with detail, {gold} gold pixels");
+            Assert.True(detail > 40, "the station's objects");
+            Assert.True(gold > 40, "its coins and chests");
         }
         finally { dir.Delete(true); }
     }
