@@ -8,6 +8,7 @@ namespace Kova.Tests.Window;
 /// worlds and the super powers) and the lab scene, each saving screenshots that are checked for what
 /// they should show.
 /// </summary>
+[Collection(Alone.Name)]
 public class WorldObjectsSmokeTests(ITestOutputHelper output)
 {
     const int Worlds = 8;
