@@ -32,7 +32,8 @@ public sealed class HostOptions
           --debug                  turn on the debug keys and switches; show every log line
           --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
           --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of the script clock (repeatable)
-          --scene NAME             start in another scene (bench: the drawing benchmark; physics-bench: 300 bodies; lab: the lab of stations)
+          --scene NAME             start in another scene (bench: the drawing benchmark; boss-bench: the last boss level, scripted;
+                                   physics-bench: 300 bodies; lab: the lab of stations)
           --size WxH               window size (default 1280x720)
           --help                   show this text
         """;

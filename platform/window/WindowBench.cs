@@ -10,13 +10,18 @@ internal sealed class WindowBench
     const int WarmUp = 60;
     readonly double[] _frameMs, _drawMs;
     readonly long[] _bytes;
-    int _n, _seen;
+    readonly int[] _drawCalls, _triangles;
+    readonly EngineStats _stats;
+    int _n;
     double _emptyFps;
 
-    public WindowBench(int frames)
+    public WindowBench(int frames, EngineStats stats)
     {
         int cap = Math.Clamp(frames > 0 ? frames : 20000, 1, 200000);
         _frameMs = new double[cap]; _drawMs = new double[cap]; _bytes = new long[cap];
+        _drawCalls = new int[cap]; _triangles = new int[cap];
+        _stats = stats;
+        if (stats.GateWarmUp == 0) stats.GateWarmUp = WarmUp;
     }
 
     /// <summary>Clears and presents an empty window for half a second, uncapped. Called before and after
@@ -39,12 +44,15 @@ internal sealed class WindowBench
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        Raylib.DrawText("Kova", 20, 20, 20, Color.White);
         Raylib.EndDrawing();
     }
 
-    public void Record(long frameTicks, long drawTicks, long bytes)
+    public void Record(long frameTicks, long drawTicks, long bytes, SceneRenderer scene)
     {
-        if (_seen++ < WarmUp || _n == _frameMs.Length) return;
+        if (!_stats.Counting() || _n == _frameMs.Length) return;
+        _drawCalls[_n] = scene.DrawCalls;
+        _triangles[_n] = scene.Triangles;
         double k = 1000.0 / Stopwatch.Frequency;
         _frameMs[_n] = frameTicks * k;
         _drawMs[_n] = drawTicks * k;
@@ -54,7 +62,7 @@ internal sealed class WindowBench
 
     public void Report(WindowFrame frame)
     {
-        if (_n == 0) { Console.WriteLine($"bench: empty window {_emptyFps:0} fps; too few frames after the {WarmUp}-frame warm-up to measure the scene"); return; }
+        if (_n == 0) { Console.WriteLine($"bench: empty window {_emptyFps:0} fps; too few counted frames after the {WarmUp}-frame warm-up to measure the scene"); return; }
         var f = _frameMs.AsSpan(0, _n).ToArray();
         var d = _drawMs.AsSpan(0, _n).ToArray();
         Array.Sort(f); Array.Sort(d);
@@ -67,7 +75,8 @@ internal sealed class WindowBench
         var s = frame.Scene;
         Console.WriteLine($"bench: empty window {_emptyFps:0} fps, scene {fps:0} fps, ratio {fps / _emptyFps:0.00}");
         Console.WriteLine($"bench: frame median {P(f, 50):0.00} ms, p99 {P(f, 99):0.00} ms; draw median {P(d, 50):0.00} ms, p99 {P(d, 99):0.00} ms");
-        Console.WriteLine($"bench: {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
+        Array.Sort(_drawCalls, 0, _n); Array.Sort(_triangles, 0, _n);
+        Console.WriteLine($"bench: median {_drawCalls[_n / 2]} draw calls, {_triangles[_n / 2]} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
         Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n} frames allocated, most {most} B");
     }
 

@@ -48,7 +48,7 @@ public static class WindowHost
             var script = engine.InputSource as ScriptedInput;
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            var bench = options.Bench ? new WindowBench(options.Frames) : null;
+            var bench = options.Bench ? new WindowBench(options.Frames, engine.Stats) : null;
             bench?.MeasureEmpty();
             engine.Draw += frame.Draw;
             onStarted?.Invoke();
@@ -94,7 +94,7 @@ public static class WindowHost
             engine.ScreenHeight = Raylib.GetScreenHeight();
             engine.Frame(Raylib.GetFrameTime());
             frames++;
-            bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0);
+            bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0, frame.Scene);
             if (engine.QuitRequested || script?.QuitReached == true) break;
             if (options.Frames > 0 && frames >= options.Frames) break;
         }
