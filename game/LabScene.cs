@@ -25,5 +25,6 @@ public static class LabScene
     {
         LabStage.Build(scene);
         for (int i = 0; i < Stations; i++) LabStage.Pad(Origin(i), i);
+        LabWorldStations.Build(scene, HazardOrigin);
     }
 }

@@ -27,7 +27,7 @@ public static class MainScene
         new SceneObject("AdHTTPService").AddComponent<AdHTTPService>();
         new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
         new SceneObject("RocketManager").AddComponent<RocketManager>();
-        BuildPlayer();
+        var player = BuildPlayer();
         var prize = new SceneObject("PrizeMachine").AddComponent<PrizeMachine>();
         var gift = new SceneObject("GiftAnimation").AddComponent<GiftAnimation>();
 
@@ -40,6 +40,7 @@ public static class MainScene
         var ground = new SceneObject("Ground", environment.Transform).AddComponent<ProceduralGround>();
         ground.themes = ThemeList.Load();
         environment.proceduralGround = ground;
+        WorldObjects.Install(environment, ground, player, ui.root);
         new SceneObject("Particles", root.Transform).AddComponent<ParticleManager>();
         new SceneObject("Powerups", root.Transform).AddComponent<PowerupManager>();
 
@@ -82,7 +83,7 @@ public static class MainScene
     /// crash), its solid box that chaser cars and rockets run into and that the obstacle test
     /// uses, and a graze sensor around it whose partings from obstacles pay the close-one bonus.
     /// </summary>
-    static void BuildPlayer()
+    static Transform BuildPlayer()
     {
         // The sensor meets obstacles only.
         for (int layer = 0; layer < 32; layer++)
@@ -116,9 +117,10 @@ public static class MainScene
         player.meshesRoot = body;
         player.camOffset = Vector3.Zero;
         player.dropDuration = 0.35f;
+        return car.Transform;
     }
 
-    sealed record UIParts(WeeklyReward weeklyReward);
+    sealed record UIParts(WeeklyReward weeklyReward, Transform root);
 
     static UIParts BuildUI()
     {
@@ -138,7 +140,7 @@ public static class MainScene
         ui.counterText = UIBuilder.Text(root, "CounterText", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 120f);
         ui._pauseText = UIBuilder.Text(root, "PauseText", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 120f);
         ui.counterText.SceneObject.SetActive(false);
-        return new UIParts(weekly);
+        return new UIParts(weekly, root);
     }
 
     static string ReadData(string file)

@@ -36,7 +36,11 @@ public partial class UIManager : Behaviour
         EventManager.onRunDidStart.AddListener(OnRunDidStart);
     }
 
-    protected override void OnDestroyed() => EventManager.onRunDidStart.RemoveListener(OnRunDidStart);
+    protected override void OnDestroyed()
+    {
+        EventManager.onRunDidStart.RemoveListener(OnRunDidStart);
+        Powerup = null;
+    }
 
     void OnRunDidStart()
     {
@@ -109,6 +113,7 @@ public partial class UIManager : Behaviour
             KovaGame.LogEvent("game_fail");
         }
         LevelManager.Instance?.OnGameOver();
+        RaiseGameEnded();
     }
 
     /// <summary>The boss of the stage is beaten: the car stops steering and the run ends as won a second later.</summary>
