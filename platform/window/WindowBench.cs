@@ -3,7 +3,8 @@ using Raylib_cs;
 
 namespace Kova.Platform;
 
-/// <summary>The --bench figures the window adds: the frame rate of an empty window in this run, the
+/// <summary>The --bench figures the window adds: the frame rate of an empty window in this run (measured
+/// before, after and in short bursts all through it), the
 /// scene's frame rate and draw time, and managed allocation per frame, after a warm-up.</summary>
 internal sealed class WindowBench
 {
@@ -24,21 +25,39 @@ internal sealed class WindowBench
         if (stats.GateWarmUp == 0) stats.GateWarmUp = WarmUp;
     }
 
-    /// <summary>Clears and presents an empty window for half a second, uncapped. Called before and after
-    /// the run; the two are averaged so a machine that gets busier or quieter meanwhile skews the ratio less.</summary>
-    public void MeasureEmpty()
+    /// <summary>Clears and presents an empty window for half a second, uncapped, before and after the run.</summary>
+    public void MeasureEmpty() => EmptyBurst(30, 0.5);
+
+    /// <summary>Counted scene frames between two short empty-window bursts: measuring the empty window all
+    /// through the run keeps the ratio fair on a machine whose speed drifts.</summary>
+    const int BurstEvery = 120;
+    bool _skipNext;
+    double _emptySeconds;
+    long _emptyFrames;
+
+    /// <summary>Called between frames: now and then draws a few empty frames, and leaves the next scene frame
+    /// (whose delta holds the burst) out of the counts.</summary>
+    public void BetweenFrames()
     {
-        Raylib.SetTargetFPS(0);
-        for (int i = 0; i < 30; i++) EmptyFrame();
-        var sw = Stopwatch.StartNew();
-        int n = 0;
-        while (sw.Elapsed.TotalSeconds < 0.5 && n < 5000) { EmptyFrame(); n++; }
-        double fps = n / sw.Elapsed.TotalSeconds;
-        _emptyFps = _emptyRuns == 0 ? fps : (_emptyFps * _emptyRuns + fps) / (_emptyRuns + 1);
-        _emptyRuns++;
+        if (_n == 0 || _n % BurstEvery != 0 || _burstAt == _n) return;
+        _burstAt = _n;
+        EmptyBurst(3, 0.04);
+        _skipNext = true;
     }
 
-    int _emptyRuns;
+    int _burstAt = -1;
+
+    void EmptyBurst(int warm, double seconds)
+    {
+        Raylib.SetTargetFPS(0);
+        for (int i = 0; i < warm; i++) EmptyFrame();
+        var sw = Stopwatch.StartNew();
+        int n = 0;
+        while (sw.Elapsed.TotalSeconds < seconds && n < 5000) { EmptyFrame(); n++; }
+        _emptySeconds += sw.Elapsed.TotalSeconds;
+        _emptyFrames += n;
+        _emptyFps = _emptyFrames / _emptySeconds;
+    }
 
     static void EmptyFrame()
     {
@@ -51,6 +70,7 @@ internal sealed class WindowBench
     public void Record(long frameTicks, long drawTicks, long bytes, SceneRenderer scene)
     {
         if (!_stats.Counting() || _n == _frameMs.Length) return;
+        if (_skipNext) { _skipNext = false; return; }
         _drawCalls[_n] = scene.DrawCalls;
         _triangles[_n] = scene.Triangles;
         double k = 1000.0 / Stopwatch.Frequency;

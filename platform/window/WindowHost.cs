@@ -96,6 +96,7 @@ public static class WindowHost
             frames++;
             bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0, frame.Scene);
             if (engine.QuitRequested || script?.QuitReached == true) break;
+            bench?.BetweenFrames();
             if (options.Frames > 0 && frames >= options.Frames) break;
         }
         engine.Quit();
