@@ -26,7 +26,21 @@ internal sealed class WindowBench
     }
 
     /// <summary>Clears and presents an empty window for half a second, uncapped, before and after the run.</summary>
-    public void MeasureEmpty() => EmptyBurst(30, 0.5);
+    public void MeasureEmpty()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        EmptyBurst(30, 0.5);
+        _measuringSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+    }
+
+    double _measuringSeconds, _startSeconds = -1;
+
+    /// <summary>Notes the first drawn frame: seconds since the process started, less the empty window's measuring.</summary>
+    public void FirstFrameDrawn()
+    {
+        if (_startSeconds >= 0) return;
+        _startSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds - _measuringSeconds;
+    }
 
     /// <summary>Counted scene frames between two short empty-window bursts: measuring the empty window all
     /// through the run keeps the ratio fair on a machine whose speed drifts.</summary>
@@ -97,7 +111,8 @@ internal sealed class WindowBench
         Console.WriteLine($"bench: frame median {P(f, 50):0.00} ms, p99 {P(f, 99):0.00} ms; draw median {P(d, 50):0.00} ms, p99 {P(d, 99):0.00} ms");
         Array.Sort(_drawCalls, 0, _n); Array.Sort(_triangles, 0, _n);
         Console.WriteLine($"bench: median {_drawCalls[_n / 2]} draw calls, {_triangles[_n / 2]} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
-        Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n} frames allocated, most {most} B");
+        Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n} frames allocated ({100.0 * allocating / _n:0.0}%), most {most} B");
+        Console.WriteLine($"bench: start-up {_startSeconds:0.00} s to the first drawn frame");
     }
 
     static double P(double[] sorted, double p) => sorted[(int)Math.Clamp(Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];

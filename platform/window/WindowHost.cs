@@ -94,6 +94,7 @@ public static class WindowHost
             engine.ScreenHeight = Raylib.GetScreenHeight();
             engine.Frame(Raylib.GetFrameTime());
             frames++;
+            if (frames == 1) bench?.FirstFrameDrawn();
             bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0, frame.Scene);
             if (engine.QuitRequested || script?.QuitReached == true) break;
             bench?.BetweenFrames();
