@@ -28,7 +28,6 @@ public static class BossBenchScene
             record.currentlevelIndex = table.stages[^1].levels.Count;
         }
         Preferences.SetString(SaveData.PreferenceKey, record.ToJson());
-        if (System.Environment.GetEnvironmentVariable("KOVA_EXP") == "noshadow") RenderSettings.Shadows = false; // XXX
         MainScene.Build(scene);
         new SceneObject("BossBenchShield").AddComponent<BossBenchShield>();
     }

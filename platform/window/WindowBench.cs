@@ -96,7 +96,7 @@ internal sealed class WindowBench
 
     public void Report(WindowFrame frame)
     {
-        if (_n == 0) { Console.WriteLine($"bench: empty window {_emptyFps:0} fps; too few counted frames after the {WarmUp}-frame warm-up to measure the scene"); return; }
+        if (_n == 0) { Console.WriteLine($"bench: empty window {_emptyFps:0} fps; too few counted frames after the {WarmUp}-frame warm-up to measure the scene; start-up {_startSeconds:0.00} s to the first drawn frame"); return; }
         var f = _frameMs.AsSpan(0, _n).ToArray();
         var d = _drawMs.AsSpan(0, _n).ToArray();
         Array.Sort(f); Array.Sort(d);
