@@ -25,6 +25,7 @@ public static class MainScene
 
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         new SceneObject("AdHTTPService").AddComponent<AdHTTPService>();
+        BuildServices();
         new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
         new SceneObject("RocketManager").AddComponent<RocketManager>();
         var player = BuildPlayer();
@@ -56,6 +57,21 @@ public static class MainScene
         game.weeklyReward = ui.weeklyReward;
         game._prizeMachine = prize;
         game._giftAnimation = gift;
+    }
+
+    /// <summary>The platform services: rules, ads and the video overlay, analytics, achievements and their view.</summary>
+    static void BuildServices()
+    {
+        new SceneObject("RemoteVariables").AddComponent<RemoteVariables>();
+        new SceneObject("HeyzapAdsService").AddComponent<HeyzapAdsService>();
+        var analytics = new SceneObject("Analytics");
+        analytics.AddComponent<KovaGameAnalytics>();
+        analytics.AddComponent<Analytics>();
+        new SceneObject("AppsflyerConfig").AddComponent<AppsflyerConfig>();
+        new SceneObject("SocialManager").AddComponent<SocialManager>();
+        new SceneObject("FacebookManager").AddComponent<FacebookManager>();
+        AchievementsView.Create();
+        VideoOverlay.Create();
     }
 
     static void BuildCamera()
@@ -132,6 +148,8 @@ public static class MainScene
         ui.retryScreen = UIBuilder.Fill(root, "RetryScreen").SceneObject.AddComponent<RetryScreen>();
         ui.gameOverScreen = UIBuilder.Fill(root, "GameOverScreen").SceneObject.AddComponent<GameOverScreen>();
         ui.selectorMenu = UIBuilder.Fill(root, "CharacterSelector").SceneObject.AddComponent<CharacterSelectorMenu>();
+        ui.earnPopup = UIBuilder.Fill(ui.selectorMenu.Transform, "EarnPopup").SceneObject.AddComponent<EarnPopup>();
+        ui.videoMsgText = UIBuilder.Text(ui.selectorMenu.Transform, "VideoMsgText", Anchors.Bottom, new Vector2(0f, 120f), new Vector2(900f, 60f), "", 36f);
         ui.levelUI = UIBuilder.Fill(root, "LevelRegion").SceneObject.AddComponent<LevelRegionUI>();
         ui.lifebar = UIBuilder.Fill(root, "Lifebar").SceneObject.AddComponent<Lifebar>();
         ui._pauseButton = UIBuilder.Fill(root, "PauseButton").SceneObject.AddComponent<KUI.KUIRaycaster>();

@@ -46,12 +46,14 @@ public static class Program
             return 1;
         }
         Preferences.Open(AppPaths.DataDir);
+        // The sounds are made in the background while the window opens and the splash plays.
+        SoundLibrary.Warm();
         if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);
         DebugSwitches.Enabled = options.Debug;
         if (options.Debug) Log.ConsoleLevel = LogLevel.Log;
         Local.SystemLanguageName = () => Device.SystemLanguage.ToString();
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
-        NativeServices.UrlOpener = new XdgUrlOpener();
+        DesktopServices.Install(options.TuningUrl);
         if (options.Seed is int seed) Rng.Seed(seed);
         var engine = new Engine().MakeCurrent();
         if (boss)

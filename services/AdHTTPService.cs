@@ -1,28 +1,129 @@
+using System.Collections;
+
 /// <summary>
-/// The remote tuning service, kept across scene loads. For now it only logs the address it would
-/// ask; the request and the merge of the answer come with the services' own work.
+/// The remote tuning service, kept across scene loads: fetches the stage and car tuning from the
+/// settings server at start-up and whenever the window is minimised, keeps the last good answer
+/// under "stagedata" for launches without a network, and merges it into the stage tables and the
+/// car list. An answer is checked whole before it is stored or merged; a failed request leaves
+/// everything as it was. The review rules of "ads_data" live in AdHTTPService.Review.cs.
 /// </summary>
-public class AdHTTPService : Behaviour
+public partial class AdHTTPService : Behaviour
 {
-    public static AdHTTPService? SharedInstance { get; private set; }
+    public const string StageDataKey = "stagedata";
+    public const string RulesKey = "game_over";
+
+    static AdHTTPService? s_instance;
+
+    public static AdHTTPService? SharedInstance => LiveInstance.InPlay(s_instance) ? s_instance : null;
 
     public string url = "";
+    public TimeSpan timeout = TimeSpan.FromSeconds(10);
+    public int maxBytes = 256 * 1024;
+
+    HttpGet? _request;
+
+    /// <summary>True while a request is on its way.</summary>
+    public bool IsFetching => _request != null;
 
     protected override void OnCreate()
     {
-        if (SharedInstance != null && SharedInstance != this && !SharedInstance.IsDestroyed)
+        if (SharedInstance is { } first && first != this)
         {
             Destroy(SceneObject);
             return;
         }
-        SharedInstance = this;
+        s_instance = this;
         SceneObject.KeepOnLoad();
     }
 
     protected override void OnDestroyed()
     {
-        if (SharedInstance == this) SharedInstance = null;
+        if (s_instance == this) s_instance = null;
+        _request?.Cancel();
     }
 
-    public void Init() => Log.Info("Remote tuning at " + url);
+    public void Init()
+    {
+        Log.Info("Adhttp service init called " + url);
+        FetchDataFromServer();
+    }
+
+    // Minimised, not merely unfocused.
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused) FetchDataFromServer();
+    }
+
+    public static bool IsConnectedToInternet() => Device.NetworkReachable;
+
+    public void FetchDataFromServer()
+    {
+        if (!IsConnectedToInternet())
+        {
+            PopulateStageData(Preferences.GetString(StageDataKey));
+            return;
+        }
+        if (_request != null) return;
+        if (!SceneObject.ActiveInHierarchy) return;
+        _request = HttpGet.Start(RemoteData.URLAntiCacheRandomizer(url), timeout, maxBytes);
+        StartRoutine(Fetching(_request));
+    }
+
+    IEnumerator Fetching(HttpGet request)
+    {
+        yield return request;
+        if (_request == request) _request = null;
+        if (!request.Succeeded)
+        {
+            // Usual on a desktop with no tuning server: the log file has it, the terminal stays quiet.
+            Log.Info("************** tuning request failed: " + request.Error);
+            yield break;
+        }
+        SaveData(request.Text);
+    }
+
+    /// <summary>Stores and merges one answer, once it has passed its checks; the rules beside the
+    /// tuning go to the remote settings.</summary>
+    public void SaveData(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var doc = TuningDocument.Parse(text, out var error);
+        if (doc == null)
+        {
+            Log.Warning("Tuning answer refused, the tables and the stored copy stay: " + error);
+            return;
+        }
+        Preferences.SetString(StageDataKey, text);
+        Preferences.Save();
+        Merge(doc);
+        if (NativeServices.RemoteSettings is AnswerRemoteSettings remote) remote.Publish(doc.Root);
+    }
+
+    /// <summary>Merges one document; a text that is not a good document merges nothing.</summary>
+    public void PopulateStageData(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var doc = TuningDocument.Parse(text, out var error);
+        if (doc == null)
+        {
+            Log.Warning("Tuning document refused: " + error);
+            return;
+        }
+        Merge(doc);
+    }
+
+    static void Merge(TuningDocument doc)
+    {
+        var levels = LevelManager.Instance;
+        TuningMerge.Apply(doc, levels?.stages ?? new List<Stage>(), GetLocalCharacter);
+    }
+
+    public static Stage? GetLocalStage(int id) => LevelManager.Instance?.stages.Find(s => s.id == id);
+
+    public static Character? GetLocalCharacter(string? productID)
+    {
+        if (string.IsNullOrEmpty(productID)) return null;
+        var db = KovaGame.InstanceOrNull != null ? KovaGame.DB : null;
+        return db?.charachters?.Find(c => c.productID == productID);
+    }
 }

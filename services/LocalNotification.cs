@@ -1,7 +1,7 @@
-/// <summary>Local notifications; the game schedules none yet.</summary>
+/// <summary>Local notifications: both calls do nothing visible, on the desktop as on the phone's stand-in.</summary>
 public static class LocalNotification
 {
     public static void Init() { }
 
-    public static void AddNotification(string text, int delaySeconds) { }
+    public static void AddNotification(string text, int seconds) { }
 }

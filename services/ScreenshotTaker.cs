@@ -1,23 +1,87 @@
 using System.Collections;
 
 /// <summary>
-/// The snapshot component on its own camera. For now it hands the texture back as it is: reading
-/// the camera's picture comes with the window's drawing.
+/// The square pictures the game shares or shows, from a camera of its own. The side is decided
+/// once, at creation (the screen width, 1 to 512 pixels), and used by the render texture and
+/// every picture. A shot switches the object on, runs the caller's preparation, reads the camera's
+/// picture after the frame has drawn, hands it over, runs the caller's restoration and switches
+/// the object off again; a shot asked for while one runs is refused.
 /// </summary>
 public class ScreenshotTaker : Behaviour
 {
-    public void TakeScreen(Texture2D texture, Action<Texture2D> receiver, Action? before, Action? after)
+    public const int MaxSide = 512;
+
+    public int resWidth { get; private set; }
+    public Camera cam { get; private set; } = null!;
+    public RenderTexture rt { get; private set; } = null!;
+    public bool IsTaking { get; private set; }
+
+    protected override void OnCreate()
     {
-        SceneObject.SetActive(true);
-        StartRoutine(Taking(texture, receiver, before, after));
+        cam = GetComponent<Camera>() ?? SceneObject.AddComponent<Camera>();
+        resWidth = Math.Clamp(Screen.Width, 1, MaxSide);
+        rt = new RenderTexture(resWidth, resWidth);
+        cam.TargetTexture = rt;
     }
 
-    IEnumerator Taking(Texture2D texture, Action<Texture2D> receiver, Action? before, Action? after)
+    /// <summary>A picture of the side decided at creation, for a caller to keep and reuse.</summary>
+    public Texture2D CreateSnapShot() => new(resWidth, resWidth) { Name = "Snapshot" };
+
+    /// <summary>Starts a shot; false when one is already under way (nothing is called then).</summary>
+    public bool TakeScreen(Texture2D source, Action<Texture2D> textureHandler, Action actionBeforeShot, Action actionAfterShot)
     {
-        before?.Invoke();
-        yield return Wait.EndOfFrame;
-        receiver(texture);
-        after?.Invoke();
-        SceneObject.SetActive(false);
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(textureHandler);
+        ArgumentNullException.ThrowIfNull(actionBeforeShot);
+        ArgumentNullException.ThrowIfNull(actionAfterShot);
+        if (IsTaking)
+        {
+            Log.Warning("A snapshot is already being taken; this one is refused");
+            return false;
+        }
+        IsTaking = true;
+        SceneObject.SetActive(true);
+        StartRoutine(Shooting(source, textureHandler, actionBeforeShot, actionAfterShot));
+        return true;
+    }
+
+    RenderTexture? _previous;
+
+    IEnumerator Shooting(Texture2D source, Action<Texture2D> textureHandler, Action before, Action after)
+    {
+        _previous = cam.TargetTexture;
+        try
+        {
+            before();
+            cam.TargetTexture = rt;
+            yield return Wait.EndOfFrame;
+            if (rt.ReadPixels() is { } picture) Copy(picture, source);
+            source.Apply();
+            Restore();
+            textureHandler(source);
+            after();
+        }
+        finally
+        {
+            SceneObject.SetActive(false);
+        }
+    }
+
+    // Switching the object off ends a shot however it stopped, so the next one is not refused.
+    protected override void OnDisable() => Restore();
+
+    void Restore()
+    {
+        if (!IsTaking) return;
+        cam.TargetTexture = _previous;
+        _previous = null;
+        IsTaking = false;
+    }
+
+    static void Copy(Texture2D from, Texture2D into)
+    {
+        int w = Math.Min(from.Width, into.Width), h = Math.Min(from.Height, into.Height);
+        for (int y = 0; y < h; y++)
+            Array.Copy(from.Pixels, y * from.Width, into.Pixels, y * into.Width, w);
     }
 }

@@ -12,6 +12,9 @@ public partial class UIManager : Behaviour
     public CharacterSelectorMenu? selectorMenu;
     public GameOverScreen? gameOverScreen;
     public RetryScreen? retryScreen;
+    /// <summary>The car selector's earn popup and its video message (scene data).</summary>
+    public EarnPopup? earnPopup;
+    public UIText? videoMsgText;
     public LevelRegionUI? levelUI;
     public Lifebar? lifebar;
     public KUI.KUIRaycaster? _pauseButton;

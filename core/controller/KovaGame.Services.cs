@@ -4,6 +4,23 @@ public partial class KovaGame
 {
     public static void LogEvent(string eventLabel) => NativeServices.Analytics.LogEvent(eventLabel);
 
+    /// <summary>Makes sure the rules the results screen reads exist, then points the remote tuning
+    /// at the settings server (or the address the settings give in its place) and sends the first request.</summary>
+    void StartServices()
+    {
+        if (RemoteVariables.Instance == null)
+        {
+            Log.Warning("No remote rules in the scene; the default rules are used");
+            new SceneObject("RemoteVariables").AddComponent<RemoteVariables>();
+        }
+        if (AdHTTPService.SharedInstance is not { } tuning) return;
+        var settings = NativeServices.Settings;
+        string host = settingsHost.Length > 0 ? settingsHost : settings.TuningHost;
+        string path = _backEndDebugMode ? "/skarvelbeta-0.1/settings/index" : "/fenwitsoftlaunch-0.1/settings/index";
+        tuning.url = settings.TuningUrl.Length > 0 ? settings.TuningUrl : "http://" + host + ":8080" + path;
+        tuning.Init();
+    }
+
     public void ShowLocalNotifAuth() => StartRoutine(AuthLocalNotif());
 
     IEnumerator AuthLocalNotif()

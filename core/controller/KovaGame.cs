@@ -20,8 +20,8 @@ public partial class KovaGame : Behaviour
     /// <summary>Debug setting: 30000 coins at every launch. Needs --debug.</summary>
     public bool _giveMoneyOnStart;
     public string _storeURL = "";
-    /// <summary>Host of the remote tuning server.</summary>
-    public string settingsHost = "localhost";
+    /// <summary>Host of the remote tuning server (the service settings' when the scene sets none).</summary>
+    public string settingsHost = "";
     public WeeklyReward? weeklyReward;
     public GiftAnimation? _giftAnimation;
     public PrizeMachine? _prizeMachine;
@@ -88,12 +88,7 @@ public partial class KovaGame : Behaviour
 
     protected override void OnStart()
     {
-        if (AdHTTPService.SharedInstance is { } tuning)
-        {
-            string path = _backEndDebugMode ? "/skarvelbeta-0.1/settings/index" : "/fenwitsoftlaunch-0.1/settings/index";
-            tuning.url = "http://" + settingsHost + ":8080" + path;
-            tuning.Init();
-        }
+        StartServices();
         Sound.PlayMusic(Sound.intro);
     }
 

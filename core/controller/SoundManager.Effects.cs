@@ -71,6 +71,8 @@ public partial class SoundManager
     {
         if (teleportPlaying || teleportSource == null) return;
         teleportPlaying = true;
+        // The portal's hum is an effect like any other: it follows the effects volume.
+        teleportSource.Volume = EffectsVolume;
         teleportSource.Loop = true;
         teleportSource.Play();
     }

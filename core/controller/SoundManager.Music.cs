@@ -7,6 +7,7 @@ public partial class SoundManager
     public void PlayMusic(AudioClip? clip)
     {
         if (Save.muteSound) return;
+        if (clip != null) _pendingTheme = null;
         gameOverSource.Stop();
         if (musicSource.Clip == clip)
         {

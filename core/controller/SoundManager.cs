@@ -46,13 +46,18 @@ public partial class SoundManager : Behaviour
     bool teleportPlaying;
 
     SoundLibrary? _library;
+    /// <summary>A world tune asked for before it was made; it starts once it is, unless other music was asked for meanwhile.</summary>
+    string? _pendingTheme;
+    bool _preparedCurrentWorld;
 
     /// <summary>Start-up: the sources on the game camera's and the player's car's objects.</summary>
     public void Init() => Init(KovaGame.Camera.SceneObject, KovaGame.Player.SceneObject);
 
     public void Init(SceneObject cameraObject, SceneObject carObject)
     {
+        var wait = System.Diagnostics.Stopwatch.StartNew();
         FillClips(SoundLibrary.Shared);
+        Log.Info($"sounds: start-up waited {wait.Elapsed.TotalMilliseconds:0} ms for its clips");
         musicSource = cameraObject.AddComponent<AudioSource>();
         effectSource = cameraObject.AddComponent<AudioSource>();
         gameOverSource = cameraObject.AddComponent<AudioSource>();
@@ -97,13 +102,55 @@ public partial class SoundManager : Behaviour
         teleportLoop ??= library.Get(nameof(teleportLoop));
     }
 
-    /// <summary>A world's music or boss music by the name the world list gives it; none for an empty name.</summary>
-    public AudioClip? ThemeClip(string? name) => (_library ?? SoundLibrary.Shared).Get(name);
+    /// <summary>
+    /// A world's music or boss music by the name the world list gives it; none for an empty name.
+    /// A tune not made yet is none for now: <see cref="PlayMusic"/> of it plays nothing, and the
+    /// tune starts once it is made. Asking for one world's music has its boss music and the next
+    /// world's music made next, ahead of need.
+    /// </summary>
+    public AudioClip? ThemeClip(string? name)
+    {
+        var library = _library ?? SoundLibrary.Shared;
+        if (!library.IsWorldTune(name)) return library.Get(name);
+        var clip = library.ReadyWorldTune(name!);
+        PrepareAfter(library, name!);
+        _pendingTheme = clip == null ? name : null;
+        return clip;
+    }
+
+    /// <summary>Has a world's tunes made ahead of need: its music first, then its boss music.</summary>
+    public void PrepareWorld(string? music)
+    {
+        var library = _library ?? SoundLibrary.Shared;
+        if (!library.IsWorldTune(music)) return;
+        library.Prepare(music!);
+        PrepareAfter(library, music!);
+    }
+
+    static void PrepareAfter(SoundLibrary library, string name)
+    {
+        var worlds = SoundCatalog.Worlds;
+        int i = Array.FindIndex(worlds, w => w.Name == name);
+        // The list runs music, boss, music, boss...: what a run hears next is the following entry and the next world's music.
+        if (i + 1 < worlds.Length) library.Prepare(worlds[i + 1].Name);
+        int next = (i / 2 + 1) * 2 % worlds.Length;
+        library.Prepare(worlds[next].Name);
+    }
 
     protected override void OnFrame()
     {
         // Both windows count game time and stop counting at 3 s, so they never grow without end.
         float dt = Clock.DeltaTime;
+        if (!_preparedCurrentWorld && KovaGame.InstanceOrNull != null)
+        {
+            _preparedCurrentWorld = true;
+            PrepareWorld(KovaGame.Environment?.proceduralGround?.GetCurrentTheme()?.music);
+        }
+        if (_pendingTheme != null && (_library ?? SoundLibrary.Shared).ReadyWorldTune(_pendingTheme) is { } ready)
+        {
+            _pendingTheme = null;
+            PlayMusic(ready);
+        }
         if (timeSinceLastExplosion < 3f) timeSinceLastExplosion += dt;
         if (timerSinceLastCoinPlay < 3f) timerSinceLastCoinPlay += dt;
     }

@@ -3,22 +3,22 @@ using System.Text.Json.Serialization;
 /// <summary>A stage's boss level, with its own copy of every level and stage value.</summary>
 public class BossLevel
 {
-    public float obstacleFactor = 0.2f;
-    public int maxCars = 1;
-    public float carSpawnDelta = 2f;
-    public float distanceToComplete = 300f;
-    public float playerSpeedMultiplier = 1f;
-    public float playerTorqueMultiplier = 1f;
-    public float carSpeedMultiplier = 1f;
-    public float carTorqueMultiplier = 1f;
-    public float carCatchupSpeed = 0f;
-    public int bombsBurstCount = 2;
-    public float bombsBurstDelta = 2f;
-    public float bombsDistanceMultiplier = 1f;
-    public float carCooldown = 2f;
-    public float carDropDistance = 1f;
-    public float freezeDuration = 5f;
-    public float spawnInFrontChance = 0.5f;
+    [TuningRange(0, 1)] public float obstacleFactor = 0.2f;
+    [TuningRange(0, 100)] public int maxCars = 1;
+    [TuningRange(0.05, 600)] public float carSpawnDelta = 2f;
+    [TuningRange(1, 1000000)] public float distanceToComplete = 300f;
+    [TuningRange(0.001, 100)] public float playerSpeedMultiplier = 1f;
+    [TuningRange(0.001, 100)] public float playerTorqueMultiplier = 1f;
+    [TuningRange(0.001, 100)] public float carSpeedMultiplier = 1f;
+    [TuningRange(0.001, 100)] public float carTorqueMultiplier = 1f;
+    [TuningRange(0, 100)] public float carCatchupSpeed = 0f;
+    [TuningRange(0, 100)] public int bombsBurstCount = 2;
+    [TuningRange(0, 600)] public float bombsBurstDelta = 2f;
+    [TuningRange(0.001, 100)] public float bombsDistanceMultiplier = 1f;
+    [TuningRange(0, 600)] public float carCooldown = 2f;
+    [TuningRange(0, 100)] public float carDropDistance = 1f;
+    [TuningRange(0, 600)] public float freezeDuration = 5f;
+    [TuningRange(0, 1)] public float spawnInFrontChance = 0.5f;
     public List<LevelCar> cars = new();
 
     [JsonIgnore] public float ObstacleFactor => obstacleFactor;

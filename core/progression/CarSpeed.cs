@@ -2,9 +2,9 @@
 public class CarSpeed
 {
     public string name = "";
-    public float speed = 0f;
+    [TuningRange(0.001, 100)] public float speed = 0f;
     public string productID = "";
-    public float carKnockDelay = 0.05f;
-    public float carKnockArea = 0.5f;
-    public float torqueMultiplier = 1f;
+    [TuningRange(0, 60)] public float carKnockDelay = 0.05f;
+    [TuningRange(0, 100)] public float carKnockArea = 0.5f;
+    [TuningRange(0.001, 100)] public float torqueMultiplier = 1f;
 }

@@ -50,33 +50,6 @@ public static partial class GameDataCheck
         foreach (var c in new[] { "r", "g", "b", "a" }) Number(file, $"{at}.{c}", v[c], 0, 1);
     }
 
-    /// <summary>What a stage table's numbers may hold, by key, wherever the key stands in the table.</summary>
-    static readonly Dictionary<string, (double Min, double Max, bool MinExclusive, bool Whole)> StageRules = new()
-    {
-        ["playerDistanceMultiplier"] = (0, 100, true, false),
-        ["distanceToComplete"] = (0, 1_000_000, true, false),
-        ["playerSpeedMultiplier"] = (0, 100, true, false),
-        ["playerTorqueMultiplier"] = (0, 100, true, false),
-        ["carSpeedMultiplier"] = (0, 100, true, false),
-        ["carTorqueMultiplier"] = (0, 100, true, false),
-        ["speedMultiplier"] = (0, 100, true, false),
-        ["torqueMultiplier"] = (0, 100, true, false),
-        ["carCatchupSpeed"] = (0, 100, false, false),
-        ["catchupSpeed"] = (0, 100, false, false),
-        ["obstacleFactor"] = (0, 1, false, false),
-        ["spawnInFrontChance"] = (0, 1, false, false),
-        ["maxCars"] = (0, 50, false, true),
-        ["bombsBurstCount"] = (0, 100, false, true),
-        ["carSpawnDelta"] = (0, 3600, false, false),
-        ["bombsBurstDelta"] = (0, 3600, false, false),
-        ["carCooldown"] = (0, 3600, false, false),
-        ["launcherReloadTime"] = (0, 3600, false, false),
-        ["freezeDuration"] = (0, 3600, false, false),
-        ["carDropDistance"] = (0, 100, false, false),
-        ["bombsDistanceMultiplier"] = (0, 100, false, false),
-        ["id"] = (0, 1_000_000, false, true),
-    };
-
     static void CheckStages(string assetsDir)
     {
         const string file = StageTable.FileName;
@@ -93,23 +66,31 @@ public static partial class GameDataCheck
             var id = stages[i]["id"];
             if (id.Exists && !ids.Add(id.AsInt(-1))) throw new DataRuleException(file, $"stages[{i}].id", $"{id.AsInt(-1)} is used by an earlier stage");
         }
-        Numbers(file, "", root);
+        Number(file, "playerDistanceMultiplier", root["playerDistanceMultiplier"], 0, 100, minExclusive: true);
+        Numbers(file, "", root, typeof(StageTable));
     }
 
-    static void Numbers(string file, string at, JsonValue v)
+    /// <summary>Every number of a record in the file: inside its field's tuning range where the field has
+    /// one (the same ranges remote tuning is held to), else merely finite.</summary>
+    static void Numbers(string file, string at, JsonValue v, Type? record)
     {
         if (v.IsObject)
             foreach (var key in v.Keys)
             {
                 string place = at.Length == 0 ? key : at + "." + key;
                 var child = v[key];
-                if (child.Kind == JsonKind.Number && StageRules.TryGetValue(key, out var r)) Number(file, place, child, r.Min, r.Max, r.MinExclusive, r.Whole);
-                else Numbers(file, place, child);
+                var field = record?.GetField(key);
+                if (child.Kind == JsonKind.Number && record != null && TuningRange.Of(record, key) is { } r)
+                    Number(file, place, child, r.Min, r.Max, whole: r.Whole);
+                else Numbers(file, place, child, ItemType(field?.FieldType));
             }
         else if (v.IsArray)
-            for (int i = 0; i < v.Count; i++) Numbers(file, $"{at}[{i}]", v[i]);
+            for (int i = 0; i < v.Count; i++) Numbers(file, $"{at}[{i}]", v[i], record);
         else if (v.Kind == JsonKind.Number) Number(file, at, v, -float.MaxValue, float.MaxValue);
     }
+
+    static Type? ItemType(Type? t) =>
+        t == null ? null : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : t.IsClass && t != typeof(string) ? t : null;
 
     static void CheckThemes(string assetsDir)
     {
@@ -136,7 +117,7 @@ public static partial class GameDataCheck
             var groups = t["groups"];
             Kind(file, at + ".groups", groups, JsonKind.Array, "a list of texts");
             for (int j = 0; j < groups.Count; j++) Kind(file, $"{at}.groups[{j}]", groups[j], JsonKind.String, "a text");
-            Numbers(file, at, t);
+            Numbers(file, at, t, null);
         }
     }
 }

@@ -1,7 +1,7 @@
 /// <summary>The tuning one chaser car takes when it drops in.</summary>
 public class LevelCar
 {
-    public float speedMultiplier = 1f;
-    public float torqueMultiplier = 1f;
-    public float catchupSpeed = 0f;
+    [TuningRange(0.001, 100)] public float speedMultiplier = 1f;
+    [TuningRange(0.001, 100)] public float torqueMultiplier = 1f;
+    [TuningRange(0, 100)] public float catchupSpeed = 0f;
 }

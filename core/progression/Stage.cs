@@ -3,17 +3,17 @@ using System.Text.Json.Serialization;
 /// <summary>One stage of stage mode: stage-wide tuning, its regular levels and its boss level.</summary>
 public class Stage
 {
-    public int id = 0;
-    public float launcherReloadTime = 0f;
-    public float obstacleFactor = 0.2f;
-    public float playerSpeedMultiplier = 1f;
-    public float playerTorqueMultiplier = 1f;
-    public float carSpeedMultiplier = 1f;
-    public float carTorqueMultiplier = 1f;
-    public float carCatchupSpeed = 0f;
-    public float carCooldown = 2f;
-    public float carDropDistance = 1f;
-    public float spawnInFrontChance = 0.5f;
+    [TuningRange(0, 1000000)] public int id = 0;
+    [TuningRange(0, 600)] public float launcherReloadTime = 0f;
+    [TuningRange(0, 1)] public float obstacleFactor = 0.2f;
+    [TuningRange(0.001, 100)] public float playerSpeedMultiplier = 1f;
+    [TuningRange(0.001, 100)] public float playerTorqueMultiplier = 1f;
+    [TuningRange(0.001, 100)] public float carSpeedMultiplier = 1f;
+    [TuningRange(0.001, 100)] public float carTorqueMultiplier = 1f;
+    [TuningRange(0, 100)] public float carCatchupSpeed = 0f;
+    [TuningRange(0, 600)] public float carCooldown = 2f;
+    [TuningRange(0, 100)] public float carDropDistance = 1f;
+    [TuningRange(0, 1)] public float spawnInFrontChance = 0.5f;
     public List<LevelCar> cars = new();
     public List<Level> levels = new();
     public BossLevel bossLevel = new();

@@ -21,6 +21,14 @@ internal sealed class AudioMixer
     public float MasterVolume = 1f;
     public bool Paused;
 
+    /// <summary>The sum never goes over this: louder moments are turned down smoothly, not clipped.</summary>
+    public const float Ceiling = 0.89f;
+    const float ReleaseSeconds = 0.08f;
+    float _limit = 1f;
+
+    /// <summary>The deepest the limiter has turned the sum down since <see cref="Reset"/> (1 is never).</summary>
+    public float DeepestCut { get; set; } = 1f;
+
     public void Register(AudioSource s)
     {
         if (s.registered) return;
@@ -80,6 +88,8 @@ internal sealed class AudioMixer
         Array.Clear(_shots);
         Paused = false;
         MasterVolume = 1f;
+        _limit = 1f;
+        DeepestCut = 1f;
     }
 
     /// <summary>Moves every unpaused voice on by <paramref name="seconds"/> of real time without making sound.</summary>
@@ -144,7 +154,28 @@ internal sealed class AudioMixer
             v.LastGain = gain;
             if (!alive) v = default;
         }
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        Limit(output, frames);
+    }
+
+    /// <summary>
+    /// Overlapping effects can sum past full scale. The gain drops at once to keep the loudest
+    /// side at the ceiling and recovers over 80 ms, so a loud moment is turned down whole instead
+    /// of having its tops cut off.
+    /// </summary>
+    void Limit(Span<float> output, int frames)
+    {
+        float g = _limit, k = 1f - MathF.Exp(-1f / (ReleaseSeconds * OutputRate)), deepest = DeepestCut;
+        for (int i = 0; i < frames; i++)
+        {
+            float p = Math.Max(Math.Abs(output[2 * i]), Math.Abs(output[2 * i + 1]));
+            g += (1f - g) * k;
+            if (p * g > Ceiling) g = Ceiling / p;
+            if (g < deepest) deepest = g;
+            output[2 * i] = Math.Clamp(output[2 * i] * g, -1f, 1f);
+            output[2 * i + 1] = Math.Clamp(output[2 * i + 1] * g, -1f, 1f);
+        }
+        _limit = g;
+        DeepestCut = deepest;
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ public sealed class HostOptions
     public bool Help { get; set; }
     /// <summary>Scene to load first (the game's default when null); "bench" is the benchmark scene.</summary>
     public string? Scene { get; set; }
+    /// <summary>An address that replaces the remote tuning server's (a local server, say).</summary>
+    public string? TuningUrl { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public List<(double seconds, string file)> Screenshots { get; } = new();
@@ -36,6 +38,7 @@ public sealed class HostOptions
                                    physics-bench: 300 bodies; lab: the lab of stations)
           --size WxH               window size (default 1280x720)
           --help                   show this text
+          --tuning-url URL         fetch the remote tuning from URL (http or https) instead of the settings server
         """;
 
     public static readonly string[] Languages = { "en", "es", "fr", "ru", "zhHans", "zhHant", "ko", "ja", "pt", "de", "it" };
@@ -72,6 +75,11 @@ public sealed class HostOptions
                     if (Array.IndexOf(Languages, o.Lang) < 0) throw new FormatException($"--lang takes one of {string.Join(' ', Languages)}, not {o.Lang}");
                     break;
                 case "--scene": o.Scene = NonEmpty(a, Next()); break;
+                case "--tuning-url":
+                    o.TuningUrl = Next();
+                    if (!Uri.TryCreate(o.TuningUrl, UriKind.Absolute, out var tu) || (tu.Scheme != "http" && tu.Scheme != "https"))
+                        throw new FormatException($"--tuning-url takes an http or https address, not {o.TuningUrl}");
+                    break;
                 case "--size":
                 {
                     var v = Next();

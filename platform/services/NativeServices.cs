@@ -20,6 +20,7 @@ public static class NativeServices
     static INativeDialogs s_dialogs = new NullNativeDialogs();
     static IUrlOpener s_urlOpener = new NullUrlOpener();
     static ILocalNotifications s_notifications = new NullLocalNotifications();
+    static ServiceSettings s_settings = new();
 
     [AllowNull] public static IHaptics Haptics { get => s_haptics; set => s_haptics = value ?? new NullHaptics(); }
     [AllowNull] public static IAnalytics Analytics { get => s_analytics; set => s_analytics = value ?? new NullAnalytics(); }
@@ -32,12 +33,14 @@ public static class NativeServices
     [AllowNull] public static INativeDialogs Dialogs { get => s_dialogs; set => s_dialogs = value ?? new NullNativeDialogs(); }
     [AllowNull] public static IUrlOpener UrlOpener { get => s_urlOpener; set => s_urlOpener = value ?? new NullUrlOpener(); }
     [AllowNull] public static ILocalNotifications Notifications { get => s_notifications; set => s_notifications = value ?? new NullLocalNotifications(); }
+    /// <summary>Keys, links and the desktop backends' choices; the built-in defaults until the host loads the file.</summary>
+    [AllowNull] public static ServiceSettings Settings { get => s_settings; set => s_settings = value ?? new ServiceSettings(); }
 
     /// <summary>Every slot back to its do-nothing form.</summary>
     public static void Reset()
     {
         Haptics = null; Analytics = null; Attribution = null; RemoteSettings = null; Ads = null;
         GameService = null; Share = null; RatePrompt = null; Dialogs = null; UrlOpener = null;
-        Notifications = null;
+        Notifications = null; Settings = null;
     }
 }

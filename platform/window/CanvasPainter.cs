@@ -53,7 +53,8 @@ internal sealed class CanvasPainter
         if (c.renderTexture != null) tex = _targets.ColourTexture(c.renderTexture);
         else if (c.texture != null) tex = _textures.Get(c.texture, repeat: false);
         var col = c.colour;
-        Rlgl.SetTexture(tex);
+        // Id 0 would leave the batch on the last texture bound (a text's glyphs): plain quads take the white one.
+        Rlgl.SetTexture(tex != 0 ? tex : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(col.R8, col.G8, col.B8, col.A8);
         Rlgl.TexCoord2f(c.uv.X, c.uv.Y); Rlgl.Vertex2f(c.c0.X, c.c0.Y);

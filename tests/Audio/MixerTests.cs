@@ -46,15 +46,21 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
-    public void Voices_add_up_one_shots_at_their_scale_and_the_sum_is_clipped()
+    public void Voices_add_up_one_shots_at_their_scale_and_a_loud_sum_is_turned_down_then_recovers()
     {
         var s = Source();
         s.Volume = 0.5f;
         s.PlayOneShot(Constant(0.4f), 0.5f);
         s.PlayOneShot(Constant(0.4f), 1f);
         Assert.Equal(0.1f + 0.2f, Render()[10], 5);
-        for (int i = 0; i < 10; i++) s.PlayOneShot(Constant(0.4f), 1f);
-        Assert.Equal(1f, Render()[10]);
+        Assert.Equal(1f, Kova.Platform.Audio.Mixer.DeepestCut);
+        // Ten more voices bring the sum to 2.3: held at the ceiling, not clipped at full scale.
+        for (int i = 0; i < 10; i++) s.PlayOneShot(Constant(0.4f, 2000), 1f);
+        Assert.Equal(AudioMixer.Ceiling, Render()[10], 4);
+        Assert.Equal(AudioMixer.Ceiling / 2.3f, Kova.Platform.Audio.Mixer.DeepestCut, 3);
+        // Once the short voices end, the two left come back to their own level within half a second.
+        for (int i = 0; i < 50; i++) Render();
+        Assert.Equal(0.3f, Render()[10], 2);
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public sealed class GameWorld : IDisposable
         NativeServices.Analytics = Analytics;
         NativeServices.GameService = GameService;
         Device.NowProvider = () => Now;
+        // No request leaves a test unless it asks for the network.
+        Device.NetworkReachableOverride = false;
         DebugSwitches.Enabled = debug;
         Rng.Seed(7);
         setUp?.Invoke();

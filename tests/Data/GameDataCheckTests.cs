@@ -20,7 +20,7 @@ public class GameDataCheckTests
     [InlineData("cars.json", "s/\"defaultCharacter\": true/\"defaultCharacter\": false/", "no car is the default car")]
     [InlineData("stages.json", "cut", "data/stages.json: is not valid JSON")]
     [InlineData("stages.json", "s/\"maxCars\": 1,/\"maxCars\": \"one\",/", "data/stages.json: ")]
-    [InlineData("stages.json", "s/\"distanceToComplete\": 420.0/\"distanceToComplete\": 0/", "stages[0].levels[0].distanceToComplete: must be a number above 0")]
+    [InlineData("stages.json", "s/\"distanceToComplete\": 420.0/\"distanceToComplete\": 0/", "stages[0].levels[0].distanceToComplete: must be a number at least 1 and at most")]
     [InlineData("stages.json", "s/\"obstacleFactor\": 0.15/\"obstacleFactor\": 1e39/", "stages[0].obstacleFactor")]
     [InlineData("stages.json", "s/\"id\": 2,/\"id\": 1,/", "stages[1].id: 1 is used by an earlier stage")]
     [InlineData("themes.json", "s/\"tileScale\": 7.6/\"tileScale\": -7.6/", "data/themes.json: themes[0].tileScale")]

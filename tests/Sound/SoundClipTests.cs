@@ -60,9 +60,10 @@ public sealed class SoundClipTests : IDisposable
     [MemberData(nameof(Names))]
     public void Each_sound_is_audible_in_range_and_centred(string name)
     {
-        var clip = SoundLibrary.Shared.Get(name)!;
+        var clip = SoundLibrary.Shared.Clips[name];
         Assert.Equal(name, clip.Name);
-        Assert.InRange(clip.Peak, 0.3f, 0.95f);
+        // Levels are set by loudness, so a peak only has to be audible and under the ceiling.
+        Assert.InRange(clip.Peak, 0.15f, 0.9f);
         Assert.True(clip.Rms > 0.03f, $"{name} is nearly silent (rms {clip.Rms})");
         for (int ch = 0; ch < clip.Channels; ch++)
             Assert.True(Math.Abs(Mean(clip, ch)) < 0.005f, $"{name} channel {ch} is off centre by {Mean(clip, ch)}");
@@ -73,7 +74,7 @@ public sealed class SoundClipTests : IDisposable
             for (int ch = 0; ch < clip.Channels; ch++)
                 Assert.True(Loops.JoinStep(clip, ch) <= Math.Max(0.01f, TypicalStep(clip, ch)),
                     $"{name} clicks at its loop: {Loops.JoinStep(clip, ch)} against {TypicalStep(clip, ch)}");
-            Assert.InRange(clip.Length, 0.9f, 25f);
+            Assert.InRange(clip.Length, 0.9f, 90f);
         }
         else
         {
@@ -93,8 +94,13 @@ public sealed class SoundClipTests : IDisposable
     // The 99th percentile of the sample-to-sample steps: how far the wave moves in a busy moment.
     static float TypicalStep(AudioClip c, int ch)
     {
-        var steps = new float[c.Frames - 1];
-        for (int i = 1; i < c.Frames; i++) steps[i - 1] = Math.Abs(c.Samples[i * c.Channels + ch] - c.Samples[(i - 1) * c.Channels + ch]);
+        // Every seventh step is plenty for a percentile, and keeps a minute-long tune quick.
+        var steps = new float[(c.Frames - 1) / 7];
+        for (int k = 0; k < steps.Length; k++)
+        {
+            int i = 1 + 7 * k;
+            steps[k] = Math.Abs(c.Samples[i * c.Channels + ch] - c.Samples[(i - 1) * c.Channels + ch]);
+        }
         Array.Sort(steps);
         return steps[(int)(steps.Length * 0.99)];
     }

@@ -121,6 +121,55 @@ public class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_debug_keys_open_the_video_overlay_and_the_achievements_view()
+    {
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-services");
+        try
+        {
+            // V plays a five-second video; G, once it is over, opens the achievements.
+            var script = Path.Combine(dir.FullName, "keys.txt");
+            File.WriteAllLines(script, new[] { "5 key V", "12 key G" });
+            string video = Path.Combine(dir.FullName, "video.png"), achievements = Path.Combine(dir.FullName, "achievements.png");
+            var (file, prefix) = ChildGame.Game();
+            var r = RunRetryingDisplay(file, prefix + $"--debug --script {script} --frames 900 --seed 1 --data-dir {Path.Combine(dir.FullName, "data")} " +
+                $"--screenshot-at 7:{video} --screenshot-at 13.5:{achievements}", withDisplay: true, dir.FullName);
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            ChildGame.AssertExit(0, r);
+            Assert.DoesNotContain("error:", r.stderr);
+
+            static bool Near(Colour c, int r, int g, int b) => Math.Abs(c.R8 - r) + Math.Abs(c.G8 - g) + Math.Abs(c.B8 - b) < 40;
+            static int Count(Texture2D img, Func<Colour, bool> test) => img.Pixels.Count(test);
+            var v = Kova.Platform.ImageFile.Read(video)!;
+            int panel = Count(v, c => Near(c, 31, 36, 51)), yellow = Count(v, c => c.R8 > 200 && c.G8 > 170 && c.B8 < 110), red = Count(v, c => Near(c, 230, 77, 77));
+            output.WriteLine($"video: panel {panel}, countdown {yellow}, close button {red}");
+            Assert.True(panel > 150_000, "the video panel in the middle");
+            Assert.True(yellow > 200, "the countdown");
+            Assert.True(red > 10_000, "the close button");
+
+            var a = Kova.Platform.ImageFile.Read(achievements)!;
+            int rows = Count(a, c => Near(c, 59, 64, 82)), closeRed = Count(a, c => Near(c, 230, 77, 77)), white = Count(a, c => c.R8 > 230 && c.G8 > 230 && c.B8 > 230);
+            output.WriteLine($"achievements: rows {rows}, close button {closeRed}, white text {white}");
+            Assert.True(rows > 100_000, "the rows of the list");
+            Assert.True(closeRed > 10_000, "the close button");
+            Assert.True(white > 800, "the texts");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    // A virtual display picked by xvfb-run -a can be taken by another run starting at the same moment: try again.
+    static (int code, string stdout, string stderr) RunRetryingDisplay(string file, string args, bool withDisplay, string workDir)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var r = ChildGame.Run(file, args, withDisplay, workDir);
+            if (attempt == 3 || !(r.stderr + r.stdout).Contains("Failed to open display")) return r;
+            Thread.Sleep(1000 * attempt);
+        }
+    }
+
+    [Fact]
     public void A_scripts_quit_line_ends_a_window_run_after_its_screenshot()
     {
         if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }

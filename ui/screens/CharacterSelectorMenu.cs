@@ -6,4 +6,13 @@ public class CharacterSelectorMenu : Behaviour
     public bool pendingChanges { get; set; }
 
     public void Init() { }
+
+    /// <summary>A car bought or earned: unlocked and saved (its congratulation comes with the selector).</summary>
+    public void OnPurchaseSuccess(string productID)
+    {
+        var car = KovaGame.DB.charachters.Find(c => c.productID == productID);
+        if (car == null) return;
+        KovaGame.UnlockCharacter(car);
+        pendingChanges = true;
+    }
 }

@@ -36,6 +36,9 @@ public class GameOverScreen : Behaviour
         }
     }
 
+    /// <summary>The coins of a watched video; for now they are credited at once.</summary>
+    public void BurstCoins(int amount) => KovaGame.coins += amount;
+
     public void Hide()
     {
         StopAllRoutines();

@@ -25,7 +25,7 @@ public static class AutumnForestMusic
             "E5 - - - G5 - B5 - - - A5 - | G5 - - - E5 - C5 - - - E5 - | D5 - - - G5 - B5 - A5 - G5 - | F#5 - - - - - D5 - - - . . | " +
             "E5 - - - G5 - B5 - - - D6 - | C6 - - - B5 - A5 - - - E5 - | F#5 - - - A5 - D#5 - - - F#5 - | E5 - - - - - - - - - . .", 0.8f, -0.15f);
         flute.EchoSteps = 3;
-        return Master(song);
+        return Master(Sections(song));
     }
 
     public static AudioClip Boss()
@@ -44,6 +44,6 @@ public static class AutumnForestMusic
             "B4 - - - - - G4 - - - E4 - | A4 - - - - - F#4 - - - D4 - | G4 - - - - - E4 - - - C4 - | F#4 - - - - - D#4 - - - B3 - | " +
             "E5 - - - - - B4 - - - G4 - | F#5 - - - - - D5 - - - A4 - | G5 - - - E5 - C5 - - - G4 - | F#5 - - - - - D#5 - - - B4 -", 0.8f, -0.2f);
         lead.EchoSteps = 2;
-        return Master(song);
+        return Master(Sections(song));
     }
 }

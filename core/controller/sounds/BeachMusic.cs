@@ -29,7 +29,7 @@ public static class BeachMusic
             "F5 . A5 . C6 . . . A5 . G5 . F5 . . . | G5 . . . D5 . . . G5 . A5 . B5 . . .", 0.9f, 0.15f);
         lead.EchoSteps = 3;
         lead.EchoMix = 0.25f;
-        return Master(song);
+        return Master(Sections(song));
     }
 
     public static AudioClip Boss()
@@ -54,6 +54,6 @@ public static class BeachMusic
             "A5 . C6 . E6 . C6 . A5 . . . . . . . | G5 . B5 . D6 . B5 . G5 . . . . . . . | " +
             "F5 . A5 . C6 . A5 . F5 . E5 . D5 . . . | E5 . . . G#5 . . . B5 . . . . . . .", 0.9f, -0.15f);
         lead.EchoSteps = 2;
-        return Master(song);
+        return Master(Sections(song));
     }
 }

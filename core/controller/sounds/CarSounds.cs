@@ -4,40 +4,62 @@ using static SoundKit;
 /// <summary>Sounds of the player's car: steering swooshes, the drift squeal, hits, and the teleport.</summary>
 public static class CarSounds
 {
-    /// <summary>A crunching hit: a closing noise burst, a low thump and a metal clank.</summary>
+    /// <summary>A short, bright crunch of metal: a closing noise burst, a knock and a clank that rings a moment.</summary>
     public static AudioClip HoverboardCrash()
     {
-        var b = Buffer(0.7f);
+        var b = Buffer(0.55f);
         var crunch = new Instrument
         {
-            Wave = Wave.PinkNoise, Noise = 0.5f, Filter = FilterMode.LowPass, Cutoff = 5000f, CutoffEnd = 200f, Resonance = 1f,
-            Envelope = new(0.001f, 0.5f, 0f, 0.05f), Volume = 1f, Drive = 2f,
+            Wave = Wave.WhiteNoise, Filter = FilterMode.LowPass, Cutoff = 7000f, CutoffEnd = 900f, Resonance = 1f,
+            Envelope = new(0.001f, 0.22f, 0f, 0.04f), Volume = 0.8f, Drive = 2f,
         };
-        crunch.RenderInto(b, 0, false, 1f, 0.55f, Rate, seed: 11);
-        var thump = new Instrument { Wave = Wave.Sine, PitchStart = 3f, PitchTime = 0.08f, Envelope = Envelope.Hit(0.3f), Volume = 0.9f };
-        thump.RenderInto(b, 0, false, 65f, 0f, Rate);
-        var clank = new Instrument { Wave = Wave.Square, PulseWidth = 0.37f, Filter = FilterMode.BandPass, Cutoff = 1100f, Resonance = 3f, Envelope = Envelope.Hit(0.18f), Volume = 0.35f };
-        clank.RenderInto(b, Mix.Frames(0.01f, Rate), false, 311f, 0f, Rate);
+        crunch.RenderInto(b, 0, false, 1f, 0.24f, Rate, seed: 11);
+        var knock = new Instrument { Wave = Wave.Sine, PitchStart = 2.5f, PitchTime = 0.04f, Envelope = Envelope.Hit(0.12f), Volume = 0.6f };
+        knock.RenderInto(b, 0, false, 110f, 0f, Rate);
+        // A bent panel: inharmonic partials that ring on after the crunch.
+        Partial(b, 311f, 0.008f, 0.35f, 0.22f);
+        Partial(b, 743f, 0.008f, 0.3f, 0.16f);
+        Partial(b, 1290f, 0.008f, 0.22f, 0.12f);
         Shaping.Bitcrush(b, 11, 2);
-        return OneShot("hoverboardCrash", b, 0.8f);
+        return OneShot("hoverboardCrash", b, SoundLevels.InRun);
     }
 
-    /// <summary>A swoosh of air as the car swings round; the variants differ in sweep and length.</summary>
+    /// <summary>
+    /// A swoosh of air as the car swings round, loudest within a few hundredths of a second of the
+    /// input so it answers the steering: a bright rising hiss, a low airy sweep, or a fluttering double puff.
+    /// </summary>
     public static AudioClip HoverboardMove(int variant)
     {
-        (float from, float to, float len, int seed) = variant switch
+        var b = Buffer(variant == 1 ? 0.32f : 0.24f);
+        switch (variant)
         {
-            0 => (500f, 2600f, 0.24f, 21),
-            1 => (2800f, 700f, 0.28f, 22),
-            _ => (900f, 3600f, 0.2f, 23),
-        };
-        var air = new Instrument
-        {
-            Wave = Wave.WhiteNoise, Filter = FilterMode.BandPass, Cutoff = from, CutoffEnd = to, Resonance = 2.2f,
-            Envelope = new(len * 0.4f, len * 0.3f, 0.3f, len * 0.3f), Volume = 1f,
-        };
-        var b = air.Render(1f, len * 0.7f, Rate, seed: seed);
-        return OneShot("hoverboardMove" + (variant + 1), b, 0.5f);
+            case 0:
+                new Instrument
+                {
+                    Wave = Wave.WhiteNoise, Filter = FilterMode.BandPass, Cutoff = 1800f, CutoffEnd = 5200f, Resonance = 1.4f,
+                    Envelope = new(0.018f, 0.06f, 0.35f, 0.1f), Volume = 1f,
+                }.RenderInto(b, 0, false, 1f, 0.1f, Rate, seed: 21);
+                break;
+            case 1:
+                new Instrument
+                {
+                    Wave = Wave.PinkNoise, Filter = FilterMode.BandPass, Cutoff = 900f, CutoffEnd = 380f, Resonance = 2.4f,
+                    Envelope = new(0.025f, 0.1f, 0.45f, 0.16f), Volume = 1f,
+                }.RenderInto(b, 0, false, 1f, 0.12f, Rate, seed: 22);
+                new Instrument { Wave = Wave.Sine, PitchStart = 1.6f, PitchTime = 0.2f, Envelope = new(0.02f, 0.1f, 0.3f, 0.12f), Volume = 0.12f }
+                    .RenderInto(b, 0, false, 150f, 0.12f, Rate);
+                break;
+            default:
+                var puff = new Instrument
+                {
+                    Wave = Wave.WhiteNoise, Filter = FilterMode.BandPass, Cutoff = 3200f, CutoffEnd = 2000f, Resonance = 3f,
+                    Envelope = Envelope.Hit(0.07f, 0.008f), Volume = 1f,
+                };
+                puff.RenderInto(b, 0, false, 1f, 0f, Rate, seed: 23);
+                puff.RenderInto(b, Mix.Frames(0.075f, Rate), false, 1f, 0f, Rate, 0.7f, seed: 24);
+                break;
+        }
+        return OneShot("hoverboardMove" + (variant + 1), b, SoundLevels.InRun);
     }
 
     /// <summary>
@@ -69,7 +91,7 @@ public static class CarSounds
             float squeal = MathF.Sin((float)(2 * Math.PI * phase)) * (0.6f + 0.4f * MathF.Sin(2 * MathF.PI * swell * t));
             b[i] = 0.1f * squeal + 1.2f * hiss[i] + 1.5f * rumble[i];
         }
-        return Loop("driftSound", b, 0.4f);
+        return Loop("driftSound", b, SoundLevels.Drift, SoundLevels.DriftGain);
     }
 
     /// <summary>A rising, opening sweep into a shimmer: the car is pulled into the portal.</summary>
@@ -87,7 +109,7 @@ public static class CarSounds
         string[] sparkle = { "C7", "G7", "E7", "C8" };
         for (int i = 0; i < sparkle.Length; i++) bell.RenderInto(b, Mix.Frames(0.6f + 0.07f * i, Rate), false, Hz(sparkle[i]), 0f, Rate, 0.6f);
         Mix.Apply(b, Echo.Seconds(0.08f, 0.4f, 0.3f, Rate));
-        return OneShot("teleportEnter", b, 0.75f);
+        return OneShot("teleportEnter", b, SoundLevels.InRun);
     }
 
     /// <summary>The hum of an open portal, two seconds, looping: detuned tones beating slowly under a pulsing shimmer.</summary>
@@ -105,6 +127,6 @@ public static class CarSounds
             float shimmer = 0.25f * MathF.Sin(2 * MathF.PI * hi * t) * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * pulse * t));
             b[i] = 0.4f * body + shimmer;
         }
-        return Loop("teleportLoop", b, 0.4f);
+        return Loop("teleportLoop", b, SoundLevels.InRun, SoundLevels.EffectsGain);
     }
 }

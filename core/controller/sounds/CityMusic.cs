@@ -28,7 +28,7 @@ public static class CityMusic
             "E5 - - - G5 - - - B5 - - - A5 - G5 - | F#5 - - - D5 - - - B4 - - - A4 - - - | " +
             "B4 . D5 . E5 - . G5 . . E5 . D5 . B4 . | A4 - - - C5 - - - D5 - - - . . . .", 0.8f, -0.2f);
         lead.Gate = 0.8f;
-        return Master(song);
+        return Master(Sections(song));
     }
 
     public static AudioClip Boss()
@@ -52,6 +52,6 @@ public static class CityMusic
             "E5 . E5 . G5 . E5 . A5 . G5 . E5 . D5 . | G5 - - - . . . . . . . . . . . . | " +
             "A5 . G5 . F5 . E5 . D5 . C5 . B4 . A4 . | B4 - - - D#5 - - - F#5 - - - B5 - - -", 0.9f, -0.15f);
         lead.EchoSteps = 2;
-        return Master(song);
+        return Master(Sections(song));
     }
 }

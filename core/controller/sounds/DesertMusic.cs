@@ -31,7 +31,7 @@ public static class DesertMusic
             "Bb5 . A5 . G5 . F#5 . G5 . F#5 . Eb5 . . . | D5 - - - - - . . A4 . D5 . . . . .", 1f, 0.1f);
         lead.EchoSteps = 3;
         lead.EchoMix = 0.2f;
-        return Master(song);
+        return Master(Sections(song));
     }
 
     public static AudioClip Boss()
@@ -48,6 +48,6 @@ public static class DesertMusic
             "C4 - - - - - - - D4 - - - Eb4 - - - | D4 - - - - - - - . . . . . . . . | " +
             "Bb3 - - - - - - - A3 - - - Bb3 - - - | C4 - - - - - - - Eb4 - - - D4 - - - | " +
             "F#4 - - - G4 - - - A4 - - - Bb4 - - - | A4 - - - - - - - . . . . . . . .", 0.7f, -0.2f);
-        return Master(song);
+        return Master(Sections(song));
     }
 }

@@ -16,7 +16,7 @@ public static class HazardSounds
         blast.RenderInto(b, 0, false, 1f, 0.7f, Rate, seed: 41);
         var thump = new Instrument { Wave = Wave.Sine, PitchStart = 2.5f, PitchTime = 0.12f, Envelope = Envelope.Hit(0.4f), Volume = 0.8f };
         thump.RenderInto(b, 0, false, 55f, 0f, Rate);
-        return OneShot("missileHitObs", b, 0.8f);
+        return OneShot("missileHitObs", b, SoundLevels.InRun);
     }
 
     /// <summary>The player's car struck: a bright metallic clang over a crack.</summary>
@@ -31,7 +31,7 @@ public static class HazardSounds
         crack.RenderInto(b, 0, false, 1f, 0f, Rate, seed: 43);
         var thump = new Instrument { Wave = Wave.Sine, PitchStart = 2f, PitchTime = 0.05f, Envelope = Envelope.Hit(0.2f), Volume = 0.7f };
         thump.RenderInto(b, 0, false, 90f, 0f, Rate);
-        return OneShot("missileHitTarget", b, 0.8f);
+        return OneShot("missileHitTarget", b, SoundLevels.InRun);
     }
 
     /// <summary>The whistle of a falling bomb.</summary>
@@ -43,21 +43,31 @@ public static class HazardSounds
             Envelope = new(0.08f, 0.1f, 0.85f, 0.12f), Volume = 0.5f,
         };
         var b = whistle.Render(700f, 0.68f, Rate, seed: 45);
-        return OneShot("bombDrop", b, 0.45f);
+        return OneShot("bombDrop", b, SoundLevels.InRun);
     }
 
-    /// <summary>A big crackling explosion whose roar closes as it dies, over a deep falling boom.</summary>
+    /// <summary>
+    /// A big, dark explosion that takes its time: a deep falling boom, a roar closing to a rumble,
+    /// and crackles of debris scattered over its two seconds.
+    /// </summary>
     public static AudioClip BombExp()
     {
+        var b = Buffer(2.1f);
         var roar = new Instrument
         {
-            Wave = Wave.PinkNoise, Noise = 0.35f, Filter = FilterMode.LowPass, Cutoff = 4500f, CutoffEnd = 100f, Resonance = 0.9f,
-            Envelope = new(0.002f, 1.4f, 0f, 0.05f), Volume = 1f, Drive = 2.5f,
+            Wave = Wave.PinkNoise, Filter = FilterMode.LowPass, Cutoff = 2200f, CutoffEnd = 90f, Resonance = 0.8f,
+            Envelope = new(0.004f, 0.5f, 0.35f, 0.9f), Volume = 1f, Drive = 2.2f,
         };
-        var b = roar.Render(1f, 1.45f, Rate, seed: 47);
-        var boom = new Instrument { Wave = Wave.Sine, PitchStart = 3f, PitchTime = 0.3f, Envelope = new(0.002f, 0.8f, 0f, 0.05f), Volume = 0.9f };
-        Mix.Add(b, boom.Render(40f, 0.8f, Rate));
-        Shaping.Bitcrush(b, 10, 2);
-        return OneShot("bombExp", b, 0.8f);
+        roar.RenderInto(b, 0, false, 1f, 0.8f, Rate, seed: 47);
+        var boom = new Instrument { Wave = Wave.Sine, PitchStart = 2.5f, PitchTime = 0.4f, Envelope = new(0.003f, 1.1f, 0f, 0.05f), Volume = 1f };
+        boom.RenderInto(b, 0, false, 38f, 1.1f, Rate);
+        var crackle = new Instrument { Wave = Wave.WhiteNoise, Filter = FilterMode.BandPass, Cutoff = 2400f, Resonance = 1.5f, Envelope = Envelope.Hit(0.02f), Volume = 0.5f };
+        var rng = new Random(49);
+        for (int i = 0; i < 26; i++)
+        {
+            float at = 0.15f + 1.5f * MathF.Pow((float)rng.NextDouble(), 1.6f);
+            crackle.RenderInto(b, Mix.Frames(at, Rate), false, 1f, 0f, Rate, 0.4f + 0.6f * (float)rng.NextDouble() * (1.7f - at) / 1.7f, seed: 50 + i);
+        }
+        return OneShot("bombExp", b, SoundLevels.InRun);
     }
 }

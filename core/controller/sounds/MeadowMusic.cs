@@ -19,7 +19,7 @@ public static class MeadowMusic
             "E5 - G5 - B5 - G5 - E5 - - - B4 - - - | C5 - E5 - G5 - E5 - C5 - - - G4 - - - | " +
             "A4 - B4 - C5 - D5 - E5 - F#5 - A5 - - - | G5 - - - F#5 - - - D5 - - - . . . .", 0.9f, -0.15f);
         lead.Gate = 0.7f;
-        return Master(song);
+        return Master(Sections(song));
     }
 
     public static AudioClip Boss()
@@ -40,6 +40,6 @@ public static class MeadowMusic
             "E5 - G5 - F#5 - E5 - B4 - - - . . . . | G5 - A5 - B5 - C6 - B5 - - - . . . . | " +
             "A5 - G5 - E5 - C5 - E5 - - - . . . . | D#5 - - - F#5 - - - B5 - - - - - - .", 0.9f, -0.15f);
         lead.EchoSteps = 3;
-        return Master(song);
+        return Master(Sections(song));
     }
 }

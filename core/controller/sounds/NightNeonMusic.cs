@@ -38,7 +38,7 @@ public static class NightNeonMusic
             "D5 - - - F5 - - - A5 - - - C6 - - - | B5 - - - - - - - G#5 - - - E5 - - -", 0.85f, -0.1f);
         lead.EchoSteps = 3;
         lead.EchoFeedback = 0.45f;
-        return Master(song);
+        return Master(Sections(song));
     }
 
     public static AudioClip Boss()
@@ -63,6 +63,6 @@ public static class NightNeonMusic
             "D6 - - - C6 - - - A5 - - - F5 - - - | D6 - - - C6 - - - Bb5 - - - F5 - - - | " +
             "G5 - - - Bb5 - - - D6 - - - C6 - Bb5 - | A5 - - - C#6 - - - E6 - - - - - - .", 0.8f, -0.1f);
         t.EchoSteps = 3;
-        return Master(song);
+        return Master(Sections(song));
     }
 }

@@ -35,7 +35,7 @@ public static class SnowyHolidayMusic
             "A5 . G5 . E5 . G5 . C6 - - . Bb5 . G5 . | F5 . . . A5 . . . F6 . . . . . . .", 1f, 0.1f);
         glock.EchoSteps = 3;
         glock.EchoMix = 0.2f;
-        return Master(song);
+        return Master(Sections(song));
     }
 
     public static AudioClip Boss()
@@ -54,6 +54,6 @@ public static class SnowyHolidayMusic
             "D6 A5 F5 A5 D6 A5 F5 A5 D6 A5 F5 A5 E6 A5 F5 A5 | D6 Bb5 F5 Bb5 D6 Bb5 F5 Bb5 D6 Bb5 F5 Bb5 C6 Bb5 F5 Bb5 | " +
             "D6 Bb5 G5 Bb5 D6 Bb5 G5 Bb5 D6 Bb5 G5 Bb5 E6 Bb5 G5 Bb5 | C#6 A5 E5 A5 C#6 A5 E5 A5 E6 C#6 A5 E5 C#6 A5 E5 C#5", 0.8f, 0.2f);
         glock.Gate = 0.5f;
-        return Master(song);
+        return Master(Sections(song));
     }
 }

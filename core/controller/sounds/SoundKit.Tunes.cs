@@ -2,20 +2,43 @@ using Kova.Platform.Synth;
 
 public static partial class SoundKit
 {
-    /// <summary>
-    /// Every tune is brought to the same loudness, a little under the effects (which play at 0.7 of
-    /// their level, the music at its source's full volume), with its peaks kept under <see cref="MusicPeak"/>.
-    /// </summary>
-    public const float MusicRms = 0.085f;
-    public const float MusicPeak = 0.7f;
-
     /// <summary>A song to fill; render it with <see cref="Master"/>.</summary>
-    public static Song Tune(string name, float tempo, int bars = 8, int beatsPerBar = 4, int stepsPerBeat = 4) =>
-        new(name) { Tempo = tempo, Bars = bars, BeatsPerBar = beatsPerBar, StepsPerBeat = stepsPerBeat, SampleRate = Rate, Peak = 0f };
+    /// <summary>
+    /// A song to fill; render it with <see cref="Master"/>. The tempo is nudged (by far less than
+    /// anyone hears) to a whole number of samples a step, so repeating patterns are made once.
+    /// </summary>
+    public static Song Tune(string name, float tempo, int bars = 8, int beatsPerBar = 4, int stepsPerBeat = 4)
+    {
+        double perStep = Math.Round(Rate * 60.0 / tempo / stepsPerBeat);
+        return new(name) { Tempo = (float)(Rate * 60.0 / perStep / stepsPerBeat), Bars = bars, BeatsPerBar = beatsPerBar, StepsPerBeat = stepsPerBeat, SampleRate = Rate, Peak = 0f };
+    }
+
+    /// <summary>Semitones the middle section of a world tune moves up: to the chord a fourth above, and back home after.</summary>
+    public const int Bridge = 5;
 
     /// <summary>
-    /// Renders a song as a seamless stereo loop with its offset removed (pitch-dropped kicks and
-    /// driven basses lean to one side), at the loudness every tune shares.
+    /// A world tune long enough for a run: the written tune twice, then a section a fourth higher,
+    /// then the tune once more to come home (four times its length; a fast tune plays the higher
+    /// section twice, so that no run hears it round in under <see cref="MinSeconds"/>). Hits at an
+    /// instrument's own pitch stay as they are.
+    /// </summary>
+    public static Song Sections(Song song)
+    {
+        Note? Home(Note n) => n;
+        Note? Up(Note n) => n.Frequency > 0 ? n with { Frequency = n.Frequency * MathF.Pow(2f, Bridge / 12f) } : n;
+        return song.LoopSeconds * 4 >= MinSeconds ? song.Extend(Home, Home, Up, Home) : song.Extend(Home, Home, Up, Up, Home);
+    }
+
+    public const float MinSeconds = 45f;
+
+    /// <summary>How far the room sound spreads the tunes: the share of the delayed middle that goes to the sides.</summary>
+    const double Width = 0.62;
+
+    /// <summary>
+    /// Renders a song as a seamless stereo loop, finished for small speakers: its offset removed
+    /// (pitch-dropped kicks and driven basses lean to one side), the deep bass taken down, a short
+    /// room echo of the middle spread to the sides above the bass (so the two sides differ but the
+    /// bass stays in the middle), at the loudness every tune shares.
     /// </summary>
     public static AudioClip Master(Song song)
     {
@@ -24,24 +47,37 @@ public static partial class SoundKit
             if (song.TotalSteps % t.Pattern.Steps != 0)
                 throw new InvalidOperationException($"song {song.Name}: a pattern of {t.Pattern.Steps} steps does not fit its {song.TotalSteps}");
         var mix = song.Render();
-        var s = mix.Samples;
-        int n = mix.Frames;
-        var left = new float[n];
-        var right = new float[n];
-        for (int i = 0; i < n; i++) { left[i] = s[2 * i]; right[i] = s[2 * i + 1]; }
+        var (left, right) = Meter.Sides(mix);
         var dcl = new OnePoleFilter(12f, Rate, highPass: true);
         var dcr = new OnePoleFilter(12f, Rate, highPass: true);
         Loops.ApplyLooped(left, ref dcl);
         Loops.ApplyLooped(right, ref dcr);
-        float peak = Math.Max(Mix.Peak(left), Mix.Peak(right));
-        float rms = MathF.Sqrt((Mix.Rms(left) * Mix.Rms(left) + Mix.Rms(right) * Mix.Rms(right)) / 2);
-        if (peak > 1e-9f)
-        {
-            float gain = Math.Min(MusicRms / rms, MusicPeak / peak);
-            Mix.Gain(left, gain);
-            Mix.Gain(right, gain);
-        }
+        var bl = Biquad.LowShelf(120, -6, 0.7, Rate);
+        var br = Biquad.LowShelf(120, -6, 0.7, Rate);
+        Loops.ApplyLooped(left, ref bl);
+        Loops.ApplyLooped(right, ref br);
+        Widen(left, right);
+        Settle(left, right, SoundLevels.Music, 1f, loop: true, integrated: true);
         return AudioClip.Stereo(mix.Name, left, right, Rate);
+    }
+
+    static void Widen(float[] left, float[] right)
+    {
+        int n = left.Length, delay = Mix.Frames(0.017f, Rate);
+        var room = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i - delay + n) % n;
+            room[i] = 0.5f * (left[j] + right[j]);
+        }
+        var hp = Biquad.HighPass(300, 0.7, Rate);
+        Loops.ApplyLooped(room, ref hp);
+        for (int i = 0; i < n; i++)
+        {
+            float side = (float)Width * room[i];
+            left[i] += side;
+            right[i] -= side;
+        }
     }
 
     /// <summary>

@@ -13,26 +13,65 @@ public static partial class SoundKit
     public static float Hz(string note) => Note.FrequencyOf(note);
 
     /// <summary>
-    /// A one-shot made ready: any offset removed (a low thump can leave the wave off centre), a
-    /// short fade so it ends on silence, and the loudest sample set to <paramref name="peak"/>.
+    /// A one-shot made ready: any offset removed (a low thump can leave the wave off centre), a fade
+    /// that brings it down to silence well before its last sample, and a level set by loudness, so
+    /// it sounds at <paramref name="lufs"/> at its own volume, <paramref name="gain"/>.
     /// </summary>
-    public static AudioClip OneShot(string name, float[] buffer, float peak)
+    public static AudioClip OneShot(string name, float[] buffer, double lufs, float gain = SoundLevels.EffectsGain)
     {
         var dc = new OnePoleFilter(12f, Rate, highPass: true);
         Mix.Apply(buffer, ref dc);
         Mix.FadeIn(buffer, Mix.Frames(0.001f, Rate));
-        Mix.FadeOut(buffer, Math.Min(buffer.Length / 4, Mix.Frames(0.03f, Rate)));
-        Mix.Normalise(buffer, peak);
+        EndSoftly(buffer);
+        Settle(buffer, buffer, lufs, gain, loop: false);
         return AudioClip.Mono(name, buffer, Rate);
     }
 
     /// <summary>A loop made ready: the offset is removed as the loop sounds going round, so the join stays smooth.</summary>
-    public static AudioClip Loop(string name, float[] buffer, float peak)
+    public static AudioClip Loop(string name, float[] buffer, double lufs, float gain)
     {
         var dc = new OnePoleFilter(12f, Rate, highPass: true);
         Loops.ApplyLooped(buffer, ref dc);
-        Mix.Normalise(buffer, peak);
+        Settle(buffer, buffer, lufs, gain, loop: true);
         return AudioClip.Mono(name, buffer, Rate);
+    }
+
+    /// <summary>A steep fade over the last 120 ms (or half a short clip): the last 30 ms are over 40 dB down.</summary>
+    static void EndSoftly(float[] buffer)
+    {
+        int n = buffer.Length, f = Math.Min(n / 2, Mix.Frames(0.12f, Rate));
+        for (int i = 0; i < f; i++)
+        {
+            float x = (float)(i + 1) / f;
+            buffer[n - f + i] *= MathF.Pow(1f - x, 4);
+        }
+    }
+
+    /// <summary>
+    /// Sets the level by loudness (the loudest 400 ms of a one-shot, the whole of a loop, heard at
+    /// <paramref name="gain"/>) and keeps the true peak under <see cref="SoundLevels.Ceiling"/> with
+    /// the limiter, measuring again until both hold. Mono clips pass the same array twice.
+    /// </summary>
+    public static void Settle(float[] left, float[] right, double lufs, float gain, bool loop, bool integrated = false)
+    {
+        bool mono = ReferenceEquals(left, right);
+        double ceiling = SoundLevels.Ceiling - 0.4;
+        for (int pass = 0; pass < 6; pass++)
+        {
+            var clip = mono ? AudioClip.Mono("m", left, Rate) : AudioClip.Stereo("m", left, right, Rate);
+            double now = integrated ? Meter.Integrated(clip, gain, loop) : Meter.MomentaryMax(clip, gain, loop);
+            // Both figures scale with the gain, so one measurement of each tells where they land.
+            double db = lufs - now, peak = Meter.TruePeak(clip, 1f, loop) + db;
+            if (Math.Abs(db) > 0.05)
+            {
+                float g = (float)Math.Pow(10, db / 20);
+                Mix.Gain(left, g);
+                if (!mono) Mix.Gain(right, g);
+            }
+            if (peak <= SoundLevels.Ceiling) return;
+            if (pass > 0) ceiling -= 0.4;
+            Limiter.Apply(left, right, (float)Math.Pow(10, ceiling / 20), Rate, loop);
+        }
     }
 
     /// <summary>A plain sine partial added into <paramref name="buffer"/>: <paramref name="decay"/> seconds to silence, from <paramref name="start"/> seconds.</summary>

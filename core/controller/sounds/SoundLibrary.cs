@@ -2,51 +2,70 @@ using System.Diagnostics;
 using Kova.Platform.Synth;
 
 /// <summary>
-/// The game's sounds, made from code over all cores and kept in memory for the launch; nothing is
-/// cached on disk. Start-up waits only for the sounds the manager holds; the worlds' music goes on
-/// rendering in the background and is ready long before the first run, or waited for if it is not.
+/// The game's sounds, made from code and kept in memory for the launch; nothing is cached on disk.
+/// The start-up set (every effect and the tunes around the runs) is made over all cores from
+/// <see cref="Warm"/>, which the program calls before it opens its window, so the making overlaps
+/// the window and the splash. Each world tune is made on its own, one at a time on one background
+/// thread, when <see cref="Prepare"/> first asks for it: the game asks for the current world's
+/// ahead of the run and the next world's while the current one plays, so nothing waits for one.
 /// </summary>
 public sealed class SoundLibrary
 {
     static readonly object s_lock = new();
     static SoundLibrary? s_shared;
 
-    readonly Dictionary<string, AudioClip> _startup;
-    readonly Task<Dictionary<string, AudioClip>> _worlds;
-    readonly HashSet<string> _worldNames;
-    TimeSpan _total;
+    readonly Task<Dictionary<string, AudioClip>> _startup;
+    readonly Dictionary<string, Func<AudioClip>> _worldMakers;
+    readonly Dictionary<string, Task<AudioClip>> _worlds = new();
+    readonly object _worldLock = new();
+    // One tune at a time, so making them never takes the cores from the first seconds of play.
+    Task _worldQueue = Task.CompletedTask;
 
-    /// <summary>The set of this process, made on first use.</summary>
+    /// <summary>The set of this process, started on first use.</summary>
     public static SoundLibrary Shared
     {
-        get { lock (s_lock) return s_shared ??= Render(); }
+        get { lock (s_lock) return s_shared ??= new SoundLibrary(); }
     }
 
-    /// <summary>Wall time start-up waited: the manager's own sounds.</summary>
-    public TimeSpan StartupTime { get; }
+    /// <summary>Starts making the start-up set in the background; the manager's start-up waits only for what is left of it.</summary>
+    public static void Warm() => _ = Shared;
 
-    /// <summary>Wall time until the worlds' music was done too (waits for it).</summary>
-    public TimeSpan TotalTime { get { _worlds.GetAwaiter().GetResult(); return _total; } }
+    /// <summary>Wall time the start-up set took to make, from <see cref="Warm"/> (waits for it).</summary>
+    public TimeSpan StartupTime { get; private set; }
 
-    /// <summary>Every clip by name (waits for the worlds' music).</summary>
-    public IReadOnlyDictionary<string, AudioClip> Clips =>
-        _startup.Concat(_worlds.GetAwaiter().GetResult()).ToDictionary(p => p.Key, p => p.Value);
+    /// <summary>Every clip by name (waits for all of them; world tunes nobody asked for yet are made at once over all cores).</summary>
+    public IReadOnlyDictionary<string, AudioClip> Clips
+    {
+        get
+        {
+            var all = new Dictionary<string, AudioClip>(Startup);
+            string[] left;
+            lock (_worldLock) left = _worldMakers.Keys.Where(n => !_worlds.ContainsKey(n)).ToArray();
+            var made = SynthBatch.Render(left.Select(n => _worldMakers[n]).ToArray());
+            lock (_worldLock)
+                for (int i = 0; i < left.Length; i++)
+                {
+                    Check(left[i], made[i]);
+                    _worlds.TryAdd(left[i], Task.FromResult(made[i]));
+                }
+            foreach (var name in _worldMakers.Keys) all[name] = Prepare(name).GetAwaiter().GetResult();
+            return all;
+        }
+    }
+
+    Dictionary<string, AudioClip> Startup => _startup.GetAwaiter().GetResult();
 
     SoundLibrary()
     {
+        _worldMakers = SoundCatalog.Worlds.ToDictionary(w => w.Name, w => w.Make);
         var watch = Stopwatch.StartNew();
-        _startup = Make(SoundCatalog.Startup);
-        StartupTime = watch.Elapsed;
-        _worldNames = SoundCatalog.Worlds.Select(w => w.Name).ToHashSet();
-        // Started only now, so start-up has every core to itself.
-        _worlds = Task.Run(() =>
+        _startup = Task.Run(() =>
         {
             // Nothing is logged from here: log listeners expect the main thread.
-            var clips = Make(SoundCatalog.Worlds);
-            _total = watch.Elapsed;
+            var clips = Make(SoundCatalog.Startup);
+            StartupTime = watch.Elapsed;
             return clips;
         });
-        Log.Info($"sounds: {_startup.Count} clips made in {StartupTime.TotalMilliseconds:0} ms");
     }
 
     public static SoundLibrary Render() => new();
@@ -57,19 +76,56 @@ public sealed class SoundLibrary
         var byName = new Dictionary<string, AudioClip>(clips.Length);
         for (int i = 0; i < clips.Length; i++)
         {
-            // A maker naming its clip otherwise is a slip in the catalog, caught on the first run.
-            if (clips[i].Name != set[i].Name) throw new InvalidOperationException($"sound {set[i].Name} came out named {clips[i].Name}");
+            Check(set[i].Name, clips[i]);
             byName.Add(set[i].Name, clips[i]);
         }
         return byName;
     }
 
-    /// <summary>The clip of that name; none for an empty name, and a warning for one the set lacks.</summary>
+    // A maker naming its clip otherwise is a slip in the catalog, caught on the first run.
+    static void Check(string name, AudioClip clip)
+    {
+        if (clip.Name != name) throw new InvalidOperationException($"sound {name} came out named {clip.Name}");
+    }
+
+    public bool IsWorldTune(string? name) => name != null && _worldMakers.ContainsKey(name);
+
+    /// <summary>Queues the world tune <paramref name="name"/> to be made, if it is not made or queued already; the task gives it when done.</summary>
+    public Task<AudioClip> Prepare(string name)
+    {
+        lock (_worldLock)
+        {
+            if (_worlds.TryGetValue(name, out var task)) return task;
+            var make = _worldMakers[name];
+            task = _worldQueue.ContinueWith(_ =>
+            {
+                var clip = make();
+                Check(name, clip);
+                return clip;
+            }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+            _worldQueue = task;
+            _worlds[name] = task;
+            return task;
+        }
+    }
+
+    /// <summary>A world tune if it is made already; otherwise none, and it is queued.</summary>
+    public AudioClip? ReadyWorldTune(string name)
+    {
+        var task = Prepare(name);
+        return task.IsCompletedSuccessfully ? task.Result : null;
+    }
+
+    /// <summary>
+    /// The clip of that name: a start-up clip (waiting for the start-up set if it is still being
+    /// made), or a world tune (waiting for it: the game itself asks <see cref="ReadyWorldTune"/>);
+    /// none for an empty name, and a warning for one the set lacks.
+    /// </summary>
     public AudioClip? Get(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (_startup.TryGetValue(name, out var clip)) return clip;
-        if (_worldNames.Contains(name)) return _worlds.GetAwaiter().GetResult()[name];
+        if (Startup.TryGetValue(name, out var clip)) return clip;
+        if (IsWorldTune(name)) return Prepare(name).GetAwaiter().GetResult();
         Log.Warning($"sounds: no clip named {name}");
         return null;
     }

@@ -12,19 +12,19 @@ public static class UiSounds
             Wave = Wave.Triangle, PitchStart = 1.6f, PitchTime = 0.008f, Noise = 0.15f,
             Filter = FilterMode.BandPass, Cutoff = 1800f, Resonance = 1.5f, Envelope = Envelope.Hit(0.045f), Volume = 1f,
         };
-        var b = Buffer(0.07f);
+        var b = Buffer(0.1f);
         tick.RenderInto(b, 0, false, 1400f, 0f, Rate);
-        return OneShot("guiButton", b, 0.6f);
+        return OneShot("guiButton", b, SoundLevels.Interface);
     }
 
     /// <summary>Two quick square notes a fourth apart, the second ringing.</summary>
     public static AudioClip Coin()
     {
         var blip = new Instrument { Wave = Wave.Square, PulseWidth = 0.4f, Filter = FilterMode.LowPass, Cutoff = 7000f, Envelope = new(0.001f, 0.22f, 0f, 0.03f), Volume = 0.5f };
-        var b = Buffer(0.34f);
+        var b = Buffer(0.42f);
         blip.RenderInto(b, 0, false, Hz("B5"), 0.06f, Rate);
         blip.RenderInto(b, Mix.Frames(0.06f, Rate), false, Hz("E6"), 0.26f, Rate);
-        return OneShot("coin", b, 0.7f);
+        return OneShot("coin", b, SoundLevels.InRun);
     }
 
     /// <summary>A warm rising arpeggio with a soft echo.</summary>
@@ -36,23 +36,23 @@ public static class UiSounds
         for (int i = 0; i < notes.Length; i++)
             v.RenderInto(b, Mix.Frames(0.055f * i, Rate), false, Hz(notes[i]), i == 3 ? 0.25f : 0.05f, Rate);
         Mix.Apply(b, Echo.Seconds(0.11f, 0.3f, 0.3f, Rate));
-        return OneShot("heartSound", b, 0.65f);
+        return OneShot("heartSound", b, SoundLevels.InRun);
     }
 
-    /// <summary>A short brass fanfare ending on a held major chord.</summary>
+    /// <summary>A short brass fanfare ending on a held D major chord, the key of the stage-cleared tune it sounds over.</summary>
     public static AudioClip LevelComplete()
     {
         var lead = Brass();
         lead.Envelope = new(0.01f, 0.1f, 0.75f, 0.25f);
-        var b = Buffer(1.7f);
-        (string n, float at, float len)[] line = { ("G4", 0f, 0.1f), ("C5", 0.12f, 0.1f), ("E5", 0.24f, 0.1f), ("G5", 0.36f, 0.22f), ("E5", 0.6f, 0.1f), ("G5", 0.72f, 0.75f) };
+        var b = Buffer(2.3f);
+        (string n, float at, float len)[] line = { ("A4", 0f, 0.1f), ("D5", 0.12f, 0.1f), ("F#5", 0.24f, 0.1f), ("A5", 0.36f, 0.22f), ("F#5", 0.6f, 0.1f), ("A5", 0.72f, 0.75f) };
         foreach (var (n, at, len) in line) lead.RenderInto(b, Mix.Frames(at, Rate), false, Hz(n), len, Rate);
         var pad = Instruments.Pad();
         pad.Envelope = new(0.05f, 0.2f, 0.7f, 0.35f);
-        foreach (var n in new[] { "C4", "E4", "G4", "C5" }) pad.RenderInto(b, Mix.Frames(0.72f, Rate), false, Hz(n), 0.6f, Rate);
+        foreach (var n in new[] { "D4", "F#4", "A4", "D5" }) pad.RenderInto(b, Mix.Frames(0.72f, Rate), false, Hz(n), 0.6f, Rate);
         var bell = Bell(0.9f);
-        bell.RenderInto(b, Mix.Frames(0.72f, Rate), false, Hz("C7"), 0f, Rate, 0.5f);
-        return OneShot("levelComplete", b, 0.8f);
+        bell.RenderInto(b, Mix.Frames(0.72f, Rate), false, Hz("D7"), 0f, Rate, 0.5f);
+        return OneShot("levelComplete", b, SoundLevels.Interface, gain: 1f);
     }
 
     /// <summary>The sinking "wah wah wah waah" of a lost run.</summary>
@@ -69,7 +69,7 @@ public static class UiSounds
         horn.VibratoRate = 6f;
         horn.VibratoDepth = 0.35f;
         horn.RenderInto(b, Mix.Frames(0.72f, Rate), false, Hz("E3"), 0.6f, Rate);
-        return OneShot("failed", b, 0.75f);
+        return OneShot("failed", b, SoundLevels.InRun);
     }
 
     /// <summary>Power running out: a falling sweep with three stepping notes over it.</summary>
@@ -81,7 +81,7 @@ public static class UiSounds
         var step = new Instrument { Wave = Wave.Triangle, Envelope = new(0.003f, 0.1f, 0.3f, 0.06f), Volume = 0.45f };
         string[] notes = { "E5", "C5", "A4" };
         for (int i = 0; i < notes.Length; i++) step.RenderInto(b, Mix.Frames(0.13f * i, Rate), false, Hz(notes[i]), i == 2 ? 0.2f : 0.1f, Rate);
-        return OneShot("powerUpEnd", b, 0.7f);
+        return OneShot("powerUpEnd", b, SoundLevels.InRun);
     }
 
     /// <summary>The prize drum: ratchet clicks that speed up and slow down, then a bell.</summary>
@@ -101,7 +101,7 @@ public static class UiSounds
         Partial(b, Hz("E6"), 1.9f, 0.5f, 0.35f);
         Partial(b, Hz("E6") * 2.76f, 1.9f, 0.25f, 0.12f);
         Partial(b, Hz("B6"), 1.9f, 0.45f, 0.2f);
-        return OneShot("prizeMachine", b, 0.7f);
+        return OneShot("prizeMachine", b, SoundLevels.Interface);
     }
 
     /// <summary>A paper pop with a sparkle of bells rising after it.</summary>
@@ -114,7 +114,7 @@ public static class UiSounds
         string[] notes = { "G6", "C7", "E7", "G7", "C8" };
         for (int i = 0; i < notes.Length; i++) bell.RenderInto(b, Mix.Frames(0.07f + 0.06f * i, Rate), false, Hz(notes[i]), 0f, Rate, 0.8f - 0.1f * i);
         Mix.Apply(b, Echo.Seconds(0.09f, 0.35f, 0.35f, Rate));
-        return OneShot("giftOpen", b, 0.65f);
+        return OneShot("giftOpen", b, SoundLevels.Interface);
     }
 
     /// <summary>A falling whistle that lands with a soft thud.</summary>
@@ -125,6 +125,6 @@ public static class UiSounds
         whistle.RenderInto(b, 0, false, 420f, 0.48f, Rate);
         var thud = new Instrument { Wave = Wave.Sine, PitchStart = 2.5f, PitchTime = 0.04f, Noise = 0.2f, Filter = FilterMode.LowPass, Cutoff = 900f, Envelope = Envelope.Hit(0.25f), Volume = 0.9f };
         thud.RenderInto(b, Mix.Frames(0.52f, Rate), false, 70f, 0f, Rate);
-        return OneShot("giftFall", b, 0.7f);
+        return OneShot("giftFall", b, SoundLevels.Interface);
     }
 }

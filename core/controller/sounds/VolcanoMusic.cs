@@ -32,7 +32,7 @@ public static class VolcanoMusic
             "C5 - - - Eb5 - - - G5 - - - Ab5 - G5 - | F5 - - - Eb5 - - - D5 - - - C5 - - - | " +
             "F5 - - - Eb5 - - - C5 - - - Ab4 - - - | B4 - - - D5 - - - G5 - - - - - - .", 0.8f, 0.2f);
         lead.EchoSteps = 3;
-        return Master(song);
+        return Master(Sections(song));
     }
 
     public static AudioClip Boss()
@@ -51,6 +51,6 @@ public static class VolcanoMusic
             "C6 - - - - - - - Db6 - - - C6 - - - | Ab5 - - - Bb5 - - - Ab5 - - - F5 - - - | " +
             "Eb5 - - - D5 - - - Db5 - - - C5 - - - | B4 - - - D#5 - - - F#5 - - - - - - .", 0.8f, 0.2f);
         lead.EchoSteps = 2;
-        return Master(song);
+        return Master(Sections(song));
     }
 }

@@ -16,6 +16,9 @@ public sealed class Pattern
 
     Pattern(List<Note> notes, int steps) { Notes = notes; Steps = steps; }
 
+    /// <summary>A pattern of these notes over <paramref name="steps"/> steps.</summary>
+    public static Pattern Of(IEnumerable<Note> notes, int steps) => new(notes.OrderBy(n => n.Step).ToList(), steps);
+
     public static Pattern Parse(string text)
     {
         var notes = new List<Note>();

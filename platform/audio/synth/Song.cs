@@ -27,11 +27,54 @@ public sealed class Song
     public double LoopSeconds => TotalSteps * StepSeconds;
     public int LoopFrames => (int)Math.Round(LoopSeconds * SampleRate);
 
-    public Track Add(Instrument instrument, string pattern, float volume = 1f, float pan = 0f)
+    public Track Add(Instrument instrument, string pattern, float volume = 1f, float pan = 0f) => Add(instrument, Pattern.Parse(pattern), volume, pan);
+
+    public Track Add(Instrument instrument, Pattern pattern, float volume = 1f, float pan = 0f)
     {
-        var t = new Track(instrument, Pattern.Parse(pattern)) { Volume = volume, Pan = Math.Clamp(pan, -1f, 1f) };
+        var t = new Track(instrument, pattern) { Volume = volume, Pan = Math.Clamp(pan, -1f, 1f) };
         _tracks.Add(t);
         return t;
+    }
+
+    /// <summary>
+    /// A longer song made of sections: the whole song once per entry of <paramref name="sections"/>,
+    /// each note of a section passed through its change (null drops the note). Tracks of unpitched
+    /// hits that no change touches keep their short patterns.
+    /// </summary>
+    public Song Extend(params Func<Note, Note?>[] sections)
+    {
+        var song = new Song(Name) { Tempo = Tempo, BeatsPerBar = BeatsPerBar, StepsPerBeat = StepsPerBeat, Bars = Bars * sections.Length, SampleRate = SampleRate, Peak = Peak };
+        int total = TotalSteps;
+        foreach (var t in _tracks)
+        {
+            var whole = new List<Note>();
+            for (int s = 0; s < sections.Length; s++)
+                for (int rep = 0; rep * t.Pattern.Steps < total; rep++)
+                    foreach (var n in t.Pattern.Notes)
+                    {
+                        int step = rep * t.Pattern.Steps + n.Step;
+                        if (step >= total) break;
+                        if (sections[s](n with { Step = s * total + step }) is { } kept) whole.Add(kept);
+                    }
+            var p = whole.Count == t.Pattern.Notes.Count * (song.TotalSteps / t.Pattern.Steps) && Same(whole, t.Pattern) ? t.Pattern : Pattern.Of(whole, song.TotalSteps);
+            var copy = song.Add(t.Instrument, p, t.Volume, t.Pan);
+            copy.EchoSteps = t.EchoSteps;
+            copy.EchoFeedback = t.EchoFeedback;
+            copy.EchoMix = t.EchoMix;
+            copy.Gate = t.Gate;
+        }
+        return song;
+    }
+
+    static bool Same(List<Note> whole, Pattern p)
+    {
+        for (int i = 0; i < whole.Count; i++)
+        {
+            var n = p.Notes[i % p.Notes.Count];
+            var w = whole[i];
+            if (w.Frequency != n.Frequency || w.Velocity != n.Velocity || w.Steps != n.Steps || w.Step % p.Steps != n.Step) return false;
+        }
+        return true;
     }
 
     int FrameOf(int step) => (int)Math.Round(step * StepSeconds * SampleRate);
@@ -44,12 +87,18 @@ public sealed class Song
         var right = new float[frames];
         var track = new float[frames];
         int seed = 1;
+        double perStep = StepSeconds * SampleRate;
+        bool whole = Math.Abs(perStep - Math.Round(perStep)) < 1e-6;
         foreach (var t in _tracks)
         {
             var p = t.Pattern;
             if (p.Steps > total) throw new InvalidOperationException($"song {Name}: a pattern of {p.Steps} steps is longer than the song's {total}");
-            Array.Clear(track);
-            for (int rep = 0; rep * p.Steps < total; rep++)
+            // A short pattern over a whole number of samples per step sounds the same every time
+            // round, so one turn of it is made and laid end to end.
+            int turn = p.Steps < total && whole && t.EchoSteps < p.Steps ? FrameOf(p.Steps) : frames;
+            var one = turn == frames ? track : new float[turn];
+            Array.Clear(one);
+            for (int rep = 0; rep * p.Steps < total && (turn == frames || rep == 0); rep++)
             {
                 foreach (var n in p.Notes)
                 {
@@ -57,11 +106,13 @@ public sealed class Song
                     if (step >= total) break;
                     float f = n.Frequency > 0 ? n.Frequency : t.Instrument.BaseFrequency;
                     float gate = (float)(n.Steps * StepSeconds * t.Gate);
-                    t.Instrument.RenderInto(track, FrameOf(step), true, f, gate, SampleRate, n.Velocity, seed++);
+                    t.Instrument.RenderInto(one, FrameOf(step), true, f, gate, SampleRate, n.Velocity, seed++);
                 }
             }
             if (t.EchoSteps > 0)
-                Loops.ApplyLooped(track, new Echo(FrameOf(t.EchoSteps), t.EchoFeedback, t.EchoMix));
+                Loops.ApplyLooped(one, new Echo(FrameOf(t.EchoSteps), t.EchoFeedback, t.EchoMix));
+            if (turn != frames)
+                for (int i = 0; i < frames; i++) track[i] = one[i % turn];
             // Equal-power pan keeps a track as loud in the middle as at the sides.
             double a = (t.Pan + 1) * Math.PI / 4;
             float gl = (float)Math.Cos(a) * t.Volume * MathF.Sqrt(2), gr = (float)Math.Sin(a) * t.Volume * MathF.Sqrt(2);

@@ -58,6 +58,9 @@ public sealed class RecordingAdMediation : IAdMediation
         RewardedVideoClosed?.Invoke();
     }
 
+    /// <summary>A reward event on its own, as a service that reports it late would send it.</summary>
+    public void RaiseRewarded() => RewardedVideoRewarded?.Invoke(PlacementName);
+
     /// <summary>Plays a show failure as the service would report it.</summary>
     public void FailShow(string error) => RewardedVideoShowFailed?.Invoke(error);
 }

@@ -5,6 +5,8 @@ namespace Kova.Platform;
 public interface IGameService
 {
     bool IsSignedIn { get; }
+    /// <summary>The platform's own sign-in of its local player, where it has one.</summary>
+    void Authenticate();
     string UserName { get; }
     /// <summary>Progress in percent (100 unlocks); <paramref name="done"/> gets the service's
     /// answer on the main thread.</summary>

@@ -5,6 +5,7 @@ public sealed class NullGameService : IGameService
 {
     public bool IsSignedIn => false;
     public string UserName => "";
+    public void Authenticate() { }
 
     public void ReportAchievementProgress(string achievementId, double percent, Action<bool>? done = null)
     {

@@ -9,6 +9,9 @@ public sealed class RecordingGameService : IGameService
     public List<(string Id, double Percent)> Achievements { get; } = new();
     public List<(long Score, string LeaderboardId)> Scores { get; } = new();
     public int AchievementsViewShown { get; private set; }
+    public int AuthenticateCount { get; private set; }
+
+    public void Authenticate() => AuthenticateCount++;
 
     public void ReportAchievementProgress(string achievementId, double percent, Action<bool>? done = null)
     {

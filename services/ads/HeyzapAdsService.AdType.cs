@@ -1,0 +1,4 @@
+public partial class HeyzapAdsService
+{
+    public enum AdType { INTERSTITIAL = 0, BANNER = 1, REWARD_VIDEO = 2 }
+}

@@ -1,0 +1,5 @@
+public class AdPriority
+{
+    public string name = "";
+    public int priority;
+}

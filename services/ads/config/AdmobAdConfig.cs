@@ -1,0 +1,4 @@
+public class AdmobAdConfig : AdnetworkConfig
+{
+    public string appId = "";
+}

@@ -1,0 +1,7 @@
+public class AdsPriorities
+{
+    public string key = "";
+    public List<AdPriority> interstitialPriorities = new();
+    public List<AdPriority> rewardVideoPriorities = new();
+    public List<AdPriority> bannerPriorities = new();
+}

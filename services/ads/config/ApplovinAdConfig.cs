@@ -1,0 +1,7 @@
+public class ApplovinAdConfig : AdnetworkConfig
+{
+    public string sdkKey = "";
+    public string interstitialZone = "";
+    public string rewardVideoZone = "";
+    public bool zoneActive;
+}

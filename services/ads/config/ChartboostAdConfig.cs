@@ -1,0 +1,5 @@
+public class ChartboostAdConfig : AdnetworkConfig
+{
+    public string appId = "";
+    public string appSignature = "";
+}

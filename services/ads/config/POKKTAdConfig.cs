@@ -1,0 +1,5 @@
+public class POKKTAdConfig : AdnetworkConfig
+{
+    public string appId = "";
+    public string securityKey = "";
+}

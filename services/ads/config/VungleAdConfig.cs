@@ -1,0 +1,4 @@
+public class VungleAdConfig : AdnetworkConfig
+{
+    public string id = "";
+}

@@ -1,0 +1,16 @@
+public partial class SocialManager
+{
+    /// <summary>A score achievement of one game mode: reached by a score of at least its target.</summary>
+    public class ScoreAchievement
+    {
+        public string name = "";
+        public string id = "";
+        public int targetScore;
+
+        public void Unlock()
+        {
+            Log.Info("Achievement unclocked - " + name + ": " + id);
+            Report(id);
+        }
+    }
+}

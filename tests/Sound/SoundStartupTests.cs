@@ -1,0 +1,56 @@
+namespace Kova.Tests.Sound;
+
+/// <summary>World tunes are made one by one ahead of need, and a run never waits for one: a tune not made yet starts when it is.</summary>
+public sealed class SoundStartupTests : IDisposable
+{
+    readonly SoundRig _rig = new();
+    SoundManager S => _rig.Sound;
+
+    public void Dispose() => _rig.Dispose();
+
+    void RunUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 2000 && !done(); i++) { _rig.Run(1 / 60.0); Thread.Sleep(5); }
+    }
+
+    [Fact]
+    public async Task A_tune_not_made_yet_plays_nothing_at_first_and_starts_once_made()
+    {
+        var fresh = SoundLibrary.Render();
+        S.FillClips(fresh);
+        S.PlayMusic(S.intro);
+        var clip = S.ThemeClip("music_city");
+        Assert.Null(clip);
+        S.PlayMusic(clip);
+        Assert.False(S.musicSource.IsPlaying);
+        RunUntil(() => S.musicSource.IsPlaying);
+        Assert.Equal("music_city", S.musicSource.Clip?.Name);
+        Assert.True(S.musicSource.Loop);
+        // Asking for a world's music queued its boss music and then the next world's music.
+        Assert.Equal("music_beach", (await fresh.Prepare("music_beach")).Name);
+        Assert.True(fresh.Prepare("boss_city").IsCompleted, "the boss music was made before the next world's");
+    }
+
+    [Fact]
+    public async Task Other_music_asked_for_meanwhile_keeps_a_late_tune_from_starting()
+    {
+        var fresh = SoundLibrary.Render();
+        S.FillClips(fresh);
+        S.PlayMusic(S.ThemeClip("music_volcano"));
+        S.PlayMusic(S.gameOver);
+        await fresh.Prepare("music_volcano");
+        _rig.Run(0.1);
+        Assert.Same(S.gameOver, S.musicSource.Clip);
+    }
+
+    [Fact]
+    public void The_teleport_hum_follows_the_effects_volume()
+    {
+        S.PlayTeleport();
+        Assert.Equal(0.7f, S.teleportSource!.Volume);
+        S.PauseTeleport();
+        S.EffectsVolume = 0.4f;
+        S.PlayTeleport();
+        Assert.Equal(0.4f, S.teleportSource.Volume);
+    }
+}
