@@ -25,6 +25,7 @@ public static class LabScene
     {
         LabStage.Build(scene);
         for (int i = 0; i < Stations; i++) LabStage.Pad(Origin(i), i);
+        LabObstacleStations.Build(scene, ObstacleOrigin);
         LabWorldStations.Build(scene, HazardOrigin);
     }
 }

@@ -50,6 +50,9 @@ public class Destructible : Obstacle
     public void Explode()
     {
         if (exploded) return;
+        // A chest set down without Init still opens whole.
+        rend ??= SceneObject.GetComponent<MeshRenderer>();
+        _collider ??= SceneObject.GetComponent<Collider>();
         if (rend != null) rend.Enabled = false;
         if (_collider != null) _collider.Enabled = false;
         if (aura != null) aura.Renderer.Enabled = false;

@@ -35,6 +35,7 @@ public partial class EnvironmentManager
             coinCounter = 0;
             UI?.SetCoinCount(0, 20f);
         }
+        DebugKeysStep(car);
         SuperPowerStep(dt);
         AnimateCoins(_playerPosition);
         if (!KovaGame.isPlaying) return;

@@ -127,12 +127,13 @@ public partial class EnvironmentManager
         sound?.Play(sound.bombExp, 1f);
         bombSlowMotion = true;
 
-        float t = 0f;
+        float t = 0f, scale = 1f;
         while (t < 1f)
         {
             if (!KovaGame.isPaused)
             {
-                SetTimeFlow(MathX.Lerp(1f, BombSlowScale, t), d);
+                scale = MathX.Lerp(1f, BombSlowScale, t);
+                SetTimeFlow(scale, d);
                 t += 3f * Clock.UnscaledDeltaTime;
             }
             yield return null;
@@ -140,7 +141,12 @@ public partial class EnvironmentManager
         float held = 0f;
         while (held < 1f)
         {
-            if (!KovaGame.isPaused) held += Clock.UnscaledDeltaTime;
+            if (!KovaGame.isPaused)
+            {
+                // Going on after a pause puts the time back to 1: the hold takes it again.
+                if (Clock.TimeScale != scale) SetTimeFlow(scale, d);
+                held += Clock.UnscaledDeltaTime;
+            }
             yield return null;
         }
         while (KovaGame.isPaused) yield return null;

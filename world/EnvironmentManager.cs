@@ -214,6 +214,8 @@ public partial class EnvironmentManager : Behaviour
     public void OnRunDidStart()
     {
         superPowerCoinAmount = 10;
+        // Stage mode fills the budgets as its run starts; madness shows coins and chests as well.
+        if (Madness) LevelManager.Instance?.SetRunBudgets();
         if (Game != null) Game.highscoreCanvas?.SceneObject.SetActive(false);
         UI?.ShowBars(true);
         foreach (var launcher in startLaunchers)

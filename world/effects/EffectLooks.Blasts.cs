@@ -87,6 +87,18 @@ public static partial class EffectLooks
     {
         var root = Blast(FireDefault, s_debrisDark, 3f);
         root.AddBurst(0.15f, 20);
+        // A white-hot core that lingers while the slow motion runs.
+        var core = Layer(root, "Core", Glow);
+        core.Shape = ParticleShape.Sphere;
+        core.ShapeRadius = 2f;
+        core.AddBurst(0f, 10);
+        core.AddBurst(0.1f, 6);
+        core.StartLifetime = new FloatRange(2.4f, 3f);
+        core.StartSpeed = new FloatRange(0.5f, 2f);
+        core.StartSize = new FloatRange(10f, 16f);
+        core.StartColour = new ColourRange(Colour.FromBytes(255, 250, 225), Colour.FromBytes(255, 225, 140));
+        core.ColourOverLifetime = new Gradient([(0f, Colour.White), (1f, Colour.FromBytes(255, 160, 60))], [(0f, 1f), (0.7f, 0.9f), (1f, 0f)]);
+        core.SizeOverLifetime = LifetimeCurve.Linear(0.7f, 1.3f);
         var wave = Layer(root, "WideRing", Glow);
         wave.Shape = ParticleShape.Circle;
         wave.ShapeRadius = 1f;

@@ -8,7 +8,7 @@
 public sealed class ObstacleTemplates
 {
     public const int ObstacleLayer = 13;
-    static readonly Colour AuraColour = new(1f, 0.85f, 0.35f, 0.55f);
+    static readonly Colour AuraColour = new(1f, 0.86f, 0.3f, 0.9f);
     static readonly Colour MarkerColour = new(1f, 0.88f, 0.2f, 1f);
 
     /// <summary>One material for every voxel model, so copies draw together by mesh.</summary>
@@ -16,7 +16,8 @@ public sealed class ObstacleTemplates
     static readonly Material s_glow = new(Colour.White, ShadingMode.Additive) { Name = "Glow", Texture = ParticleSystem.DefaultTexture };
     static readonly Material s_bar = new(new Colour(0.35f, 1f, 0.45f, 1f), ShadingMode.Unlit) { Name = "Reload bar" };
     static readonly Material s_marker = new(MarkerColour, ShadingMode.Unlit) { Name = "Warning marker" };
-    static readonly Material s_bubble = new(new Colour(0.55f, 0.9f, 1f, 0.3f), ShadingMode.Transparent) { Name = "Shield" };
+    static readonly Material s_haloGlow = new(Colour.White, ShadingMode.Unlit) { Name = "Shield halo" };
+    static readonly Material s_bubble = new(new Colour(0.025f, 0.06f, 0.09f, 1f), ShadingMode.Additive) { Name = "Shield" };
 
     readonly Dictionary<string, Obstacle> _made = new(StringComparer.Ordinal);
     SceneObject? _marker;
@@ -144,10 +145,10 @@ public sealed class ObstacleTemplates
         var ps = aura.AddComponent<ParticleSystem>();
         ps.Shape = ParticleShape.Sphere;
         ps.ShapeRadius = 2.2f;
-        ps.RateOverTime = 14f;
+        ps.RateOverTime = 22f;
         ps.StartLifetime = new FloatRange(0.9f, 1.6f);
         ps.StartSpeed = new FloatRange(0.3f, 1.2f);
-        ps.StartSize = new FloatRange(0.7f, 1.6f);
+        ps.StartSize = new FloatRange(1.4f, 2.6f);
         ps.StartColour = AuraColour;
         ps.GravityModifier = -0.15f;
         ps.SizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f);
@@ -293,8 +294,9 @@ public sealed class ObstacleTemplates
         halo.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         var hr = halo.AddComponent<MeshRenderer>();
         hr.Mesh = ObstacleModels.Mesh("shield_halo");
-        hr.Material = ModelMaterial;
+        hr.Material = s_haloGlow;
         hr.CastShadows = false;
+        hr.ReceiveShadows = false;
         shield.SetActive(false);
         return (shield.Transform, halo.Transform);
     }

@@ -1,0 +1,150 @@
+using Xunit.Abstractions;
+using static Kova.Tests.Window.ChildGame;
+
+namespace Kova.Tests.Window;
+
+/// <summary>
+/// Scripted drives in the game's window (the debug keys keep the car from harm and step through the
+/// worlds and the super powers) and the lab scene, each saving screenshots that are checked for what
+/// they should show.
+/// </summary>
+public class WorldObjectsSmokeTests(ITestOutputHelper output)
+{
+    const int Worlds = 8;
+
+    // Script times are seconds of the window's clock; screenshot times are game seconds, which start
+    // up to two seconds behind (the splash and the start screen's first frames). The freeze (3.9 s from
+    // the key) is taken late enough to be on whatever that lag is.
+    static List<string> Script()
+    {
+        var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key G", "17 key C", "19 key F", "58 key B", "62 key J" };
+        // Steering now and then keeps the idle slow motion off.
+        for (double t = 7.5; t < 66; t += 3)
+            lines.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 0.3:0.0} keyup Left\n{t + 1.5:0.0} keydown Right\n{t + 1.8:0.0} keyup Right"));
+        for (int k = 1; k < Worlds; k++) lines.Add(FormattableString.Invariant($"{23 + 5 * (k - 1)} key N"));
+        // A script is read in order.
+        return lines.SelectMany(l => l.Split('\n'))
+            .OrderBy(l => double.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+    }
+
+    static readonly (string name, double at)[] Shots =
+    [
+        ("world0", 15), ("chest", 16), ("freeze", 19.6),
+        ("world1", 24.5), ("world2", 29.5), ("world3", 34.5), ("world4", 39.5), ("world5", 44.5), ("world6", 49.5), ("world7", 54.5),
+        ("bomb", 58.4), ("shield", 63.5),
+    ];
+
+    static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
+
+    /// <summary>Pixels away from the view's middle (where the car rides) that differ from the two
+    /// commonest colours (the ground's checks): what stands on the ground.</summary>
+    static int Things(Texture2D img)
+    {
+        var common = img.Pixels.GroupBy(Bin).OrderByDescending(g => g.Count()).Take(2).Select(g => g.Key).ToHashSet();
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                if (Math.Abs(x - img.Width / 2) < 80 && Math.Abs(y - img.Height / 2) < 80) continue;
+                var c = img.Pixels[y * img.Width + x];
+                var (r, g, b) = Bin(c);
+                if (!common.Any(k => Math.Abs(k.Item1 - r) + Math.Abs(k.Item2 - g) + Math.Abs(k.Item3 - b) <= 2)) n++;
+            }
+        return n;
+    }
+
+    static int Count(Texture2D img, Func<Colour, bool> what, int radius = int.MaxValue)
+    {
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+                if (Math.Abs(x - img.Width / 2) < radius && Math.Abs(y - img.Height / 2) < radius && what(img.Pixels[y * img.Width + x])) n++;
+        return n;
+    }
+
+    static double Brightness(Texture2D img) => img.Pixels.Average(c => (c.R8 + c.G8 + c.B8) / 3.0);
+
+    [Fact]
+    public void A_drive_through_the_eight_worlds_shows_their_obstacles_coins_a_chest_burst_the_freeze_the_bomb_and_the_shield()
+    {
+        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-worlds");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            // A late stage, whose levels keep a good share of each layout's obstacles, in the meadow.
+            File.WriteAllText(Path.Combine(data, "prefs.json"),
+                "{\"version\":1,\"strings\":{\"save\":\"{\\\"currentStageIndex\\\":24,\\\"totalSessionsPlayed\\\":5}\"}}");
+            var script = Path.Combine(dir.FullName, "worlds.txt");
+            File.WriteAllLines(script, Script());
+            var shots = string.Join(" ", Shots.Select(s => FormattableString.Invariant($"--screenshot-at {s.at}:{Path.Combine(dir.FullName, s.name + ".png")}")));
+            var (file, prefix) = Game();
+            var r = Run(file, prefix + $"--debug --script {script} --frames 4000 --seed 2 --data-dir {data} {shots}", withDisplay: true, dir.FullName);
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            Assert.Equal(0, r.code);
+            Assert.DoesNotContain("error:", r.stderr);
+            var img = Shots.ToDictionary(s => s.name, s => Kova.Platform.ImageFile.Read(Path.Combine(dir.FullName, s.name + ".png"))!);
+            Assert.All(img.Values, Assert.NotNull);
+
+            // Every world stands its things on a ground of its own.
+            var grounds = new List<(int, int, int)>();
+            for (int k = 0; k < Worlds; k++)
+            {
+                var shot = img["world" + k];
+                int things = Things(shot);
+                grounds.Add(shot.Pixels.GroupBy(Bin).OrderByDescending(g => g.Count()).First().Key);
+                output.WriteLine($"world {k}: {things} pixels of things, ground {grounds[^1]}");
+                Assert.True(things > 8000, $"world {k} shows {things} pixels of things on its ground");
+            }
+            Assert.True(grounds.Distinct().Count() >= 7, "each world its own ground");
+
+            // Gold: the coins of the burst scattered about.
+            static bool Gold(Colour c) => c.R8 > 170 && c.G8 > 110 && c.G8 < 230 && c.B8 < 110 && c.R8 > c.G8;
+            int gold = Count(img["chest"], Gold);
+            output.WriteLine($"chest burst: {gold} gold pixels");
+            Assert.True(gold > 2500, "coins scattered by the chest");
+            // The freeze dims the world and turns it cold.
+            double before = Brightness(img["world0"]), frozen = Brightness(img["freeze"]);
+            double blue(Texture2D t) => t.Pixels.Average(c => c.B8 - (c.R8 + c.G8) / 2.0);
+            output.WriteLine($"freeze: brightness {frozen:0} against {before:0}, blue {blue(img["freeze"]):0} against {blue(img["world0"]):0}");
+            Assert.True(frozen < before * 0.85, "the freeze dims the light");
+            Assert.True(blue(img["freeze"]) > blue(img["world0"]) + 5, "the freeze turns it cold");
+            // The blast round the car and the glowing shield with its halo.
+            int blast = Count(img["bomb"], c => c.R8 > 230 && c.G8 > 200, radius: 200);
+            int halo = Count(img["shield"], c => c.B8 > 200 && c.G8 > 190 && c.R8 < c.B8, radius: 90);
+            output.WriteLine($"blast {blast}, shield {halo}");
+            Assert.True(blast > 3000, "the screen-wide bomb's blast at the car");
+            Assert.True(halo > 1500, "the shield round the car");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_lab_shows_a_launcher_a_teleport_chests_coins_and_power_ups_on_their_station()
+    {
+        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-lab");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "lab.png");
+            var (file, prefix) = Game();
+            var r = Run(file, prefix + $"--scene lab --frames 300 --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 2:{shot}", withDisplay: true, dir.FullName);
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            Assert.Equal(0, r.code);
+            var img = Kova.Platform.ImageFile.Read(shot)!;
+            // The station's pad is the sixth of seven; the pads around it are plain.
+            int Busy(int cx) => Enumerable.Range(0, img.Height).Sum(y => Enumerable.Range(cx - 60, 120)
+                .Select(x => img.Pixels[y * img.Width + x]).Select(Bin).Distinct().Count() > 3 ? 1 : 0);
+            // The lab camera shows 62 units of height; the station stands 28 units right of the middle.
+            int station = Busy(img.Width / 2 + (int)(28 * img.Height / 62.0));
+            int plain = Busy(img.Width / 2);
+            output.WriteLine($"rows with detail: station {station}, plain pad {plain}");
+            Assert.True(station > 40, "the station's objects");
+            Assert.True(plain < 5, "a plain pad beside it");
+        }
+        finally { dir.Delete(true); }
+    }
+}
