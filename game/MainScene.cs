@@ -18,7 +18,8 @@ public static class MainScene
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
-        var ui = BuildUI();
+        var ui = MainSceneUI.Build();
+        if (scene.FindFirst<Camera>() is { } eye) ui.ui.confetti = MainSceneUI.Confetti(eye.Transform);
 
         var local = new SceneObject("Local").AddComponent<Local>();
         local.jsonData = ReadData("translations.json");
@@ -41,7 +42,7 @@ public static class MainScene
         var ground = new SceneObject("Ground", environment.Transform).AddComponent<ProceduralGround>();
         ground.themes = ThemeList.Load();
         environment.proceduralGround = ground;
-        WorldObjects.Install(environment, ground, player, ui.root);
+        WorldObjects.Install(environment, ground, player);
         new SceneObject("Particles", root.Transform).AddComponent<ParticleManager>();
         new SceneObject("Powerups", root.Transform).AddComponent<PowerupManager>();
 
@@ -134,31 +135,6 @@ public static class MainScene
         player.camOffset = Vector3.Zero;
         player.dropDuration = 0.35f;
         return car.Transform;
-    }
-
-    sealed record UIParts(WeeklyReward weeklyReward, Transform root);
-
-    static UIParts BuildUI()
-    {
-        var canvas = UIBuilder.Canvas("UI");
-        var root = canvas.Transform;
-        canvas.SceneObject.AddComponent<InterfaceUtilily>();
-        var ui = canvas.SceneObject.AddComponent<UIManager>();
-        ui.startScreen = UIBuilder.Fill(root, "StartScreen").SceneObject.AddComponent<StartGameScreen>();
-        ui.retryScreen = UIBuilder.Fill(root, "RetryScreen").SceneObject.AddComponent<RetryScreen>();
-        ui.gameOverScreen = UIBuilder.Fill(root, "GameOverScreen").SceneObject.AddComponent<GameOverScreen>();
-        ui.selectorMenu = UIBuilder.Fill(root, "CharacterSelector").SceneObject.AddComponent<CharacterSelectorMenu>();
-        ui.earnPopup = UIBuilder.Fill(ui.selectorMenu.Transform, "EarnPopup").SceneObject.AddComponent<EarnPopup>();
-        ui.videoMsgText = UIBuilder.Text(ui.selectorMenu.Transform, "VideoMsgText", Anchors.Bottom, new Vector2(0f, 120f), new Vector2(900f, 60f), "", 36f);
-        ui.levelUI = UIBuilder.Fill(root, "LevelRegion").SceneObject.AddComponent<LevelRegionUI>();
-        ui.lifebar = UIBuilder.Fill(root, "Lifebar").SceneObject.AddComponent<Lifebar>();
-        ui._pauseButton = UIBuilder.Fill(root, "PauseButton").SceneObject.AddComponent<KUI.KUIRaycaster>();
-        UIBuilder.Fill(root, "LevelCompletedText").SceneObject.AddComponent<LevelCompletedText>();
-        var weekly = UIBuilder.Fill(root, "WeeklyReward").SceneObject.AddComponent<WeeklyReward>();
-        ui.counterText = UIBuilder.Text(root, "CounterText", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 120f);
-        ui._pauseText = UIBuilder.Text(root, "PauseText", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 120f);
-        ui.counterText.SceneObject.SetActive(false);
-        return new UIParts(weekly, root);
     }
 
     static string ReadData(string file)

@@ -100,6 +100,7 @@ public partial class EnvironmentManager
             yield return Wait.Seconds(step);
         }
         passed = 0f;
+        if (useBullets) gun?.Show(false);
         while (passed < 2f)
         {
             transparent = !transparent;

@@ -1,9 +1,8 @@
 /// <summary>Puts the world's objects into the main scene: the layout table on the ground, the
-/// director's start coins, chest coins, power-up objects and heart, the shield round the car, and
-/// the HUD's freeze panel.</summary>
+/// director's start coins, chest coins, power-up objects and heart, and the shield round the car.</summary>
 public static class WorldObjects
 {
-    public static void Install(EnvironmentManager env, ProceduralGround ground, Transform car, Transform uiRoot)
+    public static void Install(EnvironmentManager env, ProceduralGround ground, Transform car)
     {
         ground.layoutTable = LayoutTable.Load();
         var t = ground.templates;
@@ -17,6 +16,5 @@ public static class WorldObjects
             SceneObject.Instantiate(t.Heart()),
         ];
         (env.shield, env.shieldHalo) = ObstacleTemplates.Shield(car);
-        new SceneObject("PowerupUI", uiRoot).AddComponent<PowerupUI>();
     }
 }

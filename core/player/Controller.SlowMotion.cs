@@ -61,6 +61,8 @@ public partial class Controller
         var hint = UI?.startScreen?.tapTap;
         if (hint == null) return;
         hint.SceneObject.SetActive(show);
-        if (show) hint.Alpha = 1f;
+        if (!show) return;
+        hint.Alpha = 1f;
+        hint.GetComponent<TapTap>()?.Place(false);
     }
 }

@@ -25,7 +25,7 @@ public class FreezeTests
         using var w = Level(boss: false);
         w.Seconds(2);
         Assert.False(Freeze.freezeAvailable);
-        Assert.False(UIManager.Powerup!.freezeShown);
+        Assert.NotEqual(0f, UIManager.Powerup!.targetFreezeX);
         Freeze.TryActivateFreeze();
         Assert.False(Freeze.FreezeActive);
     }
@@ -35,9 +35,9 @@ public class FreezeTests
     {
         using var w = Level(boss: true);
         Assert.True(Freeze.freezeAvailable);
-        Assert.True(UIManager.Powerup!.freezeShown);
+        Assert.Equal(0f, UIManager.Powerup!.targetFreezeX);
         float duration = Progress.CurrentFreezeDuration;
-        UIManager.Powerup.Freeze_Tap();
+        UIManager.Powerup!.Freeze_Tap();
         Assert.True(Freeze.FreezeActive);
         Assert.Contains("Impact Heavy", w.Haptics.Calls);
         float started = Freeze.lastFreeze;

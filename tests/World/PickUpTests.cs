@@ -113,10 +113,13 @@ public class PickUpTests
         using (w)
         {
             w.Car.SetLifeCount(lives);
+            int due = Progress.CoinsLeft;
             var heart = Director.heart!;
             heart.Show(w.Car.Transform.Position + new Vector3(0.5f, 0f, 0f));
             w.Until(() => !heart.isActive, 3, "the heart's flight");
             Assert.Equal(after, w.Car.lifes);
+            // A heart counts against the level's coins like a coin.
+            Assert.Equal(due - 1, Progress.CoinsLeft);
         }
     }
 }

@@ -1,34 +1,83 @@
-/// <summary>The HUD's freeze button and its draining fill. For now it keeps its state; the freeze
-/// button's tap goes through <see cref="Freeze_Tap"/>.</summary>
+using System.Numerics;
+
+/// <summary>The boss level's freeze button: slides in from the left edge, and its fill drains while the freeze lasts.</summary>
 public class PowerupUI : Behaviour
 {
-    public bool freezeShown { get; private set; }
-    public float freezeDuration { get; private set; }
-    public float freezeStarted { get; private set; } = -1f;
+    public CanvasGroup? freezeGroup;
+    public UIText? freezeCountLabel;
+    public UIImage? freezeFillImage;
+    public float freezeFillMin, freezeFillMax = 1f;
+    public RectTransform? freezeTransform;
+    public float targetFreezeX, freezeFillSpeed, targetFreezeFill;
 
-    public void ShowFreeze() => freezeShown = true;
+    float Width => freezeTransform?.Rect.Width ?? 0f;
 
-    public void HideFreeze() => freezeShown = false;
-
-    public void FreezeActivated(float duration)
+    protected override void OnCreate()
     {
-        freezeDuration = duration;
-        freezeStarted = Clock.Time;
+        freezeTransform = freezeGroup?.Transform as RectTransform;
+        if (freezeTransform != null)
+        {
+            freezeTransform.AnchoredPosition = new Vector2(-Width, freezeTransform.AnchoredPosition.Y);
+            targetFreezeX = freezeTransform.AnchoredPosition.X;
+        }
+        if (freezeGroup != null) freezeGroup.Interactable = false;
+        SetFill(freezeFillMax);
+        targetFreezeFill = freezeFillMax;
     }
 
     protected override void OnFrame()
     {
-        if (freezeStarted >= 0f && Clock.Time - freezeStarted >= freezeDuration)
+        float dt = Clock.DeltaTime;
+        if (freezeTransform != null)
         {
-            freezeStarted = -1f;
-            freezeShown = false;
+            var p = freezeTransform.AnchoredPosition;
+            float x = MoveTowards(p.X, targetFreezeX, 2f * Width * dt);
+            if (x != p.X) freezeTransform.AnchoredPosition = new Vector2(x, p.Y);
         }
+        float fill = MoveTowards(Fill, targetFreezeFill, freezeFillSpeed * dt);
+        if (fill != Fill) SetFill(fill);
+        if (Fill == freezeFillMin && targetFreezeFill == freezeFillMin && targetFreezeX == 0f) HideFreeze();
+    }
+
+    public void ShowFreeze()
+    {
+        targetFreezeX = 0f;
+        if (freezeGroup != null) freezeGroup.Interactable = true;
+        SetFill(freezeFillMax);
+        targetFreezeFill = freezeFillMax;
+    }
+
+    public void HideFreeze()
+    {
+        targetFreezeX = -Width;
+        if (freezeGroup != null) freezeGroup.Interactable = false;
+    }
+
+    /// <summary>The fill drains to its minimum over <paramref name="freezeDuration"/> seconds.</summary>
+    public void FreezeActivated(float freezeDuration)
+    {
+        targetFreezeFill = freezeFillMin;
+        float span = freezeFillMax - freezeFillMin;
+        // No span to drain, or no time to drain it in: the fill jumps to its minimum.
+        freezeFillSpeed = span == 0f || freezeDuration <= 0f ? float.PositiveInfinity : span / freezeDuration;
     }
 
     public void Freeze_Tap()
     {
-        if (KovaGame.InstanceOrNull == null) return;
         KovaGame.HapticHeavy();
         KovaGame.Powerups?.TryActivateFreeze();
+    }
+
+    float Fill => freezeFillImage?.FillAmount ?? targetFreezeFill;
+
+    void SetFill(float value)
+    {
+        if (freezeFillImage != null) freezeFillImage.FillAmount = value;
+    }
+
+    static float MoveTowards(float from, float to, float step)
+    {
+        if (!(step > 0f)) return from;
+        return MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
     }
 }
