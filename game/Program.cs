@@ -53,6 +53,7 @@ public static class Program
         DesktopServices.Install(options.TuningUrl);
         if (options.Seed is int seed) Rng.Seed(seed);
         var engine = new Engine().MakeCurrent();
+        options.IconCodepoints = IconGlyphs.Codepoints;
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
         GameScenes.Register(engine, options);
