@@ -114,8 +114,8 @@ public static class HudBuilder
             float g = size * GlyphShare;
             var plain = Glyph(img.Transform, "Icon", Anchors.Center, Vector2.Zero, g, icon, Colour.White);
             var muted = UIBuilder.Rect(img.Transform, "Muted", Anchors.Stretch);
-            Glyph(muted, "Icon", Anchors.Center, new Vector2(-size * 0.09f, 0f), g, mutedIcon, Colour.White);
-            Glyph(muted, "Cross", Anchors.Center, new Vector2(size * 0.2f, 0f), g * 0.55f, "cross", Colour.White);
+            Glyph(muted, "Icon", Anchors.Center, new Vector2(-size * 0.11f, 0f), g, mutedIcon, Colour.White);
+            Glyph(muted, "Cross", Anchors.Center, new Vector2(size * 0.23f, 0f), g * 0.55f, "cross", Colour.White);
             muted.SceneObject.SetActive(false);
             var follow = img.SceneObject.AddComponent<SwitchIcons>();
             follow.toggle = toggle;
