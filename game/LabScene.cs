@@ -31,5 +31,7 @@ public static class LabScene
         LabFlipStation.Build(scene, FlipOrigin);
         LabCubeStation.Build(scene, CubeOrigin);
         new SceneObject("Pointer").AddComponent<LabPointer>();
+        LabObstacleStations.Build(scene, ObstacleOrigin);
+        LabWorldStations.Build(scene, HazardOrigin);
     }
 }

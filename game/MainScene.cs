@@ -29,7 +29,7 @@ public static class MainScene
         BuildServices();
         new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
         new SceneObject("RocketManager").AddComponent<RocketManager>();
-        BuildPlayer();
+        var player = BuildPlayer();
         var prize = new SceneObject("PrizeMachine").AddComponent<PrizeMachine>();
         var gift = new SceneObject("GiftAnimation").AddComponent<GiftAnimation>();
 
@@ -42,6 +42,7 @@ public static class MainScene
         var ground = new SceneObject("Ground", environment.Transform).AddComponent<ProceduralGround>();
         ground.themes = ThemeList.Load();
         environment.proceduralGround = ground;
+        WorldObjects.Install(environment, ground, player);
         new SceneObject("Particles", root.Transform).AddComponent<ParticleManager>();
         new SceneObject("Powerups", root.Transform).AddComponent<PowerupManager>();
 
@@ -99,7 +100,7 @@ public static class MainScene
     /// crash), its solid box that chaser cars and rockets run into and that the obstacle test
     /// uses, and a graze sensor around it whose partings from obstacles pay the close-one bonus.
     /// </summary>
-    static void BuildPlayer()
+    static Transform BuildPlayer()
     {
         // The sensor meets obstacles only.
         for (int layer = 0; layer < 32; layer++)
@@ -133,6 +134,7 @@ public static class MainScene
         player.meshesRoot = body;
         player.camOffset = Vector3.Zero;
         player.dropDuration = 0.35f;
+        return car.Transform;
     }
 
     static string ReadData(string file)

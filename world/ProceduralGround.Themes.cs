@@ -8,6 +8,7 @@ public partial class ProceduralGround
     static KovaGame? Game => KovaGame.InstanceOrNull is { } g && !g.SceneObject.IsDestroyed
         && g.SceneObject.Scene == Engine.CurrentOrNull?.ActiveScene ? g : null;
     static SoundManager? Sound => Game != null ? KovaGame.Sound : null;
+    static ParticleManager? Effects => Game != null ? KovaGame.ParticleManager : null;
 
     /// <summary>After a won stage: the world of the stage now being played.</summary>
     public void ChangeToNextTheme()
@@ -56,6 +57,7 @@ public partial class ProceduralGround
         FocusCameraOnCar();
         TireTrail.ClearAll();
         _car?.ClearSmoke();
+        Effects?.StopAll();
         director?.ResetChests();
         Relay(themeIndex, look);
         director?.OnRunDidStart();
@@ -173,6 +175,7 @@ public partial class ProceduralGround
         SetScale();
         if (target != null) target.Position = new Vector3(0f, carPosition.Y, 0f);
         FocusCameraOnCar();
+        Effects?.StopAll();
         director?.ResetChests();
         if (glow != null)
         {
@@ -180,6 +183,8 @@ public partial class ProceduralGround
             glow.LocalScale = Vector3.One;
             glow.Position = new Vector3(0f, h, 0f);
         }
+        var along = target?.Forward ?? MathX.Forward;
+        Effects?.teleportSpark.Play(new Vector3(0f, h, 0f), MathX.LookRotation(along));
         Relay(currentTheme, look);
         isPreparing = false;
         director?.OnRunDidStart();

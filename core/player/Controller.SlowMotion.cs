@@ -32,8 +32,11 @@ public partial class Controller
         }
     }
 
+    // One writer of the time scale at a time: while the screen-wide bomb's slow motion runs it owns
+    // the scale and the step, and the car's idle branch and tutorial slow motion leave them alone.
     static void SetTimeFlow(float scale, float step)
     {
+        if (Environment is { bombSlowMotion: true }) return;
         Clock.TimeScale = scale;
         Clock.FixedDeltaTime = step;
     }

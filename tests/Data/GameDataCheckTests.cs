@@ -28,6 +28,10 @@ public class GameDataCheckTests
     [InlineData("translations.json", "cut", "data/translations.json: is not valid JSON")]
     [InlineData("models/chaser_sedan.car", "cut", "chaser_sedan.car:")]
     [InlineData("models/chaser_hatch.car", "gone", "data/models: chaser_hatch.car: the chaser model is missing")]
+    [InlineData("layouts.json", "cut", "data/layouts.json: is not valid JSON")]
+    [InlineData("layouts.json", "s/\"obstacles\": [\"coin\"/\"obstacles\": [\"heart\"/", "data/layouts.json: layout group 'meadow_farm' holds a heart")]
+    [InlineData("layouts.json", "s/\"meadow_farm\": {/\"meadow_farms\": {/", "the world 'Meadow' names the layout group 'meadow_farm'")]
+    [InlineData("models/meadow_house.obstacle", "cut", "meadow_house.obstacle:")]
     public void Each_kind_of_damage_is_named_with_its_file_and_place(string file, string damage, string expected)
     {
         using var game = new GameCopy();
