@@ -63,6 +63,7 @@ public static class Program
             engine.Stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
             engine.Stats.GateWarmUp = BenchWarmupFrames;
         }
+        options.IconCodepoints = IconGlyphs.Codepoints;
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
         GameScenes.Register(engine, options);

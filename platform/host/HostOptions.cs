@@ -22,6 +22,8 @@ public sealed class HostOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public List<(double seconds, string file)> Screenshots { get; } = new();
+    /// <summary>The icon font's code points the game draws; the window loads only these.</summary>
+    public IReadOnlyCollection<int> IconCodepoints { get; set; } = Array.Empty<int>();
 
     public const string Usage = """
         usage: kova [options]

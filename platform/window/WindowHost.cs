@@ -40,7 +40,7 @@ public static class WindowHost
         WindowFrame? frame = null;
         try
         {
-            FontLibrary.Load(null);
+            FontLibrary.Load(null, options.IconCodepoints);
             // The sound card opens only with a window; headless runs stay silent.
             Audio.Init(tryDevice: true);
             frame = new WindowFrame(options.Screenshots);
