@@ -26,8 +26,8 @@ public static partial class MainSceneUI
         var panel = UIBuilder.Rect(root, "Powerup", Anchors.Stretch);
         var group = UIBuilder.Rect(panel, "freeze", Anchors.Left, new Vector2(0f, -40f), new Vector2(130f, 130f), new Vector2(0f, 0.5f));
         var cg = group.SceneObject.AddComponent<CanvasGroup>();
-        var button = UIBuilder.Image(group, "button", Anchors.Center, Vector2.Zero, new Vector2(110f), Colour.White,
-            HudArt.Badge(HudArt.Snowflake(220), HudColours.Blue));
+        var button = HudBuilder.Badge(group, "button", Anchors.Center, Vector2.Zero, 110f, 220, "snowflake", static () => HudArt.Snowflake(220),
+            HudColours.Blue);
         var ring = UIBuilder.Image(button.Transform, "fill", Anchors.Stretch, Vector2.Zero, new Vector2(-20f), Colour.White.WithAlpha(0.5f),
             HudArt.Ring(200));
         ring.RaycastTarget = false;
@@ -46,8 +46,10 @@ public static partial class MainSceneUI
         var group = hint.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var tap = hint.SceneObject.AddComponent<TapTap>();
-        tap.arrowLeft = HudBuilder.Icon(hint, "arrowLeft", Anchors.Center, new Vector2(-330f, 0f), 90f, HudArt.Arrow(180, true), HudColours.Gold);
-        tap.arrowRight = HudBuilder.Icon(hint, "arrowRight", Anchors.Center, new Vector2(330f, 0f), 90f, HudArt.Arrow(180, false), HudColours.Gold);
+        tap.arrowLeft = HudBuilder.Symbol(hint, "arrowLeft", Anchors.Center, new Vector2(-330f, 0f), 90f, "left", HudColours.Gold,
+            static () => HudArt.Arrow(180, true));
+        tap.arrowRight = HudBuilder.Symbol(hint, "arrowRight", Anchors.Center, new Vector2(330f, 0f), 90f, "right", HudColours.Gold,
+            static () => HudArt.Arrow(180, false));
         tap.tapLeftText = OutlinedText.Make(hint, "tapLeft", Anchors.Center, new Vector2(-220f, 0f), new Vector2(200f, 80f), "TAP", 56f,
             TextAnchor.MiddleCenter, Colour.White, 5f);
         tap.tapRightText = OutlinedText.Make(hint, "tapRight", Anchors.Center, new Vector2(220f, 0f), new Vector2(200f, 80f), "TAP", 56f,
@@ -90,8 +92,8 @@ public static partial class MainSceneUI
 
     static void BuildPauseButton(Transform root, UIManager ui)
     {
-        var button = UIBuilder.Image(root, "pause_button", Anchors.TopRight, new Vector2(-18f, -16f), new Vector2(84f), Colour.White,
-            HudArt.Badge(HudArt.Pause(168), HudColours.Panel.WithAlpha(1f)), new Vector2(1f, 1f));
+        var button = HudBuilder.Badge(root, "pause_button", Anchors.TopRight, new Vector2(-18f, -16f), 84f, 168, "pause",
+            static () => HudArt.Pause(168), HudColours.Panel.WithAlpha(1f), new Vector2(1f, 1f));
         ui._pauseButton = button.SceneObject.AddComponent<KUIRaycaster>();
     }
 
@@ -114,14 +116,14 @@ public static partial class MainSceneUI
         title.Transform.SetAsFirstSibling();
 
         ui.pause_continueBTN = HudBuilder.PushButton(root, "pause_continue", new Vector2(0f, -14f), new Vector2(370f, 88f), HudColours.Green,
-            HudArt.Play(124), "CONTINUE", 42f);
+            "play", static () => HudArt.Play(124), "CONTINUE", 42f);
         ui.pause_retryBTN = HudBuilder.PushButton(root, "pause_retry", new Vector2(0f, -114f), new Vector2(310f, 72f), HudColours.Orange,
-            HudArt.Retry(104), "RETRY", 36f);
+            "retry", static () => HudArt.Retry(104), "RETRY", 36f);
         // The switch named for music mutes the effects, so it wears the speaker; the one named for sound wears the note.
-        ui.pause_musicBTN = HudBuilder.Switch(root, "pause_music", new Vector2(-66f, -206f), 86f, HudArt.Speaker(208, false),
-            HudArt.Speaker(208, true), HudColours.Blue);
-        ui.pause_soundBTN = HudBuilder.Switch(root, "pause_sound", new Vector2(66f, -206f), 86f, HudArt.Music(208, false),
-            HudArt.Music(208, true), HudColours.Blue);
+        ui.pause_musicBTN = HudBuilder.Switch(root, "pause_music", new Vector2(-66f, -206f), 86f, 208, "speaker", "speaker-off",
+            static () => HudArt.Speaker(208, false), static () => HudArt.Speaker(208, true), HudColours.Blue);
+        ui.pause_soundBTN = HudBuilder.Switch(root, "pause_sound", new Vector2(66f, -206f), 86f, 208, "music", "music",
+            static () => HudArt.Music(208, false), static () => HudArt.Music(208, true), HudColours.Blue);
     }
 
     static void BuildLogo(Transform root, UIManager ui)

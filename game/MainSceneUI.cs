@@ -78,7 +78,9 @@ public static partial class MainSceneUI
             new Vector2(1f, 1f));
         ui.coinText = OutlinedText.Make(coins, "coin_text", Anchors.Stretch, new Vector2(26f, 0f), new Vector2(-70f, 0f), "000", 44f,
             TextAnchor.MiddleCenter, HudColours.Gold, 4f);
-        var coinIcon = HudBuilder.Icon(ui.coinText.Transform, "coin", Anchors.Left, new Vector2(-30f, 0f), 54f, HudArt.Coin(108));
+        bool starGlyph = IconGlyphs.Shown("star");
+        var coinIcon = HudBuilder.Icon(ui.coinText.Transform, "coin", Anchors.Left, new Vector2(-30f, 0f), 54f, HudArt.Coin(108, star: !starGlyph));
+        if (starGlyph) HudBuilder.Glyph(coinIcon.Transform, "star", Anchors.Center, Vector2.Zero, 29f, "star", HudArt.CoinShine);
         coinIcon.Transform.SetAsFirstSibling();
 
         // Madness mode's super-power coin bar, under the coin counter.
@@ -162,8 +164,10 @@ public static partial class MainSceneUI
         for (int i = 0; i < 3; i++)
         {
             var at = new Vector2((i - 1) * gap, 0f);
-            HudBuilder.Icon(slots, "slot", Anchors.Center, at, size, HudArt.HeartSlot(96));
-            HudBuilder.Icon(bar, "heart", Anchors.Center, at, size, HudArt.Heart(96));
+            HudBuilder.Symbol(slots, "slot", Anchors.Center, at, size, "heart", HudArt.SlotFill, static () => HudArt.HeartSlot(96), Colour.White,
+                HudArt.SlotEdge);
+            HudBuilder.Symbol(bar, "heart", Anchors.Center, at, size, "heart", HudArt.HeartRed, static () => HudArt.Heart(96), Colour.White,
+                HudArt.HeartEdge);
         }
         ui.lifebar = bar.SceneObject.AddComponent<Lifebar>();
     }

@@ -72,6 +72,8 @@ public partial class EnvironmentManager
             car.immortal = false;
         }
         shield?.SceneObject.SetActive(false);
+        var sound = Sound;
+        sound?.Play(sound.powerUpEnd, 1f);
         Rockets?.BlowUpVisibleRockets();
         disableRockets = true;
         foreach (var launcher in launchers) launcher.useRadius = false;

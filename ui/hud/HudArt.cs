@@ -38,27 +38,33 @@ public static class HudArt
         Make($"ring{size}", size, size, (x, y) =>
             Colour.White.WithAlpha(Cover(MathF.Abs(Circle(x, y, size * 0.5f, size * 0.5f, size * 0.44f)) - size * 0.05f)));
 
-    /// <summary>A gold coin with a rim and a raised star.</summary>
-    public static Sprite Coin(int size)
+    /// <summary>A gold coin with a rim and a raised star (or none, for a star laid over it).</summary>
+    public static Sprite Coin(int size, bool star = true)
     {
         var rim = Colour.FromBytes(214, 140, 20);
         var face = Colour.FromBytes(255, 206, 48);
-        var shine = Colour.FromBytes(255, 240, 150);
-        return Make($"coin{size}", size, size, (x, y) =>
+        var shine = CoinShine;
+        return Make($"coin{size}{star}", size, size, (x, y) =>
         {
             float c = size * 0.5f, r = c - 1f;
             float outer = Circle(x, y, c, c, r);
             var col = Colour.Lerp(rim, face, Cover(Circle(x, y, c, c, r * 0.82f)));
-            col = Colour.Lerp(col, shine, Cover(Star(x - c, y - c, r * 0.5f)));
+            if (star) col = Colour.Lerp(col, shine, Cover(Star(x - c, y - c, r * 0.5f)));
             return col.WithAlpha(Cover(outer));
         });
     }
 
+    public static readonly Colour CoinShine = Colour.FromBytes(255, 240, 150);
+    public static readonly Colour HeartRed = Colour.FromBytes(240, 50, 70);
+    public static readonly Colour HeartEdge = Colour.FromBytes(150, 20, 40);
+    public static readonly Colour SlotFill = Colour.FromBytes(40, 30, 50, 150);
+    public static readonly Colour SlotEdge = Colour.FromBytes(20, 15, 25, 200);
+
     /// <summary>A red heart with a dark edge and a light spot.</summary>
-    public static Sprite Heart(int size) => HeartOf(size, Colour.FromBytes(240, 50, 70), Colour.FromBytes(150, 20, 40), true);
+    public static Sprite Heart(int size) => HeartOf(size, HeartRed, HeartEdge, true);
 
     /// <summary>The place of a lost heart: a dark, see-through heart.</summary>
-    public static Sprite HeartSlot(int size) => HeartOf(size, Colour.FromBytes(40, 30, 50, 150), Colour.FromBytes(20, 15, 25, 200), false);
+    public static Sprite HeartSlot(int size) => HeartOf(size, SlotFill, SlotEdge, false);
 
     static Sprite HeartOf(int size, Colour fill, Colour edge, bool spot) =>
         Make($"heart{size}{fill.ToHex()}", size, size, (x, y) =>

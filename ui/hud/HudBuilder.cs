@@ -45,7 +45,7 @@ public static class HudBuilder
     /// <summary>A pill-shaped push button: a card of <paramref name="colour"/> with an icon and an outlined caption;
     /// it shrinks while pressed. The button's own clear image takes the touches.</summary>
     public static RhombButton PushButton(Transform parent, string name, Vector2 position, Vector2 size, Colour colour,
-        Sprite icon, string caption, float fontSize = 38f)
+        string icon, Func<Sprite> drawn, string caption, float fontSize = 38f)
     {
         var root = UIBuilder.Image(parent, name, Anchors.Center, position, size, Colour.Clear);
         Card(root.Transform, "Card", Anchors.Stretch, Vector2.Zero, Vector2.Zero, colour, size.Y * 0.5f);
@@ -54,20 +54,74 @@ public static class HudBuilder
             Colour.Lerp(colour, HudColours.Outline, 0.35f).WithAlpha(0.6f), HudArt.Panel((int)(size.X * Density), 12, 6), new Vector2(0.5f, 0f));
         lip.RaycastTarget = false;
         float iconSize = size.Y * 0.62f;
-        Icon(root.Transform, "Icon", Anchors.Left, new Vector2(size.Y * 0.55f, 0f), iconSize, icon);
+        Symbol(root.Transform, "Icon", Anchors.Left, new Vector2(size.Y * 0.55f, 0f), iconSize, icon, Colour.White, drawn);
         OutlinedText.Make(root.Transform, "Caption", Anchors.Stretch, new Vector2(size.Y * 0.35f, 2f), new Vector2(-size.Y * 1.2f, 0f), caption,
             fontSize, TextAnchor.MiddleCenter, Colour.White, 3f);
         return root.SceneObject.AddComponent<RhombButton>();
     }
 
-    /// <summary>A round switch showing <paramref name="off"/> or <paramref name="on"/> on a disc.</summary>
-    public static KUI.KUIToggle Switch(Transform parent, string name, Vector2 position, float size, Sprite off, Sprite on, Colour colour)
+    /// <summary>Share of a badge's size its glyph takes: the disc's inner face.</summary>
+    const float GlyphShare = 0.46f;
+
+    /// <summary>One glyph of the icon font in <paramref name="colour"/>, centred in a square of <paramref name="size"/>.</summary>
+    public static UIText Glyph(Transform parent, string name, Anchors anchors, Vector2 position, float size, string icon, Colour colour)
     {
-        var img = UIBuilder.Image(parent, name, Anchors.Center, position, new Vector2(size), Colour.White, HudArt.Badge(off, colour));
+        var t = UIBuilder.Text(parent, name, anchors, position, new Vector2(size), IconGlyphs.Text(icon), size, TextAnchor.MiddleCenter, colour,
+            FontFace.Icons);
+        t.WordWrap = false;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    /// <summary>An icon: the icon font's glyph in <paramref name="colour"/>, over a larger copy in <paramref name="edge"/>
+    /// when given; without the font, the picture <paramref name="drawn"/> makes, tinted by <paramref name="drawnTint"/>
+    /// (its own colours when white).</summary>
+    public static UIGraphic Symbol(Transform parent, string name, Anchors anchors, Vector2 position, float size, string icon, Colour colour,
+        Func<Sprite> drawn, Colour? drawnTint = null, Colour? edge = null)
+    {
+        if (!IconGlyphs.Shown(icon)) return Icon(parent, name, anchors, position, size, drawn(), drawnTint ?? colour);
+        if (edge is not { } dark) return Glyph(parent, name, anchors, position, size, icon, colour);
+        var under = Glyph(parent, name, anchors, position, size * 1.12f, icon, dark);
+        Glyph(under.Transform, "Face", Anchors.Center, Vector2.Zero, size, icon, colour);
+        return under;
+    }
+
+    /// <summary>A round badge of <paramref name="disc"/> with a white icon on it; <paramref name="pixels"/> is its picture's size.</summary>
+    public static UIImage Badge(Transform parent, string name, Anchors anchors, Vector2 position, float size, int pixels, string icon,
+        Func<Sprite> drawn, Colour disc, Vector2? pivot = null)
+    {
+        bool glyph = IconGlyphs.Shown(icon);
+        var img = UIBuilder.Image(parent, name, anchors, position, new Vector2(size), Colour.White,
+            HudArt.Badge(glyph ? HudArt.Clear(pixels) : drawn(), disc), pivot);
+        if (glyph) Glyph(img.Transform, "Icon", Anchors.Center, Vector2.Zero, size * GlyphShare, icon, Colour.White);
+        return img;
+    }
+
+    /// <summary>A round switch showing <paramref name="icon"/> when off and <paramref name="mutedIcon"/> with a cross when on,
+    /// on a disc that greys when on; without the icon font, the pictures <paramref name="off"/> and <paramref name="on"/> make.</summary>
+    public static KUI.KUIToggle Switch(Transform parent, string name, Vector2 position, float size, int pixels, string icon, string mutedIcon,
+        Func<Sprite> off, Func<Sprite> on, Colour colour)
+    {
+        bool glyph = IconGlyphs.Shown(icon) && IconGlyphs.Shown(mutedIcon) && IconGlyphs.Shown("cross");
+        var offSprite = HudArt.Badge(glyph ? HudArt.Clear(pixels) : off(), colour);
+        var img = UIBuilder.Image(parent, name, Anchors.Center, position, new Vector2(size), Colour.White, offSprite);
         var toggle = img.SceneObject.AddComponent<KUI.KUIToggle>();
-        toggle.disabledSprite = HudArt.Badge(off, colour);
-        toggle.enabledSprite = HudArt.Badge(on, Colour.Lerp(colour, Colour.Grey, 0.6f));
+        toggle.disabledSprite = offSprite;
+        toggle.enabledSprite = HudArt.Badge(glyph ? HudArt.Clear(pixels) : on(), Colour.Lerp(colour, Colour.Grey, 0.6f));
         toggle.animateOnToggle = true;
+        if (glyph)
+        {
+            float g = size * GlyphShare;
+            var plain = Glyph(img.Transform, "Icon", Anchors.Center, Vector2.Zero, g, icon, Colour.White);
+            var muted = UIBuilder.Rect(img.Transform, "Muted", Anchors.Stretch);
+            Glyph(muted, "Icon", Anchors.Center, new Vector2(-size * 0.11f, 0f), g, mutedIcon, Colour.White);
+            Glyph(muted, "Cross", Anchors.Center, new Vector2(size * 0.23f, 0f), g * 0.55f, "cross", Colour.White);
+            muted.SceneObject.SetActive(false);
+            var follow = img.SceneObject.AddComponent<SwitchIcons>();
+            follow.toggle = toggle;
+            follow.plain = plain.SceneObject;
+            follow.muted = muted.SceneObject;
+        }
         return toggle;
     }
 }

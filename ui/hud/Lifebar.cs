@@ -1,16 +1,16 @@
 using System.Collections;
 
-/// <summary>The hearts of the HUD: one image per child, in child order; a lost heart blinks out.</summary>
+/// <summary>The hearts of the HUD: one picture or glyph per child, in child order; a lost heart blinks out.</summary>
 public class Lifebar : Behaviour
 {
-    public UIImage[] hearts = Array.Empty<UIImage>();
+    public UIGraphic[] hearts = Array.Empty<UIGraphic>();
     Routine?[] _flickering = Array.Empty<Routine?>();
 
     public void Init()
     {
-        var list = new List<UIImage>();
+        var list = new List<UIGraphic>();
         foreach (var child in Transform.Children)
-            if (child.SceneObject.GetComponent<UIImage>() is { } image) list.Add(image);
+            if (child.SceneObject.GetComponent<UIGraphic>() is { } image) list.Add(image);
         hearts = list.ToArray();
         _flickering = new Routine?[hearts.Length];
     }

@@ -5,7 +5,7 @@ using System.Numerics;
 public class TapTap : Behaviour
 {
     public RectTransform? textLeft, textRight;
-    public UIImage? arrowLeft, arrowRight;
+    public UIGraphic? arrowLeft, arrowRight;
     public float m_timer, m_targetTime;
     public float leftPos, rightPos, leftPosText, rightPosText;
     public bool animate = true;
