@@ -12,5 +12,6 @@ public static class GameScenes
         engine.RegisterScene(PhysicsBenchScene.Name, PhysicsBenchScene.Build);
         engine.RegisterScene(BenchScene.Name, BenchScene.Build);
         engine.RegisterScene(LabScene.Name, LabScene.Build);
+        engine.RegisterScene(BossBenchScene.Name, BossBenchScene.Build);
     }
 }

@@ -25,5 +25,13 @@ public static class LabScene
     {
         LabStage.Build(scene);
         for (int i = 0; i < Stations; i++) LabStage.Pad(Origin(i), i);
+        LabDecalStation.Build(scene, DecalOrigin);
+        LabMarkerStation.Build(scene, MarkerOrigin);
+        LabPrototypeStation.Build(scene, PrototypeOrigin);
+        LabFlipStation.Build(scene, FlipOrigin);
+        LabCubeStation.Build(scene, CubeOrigin);
+        new SceneObject("Pointer").AddComponent<LabPointer>();
+        LabObstacleStations.Build(scene, ObstacleOrigin);
+        LabWorldStations.Build(scene, HazardOrigin);
     }
 }

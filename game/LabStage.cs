@@ -15,8 +15,7 @@ public static class LabStage
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = 31f;
         camera.Background = new Colour(0.55f, 0.65f, 0.75f);
-        cam.Transform.Position = new Vector3(0, 60, -60);
-        cam.Transform.LookAt(Vector3.Zero);
+        cam.AddComponent<LabCamera>();
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>();
@@ -39,5 +38,47 @@ public static class LabStage
         var r = pad.AddComponent<MeshRenderer>();
         r.Mesh = MeshShapes.Cube(new Vector3(LabScene.Spacing - 2, 0.02f, LabScene.Spacing - 2));
         r.Material = new Material(s_padColours[index % s_padColours.Length]);
+    }
+
+    /// <summary>A lit box of a size and colour; with a collider when <paramref name="solid"/>.</summary>
+    public static SceneObject Box(string name, Vector3 at, Vector3 size, Colour colour, bool solid = true, Transform? parent = null)
+    {
+        var o = new SceneObject(name);
+        if (parent != null) o.Transform.SetParent(parent, keepWorldPose: false);
+        o.Transform.Position = at;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = MeshShapes.Cube(size);
+        r.Material = new Material(colour);
+        if (solid) o.AddComponent<BoxCollider>().Size = size;
+        return o;
+    }
+
+    /// <summary>A white paint texture.</summary>
+    public static Texture2D WhiteTexture(int size)
+    {
+        var t = new Texture2D(size, size) { Smooth = false };
+        t.Fill(Colour.White);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A short burst of particles, played on cue.</summary>
+    public static ParticleSystem Burst(string name, Colour colour, int count)
+    {
+        var o = new SceneObject(name);
+        var p = o.AddComponent<ParticleSystem>();
+        p.PlayOnAwake = false;
+        p.Looping = false;
+        p.Duration = 0.5f;
+        p.RateOverTime = 0;
+        p.AddBurst(0f, count);
+        p.StartColour = colour;
+        p.StartSize = 0.35f;
+        p.StartSpeed = 4f;
+        p.StartLifetime = 0.8f;
+        p.GravityModifier = 1f;
+        p.Shape = ParticleShape.Point;
+        p.SimulationSpace = ParticleSpace.World;
+        return p;
     }
 }

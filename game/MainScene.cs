@@ -18,7 +18,8 @@ public static class MainScene
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
-        var ui = BuildUI();
+        var ui = MainSceneUI.Build();
+        if (scene.FindFirst<Camera>() is { } eye) ui.ui.confetti = MainSceneUI.Confetti(eye.Transform);
 
         var local = new SceneObject("Local").AddComponent<Local>();
         local.jsonData = ReadData("translations.json");
@@ -28,7 +29,7 @@ public static class MainScene
         BuildServices();
         new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
         new SceneObject("RocketManager").AddComponent<RocketManager>();
-        BuildPlayer();
+        var player = BuildPlayer();
         var prize = new SceneObject("PrizeMachine").AddComponent<PrizeMachine>();
         var gift = new SceneObject("GiftAnimation").AddComponent<GiftAnimation>();
 
@@ -41,6 +42,7 @@ public static class MainScene
         var ground = new SceneObject("Ground", environment.Transform).AddComponent<ProceduralGround>();
         ground.themes = ThemeList.Load();
         environment.proceduralGround = ground;
+        WorldObjects.Install(environment, ground, player);
         new SceneObject("Particles", root.Transform).AddComponent<ParticleManager>();
         new SceneObject("Powerups", root.Transform).AddComponent<PowerupManager>();
 
@@ -98,7 +100,7 @@ public static class MainScene
     /// crash), its solid box that chaser cars and rockets run into and that the obstacle test
     /// uses, and a graze sensor around it whose partings from obstacles pay the close-one bonus.
     /// </summary>
-    static void BuildPlayer()
+    static Transform BuildPlayer()
     {
         // The sensor meets obstacles only.
         for (int layer = 0; layer < 32; layer++)
@@ -132,31 +134,7 @@ public static class MainScene
         player.meshesRoot = body;
         player.camOffset = Vector3.Zero;
         player.dropDuration = 0.35f;
-    }
-
-    sealed record UIParts(WeeklyReward weeklyReward);
-
-    static UIParts BuildUI()
-    {
-        var canvas = UIBuilder.Canvas("UI");
-        var root = canvas.Transform;
-        canvas.SceneObject.AddComponent<InterfaceUtilily>();
-        var ui = canvas.SceneObject.AddComponent<UIManager>();
-        ui.startScreen = UIBuilder.Fill(root, "StartScreen").SceneObject.AddComponent<StartGameScreen>();
-        ui.retryScreen = UIBuilder.Fill(root, "RetryScreen").SceneObject.AddComponent<RetryScreen>();
-        ui.gameOverScreen = UIBuilder.Fill(root, "GameOverScreen").SceneObject.AddComponent<GameOverScreen>();
-        ui.selectorMenu = UIBuilder.Fill(root, "CharacterSelector").SceneObject.AddComponent<CharacterSelectorMenu>();
-        ui.earnPopup = UIBuilder.Fill(ui.selectorMenu.Transform, "EarnPopup").SceneObject.AddComponent<EarnPopup>();
-        ui.videoMsgText = UIBuilder.Text(ui.selectorMenu.Transform, "VideoMsgText", Anchors.Bottom, new Vector2(0f, 120f), new Vector2(900f, 60f), "", 36f);
-        ui.levelUI = UIBuilder.Fill(root, "LevelRegion").SceneObject.AddComponent<LevelRegionUI>();
-        ui.lifebar = UIBuilder.Fill(root, "Lifebar").SceneObject.AddComponent<Lifebar>();
-        ui._pauseButton = UIBuilder.Fill(root, "PauseButton").SceneObject.AddComponent<KUI.KUIRaycaster>();
-        UIBuilder.Fill(root, "LevelCompletedText").SceneObject.AddComponent<LevelCompletedText>();
-        var weekly = UIBuilder.Fill(root, "WeeklyReward").SceneObject.AddComponent<WeeklyReward>();
-        ui.counterText = UIBuilder.Text(root, "CounterText", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 120f);
-        ui._pauseText = UIBuilder.Text(root, "PauseText", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 120f);
-        ui.counterText.SceneObject.SetActive(false);
-        return new UIParts(weekly);
+        return car.Transform;
     }
 
     static string ReadData(string file)

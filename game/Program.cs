@@ -25,6 +25,9 @@ public static class Program
             return 0;
         }
 
+        bool boss = options.Scene == BossBenchScene.Name;
+        // The boss benchmark rewrites the save's stage: it never touches the player's own folder.
+        if (boss && options.DataDir == null) options.DataDir = Directory.CreateTempSubdirectory("kova-boss").FullName;
         // The preferences, hooks and services below belong to the engine.
         var engine = new Engine().MakeCurrent();
         try
@@ -54,6 +57,14 @@ public static class Program
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
         DesktopServices.Install(options.TuningUrl);
         if (options.Seed is int seed) Rng.Seed(seed);
+        if (boss)
+        {
+            script ??= BossBenchScene.Script();
+            // Only frames of a run in play are measured; the menus before it and a game over after it are not.
+            engine.Stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
+            engine.Stats.GateWarmUp = BenchWarmupFrames;
+        }
+        options.IconCodepoints = IconGlyphs.Codepoints;
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
         GameScenes.Register(engine, options);

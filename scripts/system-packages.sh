@@ -1,5 +1,5 @@
 # Installs the Debian/Ubuntu packages the game needs, once; sourced by play and test.
-# Window under a virtual display: xvfb, xauth. Text in eleven languages: fonts-noto-cjk.
+# Window under a virtual display: xvfb, xauth. Text in eleven languages: fonts-noto-cjk. Icons: fonts-font-awesome.
 # fontconfig finds the fonts; libx11 and Mesa usually come with the desktop.
 
 kova_need_packages() {

@@ -10,10 +10,5 @@ static class TestSetup
 {
     // An engine answers only in the test that made it current, never in another test's thread.
     [ModuleInitializer]
-    internal static void OneEnginePerTest()
-    {
-        Engine.OnePerProcess = false;
-        // The simulation's worker pool is one per process; worlds of tests side by side step on their own threads.
-        PhysicsWorld.MultiThreadedByDefault = false;
-    }
+    internal static void OneEnginePerTest() => Engine.OnePerProcess = false;
 }

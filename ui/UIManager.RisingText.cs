@@ -13,7 +13,7 @@ public partial class UIManager
     public float risingTextDelay = 0.2f;
     public RisingTextPool? risingTextPool;
     public readonly Queue<RisingTextEntry> risingTextQueue = new();
-    float lastRisingText = float.NegativeInfinity;
+    float lastRisingText = -1000f;
 
     /// <summary>Queues a floating text that rises from <paramref name="position"/>.</summary>
     public void SpawnRisingText(Vector3 position, string content, Colour color) =>

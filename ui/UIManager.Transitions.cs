@@ -1,57 +1,51 @@
 using System.Collections;
 using System.Globalization;
+using KUI;
 
+/// <summary>The pause menu with its mute switches, and the two "3", "2", "1" countdowns on real time.</summary>
 public partial class UIManager
 {
     const float CountStep = 0.3f;
-    const float CoverRate = 6f;
+    static readonly Colour PauseDimmer = new(1f, 1f, 1f, 0.3f);
 
+    /// <summary>The pause title and the resume countdown; its first child is the title.</summary>
+    public UIText? _pauseText;
+    public RhombButton? pause_continueBTN, pause_retryBTN;
+    public KUIToggle? pause_soundBTN, pause_musicBTN;
+    public KUIRaycaster? _pauseButton;
     bool _isUnpausing;
+    Routine? _unpausing;
 
-    /// <summary>Alpha of the full-screen cover (the pause dimmer and the loading cover).</summary>
-    public float coverAlpha { get; private set; }
-    public bool coverShown { get; private set; }
+    /// <summary>The pause menu is up (from the pause until continue or retry).</summary>
+    public bool pauseMenuShown { get; private set; }
+    public bool isUnpausing => _isUnpausing;
 
-    /// <summary>"3", "2", "1" on real time before a continued run, then <paramref name="action"/>.</summary>
-    public void StartCount(Action action) => StartRoutine(Counter(action));
-
-    IEnumerator Counter(Action action)
-    {
-        if (counterText != null) counterText.SceneObject.SetActive(true);
-        for (int count = 3; count > 0; count--)
-        {
-            SetText(counterText, "\n" + count.ToString(CultureInfo.InvariantCulture));
-            PlayClick();
-            yield return Wait.RealSeconds(CountStep);
-        }
-        SetText(counterText, "");
-        action();
-        yield return Wait.Seconds(1f);
-        if (counterText != null) counterText.SceneObject.SetActive(false);
-        yield return null;
-    }
-
+    /// <summary>Opens the pause menu; only while a run plays and its stage is not won.</summary>
     public void OnPausePressed()
     {
         if (!KovaGame.isPlaying || LevelManager.Instance?.stageComplete == true) return;
         EventManager.gamePlayScreenEvents.RaiseEvent(EventManager.GamePlayScreen.PauseButton);
         KovaGame.Pause();
-        SetText(_pauseText, "");
-        coverShown = true;
-        coverAlpha = 0.3f;
         pauseMenuShown = true;
-    }
-
-    /// <summary>Until the HUD's pause button and the pause menu are drawn, the back key (Escape) pauses a
-    /// run, and a tap or the back key on the paused game is the menu's continue.</summary>
-    void BackKeyStep()
-    {
-        bool back = Input.GetKeyDown(Key.Escape);
-        if (pauseMenuShown)
+        // A cover still fading out would take the dimmer down with it; the pause takes the cover over.
+        Stop(ref _coverFade);
+        _coverLoading = false;
+        if (backroundImage != null)
         {
-            if (back || StartGameScreen.Tapped()) Unpause();
+            backroundImage.RaycastTarget = true;
+            backroundImage.Colour = PauseDimmer;
+            backroundImage.SceneObject.SetActive(true);
         }
-        else if (back && !KovaGame.isPaused) OnPausePressed();
+        SetText(_pauseText, "");
+        // The slow motion's tap hint would sit over the menu; the resume takes it down anyway.
+        startScreen?.tapTap?.SceneObject.SetActive(false);
+        PauseTitle()?.SetActive(true);
+        _pauseText?.SceneObject.SetActive(true);
+        ShowPauseButtons(true);
+        // The switches show what the record holds, whatever was tapped on them before.
+        var save = KovaGame.SaveData;
+        pause_soundBTN?.ForceState(save.muteSound);
+        pause_musicBTN?.ForceState(save.muteEffects);
     }
 
     /// <summary>The pause menu's continue: "3", "2", "1" on real time, then the run goes on.</summary>
@@ -60,8 +54,14 @@ public partial class UIManager
         if (!KovaGame.isPaused || _isUnpausing) return;
         _isUnpausing = true;
         pauseMenuShown = false;
+        PauseTitle()?.SetActive(false);
+        ShowPauseButtons(false);
         SetText(_pauseText, "3");
-        StartRoutine(Unpausing());
+        startScreen?.tapTap?.SceneObject.SetActive(false);
+        var car = KovaGame.Player;
+        car.idleTimer = 0f;
+        car.prevTimeScale = 0f;
+        _unpausing = StartRoutine(Unpausing());
     }
 
     IEnumerator Unpausing()
@@ -73,68 +73,76 @@ public partial class UIManager
             PlayClick();
             yield return Wait.RealSeconds(CountStep);
         }
-        coverShown = false;
+        // A loading cover raised meanwhile keeps the shared background image.
+        if (!_coverLoading) backroundImage?.SceneObject.SetActive(false);
+        _pauseText?.SceneObject.SetActive(false);
         KovaGame.Resume();
         SetText(_pauseText, "");
         _isUnpausing = false;
+        if (backroundImage != null) backroundImage.RaycastTarget = false;
+        _unpausing = null;
     }
 
-    /// <summary>The pause menu's restart.</summary>
+    /// <summary>The pause menu's restart: the run is dropped and a new one laid under the loading cover.</summary>
     public void Pause_Retry()
     {
         KovaGame.Sound.PlayMusic(KovaGame.Sound.intro);
         pauseMenuShown = false;
-        coverShown = false;
-        SetText(_pauseText, "");
+        PauseTitle()?.SetActive(false);
+        ShowPauseButtons(false);
+        backroundImage?.SceneObject.SetActive(false);
+        _pauseText?.SceneObject.SetActive(false);
         KovaGame.Resume();
         _isUnpausing = false;
+        if (backroundImage != null) backroundImage.RaycastTarget = false;
         KovaGame.RestartGame();
     }
 
-    /// <summary>Raises the cover to opaque on real time, hides every screen, then runs <paramref name="loadAction"/>.</summary>
-    public void LoadUnderTheHood(Action loadAction)
+    /// <summary>The switch named for music mutes the effects (and the one named for sound the music), as
+    /// the pause menu has always had them; their icons say what each really does.</summary>
+    public void OnMuteEffects(bool mute)
     {
-        StopAllRoutines();
-        _isUnpausing = false;
-        StartRoutine(LoadingUnderHood(loadAction));
+        var save = KovaGame.SaveData;
+        save.muteEffects = mute;
+        KovaGame.SaveGame();
+        if (!KovaGame.isPaused) KovaGame.Sound.MuteEffects(mute);
     }
 
-    IEnumerator LoadingUnderHood(Action loadAction)
+    public void OnMuteSound(bool mute)
     {
-        float a = coverAlpha;
-        coverShown = true;
-        coverAlpha = 0f;
-        pauseMenuShown = false;
-        HideAll();
-        while (true)
+        KovaGame.SaveData.muteSound = mute;
+        KovaGame.SaveGame();
+        if (!KovaGame.isPaused) KovaGame.Sound.MuteMusic(mute);
+    }
+
+    /// <summary>"3", "2", "1" on real time before a continued run, then <paramref name="action"/>.</summary>
+    public void StartCount(Action action) => StartRoutine(counter(action));
+
+    IEnumerator counter(Action action)
+    {
+        counterText?.SceneObject.SetActive(true);
+        for (int count = 3; count > 0; count--)
         {
-            if (a >= 1f)
-            {
-                loadAction();
-                yield break;
-            }
-            a += CoverRate * Clock.UnscaledDeltaTime;
-            coverAlpha = a;
-            yield return null;
+            SetText(counterText, "\n" + count.ToString(CultureInfo.InvariantCulture));
+            PlayClick();
+            yield return Wait.RealSeconds(CountStep);
         }
+        SetText(counterText, "");
+        action();
+        yield return Wait.Seconds(1f);
+        counterText?.SceneObject.SetActive(false);
+        yield return null;
     }
 
-    public void EndLoadUnderTheHood() => StartRoutine(HidingBackground());
+    SceneObject? PauseTitle() =>
+        _pauseText != null && _pauseText.Transform.ChildCount > 0 ? _pauseText.Transform.GetChild(0).SceneObject : null;
 
-    IEnumerator HidingBackground()
+    void ShowPauseButtons(bool show)
     {
-        while (coverAlpha > 1e-5f)
-        {
-            coverAlpha = MathX.Lerp(coverAlpha, 0f, CoverRate * Clock.UnscaledDeltaTime);
-            yield return null;
-        }
-        coverAlpha = 0f;
-        coverShown = false;
-    }
-
-    static void SetText(UIText? label, string text)
-    {
-        if (label != null) label.Text = text;
+        pause_retryBTN?.SceneObject.SetActive(show);
+        pause_continueBTN?.SceneObject.SetActive(show);
+        pause_musicBTN?.SceneObject.SetActive(show);
+        pause_soundBTN?.SceneObject.SetActive(show);
     }
 
     static void PlayClick()

@@ -1,142 +1,228 @@
-using System.Collections;
+using System.Globalization;
+using KUI;
 
 /// <summary>
-/// The owner of the screens and the HUD. For now it routes a run through stand-in screens (tap to
-/// play, the continue offer, the results) and keeps the transitions: the countdowns, the pause and
-/// the loading cover (as an alpha value; nothing is drawn yet). The transitions live in
-/// UIManager.Transitions.cs.
+/// The owner of every screen and HUD widget. It initialises the screens, routes them through a run
+/// (main menu, run HUD, continue offer, results, car selector, settings), keeps the UI side's
+/// end-of-run bookkeeping and watches the back key. The road around a run lives in
+/// UIManager.Routing.cs, the HUD in UIManager.Hud.cs, the pause and countdowns in
+/// UIManager.Transitions.cs, the cover, logo and background in UIManager.Cover.cs.
 /// </summary>
 public partial class UIManager : Behaviour
 {
+    public const string NUMFORMAT = "000";
+
+    /// <summary>Raised at the end of <see cref="OnGameOver"/>.</summary>
+    public static event Action? OnGameEnded
+    {
+        add => Listeners.Add(ref s_onGameEnded.Ref, value!);
+        remove => Listeners.Remove(ref s_onGameEnded.Ref, value!);
+    }
+    static readonly EngineLocal<Action?> s_onGameEnded = new(default(Action?));
+
+    public static SteeringWheel? SteeringWheel { get => s_steeringWheel.Value; private set => s_steeringWheel.Value = value; }
+    static readonly EngineLocal<SteeringWheel?> s_steeringWheel = new(default(SteeringWheel?));
+    public static PowerupUI? Powerup { get => s_powerup.Value; private set => s_powerup.Value = value; }
+    static readonly EngineLocal<PowerupUI?> s_powerup = new(default(PowerupUI?));
+
     public StartGameScreen? startScreen;
     public CharacterSelectorMenu? selectorMenu;
     public GameOverScreen? gameOverScreen;
     public RetryScreen? retryScreen;
+    public RectTransform? logoRect;
+    public UIText? coinText, scoreText, bestText;
+    public RectTransform? coinRect;
+    public SceneObject? goResult;
+    public UIText? goScoreText, goBestText, goResultText;
+    public UIText? powerUpTimer;
     /// <summary>The car selector's earn popup and its video message (scene data).</summary>
     public EarnPopup? earnPopup;
     public UIText? videoMsgText;
+    /// <summary>A 3D text the car selector writes.</summary>
+    public TextMesh? nameText;
+    public Joystick? joystick;
+    public RectTransform? coinBar;
+    public ParticleSystem? confetti;
     public LevelRegionUI? levelUI;
-    public Lifebar? lifebar;
-    public KUI.KUIRaycaster? _pauseButton;
-    /// <summary>The pre-run countdown.</summary>
+    public UIImage? superPowerFrame;
+    public UIImage? backroundImage;
+    public bool fromGameOverScreen;
     public UIText? counterText;
-    /// <summary>The pause title and the resume countdown.</summary>
-    public UIText? _pauseText;
-    public Texture2D? gameOverSnaphotSprite;
+    public UIText? bestTitleText;
+    public RectTransform? topBarRect;
+    public SceneObject? coinCounterContainer;
+    public ReloadingBar? endlessReloadBar, madnessReloadBar;
+    public Lifebar? lifebar;
+    public TapToActionRegion? tapToActionRegion;
+    public Texture2D? gameOverSnaphotSprite, prizeSnapshotSprite;
+    public Colour lightBlue = Colour.FromBytes(120, 210, 255), darkBlue = Colour.FromBytes(30, 90, 230);
+    public int currentHalloweenChar;
+
+    RectTransform? _scoreRect, _coinTextRect;
+    SceneObject? _joystick;
+    GiftAnimation? _gift;
+    float _coinBarWidth;
+    Vector3 _coinScale = Vector3.One;
 
     public LevelRegionUI? LevelUI => levelUI;
-    public float reloadingBar { get; private set; }
-    public bool pauseMenuShown { get; private set; }
+    public TapToActionRegion? TapToActionRegion => tapToActionRegion;
+
+    protected override void OnCreate()
+    {
+        SteeringWheel = SceneObject.GetComponentInChildren<SteeringWheel>(includeInactive: true);
+        Powerup = SceneObject.GetComponentInChildren<PowerupUI>(includeInactive: true);
+    }
+
+    protected override void OnDestroyed()
+    {
+        // Both live under this canvas and go with it.
+        SteeringWheel = null;
+        Powerup = null;
+        RemoveListeners();
+    }
 
     public void Init()
+    {
+        lifebar?.Init();
+        FindComponents();
+        InitializeComponents();
+        AddListeners();
+        goResult?.SetActive(false);
+        bestText?.SceneObject.SetActive(false);
+        scoreText?.SceneObject.SetActive(false);
+        _pauseButton?.SceneObject.SetActive(false);
+        _pauseText?.SceneObject.SetActive(false);
+        ShowPauseButtons(false);
+        CallLater(nameof(FirstShow), 1f);
+        HideControls();
+        _coinBarWidth = coinBar?.SizeDelta.X ?? 0f;
+        SetCoinCount(0, 20);
+        if (coinText != null) _coinScale = coinText.Transform.LocalScale;
+        gradientBackground1 = gradientColor;
+        gradientBackground2 = gradientColor2;
+        gameOverSnaphotSprite ??= new Texture2D(256, 256) { Name = "GameOverSnapshot" };
+        prizeSnapshotSprite ??= new Texture2D(256, 256) { Name = "PrizeSnapshot" };
+        backroundImage?.SceneObject.SetActive(true);
+        // The pause title and the countdown digits go over the dimmer too, so they keep their full colour.
+        foreach (var top in new Component?[] { backroundImage, _pauseText, pause_retryBTN, pause_continueBTN, pause_musicBTN, pause_soundBTN, logoRect })
+            top?.Transform.SetAsLastSibling();
+    }
+
+    void FindComponents()
+    {
+        _scoreRect = scoreText?.Transform.Parent as RectTransform;
+        _coinTextRect = coinText?.Transform as RectTransform;
+        _joystick = joystick?.SceneObject;
+        _gift = SceneObject.Scene?.FindFirst<GiftAnimation>();
+        coinRect = coinText != null && coinText.Transform.ChildCount > 0 ? coinText.Transform.GetChild(0) as RectTransform : null;
+    }
+
+    void InitializeComponents()
     {
         startScreen?.Init();
         retryScreen?.Init();
         selectorMenu?.Init();
         gameOverScreen?.Init();
-        if (_pauseButton != null) _pauseButton.SceneObject.SetActive(false);
-        gameOverSnaphotSprite ??= new Texture2D(256, 256) { Name = "GameOverSnapshot" };
-        EventManager.onRunDidStart.AddListener(OnRunDidStart);
+        if (backroundImage != null) _backgroundColor = backroundImage.Colour;
+        // Every push button gives the click feedback itself (the framework's push button), so
+        // buttons made inactive or later are not left silent.
     }
 
-    protected override void OnDestroyed() => EventManager.onRunDidStart.RemoveListener(OnRunDidStart);
-
-    void OnRunDidStart()
+    void AddListeners()
     {
-        if (_pauseButton == null) return;
-        _pauseButton.SceneObject.SetActive(true);
-        _pauseButton.Enabled = true;
+        if (_pauseButton != null) _pauseButton.onPointerDown = OnPausePressed;
+        EventManager.onRunDidStart.AddListener(OnRunDidStart);
+        EventManager.onCoinAmountDidChange.AddListener(OnCoinAmountDidChange);
+        EventManager.onScoreDidChange.AddListener(OnScoreChange);
+        EventManager.onNewBestScored.AddListener(OnNewBestScored);
+        pause_continueBTN?.AddListener(Unpause);
+        pause_retryBTN?.AddListener(Pause_Retry);
+        if (pause_musicBTN != null)
+        {
+            pause_musicBTN.Init();
+            pause_musicBTN.onToggleChanged += OnMuteEffects;
+        }
+        if (pause_soundBTN != null)
+        {
+            pause_soundBTN.Init();
+            pause_soundBTN.onToggleChanged += OnMuteSound;
+        }
+        var save = KovaGame.SaveData;
+        if (pause_soundBTN != null) pause_soundBTN.isOn = save.muteSound;
+        if (pause_musicBTN != null) pause_musicBTN.isOn = save.muteEffects;
     }
+
+    void RemoveListeners()
+    {
+        EventManager.onRunDidStart.RemoveListener(OnRunDidStart);
+        EventManager.onCoinAmountDidChange.RemoveListener(OnCoinAmountDidChange);
+        EventManager.onScoreDidChange.RemoveListener(OnScoreChange);
+        EventManager.onNewBestScored.RemoveListener(OnNewBestScored);
+    }
+
+    void OnCoinAmountDidChange(int coins) => SetText(coinText, coins.ToString(NUMFORMAT, CultureInfo.InvariantCulture));
+
+    void OnNewBestScored(int best) => SetText(bestText, Local.Localize("TOP") + " " + best.ToString(NUMFORMAT, CultureInfo.InvariantCulture));
 
     protected override void OnFrame()
     {
         ServeRisingTexts();
-        BackKeyStep();
+        if (_gift == null || !_gift.isActive) EaseCoinText();
+        if (Input.GetKeyDown(Key.Escape)) OnBackKey();
+    }
+
+    /// <summary>The back key goes back a panel. A run's HUD has no panel to go back to, so there it is
+    /// the pause button; on the pause menu it is continue; during the resume countdown it waits.</summary>
+    void OnBackKey()
+    {
+        if (pauseMenuShown) Unpause();
+        else if (_isUnpausing) return;
+        else if (KovaGame.isPlaying) OnPausePressed();
+        else KUIPanel.ShowPrevious();
     }
 
     public void ShowStartScreen()
     {
-        startScreen?.Show();
         lifebar?.SetLifes(3);
-        LevelManager.Instance?.UpdateVisual();
+        if (endlessReloadBar?.Transform is RectTransform bar) bar.AnchoredPosition = new Vector2(bar.AnchoredPosition.X, 30f);
+        startScreen?.Show();
+        ShowScore(true);
+        ShowGameOverScore(false, false);
+        if (levelUI != null)
+        {
+            levelUI.SceneObject.SetActive(true);
+            LevelManager.Instance?.UpdateVisual();
+        }
+        bestText?.SceneObject.SetActive(false);
+        coinText?.SceneObject.SetActive(true);
+        logoRect?.SceneObject.SetActive(true);
+        SetCoinCount(0, 10);
+        SetReloadingBar(0f);
+        ShowBars(true);
     }
 
-    void HideAll()
+    void OnRunDidStart()
     {
-        startScreen?.Hide();
-        retryScreen?.Hide();
-        gameOverScreen?.Hide();
+        if (_scoreRect != null) _scoreRect.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        HideLogo();
+        bestText?.SceneObject.SetActive(false);
+        scoreText?.SceneObject.SetActive(true);
+        levelUI?.SceneObject.SetActive(true);
+        if (_pauseButton != null)
+        {
+            _pauseButton.SceneObject.SetActive(true);
+            _pauseButton.Enabled = true;
+        }
+        if (coinText != null) coinText.Transform.LocalScale = _coinScale;
+        SetBackgroundGradient(gradientBackground1.a);
     }
-
-    public void ShowBars(bool show) { }
-
-    public void HideLogo() { }
-
-    public void HideControls() { }
-
-    public void SetReloadingBar(float value) => reloadingBar = value;
-
-    public void PlayConfettiCannon() { }
 
     public void SaveGameOverSnapshot(Texture2D texture) => gameOverSnaphotSprite = texture;
 
-    public void ShowRetryScreen(float delay) => StartRoutine(ShowingRetry(delay));
+    public void SavePrizeSnapshot(Texture2D texture) => prizeSnapshotSprite = texture;
 
-    IEnumerator ShowingRetry(float delay)
+    static void SetText(UIText? label, string text)
     {
-        yield return Wait.Seconds(delay);
-        retryScreen?.Show(true);
-    }
-
-    /// <summary>The end-of-run bookkeeping of the screens, then the results after <paramref name="delay"/> seconds.</summary>
-    public void OnGameOver(bool stageCompleted, float delay)
-    {
-        var save = KovaGame.SaveData;
-        save.totalTimerSurvived += KovaGame.runTimer;
-        gameOverScreen?.StartAnimation(delay);
-        var sound = KovaGame.Sound;
-        save.gameSessionCount += 1;
-        if (stageCompleted)
-        {
-            save.stageCompletedCount += 1;
-            KovaGame.SaveGame();
-            sound.PauseMusic(true);
-            sound.PlayLevelComplete();
-            sound.PlayMusic(sound.stageCompleted);
-        }
-        else
-        {
-            sound.PlayMusic(sound.gameOver);
-            save.gameOverCount += 1;
-            KovaGame.SaveGame();
-            KovaGame.LogEvent("game_fail");
-        }
-        LevelManager.Instance?.OnGameOver();
-    }
-
-    /// <summary>The boss of the stage is beaten: the car stops steering and the run ends as won a second later.</summary>
-    public void OnStageCompleted(int stage)
-    {
-        KovaGame.Player.StageCompleted();
-        KovaGame.SaveData.newStageCompleted = true;
-        KovaGame.SaveGame();
-        KovaGame.RocketManager.BlowUpVisibleRockets();
-        StartRoutine(EndingStage());
-    }
-
-    /// <summary>Next stage after a won one: the car rides again, the ground takes the next world and the
-    /// next run is prepared under the loading cover.</summary>
-    public void StageCompletedContinue()
-    {
-        KovaGame.Player.pauseRide = false;
-        KovaGame.Environment.proceduralGround?.ChangeToNextTheme();
-        KovaGame.StartLoadingRun(false);
-    }
-
-    IEnumerator EndingStage()
-    {
-        yield return Wait.Seconds(1f);
-        KovaGame.EndRun();
-        OnGameOver(true, 1f);
+        if (label != null) label.Text = text;
     }
 }

@@ -1,15 +1,22 @@
-/// <summary>
-/// The big bomb of the hazard hub's pool. For now it falls from 40 above its point and goes off 0.2 s
-/// after its first touch; the blast's reach and effects come with the bombs' own work.
-/// </summary>
+/// <summary>The big bomb: it falls from 40 above its point and goes off 0.2 s after its first touch,
+/// wherever it has bounced to by then, leaving a smoke mark.</summary>
 public class Bomb : FallingBomb
 {
-    public void Drop(Vector3 point) => FallFrom(point + new Vector3(0f, 40f, 0f));
+    protected override float DropHeight => 40f;
+    protected override float MissVolume => 0.4f;
+
+    protected override void HitCar(Controller car) => car.BigBombHit();
+
+    protected override void AfterBlast(Vector3 at)
+    {
+        if (Game == null) return;
+        KovaGame.Environment.PlaceSmoke(at);
+        KovaGame.HapticMedium();
+    }
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (exploding || !isActive) return;
-        exploding = true;
-        CallLater(nameof(Explode), 0.2f);
+        if (!isActive) return;
+        LightFuse(0.2f);
     }
 }

@@ -49,7 +49,11 @@ public partial class EnvironmentManager
     /// only while the car rides; the shield holds them both.</summary>
     void BreakStep()
     {
-        if (isPowerUpEnabled) return;
+        if (isPowerUpEnabled)
+        {
+            ShieldHaloStep();
+            return;
+        }
         if (isLancherOnBreak)
         {
             float p = launcherBreakTimer.currentTimeNormalized;

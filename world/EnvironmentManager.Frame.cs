@@ -19,17 +19,31 @@ public partial class EnvironmentManager
         float dt = Clock.DeltaTime;
         if (car.isRiding)
         {
+            powerUpsCheckTimer += dt;
+            if (powerUpsCheckTimer > 1f)
+            {
+                CheckPowerUps();
+                powerUpsCheckTimer = 0f;
+            }
             BreakStep();
             coinSpot = GetCoinSpot();
             if (EmptyAreaStep(_playerPosition, dt, KovaGame.runTimer)) Rockets?.DropBombOnPlayer();
         }
         // A debug key: the super-power coin count back to nothing.
-        if (DebugSwitches.Enabled && Input.GetKeyDown(Key.Space)) coinCounter = 0;
+        if (DebugSwitches.Enabled && Input.GetKeyDown(Key.Space))
+        {
+            coinCounter = 0;
+            UI?.SetCoinCount(0, 20f);
+        }
+        DebugKeysStep(car);
+        SuperPowerStep(dt);
+        AnimateCoins(_playerPosition);
         if (!KovaGame.isPlaying) return;
         ChaserDropStep();
+        AnimateRunPickUps(_playerPosition);
     }
 
-    /// <summary>The camera-local point under the HUD coin icon (the origin while the HUD has none).</summary>
+    /// <summary>The camera-local point under the HUD coin icon (a top corner while the HUD has none).</summary>
     public Vector3 GetCoinSpot()
     {
         if (!_coinIconSought && UI is { } ui)
@@ -38,11 +52,7 @@ public partial class EnvironmentManager
             _coinIcon = ui.Transform.Find(CoinIconPath);
             _coinIconSought = true;
         }
-        var cam = GameCamera;
-        if (_coinIcon == null || cam == null) return Vector3.Zero;
-        var screen = _coinIcon.Position;
-        var world = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
-        return cam.Transform.InverseTransformPoint(world);
+        return CameraLocal(_coinIcon, CoinFallback);
     }
 
     /// <summary>

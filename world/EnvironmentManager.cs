@@ -84,14 +84,18 @@ public partial class EnvironmentManager : Behaviour
             coin.SceneObject.SetActive(false);
             coinPool.Add(coin);
         }
+        heart?.Init();
         launchers = new List<Launcher>();
         _powerUpTimer = new Timer(powerUpRate);
+        superPowerOverallTimer = new Timer(powerUpRate + 3f, false);
         if (rigidCoinPrefab != null)
         {
             chestCoinPool = new Coin[ChestCoinPoolSize];
             for (int i = 0; i < ChestCoinPoolSize; i++)
             {
                 var coin = SceneObject.Instantiate(rigidCoinPrefab);
+                coin.Init();
+                if (coin.body != null) coin.body.IsKinematic = true;
                 coin.Transform.Position = hiddenPos;
                 chestCoinPool[i] = coin;
             }
@@ -107,17 +111,25 @@ public partial class EnvironmentManager : Behaviour
             proceduralGround.Init();
         }
         shield?.SceneObject.SetActive(false);
+        foreach (var p in powerUpPrefabs)
+        {
+            p.Init();
+            p.HideWarningIcon();
+            p.SceneObject.SetActive(false);
+        }
 
         EventManager.onGameOver.AddListener(OnGameOver);
         EventManager.onScoreDidChange.AddListener(OnScoreChanged);
         EventManager.onCoinPickedUp.AddListener(OnCoinPickedUp);
         EventManager.onRunDidStart.AddListener(OnRunDidStart);
+        TakeShieldRotation();
 
         foreach (var launcher in startLaunchers)
         {
             launcher.Init();
             launchers.Add(launcher);
         }
+        InitSmokeAndGun();
         useBullets = true;
         actionTime = Game != null ? KovaGame.SaveData.missileActionTime : 10f;
         GenerateSpawnOffsets();
@@ -140,6 +152,12 @@ public partial class EnvironmentManager : Behaviour
         float s = cam.OrthographicSize;
         camSize = new Vector2(2f * s * cam.Aspect, 2f * s);
         bounds = new Vector3(s * cam.Aspect, s, 100f);
+        camBox ??= Game != null ? KovaGame.Camera?.CamBox : null;
+        if (camBox != null)
+        {
+            camBox.Size = new Vector3(2f * s * cam.Aspect, 2f * s, 200f);
+            camBox.Center = new Vector3(0f, 0f, 50f);
+        }
     }
 
     /// <summary>The per-run reset, while the run is prepared: after the car is back at the origin and
@@ -156,6 +174,7 @@ public partial class EnvironmentManager : Behaviour
         scoreCounter = 0;
         if (Game != null) KovaGame.Player?.SetLifeCount(3);
         TakeCarCollider();
+        UI?.SetCoinCount(coinCounter, superPowerCoinAmount);
         _powerUpTimer.Reset();
         isPowerUpSpawned = false;
         CancelCalls();
@@ -164,7 +183,16 @@ public partial class EnvironmentManager : Behaviour
         rockets?.SetRocketDrag(0.427f);
         rockets?.SetRocketForce(0.6f);
         isPowerUpEnabled = false;
+        ResetGun();
+        StopSuperPowerRoutines();
+        foreach (var p in powerUpPrefabs)
+        {
+            p.SceneObject.SetActive(false);
+            p.reset();
+            p.isShown = false;
+        }
         disableRockets = false;
+        _disableRocketsTimer = 0f;
         Sound?.SetMusicPitch(1f);
         var car = Car;
         if (car != null)
@@ -173,28 +201,6 @@ public partial class EnvironmentManager : Behaviour
             foreach (var o in allObstacles)
                 if (Vector3.DistanceSquared(o.cachedTransform.Position, at) < 7000f) o.Hide(true);
         }
-    }
-
-    /// <summary>Five coins in a line ahead of a beginner's car, 10 to 18 units out, at height 1.</summary>
-    public void PlaceStartCoins()
-    {
-        var car = Car;
-        if (car == null) return;
-        var t = car.Transform;
-        for (int i = 0; i < StartCoinPoolSize && i < coinPool.Count; i++)
-        {
-            var coin = coinPool[i];
-            var p = t.Position + t.Forward * (i + 5) * 2f;
-            coin.Transform.Position = new Vector3(p.X, 1f, p.Z);
-            coin.SceneObject.SetActive(true);
-        }
-    }
-
-    /// <summary>Every chest hidden again and every chest coin parked.</summary>
-    public void ResetChests()
-    {
-        foreach (var chest in allChests) chest.Hide(true);
-        foreach (var coin in chestCoinPool) coin.Transform.Position = hiddenPos;
     }
 
     public void ResetScoreCounter() => scoreCounter = 0;
@@ -206,6 +212,8 @@ public partial class EnvironmentManager : Behaviour
     public void OnRunDidStart()
     {
         superPowerCoinAmount = 10;
+        // Stage mode fills the budgets as its run starts; madness shows coins and chests as well.
+        if (Madness) LevelManager.Instance?.SetRunBudgets();
         if (Game != null) Game.highscoreCanvas?.SceneObject.SetActive(false);
         UI?.ShowBars(true);
         foreach (var launcher in startLaunchers)
@@ -223,15 +231,20 @@ public partial class EnvironmentManager : Behaviour
     /// <summary>End of a run, or its continue after a video: the next start pose may turn the car.</summary>
     public void OnGameOver()
     {
+        foreach (var p in powerUpPrefabs) p.reset();
         var car = Car;
         if (car != null) car.canResetRotation = true;
         Sound?.SetMusicPitch(1f);
+        gun?.DisableBullets(0f);
+        gun?.Show(false);
     }
 
     void OnCoinPickedUp(Coin coin)
     {
         if (isPowerUpEnabled || !KovaGame.isPlaying || isPowerUpSpawned) return;
-        if (coinCounter < superPowerCoinAmount) coinCounter++;
+        if (coinCounter >= superPowerCoinAmount) return;
+        coinCounter++;
+        UI?.SetCoinCount(coinCounter, superPowerCoinAmount);
     }
 
     void OnTilesChange(Tile a, Tile b, Tile c)
@@ -276,11 +289,6 @@ public partial class EnvironmentManager : Behaviour
     {
         foreach (var launcher in startLaunchers) launcher.Hide(true);
     }
-
-    /// <summary>Smoke marks where bombs and cars explode; the marks come with the effects' own work.</summary>
-    public void PlaceSmoke(Vector3 point) { }
-
-    public void DisableSmoke() { }
 
     static bool Madness => Game != null && !KovaGame.SaveData.endless;
     static Controller? Car => Game != null ? KovaGame.Player : null;

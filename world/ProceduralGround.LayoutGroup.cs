@@ -36,7 +36,7 @@ public partial class ProceduralGround
             {
                 var o = SceneObject.Instantiate(obstacles[i]);
                 o.Init();
-                if (o.obstacleType == Obstacle.Type.Coin && o.coin != null) o.coin.SceneObject.SetActive(false);
+                if (o.obstacleType == Obstacle.Type.Coin && o.coin != null) o.coin.isActive = false;
                 o.cachedTransform.Position = EnvironmentManager.hiddenPos;
                 pool[i] = o;
             }
@@ -75,11 +75,14 @@ public partial class ProceduralGround
         public void Hide()
         {
             if (pool == null) return;
-            foreach (var o in pool)
-            {
-                if (o.obstacleType == Obstacle.Type.Coin && o.coin != null) o.coin.SceneObject.SetActive(false);
-                o.cachedTransform.Position = EnvironmentManager.hiddenPos;
-            }
+            foreach (var o in pool) Park(o);
+        }
+
+        /// <summary>Out of play at the parking place; a coin slot's coin can no longer be collected.</summary>
+        public static void Park(Obstacle o)
+        {
+            if (o.obstacleType == Obstacle.Type.Coin && o.coin != null) o.coin.isActive = false;
+            o.cachedTransform.Position = EnvironmentManager.hiddenPos;
         }
 
         public void HideOnlyObstacles()

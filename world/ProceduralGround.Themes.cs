@@ -6,6 +6,7 @@ public partial class ProceduralGround
 
     static KovaGame? Game => KovaGame.InstanceOrNull;
     static SoundManager? Sound => Game != null ? KovaGame.Sound : null;
+    static ParticleManager? Effects => Game != null ? KovaGame.ParticleManager : null;
 
     /// <summary>After a won stage: the world of the stage now being played.</summary>
     public void ChangeToNextTheme()
@@ -54,6 +55,7 @@ public partial class ProceduralGround
         FocusCameraOnCar();
         TireTrail.ClearAll();
         _car?.ClearSmoke();
+        Effects?.StopAll();
         director?.ResetChests();
         Relay(themeIndex, look);
         director?.OnRunDidStart();
@@ -171,6 +173,7 @@ public partial class ProceduralGround
         SetScale();
         if (target != null) target.Position = new Vector3(0f, carPosition.Y, 0f);
         FocusCameraOnCar();
+        Effects?.StopAll();
         director?.ResetChests();
         if (glow != null)
         {
@@ -178,6 +181,8 @@ public partial class ProceduralGround
             glow.LocalScale = Vector3.One;
             glow.Position = new Vector3(0f, h, 0f);
         }
+        var along = target?.Forward ?? MathX.Forward;
+        Effects?.teleportSpark.Play(new Vector3(0f, h, 0f), MathX.LookRotation(along));
         Relay(currentTheme, look);
         isPreparing = false;
         director?.OnRunDidStart();

@@ -30,6 +30,9 @@ public partial class ProceduralGround : Behaviour
     public bool isPreparing;
     /// <summary>The director this ground works for (its parent in the scene).</summary>
     public EnvironmentManager? director;
+    /// <summary>What the worlds' groups hold and how they are laid; without it the tiles stay bare.</summary>
+    public LayoutTable? layoutTable;
+    public readonly ObstacleTemplates templates = new();
 
     int _currentTheme;
     bool _ready;
@@ -37,7 +40,6 @@ public partial class ProceduralGround : Behaviour
     Material? _surfaceMaterial;
     Material? _marksMaterial;
     GroundLook?[][] _looks = [];
-    readonly Dictionary<Colour, Material> _obstacleMaterials = new();
 
     public Transform cachedTransform => Transform;
 
@@ -116,8 +118,8 @@ public partial class ProceduralGround : Behaviour
         return (max.X - min.X) / 2f;
     }
 
-    /// <summary>One group per name the world list gives; a world that names none still gets one, so
-    /// every tile always has a group to carry.</summary>
+    /// <summary>One group per name the world list gives, holding what the layout table gives it; a
+    /// world that names none still gets one, so every tile always has a group to carry.</summary>
     void BuildThemeGroups()
     {
         themeGroups = new List<List<LayoutGroup>>(themes.Count);
@@ -125,7 +127,16 @@ public partial class ProceduralGround : Behaviour
         {
             var groups = new List<LayoutGroup>();
             for (int k = 0; k < theme.groups.Count; k++)
-                groups.Add(new LayoutGroup { index = k, name = theme.groups[k], director = director });
+            {
+                var g = new LayoutGroup { index = k, name = theme.groups[k], director = director };
+                if (layoutTable != null)
+                {
+                    var data = layoutTable.Get(g.name, theme.name);
+                    g.layouts = data.layouts;
+                    g.obstacles = data.obstacles.Select(templates.For).ToArray();
+                }
+                groups.Add(g);
+            }
             if (groups.Count == 0) groups.Add(new LayoutGroup { name = theme.name, director = director });
             themeGroups.Add(groups);
         }
@@ -198,16 +209,15 @@ public partial class ProceduralGround : Behaviour
         return looks[k + 1] ??= GroundLook.For(t, m);
     }
 
-    /// <summary>The plain obstacles of a world's groups take the colour that goes with the ground.</summary>
+    /// <summary>The plain obstacles of a world's groups take the colour that goes with the ground
+    /// where their models are painted.</summary>
     void PaintObstacles(List<LayoutGroup> groups, Colour colour)
     {
-        if (!_obstacleMaterials.TryGetValue(colour, out var mat))
-            _obstacleMaterials[colour] = mat = new Material(colour) { Name = "Obstacle" };
         foreach (var g in groups)
         {
             if (g.pool == null) continue;
             foreach (var o in g.pool)
-                if (o.obstacleType == Obstacle.Type.Obstacle && o.mainRenderer != null) o.mainRenderer.Material = mat;
+                if (o.obstacleType == Obstacle.Type.Obstacle) o.Paint(colour);
         }
     }
 

@@ -60,6 +60,9 @@ public class RisingText : Poolable
         var text = o.AddComponent<RisingText>();
         text.label = o.AddComponent<TextMesh>();
         text.label.Size = 2.2f;
+        // A dark rim keeps pale theme colours readable on light grounds.
+        text.label.OutlineWidth = 0.07f;
+        text.label.OutlineColour = new Colour(0.08f, 0.06f, 0.1f, 0.9f);
         return text;
     }
 }

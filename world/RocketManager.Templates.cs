@@ -1,22 +1,18 @@
 // The templates the scene may leave out: the chaser, police and traffic cars from the car models,
-// and plain blocks for the rockets and bombs until they get their own looks.
+// and the rockets and bombs in their voxel looks with their flame and smoke trails.
 public partial class RocketManager
 {
-    static Material? s_bombMaterial;
-
     void FillMissingTemplates()
     {
         chaserCarPool.model ??= AICarTemplates.Chaser(police: false);
         policeChaserPool.model ??= AICarTemplates.Chaser(police: true);
         wanderingCarPool.model ??= AICarTemplates.Wandering();
         prefab ??= RocketTemplate();
-        bombPrefab ??= FallingTemplate<Bomb>("Bomb", 1.2f);
-        smallBombPrefab ??= FallingTemplate<SmallBomb>("SmallBomb", 0.8f);
+        bombPrefab ??= BombTemplate();
+        smallBombPrefab ??= FallingTemplate<SmallBomb>("SmallBomb", HazardLooks.SmallBomb, 0.8f);
     }
 
-    static Material BombMaterial => s_bombMaterial ??= new Material(Colour.FromBytes(34, 34, 40)) { Name = "Bomb" };
-
-    static Rocket RocketTemplate()
+    public static Rocket RocketTemplate()
     {
         var root = SceneObject.CreateTemplate("Rocket");
         var body = root.AddComponent<Body>();
@@ -25,20 +21,26 @@ public partial class RocketManager
         var mesh = SceneObject.CreateTemplate("mesh");
         mesh.Transform.SetParent(root.Transform, false);
         var rend = mesh.AddComponent<MeshRenderer>();
-        rend.Mesh = MeshShapes.Cube(new Vector3(0.5f, 0.5f, 1.6f));
-        rend.Material = BombMaterial;
+        rend.Mesh = HazardLooks.Rocket;
+        rend.Material = HazardLooks.Painted;
+        HazardLooks.Flame(root.Transform);
         return root.AddComponent<Rocket>();
     }
 
-    static T FallingTemplate<T>(string name, float size) where T : Behaviour, new()
+    public static Bomb BombTemplate() => FallingTemplate<Bomb>("Bomb", HazardLooks.BigBomb, 1.2f);
+
+    static T FallingTemplate<T>(string name, Mesh look, float size) where T : Behaviour, new()
     {
         var root = SceneObject.CreateTemplate(name);
         var body = root.AddComponent<Body>();
         body.Motion = BodyMotion.Kinematic;
         root.AddComponent<BoxCollider>().Size = new Vector3(size);
-        var rend = root.AddComponent<MeshRenderer>();
-        rend.Mesh = MeshShapes.Cube(new Vector3(size));
-        rend.Material = BombMaterial;
+        var shape = SceneObject.CreateTemplate("mesh");
+        shape.Transform.SetParent(root.Transform, false);
+        var rend = shape.AddComponent<MeshRenderer>();
+        rend.Mesh = look;
+        rend.Material = HazardLooks.Painted;
+        HazardLooks.SmokeTrail(root.Transform, size);
         return root.AddComponent<T>();
     }
 }

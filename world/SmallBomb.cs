@@ -1,13 +1,14 @@
-/// <summary>
-/// The small bomb of the hazard hub's pool. For now it falls from 50 above its point and goes off
-/// 0.6 s after its first touch, at once on layer 8; the blast's reach and effects come with the bombs' own work.
-/// </summary>
+/// <summary>The small bomb: it falls from 50 above its point; landing on the ground (layer 8) sets it off
+/// at once, anything else lights a 0.6 s fuse that a later touch of the ground cuts short.</summary>
 public class SmallBomb : FallingBomb
 {
     /// <summary>Touching this layer sets a small bomb off at once.</summary>
     public const int InstantLayer = 8;
 
-    public void Drop(Vector3 point) => FallFrom(point + new Vector3(0f, 50f, 0f));
+    protected override float DropHeight => 50f;
+    protected override float MissVolume => 1f;
+
+    protected override void HitCar(Controller car) => car.SmallBombHit();
 
     protected override void OnContactBegin(Contact contact)
     {
@@ -18,8 +19,6 @@ public class SmallBomb : FallingBomb
             Explode();
             return;
         }
-        if (exploding) return;
-        exploding = true;
-        CallLater(nameof(Explode), 0.6f);
+        LightFuse(0.6f);
     }
 }

@@ -68,7 +68,9 @@ public class Tile : Behaviour
     /// over a floor collider.</summary>
     public static Tile CreateTemplate(Material surface, Material marks)
     {
+        // The ground's layer: a small bomb that lands on it bursts at once.
         var go = SceneObject.CreateTemplate("Tile");
+        go.Layer = SmallBomb.InstantLayer;
         var rend = go.AddComponent<MeshRenderer>();
         rend.Material = surface;
         rend.CastShadows = false;
@@ -132,15 +134,170 @@ public class Tile : Behaviour
     }
 
     /// <summary>
-    /// Lays the current group's objects on the tile, one per frame with <paramref name="wait"/>.
-    /// For now it only picks the layout; placing the objects comes with the layouts' own work.
-    /// The bare centre of a rebuild hides the scene's start launchers.
+    /// Lays the current group's objects on the tile in a layout drawn at random, one per frame with
+    /// <paramref name="wait"/>, and decides which stand: nothing in the run's first 5 seconds, plain
+    /// obstacles only in stage mode and only the level's share of them, chests and coins only while
+    /// the level still has some due, launchers never. Objects the layout gives no spot are parked,
+    /// so a coin laid by an earlier layout is not left to be collected.
     /// </summary>
     public IEnumerator ShuffleObstacles(bool wait)
     {
-        if (empty) ground?.director?.HideStartLaunchers();
+        var director = ground?.director;
+        if (empty) director?.HideStartLaunchers();
         var g = currentGroup;
-        if (g == null || g.layouts.Count == 0) yield break;
+        if (g == null || g.pool == null || g.layouts.Count == 0) yield break;
         layout = Rng.Range(0, g.layouts.Count);
+        var L = g.layouts[layout];
+        var byLevel = new List<Obstacle>();
+        var launchers = new List<Obstacle>();
+        int spots = Math.Min(L.objects.Length, g.pool.Length);
+        for (int k = spots; k < g.pool.Length; k++) ProceduralGround.LayoutGroup.Park(g.pool[k]);
+        for (int k = 0; k < spots; k++)
+        {
+            var o = L.objects[k];
+            var b = g.pool[k];
+            bool teleportsOff = director == null || !director.isReadyToTeleport || director.isPowerUpEnabled;
+            if (b.obstacleType == Obstacle.Type.Teleport) b.SceneObject.SetActive(!teleportsOff);
+            else if (o.replaceWithTeleport) b.SceneObject.SetActive(teleportsOff);
+            b.Place(this, o);
+            switch (b.obstacleType)
+            {
+                case Obstacle.Type.Chest:
+                    b.chest?.reset();
+                    b.Hide(ChestsLeft <= 0);
+                    break;
+                case Obstacle.Type.Launcher:
+                    b.launcher?.ResetRadius();
+                    break;
+                case Obstacle.Type.Coin when b.coin != null:
+                    b.coin.reset();
+                    b.coin.isActive = true;
+                    break;
+            }
+            if (b.obstacleType == Obstacle.Type.Obstacle)
+            {
+                if (StageMode) byLevel.Add(b);
+                else b.Hide(true);
+            }
+            bool early = RunTime < 5f;
+            if (b.obstacleType == Obstacle.Type.Launcher)
+            {
+                if (early && Rng.Value < 0.7f) b.Hide(true);
+                else launchers.Add(b);
+            }
+            if (early && b.obstacleType != Obstacle.Type.Launcher)
+            {
+                b.Hide(true);
+                if (b.coin != null) b.coin.isActive = false;
+            }
+            else if (b.obstacleType == Obstacle.Type.Coin && b.coin != null && CoinsLeft <= 0)
+            {
+                b.coin.isActive = false;
+                b.Hide(true);
+            }
+            if (wait) yield return null;
+        }
+        ShuffleObstacles_HideAccordingToLevel(byLevel);
+        ShuffleObstacles_HideLaunchersAccordingToLevel(launchers);
     }
+
+    /// <summary>The first int(f·n) plain obstacles of the layout stand, f the level's obstacle factor; the rest are hidden.</summary>
+    public void ShuffleObstacles_HideAccordingToLevel(List<Obstacle> list)
+    {
+        float f = LevelManager.Instance?.CurrentObstacleFactor ?? 1f;
+        for (int i = StandingCount(f, list.Count); i < list.Count; i++) list[i].Hide(true);
+    }
+
+    /// <summary>How many of <paramref name="n"/> plain obstacles stand at obstacle factor <paramref name="f"/>.</summary>
+    public static int StandingCount(float f, int n) => Math.Clamp((int)(f * n), 0, n);
+
+    /// <summary>Every launcher of the layout ends hidden, whatever the run time.</summary>
+    public void ShuffleObstacles_HideLaunchersAccordingToLevel(List<Obstacle> list)
+    {
+        ground?.director?.HideStartLaunchers();
+        for (int i = (int)MathF.Ceiling(list.Count * 0f); i < list.Count; i++) list[i].Hide(true);
+    }
+
+    public Vector3 GetCellPoint(Cell cell)
+    {
+        cell.occupied = true;
+        return meshRenderer != null ? meshRenderer.Transform.TransformPoint(cell.point) : CachedTransform.TransformPoint(cell.point);
+    }
+
+    public Vector3 GetCellPointAwayFromPlayer(Cell cell)
+    {
+        cell.occupied = true;
+        var q = GetCellPoint(cell) with { Y = 0f };
+        var r = ColliderUtility.RandomDirection(5f);
+        var car = CarPosition;
+        float h = ground?.director?.camSize.Y ?? 0f;
+        for (int i = 0; i < 1000 && Vector3.DistanceSquared(q, car) < h * h; i++) q += r;
+        return q;
+    }
+
+    public Cell GetRandomFreeCell() => DrawCell(_ => true);
+
+    public Cell GetRandomFreeCellAwayFromPlayer()
+    {
+        float h = ground?.director?.camSize.Y ?? 0f;
+        return DrawCell(c => Vector3.Distance(GetPoint(c), CarPosition) >= h);
+    }
+
+    public Cell GetRandomFreeCellAwayFromPlayerOnTop()
+    {
+        float h = ground?.director?.camSize.Y ?? 0f;
+        return DrawCell(c => Vector3.Distance(GetPoint(c), CarPosition) >= h && CarPosition.Z <= GetPoint(c).Z);
+    }
+
+    public void AttachObstacleToGrid(Obstacle o)
+    {
+        Cell cell = _grid[Rng.Range(0, _grid.Length)];
+        int draws = 1;
+        while (cell.occupied && draws < 101)
+        {
+            cell = _grid[Rng.Range(0, _grid.Length)];
+            draws++;
+        }
+        if (cell.occupied) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", SceneObject.Name));
+        cell.occupied = true;
+        o.parentCell = cell;
+        o.cachedTransform.Position = GetCellPointAwayFromPlayer(cell);
+        float[] yaws = [45f, -45f, 135f, -135f];
+        o.cachedTransform.Rotation = MathX.Euler(0f, yaws[Rng.Range(0, 4)], 0f);
+    }
+
+    public void AttachObstacles(Obstacle[] obstacles, int count)
+    {
+        attachedObstacles = new List<Obstacle>();
+        if (obstacles.Length == 0) return;
+        for (int i = 0; i < count; i++)
+        {
+            var o = SceneObject.Instantiate(obstacles[Rng.Range(0, obstacles.Length)]);
+            o.Init();
+            o.Transform.SetParent(Transform, true);
+            AttachObstacleToGrid(o);
+            attachedObstacles.Add(o);
+        }
+    }
+
+    Vector3 GetPoint(Cell c) => meshRenderer != null ? meshRenderer.Transform.TransformPoint(c.point) : CachedTransform.TransformPoint(c.point);
+
+    Cell DrawCell(Func<Cell, bool> fits)
+    {
+        Cell cell = _grid[0];
+        for (int i = 0; i < 101; i++)
+        {
+            cell = _grid[Rng.Range(0, _grid.Length)];
+            if (!cell.occupied && fits(cell)) return cell;
+        }
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", SceneObject.Name));
+        return cell;
+    }
+
+    static bool HasGame => KovaGame.InstanceOrNull != null;
+    static bool StageMode => !HasGame || KovaGame.SaveData.endless;
+    static float RunTime => HasGame ? KovaGame.runTimer : 0f;
+    static int ChestsLeft => LevelManager.Instance?.ChestsLeft ?? 0;
+    static int CoinsLeft => LevelManager.Instance?.CoinsLeft ?? 0;
+    Vector3 CarPosition => HasGame ? KovaGame.Player.Transform.Position : Vector3.Zero;
 }

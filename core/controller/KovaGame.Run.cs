@@ -235,6 +235,8 @@ public partial class KovaGame
     public static void Resume()
     {
         Clock.TimeScale = 1f;
+        // A pause taken during the car's idle slow motion would otherwise go on at its 1 ms step.
+        Clock.FixedDeltaTime = Controller.NormalStep;
         isPaused = false;
         isPlaying = true;
         Sound.MuteMusic(SaveData.muteSound);

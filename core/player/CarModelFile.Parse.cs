@@ -5,7 +5,7 @@ public sealed partial class CarModelFile
     static readonly string[] HeaderKeys =
         ["voxel", "size", "lift", "mirror", "wheel", "front wheel", "back wheel", "front axle", "back axle", "dust", "smoke"];
     static readonly string[] WheelKeys = ["radius", "width", "tread", "tyre", "rim", "wall", "hub"];
-    const int MaxGrid = 256;
+    internal const int MaxGrid = 256;
 
     /// <summary>Reads a model from text; <paramref name="file"/> names it in errors and gives its name.</summary>
     public static CarModelFile Parse(string text, string file)
@@ -92,7 +92,7 @@ public sealed partial class CarModelFile
 
     // A hash at the start of a line, or one standing before a space or the line's end, opens a comment;
     // "#RRGGBB" colours stay.
-    static string StripComment(string line)
+    internal static string StripComment(string line)
     {
         var t = line.TrimStart();
         if (t.StartsWith('#')) return "";
@@ -102,7 +102,7 @@ public sealed partial class CarModelFile
         return line;
     }
 
-    static int LayerRepeat(string file, int ln, string[] tokens)
+    internal static int LayerRepeat(string file, int ln, string[] tokens)
     {
         if (tokens.Length == 1) return 1;
         if (tokens.Length == 2 && tokens[1].Length > 1 && tokens[1][0] == 'x'
@@ -111,7 +111,7 @@ public sealed partial class CarModelFile
         throw Fail(file, ln, "a layer line is 'layer' or 'layer xN' (N from 1 up)");
     }
 
-    static void ReadPaletteEntry(string file, int ln, string[] tokens, Dictionary<char, byte> chars, List<string> names, List<Colour> colours)
+    internal static void ReadPaletteEntry(string file, int ln, string[] tokens, Dictionary<char, byte> chars, List<string> names, List<Colour> colours)
     {
         if (tokens.Length != 3 || tokens[0].Length != 1)
             throw Fail(file, ln, "a palette entry is '<character> <name> #RRGGBB'");
@@ -131,7 +131,7 @@ public sealed partial class CarModelFile
         colours.Add(Colour.FromHex(hex));
     }
 
-    static CarVoxelGrid ReadBody(string file, List<(int line, int repeat, List<(int line, string row)> rows)> layers,
+    internal static CarVoxelGrid ReadBody(string file, List<(int line, int repeat, List<(int line, string row)> rows)> layers,
         Dictionary<char, byte> chars, int width, int height, int length, int lift, bool mirror)
     {
         if (layers.Count == 0) throw Fail(file, 0, "no layers");
@@ -212,7 +212,7 @@ public sealed partial class CarModelFile
         return new Vector3(f[0], f[1], f[2]);
     }
 
-    static float[] Floats(string file, (int line, string value) entry, int count)
+    internal static float[] Floats(string file, (int line, string value) entry, int count)
     {
         var parts = entry.value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != count) throw Fail(file, entry.line, $"expected {count} number(s), found '{entry.value}'");
@@ -223,7 +223,7 @@ public sealed partial class CarModelFile
         return result;
     }
 
-    static int[] Ints(string file, (int line, string value) entry, int count, int min, int max)
+    internal static int[] Ints(string file, (int line, string value) entry, int count, int min, int max)
     {
         var parts = entry.value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != count) throw Fail(file, entry.line, $"expected {count} whole number(s), found '{entry.value}'");

@@ -32,8 +32,11 @@ public partial class Controller
         }
     }
 
+    // One writer of the time scale at a time: while the screen-wide bomb's slow motion runs it owns
+    // the scale and the step, and the car's idle branch and tutorial slow motion leave them alone.
     static void SetTimeFlow(float scale, float step)
     {
+        if (Environment is { bombSlowMotion: true }) return;
         Clock.TimeScale = scale;
         Clock.FixedDeltaTime = step;
     }
@@ -58,6 +61,8 @@ public partial class Controller
         var hint = UI?.startScreen?.tapTap;
         if (hint == null) return;
         hint.SceneObject.SetActive(show);
-        if (show) hint.Alpha = 1f;
+        if (!show) return;
+        hint.Alpha = 1f;
+        hint.GetComponent<TapTap>()?.Place(false);
     }
 }

@@ -16,10 +16,12 @@ public static partial class GameDataCheck
             CheckStages(assetsDir);
             CheckThemes(assetsDir);
             CheckTranslations(assetsDir);
+            CheckLayouts(assetsDir);
             return null;
         }
         catch (CarModelFormatException e) { return e.Message; }
         catch (DataRuleException e) { return e.Message; }
+        catch (LayoutFaultException e) { return e.Message; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"{assetsDir}: the game's data could not be read: {e.Message}";

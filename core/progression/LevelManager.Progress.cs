@@ -96,12 +96,18 @@ public partial class LevelManager
 
     public void OnStartEndless()
     {
-        ChestsLeft = BossLevel ? 2 : 3;
-        CoinsLeft = 15;
+        SetRunBudgets();
         levelProgress = 0f;
         ShowCurrentProgress(0f);
         ShowDistance((int)CurrentDistanceToComplete);
         ShowBestProgress(Save.bestLevelProgress);
+    }
+
+    /// <summary>The chests and ground coins a run may still show; a madness run starts with the same.</summary>
+    public void SetRunBudgets()
+    {
+        ChestsLeft = BossLevel ? 2 : 3;
+        CoinsLeft = 15;
     }
 
     public void UpdateVisual()

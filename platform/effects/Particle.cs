@@ -6,6 +6,8 @@ namespace Kova.Platform;
 internal struct Particle
 {
     public Vector3 position, velocity;
-    public float age, lifetime, size, rotation;
+    public float age, lifetime, size, rotation, spin;
+    /// <summary>The axis a cube particle turns about.</summary>
+    public Vector3 axis;
     public Colour colour;
 }

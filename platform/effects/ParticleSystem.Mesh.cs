@@ -54,31 +54,46 @@ public sealed partial class ParticleSystem
         _meshHasQuads = false;
     }
 
+    static Mesh? s_unitCube;
+    static Mesh UnitCube => s_unitCube ??= MeshShapes.Cube();
+
+    int VertsPer => Look == ParticleLook.Cube ? 24 : 4;
+    int IndicesPer => Look == ParticleLook.Cube ? 36 : 6;
+
     void EnsureQuads(int n)
     {
-        if (_quadCapacity >= n) return;
-        int cap = Math.Max(16, _quadCapacity);
+        if (_quadCapacity >= n && _meshLook == Look) return;
+        int cap = Math.Max(16, _meshLook == Look ? _quadCapacity : 16);
         while (cap < n) cap *= 2;
-        var uv = new Vector2[cap * 4];
-        var tris = new int[cap * 6];
+        int vp = VertsPer, ip = IndicesPer;
+        var uv = new Vector2[cap * vp];
+        var tris = new int[cap * ip];
+        var cube = UnitCube;
         for (int q = 0; q < cap; q++)
         {
-            int v = q * 4;
+            int v = q * vp, i = q * ip;
+            if (Look == ParticleLook.Cube)
+            {
+                for (int k = 0; k < 36; k++) tris[i + k] = v + cube.Triangles[k];
+                continue;
+            }
             uv[v] = new Vector2(0, 0); uv[v + 1] = new Vector2(0, 1); uv[v + 2] = new Vector2(1, 1); uv[v + 3] = new Vector2(1, 0);
-            int i = q * 6;
             // Clockwise seen from the camera: bottom left, top left, top right; bottom left, top right, bottom right.
             tris[i] = v; tris[i + 1] = v + 1; tris[i + 2] = v + 2;
             tris[i + 3] = v; tris[i + 4] = v + 2; tris[i + 5] = v + 3;
         }
-        _mesh.Vertices = new Vector3[cap * 4];
-        _mesh.Normals = new Vector3[cap * 4];
-        _mesh.Colours = new Colour[cap * 4];
+        _mesh.Vertices = new Vector3[cap * vp];
+        _mesh.Normals = new Vector3[cap * vp];
+        _mesh.Colours = new Colour[cap * vp];
         _mesh.UVs = uv;
         _mesh.Triangles = tris;
         _quadCapacity = cap;
+        _meshLook = Look;
     }
 
-    /// <summary>Writes every live particle as a world-space quad facing the main camera.</summary>
+    ParticleLook _meshLook;
+
+    /// <summary>Writes every live particle as a world-space quad facing the main camera, or as a cube.</summary>
     void BuildMesh()
     {
         if (_count == 0) { WriteEmptyMesh(); return; }
@@ -101,6 +116,7 @@ public sealed partial class ParticleSystem
         var colours = _mesh.Colours;
         var grad = ColourOverLifetime;
         var sizeCurve = SizeOverLifetime;
+        bool cubes = Look == ParticleLook.Cube;
         var ps = _particles;
         for (int i = 0; i < _count; i++)
         {
@@ -109,11 +125,13 @@ public sealed partial class ParticleSystem
             float half = p.size * 0.5f * (sizeCurve?.Evaluate(life) ?? 1f);
             var c = grad == null ? p.colour : p.colour * grad.Evaluate(life);
             var centre = local ? Vector3.Transform(p.position, toWorld) : p.position;
+            float angle = p.rotation + p.spin * p.age;
+            if (cubes) { WriteCube(i * 24, centre, half * 2f, Quaternion.CreateFromAxisAngle(p.axis, angle), c, verts, normals, colours); continue; }
             Vector3 a, b;
-            if (p.rotation == 0f) { a = right * half; b = up * half; }
+            if (angle == 0f) { a = right * half; b = up * half; }
             else
             {
-                float cos = MathF.Cos(p.rotation), sin = MathF.Sin(p.rotation);
+                float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
                 a = (right * cos - up * sin) * half;
                 b = (right * sin + up * cos) * half;
             }
@@ -125,10 +143,23 @@ public sealed partial class ParticleSystem
             normals[v] = normals[v + 1] = normals[v + 2] = normals[v + 3] = back;
             colours[v] = colours[v + 1] = colours[v + 2] = colours[v + 3] = c;
         }
-        _mesh.VertexCount = _count * 4;
-        _mesh.IndexCount = _count * 6;
+        _mesh.VertexCount = _count * VertsPer;
+        _mesh.IndexCount = _count * IndicesPer;
         _mesh.MarkChanged();
         _meshHasQuads = true;
+    }
+
+    static void WriteCube(int v, Vector3 centre, float side, Quaternion turn, Colour c, Vector3[] verts, Vector3[] normals, Colour[] colours)
+    {
+        var cube = UnitCube;
+        var cv = cube.Vertices;
+        var cn = cube.Normals;
+        for (int k = 0; k < 24; k++)
+        {
+            verts[v + k] = centre + Vector3.Transform(cv[k] * side, turn);
+            normals[v + k] = Vector3.Transform(cn[k], turn);
+            colours[v + k] = c;
+        }
     }
 
     static Texture2D MakeSoftDot(int size)

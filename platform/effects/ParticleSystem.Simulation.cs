@@ -125,6 +125,8 @@ public sealed partial class ParticleSystem
             p.lifetime = Math.Max(1e-3f, StartLifetime.Sample());
             p.size = StartSize.Sample();
             p.rotation = StartRotation.Sample() * MathX.Deg2Rad;
+            p.spin = StartSpin.Sample() * MathX.Deg2Rad;
+            p.axis = Look == ParticleLook.Cube ? Rng.OnUnitSphere : MathX.Up;
             p.colour = StartColour.Sample();
         }
     }

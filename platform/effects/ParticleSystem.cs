@@ -29,6 +29,10 @@ public sealed partial class ParticleSystem : Behaviour
     public FloatRange StartSize { get; set; } = 1f;
     /// <summary>Degrees, turning the quad clockwise as the camera sees it.</summary>
     public FloatRange StartRotation { get; set; }
+    /// <summary>Degrees per second each particle turns (about the view for quads, about its own axis for cubes).</summary>
+    public FloatRange StartSpin { get; set; }
+    /// <summary>Camera-facing quads, or small solid cubes (lit by their normals) that tumble as they fly.</summary>
+    public ParticleLook Look { get; set; } = ParticleLook.Billboard;
     /// <summary>One colour or a random blend between two; may be changed while playing (new particles take it).</summary>
     public ColourRange StartColour { get; set; } = Colour.White;
     /// <summary>Multiplies the world's gravity (9.81 down).</summary>
@@ -151,6 +155,7 @@ public sealed partial class ParticleSystem : Behaviour
     protected internal override void OnCloned(Component source, CloneMap map)
     {
         _bursts = new List<Burst>(((ParticleSystem)source)._bursts);
+        _group = null;
         _particles = Array.Empty<Particle>();
         _count = 0;
         _state = State.Stopped;

@@ -56,9 +56,10 @@ public sealed partial class Engine
 
         if (_destroyQueue.Count > 0)
         {
-            var q = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in q) o.DestroyNow();
+            // Swapped, not copied: objects destroyed while these leave wait for the next frame.
+            (_destroying, _destroyQueue) = (_destroyQueue, _destroying);
+            foreach (var o in _destroying) o.DestroyNow();
+            _destroying.Clear();
         }
         if (_pendingLoad != null)
         {

@@ -36,7 +36,7 @@ public sealed partial class Engine
     internal readonly System.Collections.Concurrent.ConcurrentDictionary<object, object> Locals = new(ReferenceEqualityComparer.Instance);
     internal readonly RoutineScheduler Routines = new();
     internal readonly DelayedCalls Delays = new();
-    readonly List<SceneObject> _destroyQueue = new();
+    List<SceneObject> _destroyQueue = new(), _destroying = new();
     readonly Dictionary<string, Action<Scene>> _sceneBuilders = new();
     string? _pendingLoad;
 

@@ -6,6 +6,18 @@ namespace Kova.Platform;
 public sealed class EngineStats
 {
     public bool Enabled { get; set; }
+    /// <summary>When set, only frames for which it answers true are counted (a benchmark that measures only play).</summary>
+    public Func<bool>? CountsFrame { get; set; }
+    /// <summary>Counted frames skipped first after the gate opens, so code the JIT is still tiering is not measured.</summary>
+    public int GateWarmUp { get; set; }
+    int _gatedFrames;
+
+    /// <summary>Whether this frame is one the benchmark counts; advances the warm-up after the gate opens.</summary>
+    public bool Counting()
+    {
+        if (CountsFrame != null && !CountsFrame()) return false;
+        return _gatedFrames++ >= GateWarmUp;
+    }
     // Sized for long runs up front, so recording does not allocate what it measures.
     public readonly List<double> physicsMs = new(1 << 16), frameMs = new(1 << 16), drawMs = new(1 << 16), bytes = new(1 << 16);
     public readonly List<int> steps = new(1 << 16);
@@ -15,8 +27,10 @@ public sealed class EngineStats
     {
         if (!Enabled) return;
         long alloc = GC.GetAllocatedBytesForCurrentThread();
-        if (_lastAllocated >= 0) bytes.Add(alloc - _lastAllocated);
+        long last = _lastAllocated;
         _lastAllocated = alloc;
+        if (!Counting()) return;
+        if (last >= 0) bytes.Add(alloc - last);
         double k = 1000.0 / Stopwatch.Frequency;
         steps.Add(stepCount);
         physicsMs.Add(physicsTicks * k);

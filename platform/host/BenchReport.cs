@@ -25,10 +25,14 @@ public static class BenchReport
         void Row(string name, List<double> v) =>
             sb.AppendLine(string.Format(ci, "bench: {0,-14} median {1,8:0.000} ms   p99 {2,8:0.000} ms", name, EngineStats.Percentile(v, 50), EngineStats.Percentile(v, 99)));
         Row("physics", s.physicsMs);
+        int steps = s.steps.Sum();
+        if (steps > 0) sb.AppendLine(string.Format(ci, "bench: {0,-14} mean   {1,8:0.000} ms", "physics step", s.physicsMs.Sum() / steps));
         Row("frame steps", s.frameMs);
         Row("draw", s.drawMs);
         sb.AppendLine(string.Format(ci, "bench: {0,-14} median {1,8:0} B     p99 {2,8:0} B   total {3:0} B",
             "alloc/frame", EngineStats.Percentile(s.bytes, 50), EngineStats.Percentile(s.bytes, 99), s.bytes.Sum()));
+        int allocating = s.bytes.Count(b => b > 0);
+        sb.AppendLine(string.Format(ci, "bench: {0} of {1} frames allocated ({2:0.0}%)", allocating, s.bytes.Count, s.bytes.Count == 0 ? 0 : 100.0 * allocating / s.bytes.Count));
         sb.AppendLine(string.Format(ci, "bench: gc collections gen0 {0} gen1 {1} gen2 {2}",
             GC.CollectionCount(0) - s_gen0, GC.CollectionCount(1) - s_gen1, GC.CollectionCount(2) - s_gen2));
         if (extraLines != null) foreach (var l in extraLines) sb.AppendLine("bench: " + l);

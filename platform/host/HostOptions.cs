@@ -22,6 +22,8 @@ public sealed class HostOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public List<(double seconds, string file)> Screenshots { get; } = new();
+    /// <summary>The icon font's code points the game draws; the window loads only these.</summary>
+    public IReadOnlyCollection<int> IconCodepoints { get; set; } = Array.Empty<int>();
 
     public const string Usage = """
         usage: kova [options]
@@ -34,7 +36,8 @@ public sealed class HostOptions
           --debug                  turn on the debug keys and switches; show every log line
           --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
           --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of the script clock (repeatable)
-          --scene NAME             start in another scene (bench: the drawing benchmark; physics-bench: 300 bodies; lab: the lab of stations)
+          --scene NAME             start in another scene (bench: the drawing benchmark; boss-bench: the last boss level, scripted;
+                                   physics-bench: 300 bodies; lab: the lab of stations)
           --size WxH               window size (default 1280x720)
           --help                   show this text
           --tuning-url URL         fetch the remote tuning from URL (http or https) instead of the settings server

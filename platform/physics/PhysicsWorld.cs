@@ -67,13 +67,10 @@ public sealed partial class PhysicsWorld
         set { _deterministic = value; _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular; }
     }
 
-    /// <summary>Steps on the simulation's worker threads (on by default); results stay repeatable while
-    /// <see cref="Deterministic"/> is on.</summary>
-    public bool MultiThreaded { get; set; } = MultiThreadedByDefault;
-
-    /// <summary>Whether new worlds step on the worker threads. Tests, which run many worlds side by
-    /// side, turn it off: the process has one worker pool and its steps take turns.</summary>
-    public static bool MultiThreadedByDefault { get; set; } = true;
+    /// <summary>Steps on the simulation's worker threads; results stay repeatable while
+    /// <see cref="Deterministic"/> is on. Off by default: at the game's sizes (tens of bodies, and even
+    /// the 300 of the physics benchmark) one thread stepped faster than the workers.</summary>
+    public bool MultiThreaded { get; set; }
 
     /// <summary>Resting bodies fall asleep (on by default). Turning it off does not wake sleeping ones.</summary>
     public bool AllowSleep

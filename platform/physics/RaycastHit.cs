@@ -15,5 +15,9 @@ public struct RaycastHit
     /// <summary>The body the collider belongs to, or none for a static collider.</summary>
     public Body? Body { get; internal set; }
     public readonly SceneObject SceneObject => Collider.SceneObject;
+    /// <summary>No hit: no collider, at an infinite distance.</summary>
+    public static RaycastHit Miss => new() { Distance = float.PositiveInfinity };
+    /// <summary>A miss has no collider.</summary>
+    public readonly bool IsHit => Collider != null;
     public readonly Transform Transform => Collider.Transform;
 }

@@ -57,6 +57,8 @@ public sealed class Body2D : Component
 
     /// <summary>Force summed since the last step (world units).</summary>
     public Vector2 AddedForce => _force;
+    /// <summary>Impulse summed since the last step.</summary>
+    public Vector2 AddedImpulse => _impulse;
     /// <summary>Torque summed since the last step.</summary>
     public float AddedTorque => _torque;
 

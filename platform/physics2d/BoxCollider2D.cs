@@ -26,6 +26,17 @@ public sealed class BoxCollider2D : Collider2D
         return Vector2.DistanceSquared(p, nearest) <= radius * radius;
     }
 
+    /// <summary>The point of the box's world-aligned bounds nearest to a world point, in the object's own frame.</summary>
+    public Vector2 ClosestLocalPoint(Vector2 world)
+    {
+        var o = WorldOutline(out _, out _)!;
+        Vector2 min = o[0], max = o[0];
+        foreach (var p in o) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        var c = Vector2.Clamp(world, min, max);
+        var l = Transform.InverseTransformPoint(new Vector3(c, Transform.Position.Z));
+        return new Vector2(l.X, l.Y);
+    }
+
     internal override Vector2[]? WorldOutline(out Vector2 centre, out float radius)
     {
         centre = default; radius = 0;

@@ -22,7 +22,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     /// <summary>This body's turn from the connected side since the joint was built, in degrees.</summary>
     public float JointAngle => joint is RevoluteJoint r ? r.JointAngle * MathX.Rad2Deg : 0f;
 
-    private protected override Joint Build(ABody connected, ABody own, AVec connectedLocal, AVec ownLocal)
+    private protected override nkast.Aether.Physics2D.Dynamics.Joints.Joint Build(ABody connected, ABody own, AVec connectedLocal, AVec ownLocal)
     {
         var r = new RevoluteJoint(connected, own, connectedLocal, ownLocal);
         r.LimitEnabled = _useLimits;

@@ -13,7 +13,7 @@ namespace Kova.Platform;
 /// its own. Angles are degrees about +Z (counter-clockwise seen from −Z). The simulation is made
 /// when the first flat body or collider comes, so scenes without them pay nothing.
 /// </summary>
-public sealed class PhysicsWorld2D
+public sealed partial class PhysicsWorld2D
 {
     World? _world;
     internal readonly List<Collider2D> colliders = new();

@@ -15,6 +15,10 @@ public sealed class Mesh
     /// <summary>Three indices per triangle, wound clockwise seen from the front (the world is left
     /// handed: +X right, +Y up, +Z forward).</summary>
     public int[] Triangles { get; set; } = Array.Empty<int>();
+    /// <summary>Per bone of a skinned mesh: the bone's world-to-local matrix times the mesh's local-to-world when bound.</summary>
+    public Matrix4x4[] BindPoses { get; set; } = Array.Empty<Matrix4x4>();
+    /// <summary>Per vertex: up to four bones and their weights.</summary>
+    public BoneWeight[] BoneWeights { get; set; } = Array.Empty<BoneWeight>();
     /// <summary>How many vertices and indices are in use (for meshes rewritten with fewer, like particles).</summary>
     public int VertexCount { get; set; } = -1;
     public int IndexCount { get; set; } = -1;

@@ -15,6 +15,10 @@ public sealed class TextMesh : Component
     /// <summary>Null: the regular face.</summary>
     public FontFace? Font { get; set; }
     public bool Enabled { get; set; } = true;
+    /// <summary>Width of a rim drawn round each letter, as a share of the line height (0: none), so the
+    /// text reads on any ground. The rim takes the text's alpha.</summary>
+    public float OutlineWidth { get; set; }
+    public Colour OutlineColour { get; set; } = Colour.Black;
 
     /// <summary>Text meshes whose objects are active, for the renderer.</summary>
     public static IReadOnlyList<TextMesh> Active => RenderRegistry.Current.texts;

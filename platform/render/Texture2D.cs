@@ -13,7 +13,7 @@ public class Texture2D
 
     public Texture2D(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
+        if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width; Height = height;
         Pixels = new Colour[width * height];
     }

@@ -57,4 +57,9 @@ public sealed class CanvasDrawList
 
     /// <summary>How far a font's baseline lies below the top of its line at a size; the window sets it from its fonts.</summary>
     public static Func<FontFace?, float, float> Ascent { get; set; } = (f, size) => size * 0.8f;
+
+    /// <summary>True when the window's face has a glyph for the code point; the headless host has no faces.</summary>
+    public static Func<FontFace?, int, bool> HasGlyph { get; set; } = NoGlyphs;
+
+    internal static bool NoGlyphs(FontFace? face, int codepoint) => false;
 }

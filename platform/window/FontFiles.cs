@@ -7,6 +7,11 @@ namespace Kova.Platform;
 internal static class FontFiles
 {
     public const string Family = "Noto Sans CJK SC";
+    /// <summary>Debian's place for the icon font (FontAwesome 4.7).</summary>
+    public const string IconPath = "/usr/share/fonts/truetype/font-awesome/fontawesome-webfont.ttf";
+
+    /// <summary>The icon font's file, or null when it is not installed.</summary>
+    public static string? FindIcons() => File.Exists(IconPath) ? IconPath : null;
 
     /// <summary>Path and face index of the regular or bold face, or null when the system has no such font.</summary>
     public static (string path, int index)? Find(bool bold)

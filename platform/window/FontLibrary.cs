@@ -3,25 +3,34 @@ using Raylib_cs;
 
 namespace Kova.Platform;
 
-/// <summary>The window's regular and bold typefaces. Loaded once the window is open; without the font
-/// files it warns once and uses the drawing library's built-in ASCII font.</summary>
+/// <summary>The window's regular and bold typefaces and the icon font. Loaded once the window is open; without the
+/// text font files it warns once and uses the drawing library's built-in ASCII font; without the icon font it
+/// says so once and the game draws its own icons.</summary>
 internal static unsafe class FontLibrary
 {
-    static FontAtlas? s_regular, s_bold;
+    static FontAtlas? s_regular, s_bold, s_icons;
+    /// <summary>The icon font's glyph size in the atlas: few glyphs, so large, and sharp on wide windows.</summary>
+    const int IconSize = 128;
 
     public static FontAtlas? Regular => s_regular;
     public static FontAtlas? Bold => s_bold;
 
-    public static FontAtlas? Get(FontFace? face) => face != null && face.Name == FontFace.Bold.Name ? s_bold ?? s_regular : s_regular;
+    public static FontAtlas? Icons => s_icons;
 
-    /// <summary>Loads both faces with every character the game can show, and hands the canvas its measure.</summary>
-    public static void Load(string? translationsPath)
+    public static FontAtlas? Get(FontFace? face) =>
+        face == null ? s_regular : face.Name == FontFace.Bold.Name ? s_bold ?? s_regular : face.Name == FontFace.Icons.Name ? s_icons ?? s_regular : s_regular;
+
+    /// <summary>Loads both faces with every character the game can show and the icon font with
+    /// <paramref name="icons"/> (none: not loaded), and hands the canvas its measure.</summary>
+    public static void Load(string? translationsPath, IReadOnlyCollection<int>? icons = null)
     {
         var codepoints = TextCharacters.Collect(translationsPath ?? TextCharacters.FindTranslations(), BenchHud.Texts);
         int size = BaseSizeFor(codepoints.Length);
         bool warned = false;
         s_regular = LoadFace(false, codepoints, size, ref warned);
         s_bold = LoadFace(true, codepoints, size, ref warned);
+        s_icons = icons is { Count: > 0 } ? LoadIcons(icons.Distinct().ToArray()) : null;
+        CanvasDrawList.HasGlyph = static (f, c) => Get(f) is { IsDefault: false } a && a.Has(c);
         CanvasDrawList.MeasureText = static (s, f, px) => Get(f) is { } a ? a.Measure(s, px) : new Vector2(s.Length * px * 0.55f, px);
     }
 
@@ -60,9 +69,31 @@ internal static unsafe class FontLibrary
         return new FontAtlas(Raylib.GetFontDefault(), 0.8f, true);
     }
 
+    static FontAtlas? LoadIcons(int[] codepoints)
+    {
+        if (FontFiles.FindIcons() is { } path)
+        {
+            try
+            {
+                var bytes = File.ReadAllBytes(path);
+                var font = Raylib.LoadFontFromMemory(".ttf", bytes, IconSize, codepoints, codepoints.Length);
+                if (font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                {
+                    Raylib.GenTextureMipmaps(ref font.Texture);
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                    return new FontAtlas(font, FontFiles.AscentShare(bytes), false);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        Log.Warning($"fonts: no icon font at {FontFiles.IconPath} (Debian: fonts-font-awesome); drawing the icons instead");
+        return null;
+    }
+
     public static void Unload()
     {
-        s_regular?.Unload(); s_bold?.Unload();
-        s_regular = s_bold = null;
+        s_regular?.Unload(); s_bold?.Unload(); s_icons?.Unload();
+        s_regular = s_bold = s_icons = null;
+        CanvasDrawList.HasGlyph = CanvasDrawList.NoGlyphs;
     }
 }

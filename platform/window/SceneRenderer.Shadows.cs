@@ -6,8 +6,8 @@ namespace Kova.Platform;
 
 /// <summary>
 /// Sun shadows. Things standing still cast into a shadow map that is kept from frame to frame and drawn
-/// again only when the sun turns, a still caster comes, goes or changes, or the camera's view leaves the
-/// box the map covers: a map drawn and then sampled in the same frame makes the software rasteriser finish
+/// again only when the sun turns, a still caster inside the map's box comes, goes or changes, or the camera's
+/// view leaves the box the map covers: a map drawn and then sampled in the same frame makes the software rasteriser finish
 /// one whole pass before the next can start, which costs more than everything else in a frame. Moving
 /// things cast outlines laid on the ground instead (see the Outlines part).
 /// </summary>
@@ -88,18 +88,18 @@ internal sealed unsafe partial class SceneRenderer
         var sunRotation = Quaternion.Normalize(sun.Transform.Rotation);
         var rot = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(sunRotation));
         NeededBox(focus, rot, out var mn, out var mx);
-        ulong casters = StillCasters();
         float side = MathF.Max(mx.X - mn.X, mx.Y - mn.Y);
-        bool fits = _mapValid && sunRotation == _mapSun && casters == _mapCasters
+        bool fits = _mapValid && sunRotation == _mapSun
             && mn.X >= _mapMin.X && mn.Y >= _mapMin.Y && mn.Z >= _mapMin.Z
             && mx.X <= _mapMax.X && mx.Y <= _mapMax.Y && mx.Z <= _mapMax.Z
             // Much closer in than when it was fitted: fit again for the sharper shadows.
-            && side >= (_mapMax.X - _mapMin.X) * 0.5f;
+            && side >= (_mapMax.X - _mapMin.X) * 0.5f
+            && StillCasters(rot) == _mapCasters;
         if (fits) return false;
 
         FitLight(rot, mn, mx);
         _mapSun = sunRotation;
-        _mapCasters = casters;
+        _mapCasters = StillCasters(rot);
         _mapValid = true;
         ShadowMapDraws++;
         SetPlanes(_lightVP);
@@ -115,20 +115,49 @@ internal sealed unsafe partial class SceneRenderer
         return true;
     }
 
-    /// <summary>A fingerprint of the still casters (mesh, its version and pose), the same in any order.</summary>
-    ulong StillCasters()
+    /// <summary>A fingerprint of the still casters inside the map's box (mesh, its version and pose), the
+    /// same in any order and whether or not they are merged: one that comes or goes outside the box, or a
+    /// merge formed or broken, leaves the map as it was.</summary>
+    ulong StillCasters(in Matrix4x4 rot)
     {
         ulong sum = 0;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _casterCount; i++)
         {
-            ref var it = ref _items[i];
-            if (!it.still || it.blended || !it.cast) continue;
-            ref var w = ref it.world;
-            int a = HashCode.Combine(RuntimeHelpers.GetHashCode(it.mesh), it.mesh.Version, w.M11, w.M12, w.M13, w.M21, w.M22, w.M23);
-            int b = HashCode.Combine(w.M31, w.M32, w.M33, w.M41, w.M42, w.M43, it.layerBit);
-            sum += ((ulong)(uint)a << 32 | (uint)b) * 0x9E3779B97F4A7C15UL + 1;
+            ref var c = ref _casters[i];
+            var lc = Vector3.Transform(c.centre, rot);
+            var e = c.extent;
+            float rx = MathF.Abs(rot.M11) * e.X + MathF.Abs(rot.M21) * e.Y + MathF.Abs(rot.M31) * e.Z;
+            float ry = MathF.Abs(rot.M12) * e.X + MathF.Abs(rot.M22) * e.Y + MathF.Abs(rot.M32) * e.Z;
+            float rz = MathF.Abs(rot.M13) * e.X + MathF.Abs(rot.M23) * e.Y + MathF.Abs(rot.M33) * e.Z;
+            if (lc.X + rx < _mapMin.X || lc.X - rx > _mapMax.X || lc.Y + ry < _mapMin.Y || lc.Y - ry > _mapMax.Y
+                || lc.Z + rz < _mapMin.Z || lc.Z - rz > _mapMax.Z) continue;
+            sum += c.hash * 0x9E3779B97F4A7C15UL + 1;
         }
         return sum;
+    }
+
+    struct StillCaster { public Vector3 centre, extent; public ulong hash; }
+    StillCaster[] _casters = new StillCaster[256];
+    int _casterCount;
+
+    /// <summary>Notes a renderer that casts into the kept map, merged or not.</summary>
+    void NoteStillCaster(MeshRenderer r, in Matrix4x4 w)
+    {
+        var mesh = r.Mesh!;
+        int a = HashCode.Combine(RuntimeHelpers.GetHashCode(mesh), mesh.Version, w.M11, w.M12, w.M13, w.M21, w.M22, w.M23);
+        int b = HashCode.Combine(w.M31, w.M32, w.M33, w.M41, w.M42, w.M43, r.SceneObject.Layer);
+        if (!_meshes.TryGet(mesh, out var g)) { g = new GpuMesh(); _meshes.Add(mesh, g); }
+        g.Sync(mesh);
+        var lc = (g.BoundsMin + g.BoundsMax) * 0.5f;
+        var le = (g.BoundsMax - g.BoundsMin) * 0.5f;
+        if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casterCount * 2);
+        ref var c = ref _casters[_casterCount++];
+        c.hash = (ulong)(uint)a << 32 | (uint)b;
+        c.centre = Vector3.Transform(lc, w);
+        c.extent = new Vector3(
+            MathF.Abs(w.M11) * le.X + MathF.Abs(w.M21) * le.Y + MathF.Abs(w.M31) * le.Z,
+            MathF.Abs(w.M12) * le.X + MathF.Abs(w.M22) * le.Y + MathF.Abs(w.M32) * le.Z,
+            MathF.Abs(w.M13) * le.X + MathF.Abs(w.M23) * le.Y + MathF.Abs(w.M33) * le.Z);
     }
 
     void DrawShadows()

@@ -5,6 +5,9 @@ namespace Kova.Platform;
 
 internal sealed partial class SceneRenderer
 {
+    /// <summary>Copies of a text laid round it to draw its rim.</summary>
+    const int RimSteps = 8;
+
     /// <summary>Text meshes, through the drawing library's batch: depth tested against the scene, not written.</summary>
     void DrawTexts(Camera cam, in Matrix4x4 view, in Matrix4x4 proj)
     {
@@ -35,6 +38,17 @@ internal sealed partial class SceneRenderer
             int lines = TextDrawer.Lines(tm.Text);
             var firstBaseline = pos + up * (lines * size * 0.5f - font.Ascent * size);
             float align = tm.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => 1f, _ => 0.5f };
+            if (tm.OutlineWidth > 0f)
+            {
+                var rim = tm.OutlineColour with { a = tm.OutlineColour.a * tm.Colour.a };
+                float w = tm.OutlineWidth * size;
+                for (int k = 0; k < RimSteps; k++)
+                {
+                    float a = k * MathF.Tau / RimSteps;
+                    var shift = (right * MathF.Cos(a) + up * MathF.Sin(a)) * w;
+                    TextDrawer.Draw(font, tm.Text, size, firstBaseline + shift, right, up, rim, align);
+                }
+            }
             TextDrawer.Draw(font, tm.Text, size, firstBaseline, right, up, tm.Colour, align);
         }
         Rlgl.DrawRenderBatchActive();

@@ -179,6 +179,7 @@ internal sealed unsafe partial class SceneRenderer
     void Gather()
     {
         _count = 0;
+        _casterCount = 0;
         _pendingCount = 0;
         _groupIds.Clear();
         _meshIds.Clear();
@@ -189,6 +190,7 @@ internal sealed unsafe partial class SceneRenderer
             if (!r.IsVisible) continue;
             // Tracked even when not merging: the shadows need to know what stands still.
             var batch = _batcher.Track(r, out bool still);
+            if (still && r.CastShadows && r.Material!.Mode is not (ShadingMode.Transparent or ShadingMode.Additive)) NoteStillCaster(r, Poses.Of(r));
             if (Batching && batch != null)
             {
                 if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pendingCount * 2);

@@ -3,48 +3,90 @@ using Raylib_cs;
 
 namespace Kova.Platform;
 
-/// <summary>The --bench figures the window adds: the frame rate of an empty window in this run, the
+/// <summary>The --bench figures the window adds: the frame rate of an empty window in this run (measured
+/// before, after and in short bursts all through it), the
 /// scene's frame rate and draw time, and managed allocation per frame, after a warm-up.</summary>
 internal sealed class WindowBench
 {
     const int WarmUp = 60;
     readonly double[] _frameMs, _drawMs;
     readonly long[] _bytes;
-    int _n, _seen;
+    readonly int[] _drawCalls, _triangles;
+    readonly EngineStats _stats;
+    int _n;
     double _emptyFps;
 
-    public WindowBench(int frames)
+    public WindowBench(int frames, EngineStats stats)
     {
         int cap = Math.Clamp(frames > 0 ? frames : 20000, 1, 200000);
         _frameMs = new double[cap]; _drawMs = new double[cap]; _bytes = new long[cap];
+        _drawCalls = new int[cap]; _triangles = new int[cap];
+        _stats = stats;
+        if (stats.GateWarmUp == 0) stats.GateWarmUp = WarmUp;
     }
 
-    /// <summary>Clears and presents an empty window for half a second, uncapped. Called before and after
-    /// the run; the two are averaged so a machine that gets busier or quieter meanwhile skews the ratio less.</summary>
+    /// <summary>Clears and presents an empty window for half a second, uncapped, before and after the run.</summary>
     public void MeasureEmpty()
     {
-        Raylib.SetTargetFPS(0);
-        for (int i = 0; i < 30; i++) EmptyFrame();
-        var sw = Stopwatch.StartNew();
-        int n = 0;
-        while (sw.Elapsed.TotalSeconds < 0.5 && n < 5000) { EmptyFrame(); n++; }
-        double fps = n / sw.Elapsed.TotalSeconds;
-        _emptyFps = _emptyRuns == 0 ? fps : (_emptyFps * _emptyRuns + fps) / (_emptyRuns + 1);
-        _emptyRuns++;
+        long t0 = Stopwatch.GetTimestamp();
+        EmptyBurst(30, 0.5);
+        _measuringSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
     }
 
-    int _emptyRuns;
+    double _measuringSeconds, _startSeconds = -1;
+
+    /// <summary>Notes the first drawn frame: seconds since the process started, less the empty window's measuring.</summary>
+    public void FirstFrameDrawn()
+    {
+        if (_startSeconds >= 0) return;
+        _startSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds - _measuringSeconds;
+    }
+
+    /// <summary>Counted scene frames between two short empty-window bursts: measuring the empty window all
+    /// through the run keeps the ratio fair on a machine whose speed drifts.</summary>
+    const int BurstEvery = 120;
+    bool _skipNext;
+    double _emptySeconds;
+    long _emptyFrames;
+
+    /// <summary>Called between frames: now and then draws a few empty frames, and leaves the next scene frame
+    /// (whose delta holds the burst) out of the counts.</summary>
+    public void BetweenFrames()
+    {
+        if (_n == 0 || _n % BurstEvery != 0 || _burstAt == _n) return;
+        _burstAt = _n;
+        EmptyBurst(3, 0.04);
+        _skipNext = true;
+    }
+
+    int _burstAt = -1;
+
+    void EmptyBurst(int warm, double seconds)
+    {
+        Raylib.SetTargetFPS(0);
+        for (int i = 0; i < warm; i++) EmptyFrame();
+        var sw = Stopwatch.StartNew();
+        int n = 0;
+        while (sw.Elapsed.TotalSeconds < seconds && n < 5000) { EmptyFrame(); n++; }
+        _emptySeconds += sw.Elapsed.TotalSeconds;
+        _emptyFrames += n;
+        _emptyFps = _emptyFrames / _emptySeconds;
+    }
 
     static void EmptyFrame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        Raylib.DrawText("Kova", 20, 20, 20, Color.White);
         Raylib.EndDrawing();
     }
 
-    public void Record(long frameTicks, long drawTicks, long bytes)
+    public void Record(long frameTicks, long drawTicks, long bytes, SceneRenderer scene)
     {
-        if (_seen++ < WarmUp || _n == _frameMs.Length) return;
+        if (!_stats.Counting() || _n == _frameMs.Length) return;
+        if (_skipNext) { _skipNext = false; return; }
+        _drawCalls[_n] = scene.DrawCalls;
+        _triangles[_n] = scene.Triangles;
         double k = 1000.0 / Stopwatch.Frequency;
         _frameMs[_n] = frameTicks * k;
         _drawMs[_n] = drawTicks * k;
@@ -54,7 +96,7 @@ internal sealed class WindowBench
 
     public void Report(WindowFrame frame)
     {
-        if (_n == 0) { Console.WriteLine($"bench: empty window {_emptyFps:0} fps; too few frames after the {WarmUp}-frame warm-up to measure the scene"); return; }
+        if (_n == 0) { Console.WriteLine($"bench: empty window {_emptyFps:0} fps; too few counted frames after the {WarmUp}-frame warm-up to measure the scene; start-up {_startSeconds:0.00} s to the first drawn frame"); return; }
         var f = _frameMs.AsSpan(0, _n).ToArray();
         var d = _drawMs.AsSpan(0, _n).ToArray();
         Array.Sort(f); Array.Sort(d);
@@ -67,8 +109,10 @@ internal sealed class WindowBench
         var s = frame.Scene;
         Console.WriteLine($"bench: empty window {_emptyFps:0} fps, scene {fps:0} fps, ratio {fps / _emptyFps:0.00}");
         Console.WriteLine($"bench: frame median {P(f, 50):0.00} ms, p99 {P(f, 99):0.00} ms; draw median {P(d, 50):0.00} ms, p99 {P(d, 99):0.00} ms");
-        Console.WriteLine($"bench: {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
-        Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n} frames allocated, most {most} B");
+        Array.Sort(_drawCalls, 0, _n); Array.Sort(_triangles, 0, _n);
+        Console.WriteLine($"bench: median {_drawCalls[_n / 2]} draw calls, {_triangles[_n / 2]} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
+        Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n} frames allocated ({100.0 * allocating / _n:0.0}%), most {most} B");
+        Console.WriteLine($"bench: start-up {_startSeconds:0.00} s to the first drawn frame");
     }
 
     static double P(double[] sorted, double p) => sorted[(int)Math.Clamp(Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];

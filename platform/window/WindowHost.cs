@@ -40,7 +40,7 @@ public static class WindowHost
         WindowFrame? frame = null;
         try
         {
-            FontLibrary.Load(null);
+            FontLibrary.Load(null, options.IconCodepoints);
             // The sound card opens only with a window; headless runs stay silent.
             Audio.Init(tryDevice: true);
             frame = new WindowFrame(options.Screenshots);
@@ -48,7 +48,7 @@ public static class WindowHost
             var script = engine.InputSource as ScriptedInput;
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            var bench = options.Bench ? new WindowBench(options.Frames) : null;
+            var bench = options.Bench ? new WindowBench(options.Frames, engine.Stats) : null;
             bench?.MeasureEmpty();
             engine.Draw += frame.Draw;
             onStarted?.Invoke();
@@ -94,8 +94,10 @@ public static class WindowHost
             engine.ScreenHeight = Raylib.GetScreenHeight();
             engine.Frame(Raylib.GetFrameTime());
             frames++;
-            bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0);
+            if (frames == 1) bench?.FirstFrameDrawn();
+            bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0, frame.Scene);
             if (engine.QuitRequested || script?.QuitReached == true) break;
+            bench?.BetweenFrames();
             if (options.Frames > 0 && frames >= options.Frames) break;
         }
         engine.Quit();

@@ -15,7 +15,7 @@ public class LiveGameTests
         using var w = new GameWorld();
         Assert.True(KovaGame.IsLive);
         Assert.Same(w.Game, KovaGame.InstanceOrNull);
-        Assert.NotNull(ParticleManager.instance);
+        Assert.NotNull(ParticleManager.Instance);
         Assert.NotNull(CanvasEventSystem.Current);
 
         switch (ending)
@@ -33,7 +33,7 @@ public class LiveGameTests
         Assert.False(KovaGame.IsLive);
         Assert.Null(KovaGame.InstanceOrNull);
         Assert.Throws<InvalidOperationException>(() => KovaGame.Instance);
-        Assert.Null(ParticleManager.instance);
+        Assert.Null(ParticleManager.Instance);
         if (ending != "destroyed") Assert.Null(CanvasEventSystem.Current);
         if (ending == "another engine")
         {

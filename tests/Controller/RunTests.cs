@@ -46,8 +46,9 @@ public class RunTests
     {
         using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => r.totalSessionsPlayed = runsBefore));
         w.StartRiding();
-        // No chasers: a knocked one would add its bonus to the clock's points.
+        // No chasers and a bare road: a knocked chaser or a grazed obstacle would add its bonus to the clock's points.
         LevelManager.Instance!.CurrentLevel.maxCars = 0;
+        LevelManager.Instance!.CurrentStage.obstacleFactor = 0f;
         KovaGame.Environment.isPowerUpEnabled = shield;
         int before = KovaGame.score;
         w.Seconds(10.02);

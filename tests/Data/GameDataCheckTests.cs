@@ -28,6 +28,10 @@ public class GameDataCheckTests
     [InlineData("translations.json", "cut", "data/translations.json: is not valid JSON")]
     [InlineData("models/chaser_sedan.car", "cut", "chaser_sedan.car:")]
     [InlineData("models/chaser_hatch.car", "gone", "data/models: chaser_hatch.car: the chaser model is missing")]
+    [InlineData("layouts.json", "cut", "data/layouts.json: is not valid JSON")]
+    [InlineData("layouts.json", "s/\"obstacles\": [\"coin\"/\"obstacles\": [\"heart\"/", "data/layouts.json: layout group 'meadow_farm' holds a heart")]
+    [InlineData("layouts.json", "s/\"meadow_farm\": {/\"meadow_farms\": {/", "the world 'Meadow' names the layout group 'meadow_farm'")]
+    [InlineData("models/meadow_house.obstacle", "cut", "meadow_house.obstacle:")]
     public void Each_kind_of_damage_is_named_with_its_file_and_place(string file, string damage, string expected)
     {
         using var game = new GameCopy();
@@ -49,5 +53,54 @@ public class GameDataCheckTests
         Assert.NotNull(problem);
         Assert.Contains(expected, problem);
         Assert.DoesNotContain('\n', problem);
+    }
+
+    /// <summary>Random damage to the shipped files (cuts, flipped bytes, numbers made huge, negative or
+    /// fractional): the check always answers, in one line, and never throws.</summary>
+    [Fact]
+    public void Randomly_damaged_data_files_are_always_answered_in_one_line()
+    {
+        using var game = new GameCopy();
+        var rng = new Random(17);
+        string[] files = ["cars.json", "stages.json", "themes.json", "translations.json", "layouts.json", "models/chaser_sedan.car", "models/hatchback.car"];
+        files = files.Where(f => File.Exists(Path.Combine(game.Assets, f))).ToArray();
+        var number = new Regex(@"-?\d+(\.\d+)?");
+        int refused = 0;
+        for (int n = 0; n < 300; n++)
+        {
+            string path = Path.Combine(game.Assets, files[rng.Next(files.Length)]);
+            string good = File.ReadAllText(path);
+            string bad = rng.Next(3) switch
+            {
+                0 => good[..rng.Next(good.Length)],
+                1 => Flip(good, rng),
+                _ => ReplaceNumber(good, number, rng),
+            };
+            File.WriteAllText(path, bad);
+            try
+            {
+                var problem = GameDataCheck.Problem(game.Assets);
+                if (problem != null) { refused++; Assert.DoesNotContain('\n', problem); }
+            }
+            finally { File.WriteAllText(path, good); }
+        }
+        Assert.True(refused > 150, $"only {refused} of 300 damaged files were refused");
+    }
+
+    static string Flip(string text, Random rng)
+    {
+        var chars = text.ToCharArray();
+        const string junk = "{}[]\",:0-9a\n";
+        for (int k = 0; k < 1 + rng.Next(4); k++) chars[rng.Next(chars.Length)] = junk[rng.Next(junk.Length)];
+        return new string(chars);
+    }
+
+    static string ReplaceNumber(string text, Regex number, Random rng)
+    {
+        var all = number.Matches(text);
+        if (all.Count == 0) return text;
+        var m = all[rng.Next(all.Count)];
+        string[] odd = ["-1", "0", "1e30", "-1e30", "0.5", "99999999999", "1e400"];
+        return text[..m.Index] + odd[rng.Next(odd.Length)] + text[(m.Index + m.Length)..];
     }
 }

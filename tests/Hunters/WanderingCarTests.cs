@@ -22,9 +22,12 @@ public class WanderingCarTests
         var picks = new List<float>();
         float next = car.nextActionAt;
         var start = car.Transform.Position;
+        // Its wandering may bring it back near where it began, so the farthest it got is what counts.
+        float farthest = 0f;
         for (int i = 0; i < 600; i++)
         {
             w.Frames(1);
+            farthest = MathF.Max(farthest, Vector3.Distance(start, car.Transform.Position));
             if (car.nextActionAt != next)
             {
                 picks.Add(car.nextActionAt - Clock.Time);
@@ -34,7 +37,7 @@ public class WanderingCarTests
         Assert.InRange(picks.Count, 10, 21);
         Assert.All(picks, gap => Assert.InRange(gap, 0.5f, 1.001f));
         Assert.Equal(0f, car.Transform.Position.Y, 3);
-        Assert.True(Vector3.Distance(start, car.Transform.Position) > 5f);
+        Assert.True(farthest > 5f);
     }
 
     [Theory]

@@ -76,4 +76,20 @@ public class Flat2DTests
         Assert.InRange(ball.Transform.Position.Y, 4.99f, 5.01f);
         Assert.InRange(ball.Velocity.X, 1.99f, 2.01f);
     }
+
+    [Fact]
+    public void Queries_see_a_collider_where_game_code_just_put_it_and_not_once_switched_off()
+    {
+        BoxCollider2D box = null!;
+        var e = Start(_ => box = Floor());
+        e.Steps(2);
+        var found = new Collider2D[4];
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(9, 0)));
+        box.Transform.Position = new Vector3(0, 10, 0);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(9, 0)));
+        Assert.Equal(1, Physics2D.OverlapCircle(new Vector2(11, 10), 1.2f, found));
+        Assert.Equal(0, Physics2D.OverlapCircle(new Vector2(11, 10), 0.8f, found));
+        box.Enabled = false;
+        Assert.Equal(0, Physics2D.OverlapPoint(new Vector2(0, 10), found));
+    }
 }

@@ -32,7 +32,8 @@ public class CrashTests
         Assert.False(car.current.ActiveSelf);
         Assert.True(body.IsKinematic);
         Assert.False(KovaGame.isPlaying);
-        Assert.Equal(new[] { "Impact Heavy", "Impact Medium" }, haptics.Where(h => h != "Impact Light").ToArray());
+        // The crash, the blast, then the results' failure pulse.
+        Assert.Equal(new[] { "Impact Heavy", "Impact Medium", "Notify Error" }, haptics.Where(h => h != "Impact Light").ToArray());
     }
 
     [Fact]

@@ -17,12 +17,13 @@ public class HitTests
     }
 
     [Theory]
+    // The heart just lost starts blinking out at once, so it is off right after the hit.
     // Obstacles take the last life and then crash; chasers crash on the last life without taking it.
-    [InlineData(Hit.Obstacle, 3, State.Plain, 2, false, 3)]
-    [InlineData(Hit.Obstacle, 2, State.Plain, 1, false, 3)]
+    [InlineData(Hit.Obstacle, 3, State.Plain, 2, false, 2)]
+    [InlineData(Hit.Obstacle, 2, State.Plain, 1, false, 2)]
     [InlineData(Hit.Obstacle, 1, State.Plain, 0, true, 0)]
-    [InlineData(Hit.Chaser, 3, State.Plain, 2, false, 3)]
-    [InlineData(Hit.Chaser, 2, State.Plain, 1, false, 3)]
+    [InlineData(Hit.Chaser, 3, State.Plain, 2, false, 2)]
+    [InlineData(Hit.Chaser, 2, State.Plain, 1, false, 2)]
     [InlineData(Hit.Chaser, 1, State.Plain, 1, true, 3)]
     // Bombs crash whatever the lives.
     [InlineData(Hit.SmallBomb, 3, State.Plain, 3, true, 3)]
@@ -37,7 +38,7 @@ public class HitTests
     // In the grace after a lost life bombs still crash; the chaser cars keep the grace themselves.
     [InlineData(Hit.SmallBomb, 2, State.Flickering, 2, true, 3)]
     [InlineData(Hit.BigBomb, 2, State.Flickering, 2, true, 3)]
-    [InlineData(Hit.Chaser, 2, State.Flickering, 1, false, 3)]
+    [InlineData(Hit.Chaser, 2, State.Flickering, 1, false, 2)]
     // A frame spike holds off everything but the big bomb.
     [InlineData(Hit.Obstacle, 1, State.Spike, 1, false, 3)]
     [InlineData(Hit.Chaser, 1, State.Spike, 1, false, 3)]

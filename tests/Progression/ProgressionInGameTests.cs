@@ -66,13 +66,13 @@ public class ProgressionInGameTests
         var panel = w.UI.LevelUI!;
 
         levels.OnStartEndless();
-        Assert.Equal("300 M", panel.distanceLabel);
+        Assert.Equal("300 M", panel.distanceLabel!.Text);
 
         levels.OnPlayerMovedBy(0.5f);
-        Assert.Equal("299 M", panel.distanceLabel);
+        Assert.Equal("299 M", panel.distanceLabel!.Text);
 
         levels.OnPlayerMovedBy(149.5f);
-        Assert.Equal("150 M", panel.distanceLabel);
+        Assert.Equal("150 M", panel.distanceLabel!.Text);
         Assert.Equal(0.5f, panel.currentProgress, 5);
     }
 

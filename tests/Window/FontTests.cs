@@ -83,6 +83,17 @@ public class FontTests(ITestOutputHelper output)
         Assert.Equal(new[] { 0xE000 }, Kova.Platform.FontCoverage.Missing(face, new[] { 'A', 0xE000 }));
     }
 
+    [Fact]
+    public void The_icon_font_has_a_glyph_for_every_icon_the_game_names()
+    {
+        var path = Kova.Platform.FontFiles.FindIcons();
+        Assert.True(path != null, $"no icon font at {Kova.Platform.FontFiles.IconPath} (Debian: apt-get install fonts-font-awesome)");
+        var missing = Kova.Platform.FontCoverage.Missing(File.ReadAllBytes(path!), IconGlyphs.Codepoints);
+        Assert.True(missing.Count == 0, "no glyph for " + string.Join(" ",
+            IconGlyphs.Table.Where(e => missing.Contains(e.Value)).Select(e => $"{e.Key} U+{e.Value:X4}")));
+        Assert.Equal(IconGlyphs.Table.Count, IconGlyphs.Codepoints.Distinct().Count());
+    }
+
     static string? FindInRepo()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)

@@ -110,13 +110,61 @@ public class WindowSmokeTests(ITestOutputHelper output)
                     var c = img.Pixels[y * img.Width + x];
                     bool middle = Math.Abs(x - img.Width / 2) < 60 && Math.Abs(y - img.Height / 2) < 60;
                     if (middle && Far(c)) car++;
+                    // The HUD's see-through cards along the top and the bar at the bottom darken the ground too.
+                    bool hud = y > img.Height - 180 || y < 60;
                     // Skid marks are the ground darkened, away from the car.
-                    if (!middle && c.R8 + c.G8 + c.B8 < 0.6 * (gr + gg + gb) && c.G8 >= c.R8 && c.G8 >= c.B8) marks++;
+                    if (!middle && !hud && c.R8 + c.G8 + c.B8 < 0.6 * (gr + gg + gb) && c.G8 >= c.R8 && c.G8 >= c.B8) marks++;
                 }
             output.WriteLine($"ground {gr:0},{gg:0},{gb:0} on {ground.Count()} pixels; car {car}; skid marks {marks}");
             Assert.True(ground.Count() > img.Pixels.Length / 5, "the ground fills the view");
             Assert.True(car > 400, "the car at the middle of the view");
             Assert.True(marks > 800, "skid marks behind the drifting car");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_HUD_the_pause_menu_and_its_countdown_show_in_the_window()
+    {
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-hud");
+        try
+        {
+            // Shots fall due on the script clock, which runs on while the paused game's clock stands.
+            var script = Path.Combine(dir.FullName, "pause.txt");
+            File.WriteAllLines(script, new[] { "6 tap 30% 40%", "11 key Escape", "13 key Escape", "14 quit" });
+            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
+            var data = Path.Combine(dir.FullName, "data");
+            var (file, prefix) = ChildGame.Game();
+            var r = RunRetryingDisplay(file, prefix + $"--script {script} --seed 1 --data-dir {data} " +
+                $"--screenshot-at 10:{Shot("hud")} --screenshot-at 12:{Shot("pause")} --screenshot-at 13.4:{Shot("count")}", withDisplay: true, dir.FullName);
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            ChildGame.AssertExit(0, r);
+
+            static bool Red(Colour c) => c.R8 > 180 && c.G8 < 110 && c.B8 < 130;
+            static bool Gold(Colour c) => c.R8 > 200 && c.G8 > 150 && c.B8 < 110;
+            // The continue button's own green, not the meadow's.
+            static bool Green(Colour c) => Math.Abs(c.R8 - 72) < 25 && Math.Abs(c.G8 - 200) < 25 && Math.Abs(c.B8 - 96) < 25;
+            static bool White(Colour c) => c.R8 > 230 && c.G8 > 230 && c.B8 > 230;
+            int Count(Texture2D img, int x0, int x1, int top0, int top1, Func<Colour, bool> test)
+            {
+                int n = 0;
+                for (int t = top0; t < top1; t++)
+                    for (int x = x0; x < x1; x++)
+                        if (test(img.GetPixel(x, img.Height - 1 - t))) n++;
+                return n;
+            }
+            var hud = Kova.Platform.ImageFile.Read(Shot("hud"))!;
+            Assert.True(Count(hud, 550, 730, 120, 175, Red) > 1500, "three hearts under the level panel");
+            Assert.True(Count(hud, 960, 1060, 20, 90, Gold) > 1000, "the coin of the coin counter");
+            Assert.True(Count(hud, 20, 180, 15, 90, White) > 150, "the score");
+            var pause = Kova.Platform.ImageFile.Read(Shot("pause"))!;
+            Assert.True(Count(pause, 470, 810, 340, 420, Green) > 15000, "the continue button");
+            Assert.True(Count(pause, 500, 780, 180, 260, Gold) > 1500, "the pause title");
+            var count = Kova.Platform.ImageFile.Read(Shot("count"))!;
+            Assert.True(Count(count, 560, 720, 260, 420, White) > 1200, "a digit of the countdown");
+            Assert.True(Count(count, 470, 810, 340, 420, Green) < 100, "the menu's buttons gone");
         }
         finally { dir.Delete(true); }
     }

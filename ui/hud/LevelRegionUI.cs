@@ -1,36 +1,58 @@
 using System.Globalization;
 
-/// <summary>The HUD panel of stage and level. For now it keeps its labels and sliders as values.</summary>
+/// <summary>The HUD panel of stage and level: labels, the current and best progress of the level and the metres left.</summary>
 public class LevelRegionUI : Behaviour
 {
-    public string stageLabel { get; private set; } = "";
-    public string levelLabel { get; private set; } = "";
-    public float currentProgress { get; private set; }
-    public float maxProgress { get; private set; }
-    public string distanceLabel { get; private set; } = "";
-
-    public void SetStageLabel(int stage) =>
-        stageLabel = Local.Localize("STAGE ") + " " + (stage + 1).ToString(CultureInfo.InvariantCulture);
+    public UIText? stageLabel, levelLabel, currentLevelBoxLabel, targetLevelBoxLabel;
+    public Slider? currentProgressSlider, maxProgressSlider;
+    public UIText? currentProgressLabel, maxProgressLabel, distanceLabel;
 
     // The car reports every physics step; labels are rebuilt only when what they show changes.
     (int level, int count) _shownLevel = (-1, -1);
-    int _shownMetres = int.MinValue;
+    int _shownStage = -1, _shownMetres = int.MinValue, _shownCurrent = -1, _shownMax = -1;
 
-    public void SetLevel(int level, int count)
+    public float currentProgress => currentProgressSlider?.Value ?? 0f;
+    public float maxProgress => maxProgressSlider?.Value ?? 0f;
+
+    public void SetStageLabel(int stageIndex)
     {
-        if (_shownLevel == (level, count)) return;
-        _shownLevel = (level, count);
-        levelLabel = level == count ? Local.Localize("BOSS") : Local.Localize("LEVEL ") + " " + (level + 1).ToString(CultureInfo.InvariantCulture);
+        if (_shownStage == stageIndex) return;
+        _shownStage = stageIndex;
+        Write(stageLabel, Local.Localize("STAGE ") + " " + (stageIndex + 1).ToString(CultureInfo.InvariantCulture));
     }
 
-    public void SetCurrentProgressSlider(float progress) => currentProgress = Math.Clamp(progress, 0f, 1f);
-
-    public void SetMaxProgressSlider(float progress) => maxProgress = Math.Clamp(progress, 0f, 1f);
-
-    public void SetDistance(int metres)
+    public void SetLevel(int levelIndex, int levelCount)
     {
-        if (_shownMetres == metres) return;
-        _shownMetres = metres;
-        distanceLabel = metres.ToString(CultureInfo.InvariantCulture) + " M";
+        if (_shownLevel == (levelIndex, levelCount)) return;
+        _shownLevel = (levelIndex, levelCount);
+        Write(levelLabel, levelIndex == levelCount ? Local.Localize("BOSS") : Local.Localize("LEVEL ") + " " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture));
+        Write(currentLevelBoxLabel, levelIndex.ToString(CultureInfo.InvariantCulture));
+        Write(targetLevelBoxLabel, (levelIndex + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void SetCurrentProgressSlider(float value) => SetProgress(currentProgressSlider, currentProgressLabel, value, ref _shownCurrent);
+
+    public void SetMaxProgressSlider(float value) => SetProgress(maxProgressSlider, maxProgressLabel, value, ref _shownMax);
+
+    public void SetDistance(int distance)
+    {
+        if (_shownMetres == distance) return;
+        _shownMetres = distance;
+        Write(distanceLabel, distance.ToString(CultureInfo.InvariantCulture) + " M");
+    }
+
+    static void SetProgress(Slider? slider, UIText? label, float value, ref int shownPercent)
+    {
+        float c = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        if (slider != null) slider.SetValueWithoutNotify(c);
+        int percent = (int)MathF.Round(c * 100f, MidpointRounding.AwayFromZero);
+        if (percent == shownPercent) return;
+        shownPercent = percent;
+        Write(label, percent.ToString(CultureInfo.InvariantCulture) + "%");
+    }
+
+    static void Write(UIText? label, string text)
+    {
+        if (label != null) label.Text = text;
     }
 }

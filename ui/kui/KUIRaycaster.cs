@@ -1,7 +1,34 @@
 namespace KUI;
 
-/// <summary>A touch area of the panel framework. For now it only marks where one is; it catches
-/// nothing until the framework comes.</summary>
-public class KUIRaycaster : Behaviour
+/// <summary>
+/// A bare touch area with two callbacks: the pause button, the tap-anywhere areas of the screens.
+/// It takes its taps from the canvas event system, so whatever lies on top of it (a button) takes a
+/// tap first and the area never hears of it. It catches touches through a graphic on its object; an
+/// object without one gets a clear image over its whole rectangle.
+/// </summary>
+public class KUIRaycaster : Behaviour, IPointerDown, IPointerUp
 {
+    public Action? onPointerDown;
+    public Action? onPointerUp;
+    RectTransform? m_rect;
+
+    public RectTransform rect => m_rect ??= (RectTransform)Transform;
+
+    protected override void OnCreate()
+    {
+        if (GetComponent<UIGraphic>() == null) SceneObject.AddComponent<UIImage>().Colour = Colour.Clear;
+    }
+
+    public void OnPointerDown(PointerEvent e) => onPointerDown?.Invoke();
+
+    public void OnPointerUp(PointerEvent e) => onPointerUp?.Invoke();
+
+    /// <summary>A tap by code.</summary>
+    public void Press() => onPointerUp?.Invoke();
+
+    public void RemoveListeners()
+    {
+        onPointerDown = null;
+        onPointerUp = null;
+    }
 }

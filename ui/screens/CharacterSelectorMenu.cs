@@ -1,11 +1,16 @@
 /// <summary>The car selector. For now it only keeps the carousel position it shows and whether a
-/// car was won or unlocked outside it.</summary>
+/// car was won or unlocked outside it; showing and hiding it changes nothing on screen yet.</summary>
 public class CharacterSelectorMenu : Behaviour
 {
     public int selected;
     public bool pendingChanges { get; set; }
+    public bool IsShown { get; private set; }
 
     public void Init() { }
+
+    public void Show(bool animate) => IsShown = true;
+
+    public void Hide(bool animate) => IsShown = false;
 
     /// <summary>A car bought or earned: unlocked and saved (its congratulation comes with the selector).</summary>
     public void OnPurchaseSuccess(string productID)

@@ -2,7 +2,7 @@ using System.Collections;
 
 /// <summary>
 /// The results after a run. For now it shows nothing but settles the run's score once its showing
-/// has run (a lost run's score goes back to 0), then waits for a tap anywhere in the window:
+/// has run (a lost run's score goes back to 0), then takes a tap on its area over the whole window:
 /// restart after a lost run, the next stage after a cleared one.
 /// </summary>
 public class GameOverScreen : Behaviour
@@ -13,15 +13,35 @@ public class GameOverScreen : Behaviour
     /// <summary>The score line of the game-over picture (scene data).</summary>
     public UIText? scoreLabel;
 
-    public bool IsShown { get; private set; }
+    /// <summary>The tap-anywhere area (scene data).</summary>
+    public KUI.KUIRaycaster? tapArea;
 
-    public void Init() { }
+    public bool IsShown { get; private set; }
+    /// <summary>The screen owner started this showing (not a screen coming back to the results).</summary>
+    public bool fromUIManager;
+    /// <summary>The next-stage button shows in place of the play button.</summary>
+    public bool nextStageShown { get; private set; }
+
+    public void ShowNextStageButton(bool show)
+    {
+        nextStageShown = show;
+        nextStageClick = show;
+    }
+
+    public bool nextStageClick;
+
+    public void Init()
+    {
+        if (tapArea != null) tapArea.onPointerUp = OnTapped;
+        SceneObject.SetActive(false);
+    }
 
     /// <summary>A showing of the results, <paramref name="delay"/> seconds of game time from now.</summary>
     public void StartAnimation(float delay)
     {
         StopAllRoutines();
         IsShown = true;
+        SceneObject.SetActive(true);
         StartRoutine(ShowingPanel(delay));
     }
 
@@ -43,11 +63,12 @@ public class GameOverScreen : Behaviour
     {
         StopAllRoutines();
         IsShown = false;
+        SceneObject.SetActive(false);
     }
 
-    protected override void OnFrame()
+    void OnTapped()
     {
-        if (!IsShown || !StartGameScreen.Tapped()) return;
+        if (!IsShown) return;
         if (KovaGame.SaveData.newStageCompleted) OnNextStagePressed();
         else OnRestartPressed();
     }

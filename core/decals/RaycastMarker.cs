@@ -1,0 +1,4 @@
+/// <summary>A marker placeholder that does nothing.</summary>
+public class RaycastMarker : Behaviour
+{
+}

@@ -1,0 +1,7 @@
+/// <summary>Forwards a press on its object to the listeners of <see cref="onPointerDown"/>.</summary>
+public class Raycaster : Behaviour, IPointerDown
+{
+    public event Action? onPointerDown;
+
+    public void OnPointerDown(PointerEvent e) => onPointerDown?.Invoke();
+}

@@ -1,0 +1,50 @@
+using Kova.Tests.Decals;
+using Kova.Tests.Foundation;
+
+namespace Kova.Tests.Lab;
+
+public class LabSceneTests
+{
+    static T Find<T>(Engine e) where T : class =>
+        e.ActiveScene!.Roots.Select(r => r.GetComponentInChildren<T>(includeInactive: true)).First(x => x != null)!;
+
+    static List<T> All<T>(Engine e) where T : class =>
+        e.ActiveScene!.Roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)).ToList();
+
+    [Fact]
+    public void Every_station_is_in_action_after_a_few_seconds_with_no_error()
+    {
+        using var log = new LogCapture();
+        var e = new Engine().MakeCurrent();
+        e.RegisterScene(LabScene.Name, LabScene.Build);
+        e.LoadScene(LabScene.Name);
+        var flipper = Find<Flipper>(e);
+        var flips = new HashSet<bool>();
+        for (int i = 0; i < 240; i++) { e.Frame(1 / 60.0); flips.Add(flipper.flipped); }
+
+        Assert.Empty(log.At(LogLevel.Error));
+        Assert.All(All<Decal>(e).Where(d => d.isDirty), d => Assert.NotNull(d.decalTex));
+        var painted = All<Decal>(e).Where(d => d.decalTex != null && d.Painted() > 0).Select(d => d.Name).ToList();
+        Assert.Contains("MarkerFloor", painted);
+        Assert.Contains("PlaneDecal", painted);
+        Assert.True(painted.Count(n => n.StartsWith("BoxDecal")) >= 3, string.Join(", ", painted));
+
+        var doll = Find<LabRagdollDirector>(e).Doll!;
+        Assert.True(doll.dead);
+        var limbs = doll.BodyParts.Where(p => p != doll.GetComponent<BodyPart>()).ToList();
+        Assert.Equal(5, limbs.Count);
+        Assert.All(limbs, p => Assert.False(p.IsJoined));
+        Assert.All(limbs, p => Assert.True(p.Transform.Find("blood")!.SceneObject.ActiveSelf, "a ripped limb bleeds"));
+        Assert.Equal(new[] { false, true }, flips.OrderBy(f => f));
+        Assert.Contains(BallScript.KickPlatform, log.At(LogLevel.Log));
+    }
+
+    [Fact]
+    public void The_lab_is_listed_in_the_help_and_known_by_name()
+    {
+        Assert.Contains("lab", HostOptions.Usage);
+        var e = new Engine().MakeCurrent();
+        GameScenes.Register(e, HostOptions.Parse(Array.Empty<string>()));
+        Assert.True(e.HasScene(LabScene.Name));
+    }
+}

@@ -1,0 +1,65 @@
+using Xunit.Abstractions;
+
+namespace Kova.Tests.Window;
+
+/// <summary>The lab under a virtual display: one run per station, the camera sent there by its number key,
+/// two screenshots a moment apart. The pictures are kept in the test output folder under lab-shots.</summary>
+[Collection(Alone.Name)]
+public class LabWindowTests(ITestOutputHelper output)
+{
+    static bool Vivid(Colour c, out float hue)
+    {
+        var (h, s, v) = Hsv.FromColour(c);
+        hue = h;
+        return s > 0.55f && v > 0.35f;
+    }
+
+    public static IEnumerable<object[]> Stations() =>
+        Enumerable.Range(1, 5).Select(i => new object[] { i, "" })
+            // The crate of the prototype station, pressed and pulled to the right on the dragger's spring.
+            .Append(new object[] { 3, "2.0 down 757 270\n2.6 move 1000 330\n6.0 up\n" });
+
+    [Theory]
+    [MemberData(nameof(Stations))]
+    public void Each_station_draws_and_moves(int station, string more)
+    {
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Path.Combine(AppContext.BaseDirectory, "lab-shots");
+        Directory.CreateDirectory(dir);
+        var work = Directory.CreateTempSubdirectory("kova-lab");
+        try
+        {
+            var script = Path.Combine(work.FullName, "look.txt");
+            // The script runs on the window's clock, which starts before game time does: the key comes first.
+            File.WriteAllText(script, $"1.0 key Digit{station}\n" + more);
+            string name = more.Length > 0 ? $"station{station}-drag" : $"station{station}";
+            string a = Path.Combine(dir, name + "-a.png"), b = Path.Combine(dir, name + "-b.png");
+            var (file, prefix) = ChildGame.Game();
+            var args = prefix + $"--scene lab --frames 330 --seed 3 --script {script} " +
+                       $"--data-dir {Path.Combine(work.FullName, "data")} --screenshot-at 3.2:{a} --screenshot-at 4.4:{b}";
+            var r = ChildGame.Run(file, args, withDisplay: true, work.FullName, serverExtra: "-noreset");
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            ChildGame.AssertExit(0, r);
+            Assert.DoesNotContain("error:", r.stderr);
+
+            var first = Kova.Platform.ImageFile.Read(a)!;
+            var second = Kova.Platform.ImageFile.Read(b)!;
+            Assert.Equal((1280, 720), (first.Width, first.Height));
+            var hues = new HashSet<int>();
+            int vivid = 0;
+            foreach (var c in first.Pixels) if (Vivid(c, out var h)) { vivid++; hues.Add((int)(h * 12)); }
+            int changed = 0;
+            for (int i = 0; i < first.Pixels.Length; i += 7)
+            {
+                var x = first.Pixels[i]; var y = second.Pixels[i];
+                if (Math.Abs(x.R8 - y.R8) + Math.Abs(x.G8 - y.G8) + Math.Abs(x.B8 - y.B8) > 40) changed++;
+            }
+            output.WriteLine($"station {station}: vivid pixels {vivid} in {hues.Count} hues; {changed} sampled pixels changed");
+            Assert.True(vivid > 3000, "the station fills the view with its colours");
+            Assert.True(hues.Count >= 3, "paint, markers and rigs in several colours");
+            Assert.True(changed > 200, "the station is in action between the two pictures");
+        }
+        finally { work.Delete(true); }
+    }
+}

@@ -1,0 +1,160 @@
+using Xunit.Abstractions;
+using static Kova.Tests.Window.ChildGame;
+
+namespace Kova.Tests.Window;
+
+/// <summary>
+/// Scripted drives in the game's window (the debug keys keep the car from harm and step through the
+/// worlds and the super powers) and the lab scene, each saving screenshots that are checked for what
+/// they should show.
+/// </summary>
+[Collection(Alone.Name)]
+public class WorldObjectsSmokeTests(ITestOutputHelper output)
+{
+    const int Worlds = 8;
+
+    // Script lines and screenshots share the script clock (real seconds since the first frame).
+    static List<string> Script()
+    {
+        var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key U", "17 key C", "19 key F", "58 key B", "62 key J", "66 quit" };
+        // Steering now and then keeps the idle slow motion off; each turn is held long enough to be
+        // seen by a physics step also when frames are slow.
+        for (double t = 7.5; t < 66; t += 3)
+            lines.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 0.6:0.0} keyup Left\n{t + 1.5:0.0} keydown Right\n{t + 2.1:0.0} keyup Right"));
+        for (int k = 1; k < Worlds; k++) lines.Add(FormattableString.Invariant($"{23 + 5 * (k - 1)} key N"));
+        // A script is read in order.
+        return lines.SelectMany(l => l.Split('\n'))
+            .OrderBy(l => double.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+    }
+
+    static readonly (string name, double at)[] Shots =
+    [
+        // The short moments (the burst's coins on the ground, the blast) are taken three times, and
+        // each world twice (the car may be crossing a bare stretch); one of them must show it.
+        ("world0", 14.5), ("world0b", 16), ("chest0", 17.4), ("chest1", 17.8), ("chest2", 18.2), ("freeze", 20),
+        ("world1", 25), ("world1b", 27), ("world2", 30), ("world2b", 32), ("world3", 35), ("world3b", 37), ("world4", 40), ("world4b", 42),
+        ("world5", 45), ("world5b", 47), ("world6", 50), ("world6b", 52), ("world7", 55), ("world7b", 57),
+        ("bomb0", 58.3), ("bomb1", 58.6), ("bomb2", 59), ("shield", 63),
+    ];
+
+    static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
+
+    /// <summary>Pixels away from the view's middle (where the car rides) that differ from the two
+    /// commonest colours (the ground's checks): what stands on the ground.</summary>
+    static int Things(Texture2D img)
+    {
+        var common = img.Pixels.GroupBy(Bin).OrderByDescending(g => g.Count()).Take(2).Select(g => g.Key).ToHashSet();
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                if (Math.Abs(x - img.Width / 2) < 80 && Math.Abs(y - img.Height / 2) < 80) continue;
+                var c = img.Pixels[y * img.Width + x];
+                var (r, g, b) = Bin(c);
+                if (!common.Any(k => Math.Abs(k.Item1 - r) + Math.Abs(k.Item2 - g) + Math.Abs(k.Item3 - b) <= 2)) n++;
+            }
+        return n;
+    }
+
+    static int Count(Texture2D img, Func<Colour, bool> what, int radius = int.MaxValue)
+    {
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+                if (Math.Abs(x - img.Width / 2) < radius && Math.Abs(y - img.Height / 2) < radius && what(img.Pixels[y * img.Width + x])) n++;
+        return n;
+    }
+
+    static double Brightness(Texture2D img) => img.Pixels.Average(c => (c.R8 + c.G8 + c.B8) / 3.0);
+
+    [Fact]
+    public void A_drive_through_the_eight_worlds_shows_their_obstacles_coins_a_chest_burst_the_freeze_the_bomb_and_the_shield()
+    {
+        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-worlds");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            // A late stage, whose levels keep a good share of each layout's obstacles, in the meadow.
+            File.WriteAllText(Path.Combine(data, "prefs.json"),
+                "{\"version\":1,\"strings\":{\"save\":\"{\\\"currentStageIndex\\\":24,\\\"totalSessionsPlayed\\\":5}\"}}");
+            var script = Path.Combine(dir.FullName, "worlds.txt");
+            File.WriteAllLines(script, Script());
+            var shots = string.Join(" ", Shots.Select(s => FormattableString.Invariant($"--screenshot-at {s.at}:{Path.Combine(dir.FullName, s.name + ".png")}")));
+            var (file, prefix) = Game();
+            var r = Run(file, prefix + $"--debug --script {script} --frames 5000 --seed 2 --data-dir {data} {shots}", withDisplay: true, dir.FullName,
+                serverExtra: "-noreset", timeoutMs: 300_000);
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            AssertExit(0, r);
+            Assert.DoesNotContain("error:", r.stderr);
+            var img = Shots.ToDictionary(s => s.name, s => Kova.Platform.ImageFile.Read(Path.Combine(dir.FullName, s.name + ".png"))!);
+            Assert.All(img.Values, Assert.NotNull);
+
+            // Every world stands its things on a ground of its own.
+            var grounds = new List<(int, int, int)>();
+            for (int k = 0; k < Worlds; k++)
+            {
+                // Two moments of each world; the car may be crossing a bare stretch in one of them.
+                var (shot, things) = new[] { img["world" + k], img["world" + k + "b"] }.Select(i => (i, Things(i))).MaxBy(p => p.Item2);
+                grounds.Add(shot.Pixels.GroupBy(Bin).OrderByDescending(g => g.Count()).First().Key);
+                output.WriteLine($"world {k}: {things} pixels of things, ground {grounds[^1]}");
+                Assert.True(things > 8000, $"world {k} shows {things} pixels of things on its ground");
+            }
+            Assert.True(grounds.Distinct().Count() >= 7, "each world its own ground");
+
+            // Gold: the coins of the burst scattered about.
+            static bool Gold(Colour c) => c.R8 > 170 && c.G8 > 110 && c.G8 < 230 && c.B8 < 110 && c.R8 > c.G8;
+            int gold = Enumerable.Range(0, 3).Max(i => Count(img["chest" + i], Gold));
+            output.WriteLine($"chest burst: {gold} gold pixels");
+            Assert.True(gold > 2500, "coins scattered by the chest");
+            // The freeze dims the world and turns it cold.
+            double before = Brightness(img["world0"]), frozen = Brightness(img["freeze"]);
+            double blue(Texture2D t) => t.Pixels.Average(c => c.B8 - (c.R8 + c.G8) / 2.0);
+            output.WriteLine($"freeze: brightness {frozen:0} against {before:0}, blue {blue(img["freeze"]):0} against {blue(img["world0"]):0}");
+            Assert.True(frozen < before * 0.85, "the freeze dims the light");
+            Assert.True(blue(img["freeze"]) > blue(img["world0"]) + 5, "the freeze turns it cold");
+            // The blast round the car and the glowing shield with its halo.
+            int blast = Enumerable.Range(0, 3).Max(i => Count(img["bomb" + i], c => c.R8 > 230 && c.G8 > 200, radius: 200));
+            int halo = Count(img["shield"], c => c.B8 > 200 && c.G8 > 190 && c.R8 < c.B8, radius: 90);
+            output.WriteLine($"blast {blast}, shield {halo}");
+            Assert.True(blast > 3000, "the screen-wide bomb's blast at the car");
+            Assert.True(halo > 1500, "the shield round the car");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_lab_shows_a_launcher_a_teleport_chests_coins_and_power_ups_on_their_station()
+    {
+        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-lab");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "lab.png");
+            var (file, prefix) = Game();
+            var r = Run(file, prefix + $"--scene lab --frames 300 --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 2:{shot}", withDisplay: true, dir.FullName,
+                serverExtra: "-noreset");
+            output.WriteLine(r.stdout);
+            output.WriteLine(r.stderr);
+            AssertExit(0, r);
+            var img = Kova.Platform.ImageFile.Read(shot)!;
+            // The station's pad is the sixth of seven. The lab camera shows 62 units of height; the
+            // station stands 28 units right of the middle.
+            int cx = img.Width / 2 + (int)(28 * img.Height / 62.0), cy = img.Height / 2;
+            int detail = 0, gold = 0;
+            for (int y = cy - 70; y < cy + 70; y++)
+            {
+                var row = Enumerable.Range(cx - 70, 140).Select(x => img.Pixels[y * img.Width + x]).ToList();
+                if (row.Select(Bin).Distinct().Count() > 3) detail++;
+                // The coins, the chests' aura and the teleport's arrow are the warm golds of the pad.
+                gold += row.Count(c => c.R8 > 170 && c.G8 > 110 && c.B8 < 110 && c.R8 > c.G8);
+            }
+            output.WriteLine($"station: {detail} rows with detail, {gold} gold pixels");
+            Assert.True(detail > 40, "the station's objects");
+            Assert.True(gold > 40, "its coins and chests");
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,27 @@
+/// <summary>The icons the HUD shows, by name, as code points of the icon font (FontAwesome 4.7).</summary>
+public static class IconGlyphs
+{
+    public static readonly IReadOnlyDictionary<string, int> Table = new Dictionary<string, int>
+    {
+        ["star"] = 0xF005,
+        ["heart"] = 0xF004,
+        ["pause"] = 0xF04C,
+        ["play"] = 0xF04B,
+        ["retry"] = 0xF01E,
+        ["speaker"] = 0xF028,
+        ["speaker-off"] = 0xF026,
+        ["cross"] = 0xF00D,
+        ["music"] = 0xF001,
+        ["ban"] = 0xF05E,
+        ["left"] = 0xF053,
+        ["right"] = 0xF054,
+        ["snowflake"] = 0xF2DC,
+    };
+
+    public static int[] Codepoints => Table.Values.ToArray();
+
+    /// <summary>True when the window's icon font can draw <paramref name="name"/>; otherwise the icon is drawn by code.</summary>
+    public static bool Shown(string name) => CanvasDrawList.HasGlyph(FontFace.Icons, Table[name]);
+
+    public static string Text(string name) => char.ConvertFromUtf32(Table[name]);
+}

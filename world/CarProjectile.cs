@@ -1,0 +1,4 @@
+/// <summary>An empty marker component; nothing reads it.</summary>
+public class CarProjectile : Behaviour
+{
+}

@@ -1,0 +1,44 @@
+public partial class ParticleManager
+{
+    /// <summary>One named effect: a single particle system (with the systems under it) moved and played.</summary>
+    public class Effect
+    {
+        public string name = "";
+        public ParticleSystem? particleSystem;
+        public Transform? transform;
+
+        public void Init() => transform = particleSystem?.Transform;
+
+        /// <summary>Moves it and plays it; one still playing moves to the new point and plays on there.</summary>
+        public void Play(Vector3 pos)
+        {
+            if (particleSystem == null || transform == null) return;
+            transform.Position = pos;
+            particleSystem.PlayGroup();
+        }
+
+        public void Play(Vector3 pos, Quaternion rot)
+        {
+            if (transform == null) return;
+            transform.Rotation = rot;
+            Play(pos);
+        }
+
+        public void Play(Vector3 pos, Colour color)
+        {
+            if (particleSystem == null) return;
+            particleSystem.StartColour = color;
+            Play(pos);
+        }
+
+        /// <summary>Moves it and emits that many particles at once (the count cut toward zero).</summary>
+        public void Emit(Vector3 pos, float count)
+        {
+            if (particleSystem == null || transform == null) return;
+            transform.Position = pos;
+            particleSystem.Emit((int)count);
+        }
+
+        public void Stop() => particleSystem?.StopGroup();
+    }
+}
