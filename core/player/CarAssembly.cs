@@ -40,6 +40,18 @@ public static partial class CarAssembly
         }
     }
 
+    /// <summary>Takes on the models of a library already read from this folder (the start-up check's), so
+    /// no model file is parsed twice in a launch.</summary>
+    public static void Adopt(CarModelLibrary library)
+    {
+        lock (Sync)
+        {
+            if (Path.GetFullPath(library.Folder) != Path.GetFullPath(s_folder)) return;
+            foreach (var name in library.Names)
+                if (library.TryGet(name, out var model)) s_models.TryAdd(name, model);
+        }
+    }
+
     /// <summary>Hands the car list its looks: every car's model name becomes its own template.</summary>
     public static void Install() => Database.CarModels = Template;
 

@@ -8,7 +8,9 @@ public static partial class GameDataCheck
     {
         var models = new HashSet<string>(StringComparer.Ordinal);
         var folder = Path.Combine(assetsDir, "models");
-        if (Directory.Exists(folder))
+        // The game's own folder goes through the game's cache, so the models are read once a launch.
+        if (Path.GetFullPath(folder) == Path.GetFullPath(ObstacleModels.Folder)) models.UnionWith(ObstacleModels.All.Keys);
+        else if (Directory.Exists(folder))
             foreach (var path in Directory.EnumerateFiles(folder, "*" + ObstacleModelFile.Extension))
                 models.Add(ObstacleModelFile.Load(path).Name);
         const string file = "layouts.json";

@@ -13,6 +13,7 @@ public static partial class GameDataCheck
         {
             var models = CarModelLibrary.Load(Path.Combine(assetsDir, "models"));
             CheckCars(assetsDir, models);
+            CarAssembly.Adopt(models);
             CheckStages(assetsDir);
             CheckThemes(assetsDir);
             CheckTranslations(assetsDir);
