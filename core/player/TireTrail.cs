@@ -74,7 +74,10 @@ public class TireTrail : Behaviour
     static void Prune()
     {
         var scene = Engine.CurrentOrNull?.ActiveScene;
-        s_laid.Value.RemoveAll(trail => trail.IsDestroyed || trail.SceneObject.Scene != scene);
+        var laid = s_laid.Value;
+        // A plain loop: a capturing predicate would allocate at every drift.
+        for (int i = laid.Count - 1; i >= 0; i--)
+            if (laid[i].IsDestroyed || laid[i].SceneObject.Scene != scene) laid.RemoveAt(i);
     }
 
     static Transform BuildTemplate()
