@@ -116,19 +116,20 @@ public partial class TVXCar
         if (lay)
         {
             if (wheelSlideTrails != null || wheelSlideTrailPref == null) return;
-            var trails = new Transform[wheels.Length];
             int n = 0;
+            foreach (var wheel in wheels) if (wheel != null) n++;
+            // One array for every drift: the marks change, the wheels do not.
+            if (_trailSlots == null || _trailSlots.Length != n) _trailSlots = new Transform[n];
+            int k = 0;
             foreach (var wheel in wheels)
-            {
-                if (wheel == null) continue;
-                trails[n++] = TireTrail.Lay(wheelSlideTrailPref, wheel);
-            }
-            if (n < trails.Length) Array.Resize(ref trails, n);
-            wheelSlideTrails = trails;
+                if (wheel != null) _trailSlots[k++] = TireTrail.Lay(wheelSlideTrailPref, wheel);
+            wheelSlideTrails = _trailSlots;
             return;
         }
         DropTrails();
     }
+
+    Transform[]? _trailSlots;
 
     /// <summary>Leaves the trails being laid where they lie in the world.</summary>
     public void DropTrails()

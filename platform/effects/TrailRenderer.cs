@@ -59,6 +59,20 @@ public sealed class TrailRenderer : Behaviour
     public Vector3 GetPoint(int index) =>
         (uint)index < (uint)_count ? At(index).position : throw new ArgumentOutOfRangeException(nameof(index));
 
+    /// <summary>Makes room for <paramref name="points"/> points (up to the cap) now, so laying them later allocates nothing.</summary>
+    public void Reserve(int points)
+    {
+        int n = Math.Min(Math.Max(points, 2), _maxPoints);
+        if (_ring.Length < n)
+        {
+            var bigger = new TrailPoint[n];
+            for (int i = 0; i < _count; i++) bigger[i] = At(i);
+            _ring = bigger;
+            _start = 0;
+        }
+        EnsureVertices((n + 1) * 2);
+    }
+
     /// <summary>Removes every point; the next one laid starts a new ribbon.</summary>
     public void Clear()
     {
