@@ -55,6 +55,8 @@ public class SkidTrail : Behaviour
         {
             o = SceneObject.Instantiate(template, wheel);
             trail = o.GetComponent<SkidTrail>();
+            // Room for the whole ribbon at once, so the trail never grows while it is laid.
+            o.GetComponent<TrailRenderer>()?.Reserve(int.MaxValue);
         }
         if (trail != null)
         {

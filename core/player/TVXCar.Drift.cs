@@ -47,8 +47,7 @@ public partial class TVXCar
         KovaGame.score += PerfectDriftBonus;
         var p = Own.Position;
         var theme = CurrentTheme();
-        string text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            Local.Localize("PERFECT {0} +{1}"), "\n", PerfectDriftBonus);
+        string text = BonusTexts.Perfect(PerfectDriftBonus);
         KovaGame.UI?.SpawnRisingText(new Vector3(p.X, p.Y + 15f, p.Z), text, theme?.risingTextColor ?? Colour.White);
         var effects = KovaGame.ParticleManager;
         if (effects != null)
@@ -64,7 +63,7 @@ public partial class TVXCar
         if (!KovaGame.IsLive) return;
         KovaGame.score += GoodDriftBonus;
         var theme = CurrentTheme();
-        KovaGame.UI?.SpawnRisingText(Own.Position, "+" + GoodDriftBonus, theme?.risingTextColor ?? Colour.White);
+        KovaGame.UI?.SpawnRisingText(Own.Position, BonusTexts.Plus(GoodDriftBonus), theme?.risingTextColor ?? Colour.White);
         KovaGame.HapticMedium();
     }
 
