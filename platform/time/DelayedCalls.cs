@@ -100,10 +100,22 @@ internal sealed class DelayedCalls
         {
             if (s_methods.TryGetValue((t, name), out var a)) return a;
             MethodInfo? m = Behaviour.FindMethod(t, name);
-            a = m == null ? null : b => m.Invoke(b, null);
+            // An open delegate, not MethodInfo.Invoke, which allocated at every call.
+            if (m == null) a = null;
+            else if (m.ReturnType == typeof(void) && m.DeclaringType is { ContainsGenericParameters: false } d)
+                a = (Action<Behaviour>)s_open.MakeGenericMethod(d).Invoke(null, new object[] { m })!;
+            else a = b => m.Invoke(b, null);
             s_methods[(t, name)] = a;
             return a;
         }
+    }
+
+    static readonly MethodInfo s_open = typeof(DelayedCalls).GetMethod(nameof(Open), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    static Action<Behaviour> Open<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return b => call((b as T)!);
     }
 
     public void Clear() => _calls.Clear();
