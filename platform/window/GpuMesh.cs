@@ -22,6 +22,7 @@ internal sealed unsafe class GpuMesh
     }
 
     Chunk[] _chunks = Array.Empty<Chunk>();
+    Chunk[]? _one;
     public int Version = int.MinValue;
     public Vector3 BoundsMin, BoundsMax;
     public bool HasNormals, HasColours, HasUvs;
@@ -73,7 +74,10 @@ internal sealed unsafe class GpuMesh
             int vcap = m.Dynamic ? Math.Min(Math.Max(n, m.Vertices.Length), MaxChunkVertices) : n;
             int icap = m.Dynamic ? Math.Max(ic, m.Triangles.Length) : ic;
             if (m.Dynamic && (m.Normals.Length < vcap && hasN || m.Colours.Length < vcap && hasC || m.UVs.Length < vcap && hasU)) vcap = n;
-            _chunks = new[] { Upload(m.Vertices, m.Normals, m.Colours, m.UVs, m.Triangles, n, ic, vcap, icap) };
+            // One array kept for the one chunk: merged meshes are uploaded again all through a run.
+            _one ??= new Chunk[1];
+            _one[0] = Upload(m.Vertices, m.Normals, m.Colours, m.UVs, m.Triangles, n, ic, vcap, icap);
+            _chunks = _one;
         }
         else UploadSplit(m, n, ic);
     }
