@@ -27,6 +27,12 @@ internal sealed class StaticBatcher
         public bool cast, receive;
         public int layer;
         public Batch? batch;
+
+        public void Reset()
+        {
+            version = int.MinValue; meshVersion = stillFrames = lastSeen = 0;
+            moved = false; mesh = null; material = null; cast = receive = false; layer = 0; batch = null;
+        }
     }
 
     internal sealed class Batch
@@ -48,6 +54,10 @@ internal sealed class StaticBatcher
     readonly List<Batch> _batches = new();
     readonly Dictionary<(Material, bool, bool, int, int, int), List<MeshRenderer>> _candidates = new();
     readonly List<MeshRenderer> _sweep = new();
+    // States of renderers gone a while and lists of patches left behind, kept for those that come next.
+    readonly Stack<State> _spareStates = new();
+    readonly Stack<List<MeshRenderer>> _spareLists = new();
+    readonly List<(Material, bool, bool, int, int, int)> _sweepKeys = new();
     // Batches that fell apart, kept with their arrays: merging goes on all through a run, and new arrays
     // for every merge were megabytes a frame. One retired this frame may still be in this frame's plan, so it is taken again only from the next frame on.
     readonly List<Batch> _spare = new();
@@ -65,7 +75,7 @@ internal sealed class StaticBatcher
     /// seen, or unchanged for <see cref="SettleFrames"/> frames.</summary>
     public Batch? Track(MeshRenderer r, out bool still)
     {
-        if (!_states.TryGetValue(r, out var s)) { s = new State(); _states[r] = s; }
+        if (!_states.TryGetValue(r, out var s)) { s = _spareStates.Count > 0 ? _spareStates.Pop() : new State(); _states[r] = s; }
         s.lastSeen = _frame;
         var mesh = r.Mesh!;
         var mat = r.Material!;
@@ -122,7 +132,7 @@ internal sealed class StaticBatcher
             if (s.material.Mode is ShadingMode.Transparent or ShadingMode.Additive) continue;
             var p = r.Transform.Position;
             var key = (s.material, s.cast, s.receive, s.layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
-            if (!_candidates.TryGetValue(key, out var l)) _candidates[key] = l = new List<MeshRenderer>();
+            if (!_candidates.TryGetValue(key, out var l)) _candidates[key] = l = _spareLists.Count > 0 ? _spareLists.Pop() : new List<MeshRenderer>();
             l.Add(r);
         }
         foreach (var (key, list) in _candidates)
@@ -225,7 +235,12 @@ internal sealed class StaticBatcher
     {
         _sweep.Clear();
         foreach (var (r, s) in _states) if (_frame - s.lastSeen > 300) _sweep.Add(r);
-        foreach (var r in _sweep) _states.Remove(r);
+        foreach (var r in _sweep)
+            if (_states.Remove(r, out var s)) { s.Reset(); _spareStates.Push(s); }
+        // Patches the car has left behind: their lists go back for the patches ahead.
+        _sweepKeys.Clear();
+        foreach (var (key, list) in _candidates) if (list.Count == 0) _sweepKeys.Add(key);
+        foreach (var key in _sweepKeys) if (_candidates.Remove(key, out var l)) _spareLists.Push(l);
     }
 
     public void Clear()
