@@ -22,8 +22,9 @@ public class BossRunAllocationTests
         int allocating = stats.bytes.Count(b => b > 0);
         long most = (long)stats.bytes.Max();
         // The HUD's counting labels, the skid marks and trails, the tune's start and the world's queues
-        // allocate nothing any more; what still does sits at events (a hit, a chaser's drop, a bonus text,
-        // an effect's first burst, routines started by them), a share far under the 69% of before.
-        Assert.True(allocating * 100 < stats.bytes.Count * 40, $"{allocating} of {stats.bytes.Count} steady frames allocated (most {most} B)");
+        // allocate nothing any more; what still does sits at events (a hit, a bomb or chaser dropped in,
+        // routines started by them, colliders switched on, which make new simulated bodies), about 22% of
+        // frames against 69% before.
+        Assert.True(allocating * 100 < stats.bytes.Count * 30, $"{allocating} of {stats.bytes.Count} steady frames allocated (most {most} B)");
     }
 }
