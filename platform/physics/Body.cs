@@ -21,6 +21,8 @@ public sealed partial class Body : Component
 
     internal PhysicsWorld? world;
     internal SimBody? sim;
+    /// <summary>The simulated body kept (shapeless, static) while the object is off, taken up again when it comes back.</summary>
+    internal SimBody? parkedSim;
     internal bool registered;
 
     /// <summary>Dynamic, kinematic or static; may change at any time.</summary>
@@ -182,6 +184,7 @@ public sealed partial class Body : Component
         // A copy made by instantiation arrives with the original's bookkeeping: start afresh.
         world = null;
         sim = null;
+        parkedSim = null;
         registered = false;
         ClearPending();
         hasMovePosition = hasMoveRotation = false;

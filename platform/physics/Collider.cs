@@ -20,6 +20,8 @@ public abstract class Collider : Component
     internal bool registered;
     internal int registryIndex = -1;
     internal ColliderShape? shape;
+    /// <summary>The shape last taken out of the simulation, kept to be put back when nothing about it changed.</summary>
+    internal ColliderShape? parked;
     internal int seenVersion = int.MinValue;
     internal bool inDirtyList, forceRebuild;
     internal Action<SceneObject>? layerHandler;
@@ -77,6 +79,7 @@ public abstract class Collider : Component
         registered = false;
         registryIndex = -1;
         shape = null;
+        parked = null;
         seenVersion = int.MinValue;
         inDirtyList = forceRebuild = false;
         layerHandler = null;

@@ -61,8 +61,12 @@ public sealed partial class PhysicsWorld
             RemoveShape(cur);
             VerifyPairsOf(c);
         }
-        if (!c.registered) return;
-        AddShape(c, owner ?? CreateStaticSim(c), placement);
+        if (!c.registered)
+        {
+            if (c.IsDestroyed) DropParked(c);
+            return;
+        }
+        AddShape(c, owner, placement);
         c.seenVersion = c.Transform.version;
     }
 
@@ -101,8 +105,23 @@ public sealed partial class PhysicsWorld
         return new ShapePlacement(measures, translation, Quaternion.Normalize(rot * measures.Turn));
     }
 
-    void AddShape(Collider c, SimBody sim, in ShapePlacement p)
+    void AddShape(Collider c, SimBody? owner, in ShapePlacement p)
     {
+        var parked = c.parked;
+        if (parked != null)
+        {
+            var ps = parked.Sim;
+            bool same = parked.Placement == p && !ps.released && ps.Rb.World == _world
+                && (owner != null ? ps == owner : ps.Body == null && ps.index < 0);
+            if (same)
+            {
+                c.parked = null;
+                PutBack(parked);
+                return;
+            }
+            DropParked(c);
+        }
+        var sim = owner ?? CreateStaticSim(c);
         var d = p.Measures.Dims;
         RigidBodyShape inner = p.Measures.Kind switch
         {
@@ -118,21 +137,63 @@ public sealed partial class PhysicsWorld
         if (sim.Body != null) MarkMassDirty(sim);
     }
 
+    /// <summary>Takes a shape out of the simulation and parks it on its collider. A static collider's own body
+    /// stays in the simulation, shapeless and out of the step's lists, for the shape to come back to.</summary>
     void RemoveShape(ColliderShape s)
     {
+        // Out of the lookup first: contact ends raised while the shape comes off are not delivered.
         _shapesById.Remove(s.ShapeId);
-        if (s.Collider.shape == s) s.Collider.shape = null;
+        var c = s.Collider;
+        if (c.shape == s) c.shape = null;
         var sim = s.Sim;
         if (sim.index < 0) return;
-        if (sim.Body == null)
-        {
-            _world.Remove(sim.Rb);
-            RemoveSim(sim);
-            return;
-        }
         sim.Rb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         sim.Shapes.Remove(s);
-        MarkMassDirty(sim);
+        if (sim.Body == null) RemoveSim(sim);
+        else MarkMassDirty(sim);
+        Park(c, s);
+    }
+
+    /// <summary>Puts a parked shape back on its body (a static collider's own body back in play, at its pose).</summary>
+    void PutBack(ColliderShape s)
+    {
+        var c = s.Collider;
+        var sim = s.Sim;
+        s.Layer = c.SceneObject.Layer;
+        s.IsTrigger = c.IsTrigger;
+        if (sim.Body == null)
+        {
+            Teleport(sim);
+            AddSim(sim);
+        }
+        sim.Rb.AddShape(s, MassInertiaUpdateMode.Preserve);
+        sim.Shapes.Add(s);
+        c.shape = s;
+        _shapesById[s.ShapeId] = s;
+        if (sim.Body != null) MarkMassDirty(sim);
+    }
+
+    void Park(Collider c, ColliderShape s)
+    {
+        if (c.parked != null && c.parked != s) DropParked(c);
+        c.parked = s;
+    }
+
+    /// <summary>Forgets a collider's parked shape; a static collider's own body leaves the simulation with it.</summary>
+    void DropParked(Collider c)
+    {
+        var p = c.parked;
+        if (p == null) return;
+        c.parked = null;
+        if (p.Sim.Body == null && p.Sim.index < 0) Release(p.Sim);
+    }
+
+    /// <summary>A simulated body leaves the simulation for good (with its contacts and joints).</summary>
+    void Release(SimBody sim)
+    {
+        if (sim.released) return;
+        sim.released = true;
+        if (sim.Rb.World == _world) _world.Remove(sim.Rb);
     }
 
     void MarkMassDirty(SimBody sim)

@@ -127,23 +127,35 @@ public sealed partial class PhysicsWorld
         b.world = this;
         b.registered = true;
         _bodies.Add(b);
-        CreateSim(b);
+        var parked = b.parkedSim;
+        b.parkedSim = null;
+        if (parked != null && !parked.released && parked.Rb.World == _world) SetUpSim(b, parked);
+        else CreateSim(b);
         MarkSubtreeDirty(b.SceneObject);
     }
 
     internal void RemoveBody(Body b)
     {
-        if (!b.registered) return;
+        if (!b.registered)
+        {
+            if (b.IsDestroyed && b.parkedSim is { } p) { b.parkedSim = null; Release(p); }
+            return;
+        }
         b.registered = false;
         _bodies.Remove(b);
         var sim = b.sim;
         if (sim != null)
         {
             if (sim.IsDynamic) b.StoreState(sim.Rb.Velocity, sim.Rb.AngularVelocity);
-            DetachShapes(sim);
-            _world.Remove(sim.Rb);
+            // An object switched off keeps its simulated body, shapeless and static, so that switching it on
+            // again (pools, tiles) makes nothing new. Joints go with the body, as before.
+            bool park = !b.IsDestroyed && sim.Rb.Constraints.Count == 0;
+            DetachShapes(sim, park);
+            if (park) sim.Rb.MotionType = MotionType.Static;
+            else Release(sim);
             RemoveSim(sim);
             b.sim = null;
+            if (park) b.parkedSim = sim;
         }
         b.ClearPending();
         b.hasMovePosition = b.hasMoveRotation = false;
@@ -163,7 +175,11 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        if (!c.registered) return;
+        if (!c.registered)
+        {
+            if (c.IsDestroyed) DropParked(c);
+            return;
+        }
         c.registered = false;
         int i = c.registryIndex;
         var last = _colliders[^1];
@@ -214,6 +230,15 @@ public sealed partial class PhysicsWorld
     {
         var rb = _world.CreateRigidBody();
         var sim = new SimBody(rb, b, b.Transform);
+        rb.BeginCollide += _onBegin;
+        rb.EndCollide += _onEnd;
+        SetUpSim(b, sim);
+    }
+
+    /// <summary>Gives a new or parked simulated body the body's pose and settings and puts it in play.</summary>
+    void SetUpSim(Body b, SimBody sim)
+    {
+        var rb = sim.Rb;
         rb.Position = b.Transform.Position;
         rb.Orientation = b.Transform.Rotation;
         rb.MotionType = ToMotionType(b.Motion);
@@ -226,8 +251,9 @@ public sealed partial class PhysicsWorld
             rb.Velocity = b.StoredVelocity;
             rb.AngularVelocity = b.StoredAngularVelocity;
         }
-        rb.BeginCollide += _onBegin;
-        rb.EndCollide += _onEnd;
+        // A parked body was made static, which put it to sleep; a new one starts awake.
+        if (b.Motion != BodyMotion.Static && !rb.IsActive) rb.SetActivationState(true);
+        sim.held = false;
         sim.seenVersion = b.Transform.version;
         AddSim(sim);
         b.sim = sim;
@@ -264,14 +290,21 @@ public sealed partial class PhysicsWorld
         sim.index = -1;
     }
 
-    /// <summary>The body leaves: its colliders lose their shapes and are built again (as static ones, if they stay).</summary>
-    void DetachShapes(SimBody sim)
+    /// <summary>The body leaves: its colliders lose their shapes and are built again (as static ones, if they stay).
+    /// A body that is parked keeps them off it, each parked on its collider.</summary>
+    void DetachShapes(SimBody sim, bool park)
     {
         foreach (var s in sim.Shapes)
         {
+            // Out of the lookup first: contact ends raised while the shape comes off are not delivered.
             _shapesById.Remove(s.ShapeId);
             var c = s.Collider;
             if (c.shape == s) c.shape = null;
+            if (park)
+            {
+                sim.Rb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                Park(c, s);
+            }
             if (c.registered)
             {
                 MarkDirty(c, true);

@@ -14,6 +14,8 @@ internal sealed class SimBody
     public int index = -1;
     public int seenVersion = int.MinValue;
     public bool massDirty;
+    /// <summary>Its rigid body left the simulation for good: a parked shape of it can no longer come back.</summary>
+    public bool released;
     /// <summary>A kinematic body placed at its transform for a query keeps the pose of the last step here,
     /// so that the next step still sweeps it from there.</summary>
     public bool held;
