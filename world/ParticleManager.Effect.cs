@@ -7,7 +7,11 @@ public partial class ParticleManager
         public ParticleSystem? particleSystem;
         public Transform? transform;
 
-        public void Init() => transform = particleSystem?.Transform;
+        public void Init()
+        {
+            transform = particleSystem?.Transform;
+            particleSystem?.ReserveGroup();
+        }
 
         /// <summary>Moves it and plays it; one still playing moves to the new point and plays on there.</summary>
         public void Play(Vector3 pos)

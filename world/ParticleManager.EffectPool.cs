@@ -14,7 +14,12 @@ public partial class ParticleManager
             if (prefab == null) return;
             var holder = new SceneObject(prefab.SceneObject.Name + "_Pool", parent);
             pool = new List<ParticleSystem>(Math.Max(0, poolSize));
-            for (int i = 0; i < poolSize; i++) pool.Add(SceneObject.Instantiate(prefab, holder.Transform));
+            for (int i = 0; i < poolSize; i++)
+            {
+                var ps = SceneObject.Instantiate(prefab, holder.Transform);
+                ps.ReserveGroup();
+                pool.Add(ps);
+            }
         }
 
         public void Play(Vector3 pos) => Instance?.Request(this, pos, false, default, default);

@@ -24,6 +24,13 @@ public sealed partial class ParticleSystem
         for (int i = 0; i < g.Count; i++) g[i].Play();
     }
 
+    /// <summary><see cref="Reserve"/> for every system of the group.</summary>
+    public void ReserveGroup()
+    {
+        var g = Group;
+        for (int i = 0; i < g.Count; i++) g[i].Reserve();
+    }
+
     public void StopGroup(bool clear = false)
     {
         var g = Group;

@@ -69,6 +69,22 @@ public sealed partial class ParticleSystem : Behaviour
 
     public void ClearBursts() => _bursts.Clear();
 
+    /// <summary>Sizes the particle and mesh storage for as many particles as the settings can have alive at
+    /// once (bursts and the steady rate over the longest lifetime; emission over distance is not counted),
+    /// so that a pooled effect grows at load time, not when it first plays.</summary>
+    public void Reserve()
+    {
+        float life = Math.Max(StartLifetime.Min, StartLifetime.Max);
+        float duration = Math.Max(Duration, 1e-3f);
+        double perCycle = RateOverTime * duration;
+        foreach (var b in _bursts) perCycle += b.Count;
+        double alive = Looping ? perCycle * Math.Ceiling(life / duration + 1) : perCycle;
+        int n = (int)Math.Min(_maxParticles, Math.Ceiling(alive));
+        if (n <= 0) return;
+        EnsureCapacity(n);
+        EnsureQuads(n);
+    }
+
     // Run state.
     State _state;
     bool _emitting;

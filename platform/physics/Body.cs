@@ -165,7 +165,7 @@ public sealed partial class Body : Component
     }
 
     /// <summary>Resting bodies fall asleep and cost nothing until something touches or moves them.</summary>
-    public bool IsSleeping => sim != null && !sim.Rb.IsActive;
+    public bool IsSleeping => sim != null && !sim.Rb.IsActive && !sim.waking;
 
     /// <summary>Wakes the body at the next step.</summary>
     public void WakeUp() => sim?.Rb.SetActivationState(true);

@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld
             if (dw != Vector3.Zero) rb.AngularVelocity = (Vector3)rb.AngularVelocity + dw;
             b.ClearPending();
         }
-        if (rb.IsActive)
+        if (rb.IsActive || sim.waking)
         {
             Vector3 w = rb.AngularVelocity;
             float max = b.MaxAngularVelocity;
@@ -192,6 +192,7 @@ public sealed partial class PhysicsWorld
             var sim = _sims[i];
             var b = sim.Body;
             if (b == null) continue;
+            sim.waking = false;
             bool wrote = false;
             var anchor = sim.Anchor;
             if (b.Motion == BodyMotion.Dynamic)

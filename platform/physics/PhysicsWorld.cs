@@ -168,7 +168,7 @@ public sealed partial class PhysicsWorld
         c.registered = true;
         c.registryIndex = _colliders.Count;
         _colliders.Add(c);
-        c.layerHandler ??= _ => LayerChanged(c);
+        c.layerHandler ??= LayerHandlerFor(c);
         c.SceneObject.LayerChanged += c.layerHandler;
         MarkDirty(c, false);
     }
@@ -190,9 +190,14 @@ public sealed partial class PhysicsWorld
         if (c.layerHandler != null) c.SceneObject.LayerChanged -= c.layerHandler;
         // Leaving the world forgets its pairs without an end or exit: see ForgetPairs.
         ForgetPairs(c);
-        if (c.IsDestroyed && _ignoredPairs.Count > 0) _ignoredPairs.RemoveWhere(k => k.Involves(c));
+        if (c.IsDestroyed && _ignoredPairs.Count > 0) ForgetIgnoredPairs(c);
         MarkDirty(c, true);
     }
+
+    // The lambdas live in methods of their own: a capture in the caller would allocate its closure on every call.
+    Action<SceneObject> LayerHandlerFor(Collider c) => _ => LayerChanged(c);
+
+    void ForgetIgnoredPairs(Collider c) => _ignoredPairs.RemoveWhere(k => k.Involves(c));
 
     /// <summary>A collider's shape, trigger flag or place may have changed.</summary>
     internal void ColliderChanged(Collider c, bool force)
@@ -252,7 +257,11 @@ public sealed partial class PhysicsWorld
             rb.AngularVelocity = b.StoredAngularVelocity;
         }
         // A parked body was made static, which put it to sleep; a new one starts awake.
-        if (b.Motion != BodyMotion.Static && !rb.IsActive) rb.SetActivationState(true);
+        if (!rb.IsActive)
+        {
+            if (b.Motion != BodyMotion.Static) rb.SetActivationState(true);
+            sim.waking = true;
+        }
         sim.held = false;
         sim.seenVersion = b.Transform.version;
         AddSim(sim);

@@ -16,6 +16,8 @@ internal sealed class SimBody
     public bool massDirty;
     /// <summary>Its rigid body left the simulation for good: a parked shape of it can no longer come back.</summary>
     public bool released;
+    /// <summary>A parked body taken up again is woken by the next step; until then it counts as awake, as a new one is.</summary>
+    public bool waking;
     /// <summary>A kinematic body placed at its transform for a query keeps the pose of the last step here,
     /// so that the next step still sweeps it from there.</summary>
     public bool held;

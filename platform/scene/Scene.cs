@@ -78,8 +78,10 @@ public sealed class Scene
 
     internal void OnObjectDeactivated(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (c is Behaviour b)
+        // By index: a foreach over the read-only list would box its enumerator.
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b)
             {
                 GoDormant(b);
                 b.StopAllRoutines();
