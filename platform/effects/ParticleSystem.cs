@@ -70,20 +70,32 @@ public sealed partial class ParticleSystem : Behaviour
     public void ClearBursts() => _bursts.Clear();
 
     /// <summary>Sizes the particle and mesh storage for as many particles as the settings can have alive at
-    /// once (bursts and the steady rate over the longest lifetime; emission over distance is not counted),
-    /// so that a pooled effect grows at load time, not when it first plays.</summary>
+    /// once (the steady rate over the longest lifetime, and the bursts of the cycles a particle can outlive;
+    /// emission over distance is not counted), so that a pooled effect grows at load time, not when it first
+    /// plays. Copies made by instantiation reserve as much.</summary>
     public void Reserve()
     {
         float life = Math.Max(StartLifetime.Min, StartLifetime.Max);
         float duration = Math.Max(Duration, 1e-3f);
-        double perCycle = RateOverTime * duration;
-        foreach (var b in _bursts) perCycle += b.Count;
-        double alive = Looping ? perCycle * Math.Ceiling(life / duration + 1) : perCycle;
-        int n = (int)Math.Min(_maxParticles, Math.Ceiling(alive));
-        if (n <= 0) return;
-        EnsureCapacity(n);
-        EnsureQuads(n);
+        double bursts = 0;
+        foreach (var b in _bursts) bursts += b.Count;
+        double alive = Looping
+            ? RateOverTime * life + bursts * (Math.Ceiling(life / duration) + 1)
+            : RateOverTime * Math.Min(life, duration) + bursts;
+        Reserve((int)Math.Min(int.MaxValue, Math.Ceiling(alive)));
     }
+
+    /// <summary>Sizes the storage for <paramref name="count"/> live particles (at most <see cref="MaxParticles"/>),
+    /// here and in copies made by instantiation.</summary>
+    public void Reserve(int count)
+    {
+        _reserved = Math.Max(_reserved, Math.Min(count, _maxParticles));
+        if (_reserved <= 0) return;
+        EnsureCapacity(_reserved);
+        EnsureQuads(_reserved);
+    }
+
+    int _reserved;
 
     // Run state.
     State _state;
@@ -177,6 +189,11 @@ public sealed partial class ParticleSystem : Behaviour
         _state = State.Stopped;
         _emitting = false;
         CloneMesh();
+        if (_reserved > 0)
+        {
+            EnsureCapacity(_reserved);
+            EnsureQuads(_reserved);
+        }
     }
 
     /// <summary>Particle storage, for tests.</summary>

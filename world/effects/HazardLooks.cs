@@ -118,6 +118,8 @@ public static class HazardLooks
         ps.ColourOverLifetime = new Gradient([(0f, Colour.White)], [(0f, 0.9f), (1f, 0f)]);
         ps.SizeOverLifetime = LifetimeCurve.Linear(0.6f, 1.8f);
         ps.Material = new Material(Colour.White, ShadingMode.Transparent) { Name = "Trail", Texture = ParticleSystem.DefaultTexture };
+        // Emission over distance has no bound in the settings; a falling bomb's trail was seen to reach 64.
+        ps.Reserve(64);
         return ps;
     }
 

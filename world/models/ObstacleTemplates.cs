@@ -155,6 +155,7 @@ public sealed class ObstacleTemplates
         ps.ColourOverLifetime = new Gradient([(0f, Colour.White), (1f, Colour.White)], [(0f, 0f), (0.3f, 1f), (1f, 0f)]);
         ps.Material = s_glow;
         ps.SimulationSpace = ParticleSpace.World;
+        ps.Reserve();
         var chest = root.AddComponent<Destructible>();
         chest.obstacleType = Obstacle.Type.Chest;
         chest.christmasMesh = ObstacleModels.Mesh("chest_holiday");
