@@ -22,9 +22,10 @@ public class BossRunAllocationTests
         int allocating = stats.bytes.Count(b => b > 0);
         long most = (long)stats.bytes.Max();
         // The HUD's counting labels, the skid marks and trails, the tune's start and the world's queues
-        // allocate nothing any more; what still does sits at events (a hit, a bomb or chaser dropped in,
-        // routines started by them, colliders switched on, which make new simulated bodies), about 22% of
-        // frames against 69% before.
-        Assert.True(allocating * 100 < stats.bytes.Count * 30, $"{allocating} of {stats.bytes.Count} steady frames allocated (most {most} B)");
+        // allocate nothing any more, nor do colliders and bodies switched on again (their simulated bodies
+        // are kept) or pooled effects playing (their particles are reserved); what still does sits at
+        // events (a hit, routines started by a bomb burst or a tile's shuffle, marks laid the first
+        // time), about 13% of frames against 22% before and 69% at first.
+        Assert.True(allocating * 100 < stats.bytes.Count * 18, $"{allocating} of {stats.bytes.Count} steady frames allocated (most {most} B)");
     }
 }
