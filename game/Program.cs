@@ -30,6 +30,9 @@ public static class Program
         if (boss && options.DataDir == null) options.DataDir = Directory.CreateTempSubdirectory("kova-boss").FullName;
         // The preferences, hooks and services below belong to the engine.
         var engine = new Engine().MakeCurrent();
+        // The simulation's first step compiles a great deal: a throw-away world pays for it on another
+        // core while the data is checked and the window opens.
+        var physicsWarm = Task.Run(PhysicsWorld.WarmUp);
         try
         {
             AppPaths.Configure(options.DataDir);
@@ -40,6 +43,8 @@ public static class Program
             Console.Error.WriteLine($"kova: cannot use the data folder {AppPaths.DataDir}: {e.Message}");
             return 1;
         }
+        options.IconCodepoints = IconGlyphs.Codepoints;
+        if (!options.Headless) WindowHost.Prepare(options);
         // Checked before the save is opened: a game that cannot load its tables must not write one.
         if (GameDataCheck.Problem(AppPaths.AssetsDir) is string problem)
         {
@@ -64,7 +69,6 @@ public static class Program
             engine.Stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
             engine.Stats.GateWarmUp = BenchWarmupFrames;
         }
-        options.IconCodepoints = IconGlyphs.Codepoints;
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
         GameScenes.Register(engine, options);
@@ -75,16 +79,15 @@ public static class Program
             return 2;
         }
 
-        // The simulation's first step compiles a great deal; pay for it before the first frame.
-        PhysicsWorld.WarmUp();
         if (!options.Headless)
         {
             // The first scene loads once the window's fonts exist, so texts measure as they draw.
-            int code = WindowHost.Run(engine, options, onStarted: () => engine.LoadScene(first), input: script);
+            int code = WindowHost.Run(engine, options, onStarted: () => { physicsWarm.GetAwaiter().GetResult(); engine.LoadScene(first); }, input: script);
             Preferences.Save();
             Log.CloseFile();
             return code;
         }
+        physicsWarm.GetAwaiter().GetResult();
         engine.LoadScene(first);
         var host = new HeadlessHost(engine, script);
         int frames = options.Frames > 0 ? options.Frames : HeadlessHost.DefaultFrames;

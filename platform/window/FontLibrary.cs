@@ -20,16 +20,39 @@ internal static unsafe class FontLibrary
     public static FontAtlas? Get(FontFace? face) =>
         face == null ? s_regular : face.Name == FontFace.Bold.Name ? s_bold ?? s_regular : face.Name == FontFace.Icons.Name ? s_icons ?? s_regular : s_regular;
 
+    /// <summary>The glyphs being drawn on other cores, from <see cref="Prepare"/> until <see cref="Load"/> takes them.</summary>
+    static Task<Rasters>? s_rasters;
+
+    sealed class Rasters
+    {
+        public Raster? Regular, Bold, Icons;
+    }
+
+    /// <summary>One face drawn into its atlas picture (with its smaller copies), not yet a texture.</summary>
+    sealed class Raster
+    {
+        public required string Path;
+        public required byte[] Bytes;
+        public Font Font;
+        public Image Atlas;
+    }
+
+    /// <summary>Starts reading the faces and drawing their glyphs on other cores (none of it needs the
+    /// window); <see cref="Load"/> then only hands the pictures to the graphics card.</summary>
+    public static void Prepare(string? translationsPath, IReadOnlyCollection<int>? icons = null) =>
+        s_rasters ??= Task.Run(() => Rasterise(translationsPath, icons));
+
     /// <summary>Loads both faces with every character the game can show and the icon font with
     /// <paramref name="icons"/> (none: not loaded), and hands the canvas its measure.</summary>
     public static void Load(string? translationsPath, IReadOnlyCollection<int>? icons = null)
     {
-        var codepoints = TextCharacters.Collect(translationsPath ?? TextCharacters.FindTranslations(), BenchHud.Texts);
-        int size = BaseSizeFor(codepoints.Length);
+        var rasters = (s_rasters ?? Task.FromResult(Rasterise(translationsPath, icons))).GetAwaiter().GetResult();
+        s_rasters = null;
+        WindowLibraryLog.FlushDeferred();
         bool warned = false;
-        s_regular = LoadFace(false, codepoints, size, ref warned);
-        s_bold = LoadFace(true, codepoints, size, ref warned);
-        s_icons = icons is { Count: > 0 } ? LoadIcons(icons.Distinct().ToArray()) : null;
+        s_regular = FinishFace(rasters.Regular, ref warned);
+        s_bold = FinishFace(rasters.Bold, ref warned);
+        s_icons = icons is { Count: > 0 } ? FinishIcons(rasters.Icons) : null;
         CanvasDrawList.HasGlyph = static (f, c) => Get(f) is { IsDefault: false } a && a.Has(c);
         CanvasDrawList.MeasureText = static (s, f, px) => Get(f) is { } a ? a.Measure(s, px) : new Vector2(s.Length * px * 0.55f, px);
     }
@@ -37,29 +60,64 @@ internal static unsafe class FontLibrary
     /// <summary>Glyph size in the atlas: as large as keeps the atlas near 4096 pixels square.</summary>
     internal static int BaseSizeFor(int count) => Math.Clamp((int)(4096 / (1.4 * Math.Sqrt(Math.Max(count, 1)))) - 8, 24, 64);
 
-    static FontAtlas LoadFace(bool bold, int[] codepoints, int size, ref bool warned)
+    static Rasters Rasterise(string? translationsPath, IReadOnlyCollection<int>? icons)
     {
-        var found = FontFiles.Find(bold);
-        if (found is { } f)
+        var codepoints = TextCharacters.Collect(translationsPath ?? TextCharacters.FindTranslations(), BenchHud.Texts);
+        int size = BaseSizeFor(codepoints.Length);
+        var r = new Rasters();
+        var iconPoints = icons is { Count: > 0 } ? icons.Distinct().ToArray() : null;
+        Parallel.Invoke(
+            () => r.Regular = FontFiles.Find(false) is { } f ? RasterFace(f.path, () => FontFiles.ReadFace(f.path, f.index), codepoints, size) : null,
+            () => r.Bold = FontFiles.Find(true) is { } f ? RasterFace(f.path, () => FontFiles.ReadFace(f.path, f.index), codepoints, size) : null,
+            () => r.Icons = iconPoints != null && FontFiles.FindIcons() is { } path ? RasterFace(path, () => File.ReadAllBytes(path), iconPoints, IconSize) : null);
+        return r;
+    }
+
+    /// <summary>What the drawing library's font loading does short of the texture: the glyphs, packed into
+    /// one picture, and the picture's mipmaps made here rather than by the graphics card.</summary>
+    static Raster? RasterFace(string path, Func<byte[]> read, int[] codepoints, int size)
+    {
+        byte[] bytes;
+        try { bytes = read(); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return null; }
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = 4 };
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, font.GlyphPadding, 0);
+        font.Recs = recs;
+        FontMipmaps.Add(ref atlas);
+        return new Raster { Path = path, Bytes = bytes, Font = font, Atlas = atlas };
+    }
+
+    /// <summary>The texture of a drawn face, on the window's thread; null (and the drawn data freed) when it fails.</summary>
+    static FontAtlas? Upload(Raster? r)
+    {
+        if (r == null) return null;
+        var font = r.Font;
+        font.Texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
+        if (font.Texture.Id == 0)
         {
-            try
+            Raylib.UnloadFont(font);
+            return null;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new FontAtlas(font, FontFiles.AscentShare(r.Bytes), false);
+    }
+
+    static FontAtlas FinishFace(Raster? raster, ref bool warned)
+    {
+        if (Upload(raster) is { } atlas)
+        {
+            if (!FontFiles.IsWideCoverage(raster!.Path) && !warned)
             {
-                var bytes = FontFiles.ReadFace(f.path, f.index);
-                var font = Raylib.LoadFontFromMemory(Path.GetExtension(f.path) == ".ttf" ? ".ttf" : ".otf", bytes, size, codepoints, codepoints.Length);
-                if (font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                {
-                    Raylib.GenTextureMipmaps(ref font.Texture);
-                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                    var atlas = new FontAtlas(font, FontFiles.AscentShare(bytes), false);
-                    if (!FontFiles.IsWideCoverage(f.path) && !warned)
-                    {
-                        warned = true;
-                        Log.Warning($"fonts: {FontFiles.Family} not installed (using {Path.GetFileName(f.path)}); Chinese, Japanese and Korean texts will show \"?\"");
-                    }
-                    return atlas;
-                }
+                warned = true;
+                Log.Warning($"fonts: {FontFiles.Family} not installed (using {Path.GetFileName(raster.Path)}); Chinese, Japanese and Korean texts will show \"?\"");
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { }
+            return atlas;
         }
         if (!warned)
         {
@@ -69,23 +127,9 @@ internal static unsafe class FontLibrary
         return new FontAtlas(Raylib.GetFontDefault(), 0.8f, true);
     }
 
-    static FontAtlas? LoadIcons(int[] codepoints)
+    static FontAtlas? FinishIcons(Raster? raster)
     {
-        if (FontFiles.FindIcons() is { } path)
-        {
-            try
-            {
-                var bytes = File.ReadAllBytes(path);
-                var font = Raylib.LoadFontFromMemory(".ttf", bytes, IconSize, codepoints, codepoints.Length);
-                if (font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                {
-                    Raylib.GenTextureMipmaps(ref font.Texture);
-                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                    return new FontAtlas(font, FontFiles.AscentShare(bytes), false);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
+        if (Upload(raster) is { } atlas) return atlas;
         Log.Warning($"fonts: no icon font at {FontFiles.IconPath} (Debian: fonts-font-awesome); drawing the icons instead");
         return null;
     }

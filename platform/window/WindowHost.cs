@@ -10,6 +10,14 @@ public static class WindowHost
     public const string NoDisplayMessage = "no display: run under a desktop session or xvfb-run";
     public const string Title = "Kova";
 
+    /// <summary>Starts, on other cores, the window's start-up work that needs no window (reading the fonts and
+    /// drawing their glyphs), so it overlaps what the program does before <see cref="Run"/>. Optional.</summary>
+    public static void Prepare(HostOptions options)
+    {
+        WindowLibraryLog.Install();
+        FontLibrary.Prepare(null, options.IconCodepoints);
+    }
+
     /// <summary>
     /// Opens the window and runs frames. Input comes from <paramref name="input"/> when given, else from
     /// an input source already set on the engine (a script), else from the window's keyboard and mouse.
