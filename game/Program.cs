@@ -33,6 +33,7 @@ public static class Program
         // The simulation's first step compiles a great deal: a throw-away world pays for it on another
         // core while the data is checked and the window opens.
         var physicsWarm = Task.Run(PhysicsWorld.WarmUp);
+        _ = Task.Run(SaveData.WarmUp);
         try
         {
             AppPaths.Configure(options.DataDir);
