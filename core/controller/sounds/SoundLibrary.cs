@@ -145,6 +145,9 @@ public sealed class SoundLibrary
         return null;
     }
 
+    /// <summary>The making of the start-up set: tests and tools may wait on it, the game never does.</summary>
+    public Task StartupMade => _startup;
+
     /// <summary>How many start-up clips are still being made.</summary>
     public int StartupClipsLeft => _startup.IsCompleted ? 0 : _startupNames.Count;
 
