@@ -10,7 +10,7 @@ internal static unsafe class FontLibrary
 {
     static FontAtlas? s_regular, s_bold, s_icons;
     /// <summary>The icon font's glyph size in the atlas: few glyphs, so large, and sharp on wide windows.</summary>
-    const int IconSize = 128;
+    internal const int IconSize = 128;
 
     public static FontAtlas? Regular => s_regular;
     public static FontAtlas? Bold => s_bold;
@@ -69,27 +69,73 @@ internal static unsafe class FontLibrary
         Parallel.Invoke(
             () => r.Regular = FontFiles.Find(false) is { } f ? RasterFace(f.path, () => FontFiles.ReadFace(f.path, f.index), codepoints, size) : null,
             () => r.Bold = FontFiles.Find(true) is { } f ? RasterFace(f.path, () => FontFiles.ReadFace(f.path, f.index), codepoints, size) : null,
-            () => r.Icons = iconPoints != null && FontFiles.FindIcons() is { } path ? RasterFace(path, () => File.ReadAllBytes(path), iconPoints, IconSize) : null);
+            () => r.Icons = iconPoints != null && FontFiles.FindIcons() is { } path ? RasterFace(path, () => File.ReadAllBytes(path), iconPoints, IconSize, icons: true) : null);
         return r;
     }
 
     /// <summary>What the drawing library's font loading does short of the texture: the glyphs, packed into
     /// one picture, and the picture's mipmaps made here rather than by the graphics card.</summary>
-    static Raster? RasterFace(string path, Func<byte[]> read, int[] codepoints, int size)
+    static Raster? RasterFace(string path, Func<byte[]> read, int[] codepoints, int size, bool icons = false)
     {
         byte[] bytes;
         try { bytes = read(); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return null; }
-        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = 4 };
+        // The library warns of every icon taller than the size, which their packing expects.
+        WindowLibraryLog.QuietOnThisThread = icons;
+        Image atlas;
+        GlyphInfo* glyphs;
+        Rectangle* recs;
+        try { atlas = Pack(bytes, size, codepoints, icons ? Skyline : Rows, out glyphs, out recs); }
+        finally { WindowLibraryLog.QuietOnThisThread = false; }
+        if (glyphs == null) return null;
+        FontMipmaps.Add(ref atlas);
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+        return new Raster { Path = path, Bytes = bytes, Font = font, Atlas = atlas };
+    }
+
+    const int GlyphPadding = 4;
+    /// <summary>The drawing library's packings: glyphs in rows one font size high, or each by its real size.
+    /// Some icons stand taller than their size: in the last row they were written past the end of the atlas,
+    /// over the glyph table, so the icons are packed by their real size.</summary>
+    const int Rows = 0, Skyline = 1;
+
+    /// <summary>The glyph images and their places in a new atlas image; the caller frees all three.</summary>
+    static Image Pack(byte[] bytes, int size, int[] codepoints, int packing, out GlyphInfo* glyphs, out Rectangle* recs)
+    {
+        recs = null;
         fixed (byte* data = bytes)
         fixed (int* cps = codepoints)
-            font.Glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
-        if (font.Glyphs == null) return null;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, font.GlyphPadding, 0);
-        font.Recs = recs;
-        FontMipmaps.Add(ref atlas);
-        return new Raster { Path = path, Bytes = bytes, Font = font, Atlas = atlas };
+            glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* r;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &r, codepoints.Length, size, GlyphPadding, packing);
+        recs = r;
+        return atlas;
+    }
+
+    /// <summary>Where each icon lands in its packed atlas (x, y, width, height) and how tall the atlas is drawn
+    /// at; no window needed.</summary>
+    internal static (int width, int height, System.Drawing.RectangleF[] places, float tallest) PackedLayout(byte[] bytes, int size, int[] codepoints)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Image atlas;
+        GlyphInfo* glyphs;
+        Rectangle* recs;
+        try { atlas = Pack(bytes, size, codepoints, Skyline, out glyphs, out recs); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+        if (glyphs == null) return (0, 0, Array.Empty<System.Drawing.RectangleF>(), 0);
+        var places = new System.Drawing.RectangleF[codepoints.Length];
+        float tallest = 0;
+        for (int i = 0; i < places.Length; i++)
+        {
+            places[i] = new System.Drawing.RectangleF(recs[i].X, recs[i].Y, recs[i].Width, recs[i].Height);
+            tallest = Math.Max(tallest, glyphs[i].Image.Height);
+        }
+        var result = (atlas.Width, atlas.Height, places, tallest);
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadFontData(glyphs, codepoints.Length);
+        Raylib.MemFree(recs);
+        return result;
     }
 
     /// <summary>The texture of a drawn face, on the window's thread; null (and the drawn data freed) when it fails.</summary>

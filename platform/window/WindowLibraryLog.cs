@@ -27,6 +27,9 @@ internal static unsafe class WindowLibraryLog
         Raylib.SetTraceLogCallback(&OnLine);
     }
 
+    /// <summary>Drops the library's warnings said on this thread (the icon packing's expected ones).</summary>
+    [ThreadStatic] public static bool QuietOnThisThread;
+
     /// <summary>Logs the lines other threads left, on the installing thread.</summary>
     public static void FlushDeferred()
     {
@@ -43,6 +46,7 @@ internal static unsafe class WindowLibraryLog
         string text;
         try { text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args); }
         catch (Exception) { text = new string(format); }
+        if (QuietOnThisThread && level <= Warning) return;
         if (Environment.CurrentManagedThreadId != s_thread)
         {
             s_deferred.Enqueue((level, text));
