@@ -79,7 +79,8 @@ public sealed class SoundLibrary
 
     static Dictionary<string, AudioClip> Make((string Name, Func<AudioClip> Make)[] set)
     {
-        var clips = SynthBatch.Render(set.Select(e => e.Make).ToArray());
+        // Half the cores: the window's thread and its helpers need the rest while the game starts.
+        var clips = SynthBatch.Render(set.Select(e => e.Make).ToArray(), Math.Max(1, Environment.ProcessorCount / 2));
         var byName = new Dictionary<string, AudioClip>(clips.Length);
         for (int i = 0; i < clips.Length; i++)
         {
