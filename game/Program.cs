@@ -46,14 +46,20 @@ public static class Program
         }
         options.IconCodepoints = IconGlyphs.Codepoints;
         if (!options.Headless) WindowHost.Prepare(options);
-        // Checked before the save is opened: a game that cannot load its tables must not write one.
-        if (GameDataCheck.Problem(AppPaths.AssetsDir) is string problem)
+        // Checked before the save is opened: a game that cannot load its tables must not write one. The
+        // check runs on another core while the window opens; the save opens once it has passed.
+        var dataCheck = Task.Run(() => GameDataCheck.Problem(AppPaths.AssetsDir));
+        int? OpenSave()
         {
-            Console.Error.WriteLine("kova: " + problem);
-            Log.CloseFile();
-            return 1;
+            if (dataCheck.GetAwaiter().GetResult() is string problem)
+            {
+                Console.Error.WriteLine("kova: " + problem);
+                return 1;
+            }
+            Preferences.Open(AppPaths.DataDir);
+            DesktopServices.Install(options.TuningUrl);
+            return null;
         }
-        Preferences.Open(AppPaths.DataDir);
         // The sounds are made in the background while the window opens and the splash plays.
         SoundLibrary.Warm();
         if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);
@@ -61,7 +67,6 @@ public static class Program
         if (options.Debug) Log.ConsoleLevel = LogLevel.Log;
         Local.SystemLanguageName = () => Device.SystemLanguage.ToString();
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
-        DesktopServices.Install(options.TuningUrl);
         if (options.Seed is int seed) Rng.Seed(seed);
         if (boss)
         {
@@ -83,10 +88,17 @@ public static class Program
         if (!options.Headless)
         {
             // The first scene loads once the window's fonts exist, so texts measure as they draw.
-            int code = WindowHost.Run(engine, options, onStarted: () => { physicsWarm.GetAwaiter().GetResult(); engine.LoadScene(first); }, input: script);
-            Preferences.Save();
+            bool opened = false;
+            int code = WindowHost.Run(engine, options, onOpened: () => { var refused = OpenSave(); opened = refused == null; return refused; },
+                onStarted: () => { physicsWarm.GetAwaiter().GetResult(); engine.LoadScene(first); }, input: script);
+            if (opened) Preferences.Save();
             Log.CloseFile();
             return code;
+        }
+        if (OpenSave() is int broken)
+        {
+            Log.CloseFile();
+            return broken;
         }
         physicsWarm.GetAwaiter().GetResult();
         engine.LoadScene(first);
