@@ -199,7 +199,9 @@ public static class HudArt
     static Sprite Make(string key, int width, int height, Func<float, float, Colour> shade) => Make(key, width, height, false, shade);
 
     /// <summary>The picture of <paramref name="shade"/>; a <paramref name="mirrored"/> one (the same both ways
-    /// about its centre: the panels and their shadows, the largest pictures) is shaded a quarter and copied.</summary>
+    /// about its centre: the panels and their shadows, the largest pictures) is shaded a quarter and copied.
+    /// Those are one colour whose cover only grows towards the centre (a convex field), so a row's quarter
+    /// is shaded only until it is fully covered and the rest of it filled.</summary>
     static Sprite Make(string key, int width, int height, bool mirrored, Func<float, float, Colour> shade)
     {
         lock (s_made)
@@ -210,7 +212,15 @@ public static class HudArt
             int w = mirrored ? (width + 1) / 2 : width, h = mirrored ? (height + 1) / 2 : height;
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
-                    pixels[y * width + x] = shade(x + 0.5f, y + 0.5f);
+                {
+                    var c = shade(x + 0.5f, y + 0.5f);
+                    pixels[y * width + x] = c;
+                    if (mirrored && c.a >= 1f)
+                    {
+                        Array.Fill(pixels, c, y * width + x + 1, w - x - 1);
+                        break;
+                    }
+                }
             if (mirrored)
                 for (int y = 0; y < height; y++)
                 {
