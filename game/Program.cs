@@ -30,6 +30,10 @@ public static class Program
         if (boss && options.DataDir == null) options.DataDir = Directory.CreateTempSubdirectory("kova-boss").FullName;
         // The preferences, hooks and services below belong to the engine.
         var engine = new Engine().MakeCurrent();
+        // The simulation's first step compiles a great deal: a throw-away world pays for it on another
+        // core while the data is checked and the window opens.
+        var physicsWarm = Task.Run(PhysicsWorld.WarmUp);
+        _ = Task.Run(SaveData.WarmUp);
         try
         {
             AppPaths.Configure(options.DataDir);
@@ -40,14 +44,24 @@ public static class Program
             Console.Error.WriteLine($"kova: cannot use the data folder {AppPaths.DataDir}: {e.Message}");
             return 1;
         }
-        // Checked before the save is opened: a game that cannot load its tables must not write one.
-        if (GameDataCheck.Problem(AppPaths.AssetsDir) is string problem)
+        options.IconCodepoints = IconGlyphs.Codepoints;
+        if (!options.Headless) WindowHost.Prepare(options);
+        // Checked before the save is opened: a game that cannot load its tables must not write one. The
+        // check runs on another core while the window opens; the save opens once it has passed.
+        var dataCheck = Task.Run(() => GameDataCheck.Problem(AppPaths.AssetsDir));
+        // Once the data holds, the obstacles' meshes are built there too, ahead of the first scene.
+        _ = dataCheck.ContinueWith(static t => { if (t.Result == null) ObstacleModels.WarmUp(); }, TaskScheduler.Default);
+        int? OpenSave()
         {
-            Console.Error.WriteLine("kova: " + problem);
-            Log.CloseFile();
-            return 1;
+            if (dataCheck.GetAwaiter().GetResult() is string problem)
+            {
+                Console.Error.WriteLine("kova: " + problem);
+                return 1;
+            }
+            Preferences.Open(AppPaths.DataDir);
+            DesktopServices.Install(options.TuningUrl);
+            return null;
         }
-        Preferences.Open(AppPaths.DataDir);
         // The sounds are made in the background while the window opens and the splash plays.
         SoundLibrary.Warm();
         if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);
@@ -55,7 +69,6 @@ public static class Program
         if (options.Debug) Log.ConsoleLevel = LogLevel.Log;
         Local.SystemLanguageName = () => Device.SystemLanguage.ToString();
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
-        DesktopServices.Install(options.TuningUrl);
         if (options.Seed is int seed) Rng.Seed(seed);
         if (boss)
         {
@@ -64,7 +77,6 @@ public static class Program
             engine.Stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
             engine.Stats.GateWarmUp = BenchWarmupFrames;
         }
-        options.IconCodepoints = IconGlyphs.Codepoints;
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
         GameScenes.Register(engine, options);
@@ -75,16 +87,22 @@ public static class Program
             return 2;
         }
 
-        // The simulation's first step compiles a great deal; pay for it before the first frame.
-        PhysicsWorld.WarmUp();
         if (!options.Headless)
         {
             // The first scene loads once the window's fonts exist, so texts measure as they draw.
-            int code = WindowHost.Run(engine, options, onStarted: () => engine.LoadScene(first), input: script);
-            Preferences.Save();
+            bool opened = false;
+            int code = WindowHost.Run(engine, options, onOpened: () => { var refused = OpenSave(); opened = refused == null; return refused; },
+                onStarted: () => { physicsWarm.GetAwaiter().GetResult(); engine.LoadScene(first); }, input: script);
+            if (opened) Preferences.Save();
             Log.CloseFile();
             return code;
         }
+        if (OpenSave() is int broken)
+        {
+            Log.CloseFile();
+            return broken;
+        }
+        physicsWarm.GetAwaiter().GetResult();
         engine.LoadScene(first);
         var host = new HeadlessHost(engine, script);
         int frames = options.Frames > 0 ? options.Frames : HeadlessHost.DefaultFrames;

@@ -55,9 +55,10 @@ public partial class SoundManager : Behaviour
 
     public void Init(SceneObject cameraObject, SceneObject carObject)
     {
-        var wait = System.Diagnostics.Stopwatch.StartNew();
-        FillClips(SoundLibrary.Shared);
-        Log.Info($"sounds: start-up waited {wait.Elapsed.TotalMilliseconds:0} ms for its clips");
+        var library = SoundLibrary.Shared;
+        // Nothing waits for the sounds: a clip still being made plays once it is (effects asked for before then are left out).
+        if (library.StartupClipsLeft > 0) Log.Info("sounds: still being made at start-up; each plays once made");
+        FillClips(library);
         musicSource = cameraObject.AddComponent<AudioSource>();
         effectSource = cameraObject.AddComponent<AudioSource>();
         gameOverSource = cameraObject.AddComponent<AudioSource>();

@@ -11,13 +11,28 @@ public static partial class GameDataCheck
     {
         try
         {
-            var models = CarModelLibrary.Load(Path.Combine(assetsDir, "models"));
-            CheckCars(assetsDir, models);
-            CarAssembly.Adopt(models);
-            CheckStages(assetsDir);
-            CheckThemes(assetsDir);
-            CheckTranslations(assetsDir);
-            CheckLayouts(assetsDir);
+            // The files are checked side by side (start-up waits for them), and told in this order.
+            Action[] checks =
+            [
+                () =>
+                {
+                    var models = CarModelLibrary.Load(Path.Combine(assetsDir, "models"));
+                    CheckCars(assetsDir, models);
+                    CarAssembly.Adopt(models);
+                },
+                () => CheckStages(assetsDir),
+                () => CheckThemes(assetsDir),
+                () => CheckTranslations(assetsDir),
+                () => CheckLayouts(assetsDir),
+            ];
+            var failed = new Exception?[checks.Length];
+            Parallel.For(0, checks.Length, i =>
+            {
+                try { checks[i](); }
+                catch (Exception e) { failed[i] = e; }
+            });
+            foreach (var e in failed)
+                if (e != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
             return null;
         }
         catch (CarModelFormatException e) { return e.Message; }

@@ -6,6 +6,10 @@ public partial class SaveData
     /// <summary>Where a stored record that could not be read is kept, so it is never lost to the next save.</summary>
     public const string CorruptKey = "save.corrupt";
 
+    /// <summary>Writes and reads back a blank record, so the first save of a launch does not pay for the
+    /// serializer's first use (start-up runs it on another core; it touches no shared state).</summary>
+    public static void WarmUp() => Parse(new SaveData().ToJson());
+
     /// <summary>The record as stored: one compact JSON object, keys in field order.</summary>
     public string ToJson()
     {

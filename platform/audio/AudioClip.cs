@@ -1,16 +1,21 @@
 namespace Kova.Platform;
 
-/// <summary>A sound held in memory: float samples in -1..1, mono or stereo (interleaved), at its own sample rate.</summary>
+/// <summary>A sound held in memory: float samples in -1..1, mono or stereo (interleaved), at its own sample rate.
+/// A clip from <see cref="Later"/> has its sound only once it is made; until then it has no frames.</summary>
 public sealed class AudioClip
 {
-    internal readonly float[] data;
+    internal float[] data;
+    volatile bool _ready;
 
     public string Name { get; }
     /// <summary>1 (mono) or 2 (stereo, left and right interleaved).</summary>
-    public int Channels { get; }
-    public int SampleRate { get; }
+    public int Channels { get; private set; }
+    public int SampleRate { get; private set; }
     /// <summary>Sample frames (one sample per channel each).</summary>
-    public int Frames { get; }
+    public int Frames { get; private set; }
+
+    /// <summary>False while the sound of a clip from <see cref="Later"/> is still being made.</summary>
+    public bool IsReady => _ready;
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)Frames / SampleRate;
     public ReadOnlySpan<float> Samples => data;
@@ -31,6 +36,40 @@ public sealed class AudioClip
         Channels = channels;
         SampleRate = sampleRate;
         Frames = samples.Length / channels;
+        _ready = true;
+    }
+
+    AudioClip(string name)
+    {
+        Name = name;
+        data = [];
+    }
+
+    /// <summary>
+    /// A clip named <paramref name="name"/> whose sound <paramref name="making"/> is still making, to hand
+    /// out at once so nothing waits for it. A source told to play it as its main clip plays it from the
+    /// moment it is made; a one-shot of it asked for before then is left out, since a late effect would
+    /// sound wrong. A making that fails leaves the clip silent.
+    /// </summary>
+    public static AudioClip Later(string name, Task<AudioClip> making)
+    {
+        if (making.IsCompletedSuccessfully) return making.Result;
+        var clip = new AudioClip(name);
+        making.ContinueWith(static (t, state) =>
+        {
+            if (t.IsCompletedSuccessfully) ((AudioClip)state!).Take(t.Result);
+        }, clip, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return clip;
+    }
+
+    void Take(AudioClip made)
+    {
+        data = made.data;
+        Channels = made.Channels;
+        SampleRate = made.SampleRate;
+        Frames = made.Frames;
+        // Published last: the mixer's thread reads the fields above only once it sees this.
+        _ready = true;
     }
 
     public static AudioClip Mono(string name, float[] samples, int sampleRate = 44100) => new(name, samples, 1, sampleRate);
@@ -61,7 +100,7 @@ public sealed class AudioClip
         {
             double s = 0;
             foreach (var v in data) s += (double)v * v;
-            return (float)Math.Sqrt(s / data.Length);
+            return data.Length == 0 ? 0f : (float)Math.Sqrt(s / data.Length);
         }
     }
 

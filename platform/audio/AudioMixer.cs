@@ -99,7 +99,8 @@ internal sealed class AudioMixer
         for (int i = _sources.Count - 1; i >= 0; i--)
         {
             var s = _sources[i];
-            if (s.paused || !s.playing) continue;
+            // A clip still being made holds its voice at the start until it is.
+            if (s.paused || !s.playing || !s.Clip!.IsReady) continue;
             var clip = s.Clip!;
             if (!Step(ref s.position, seconds * clip.SampleRate * s.Pitch, clip.Frames, s.Loop)) EndMain(s, i);
         }
@@ -137,7 +138,7 @@ internal sealed class AudioMixer
         for (int i = _sources.Count - 1; i >= 0; i--)
         {
             var s = _sources[i];
-            if (s.paused || !s.playing) continue;
+            if (s.paused || !s.playing || !s.Clip!.IsReady) continue;
             float gain = master * s.Gain;
             if (s.lastGain < 0) s.lastGain = gain;
             bool alive = MixVoice(s.Clip!, ref s.position, s.Pitch, s.Loop, s.lastGain, gain, output, frames);

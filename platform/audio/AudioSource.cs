@@ -71,7 +71,7 @@ public sealed class AudioSource : Component
         {
             lock (M.Sync)
             {
-                if (_clip == null) return 0f;
+                if (_clip is not { IsReady: true }) return 0f;
                 return (float)((playing ? position : _startAt) / _clip.SampleRate);
             }
         }
@@ -80,7 +80,7 @@ public sealed class AudioSource : Component
             if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value));
             lock (M.Sync)
             {
-                if (_clip == null) return;
+                if (_clip is not { IsReady: true }) return;
                 double p = Math.Clamp(value * (double)_clip.SampleRate, 0, _clip.Frames - 1);
                 if (playing) position = p;
                 else _startAt = p;
@@ -88,7 +88,8 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Plays the main clip from the start (or from a <see cref="Time"/> set while stopped); a paused source is released.</summary>
+    /// <summary>Plays the main clip from the start (or from a <see cref="Time"/> set while stopped); a paused source is
+    /// released. A clip still being made counts as playing and is heard from its start once it is made.</summary>
     public void Play()
     {
         if (!CanStart()) return;
@@ -129,10 +130,11 @@ public sealed class AudioSource : Component
         lock (M.Sync) paused = false;
     }
 
-    /// <summary>Plays <paramref name="clip"/> once over whatever else the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
+    /// <summary>Plays <paramref name="clip"/> once over whatever else the source plays, at the source's volume times
+    /// <paramref name="volumeScale"/>; nothing when the clip is still being made.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip == null || !CanStart()) return;
+        if (clip is not { IsReady: true } || !CanStart()) return;
         if (!float.IsFinite(volumeScale)) throw new ArgumentOutOfRangeException(nameof(volumeScale));
         lock (M.Sync) M.StartOneShot(this, clip, Math.Max(0f, volumeScale));
     }

@@ -20,16 +20,39 @@ internal static unsafe class FontLibrary
     public static FontAtlas? Get(FontFace? face) =>
         face == null ? s_regular : face.Name == FontFace.Bold.Name ? s_bold ?? s_regular : face.Name == FontFace.Icons.Name ? s_icons ?? s_regular : s_regular;
 
+    /// <summary>The glyphs being drawn on other cores, from <see cref="Prepare"/> until <see cref="Load"/> takes them.</summary>
+    static Task<Rasters>? s_rasters;
+
+    sealed class Rasters
+    {
+        public Raster? Regular, Bold, Icons;
+    }
+
+    /// <summary>One face drawn into its atlas picture (with its smaller copies), not yet a texture.</summary>
+    sealed class Raster
+    {
+        public required string Path;
+        public required byte[] Bytes;
+        public Font Font;
+        public Image Atlas;
+    }
+
+    /// <summary>Starts reading the faces and drawing their glyphs on other cores (none of it needs the
+    /// window); <see cref="Load"/> then only hands the pictures to the graphics card.</summary>
+    public static void Prepare(string? translationsPath, IReadOnlyCollection<int>? icons = null) =>
+        s_rasters ??= Task.Run(() => Rasterise(translationsPath, icons));
+
     /// <summary>Loads both faces with every character the game can show and the icon font with
     /// <paramref name="icons"/> (none: not loaded), and hands the canvas its measure.</summary>
     public static void Load(string? translationsPath, IReadOnlyCollection<int>? icons = null)
     {
-        var codepoints = TextCharacters.Collect(translationsPath ?? TextCharacters.FindTranslations(), BenchHud.Texts);
-        int size = BaseSizeFor(codepoints.Length);
+        var rasters = (s_rasters ?? Task.FromResult(Rasterise(translationsPath, icons))).GetAwaiter().GetResult();
+        s_rasters = null;
+        WindowLibraryLog.FlushDeferred();
         bool warned = false;
-        s_regular = LoadFace(false, codepoints, size, ref warned);
-        s_bold = LoadFace(true, codepoints, size, ref warned);
-        s_icons = icons is { Count: > 0 } ? LoadIcons(icons.Distinct().ToArray()) : null;
+        s_regular = FinishFace(rasters.Regular, ref warned);
+        s_bold = FinishFace(rasters.Bold, ref warned);
+        s_icons = icons is { Count: > 0 } ? FinishIcons(rasters.Icons) : null;
         CanvasDrawList.HasGlyph = static (f, c) => Get(f) is { IsDefault: false } a && a.Has(c);
         CanvasDrawList.MeasureText = static (s, f, px) => Get(f) is { } a ? a.Measure(s, px) : new Vector2(s.Length * px * 0.55f, px);
     }
@@ -37,107 +60,69 @@ internal static unsafe class FontLibrary
     /// <summary>Glyph size in the atlas: as large as keeps the atlas near 4096 pixels square.</summary>
     internal static int BaseSizeFor(int count) => Math.Clamp((int)(4096 / (1.4 * Math.Sqrt(Math.Max(count, 1)))) - 8, 24, 64);
 
-    static FontAtlas LoadFace(bool bold, int[] codepoints, int size, ref bool warned)
+    static Rasters Rasterise(string? translationsPath, IReadOnlyCollection<int>? icons)
     {
-        var found = FontFiles.Find(bold);
-        if (found is { } f)
-        {
-            try
-            {
-                var bytes = FontFiles.ReadFace(f.path, f.index);
-                var font = Raylib.LoadFontFromMemory(Path.GetExtension(f.path) == ".ttf" ? ".ttf" : ".otf", bytes, size, codepoints, codepoints.Length);
-                if (font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                {
-                    Raylib.GenTextureMipmaps(ref font.Texture);
-                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                    var atlas = new FontAtlas(font, FontFiles.AscentShare(bytes), false);
-                    if (!FontFiles.IsWideCoverage(f.path) && !warned)
-                    {
-                        warned = true;
-                        Log.Warning($"fonts: {FontFiles.Family} not installed (using {Path.GetFileName(f.path)}); Chinese, Japanese and Korean texts will show \"?\"");
-                    }
-                    return atlas;
-                }
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { }
-        }
-        if (!warned)
-        {
-            warned = true;
-            Log.Warning($"fonts: no usable {FontFiles.Family} font; using the built-in font (ASCII only)");
-        }
-        return new FontAtlas(Raylib.GetFontDefault(), 0.8f, true);
+        var codepoints = TextCharacters.Collect(translationsPath ?? TextCharacters.FindTranslations(), BenchHud.Texts);
+        int size = BaseSizeFor(codepoints.Length);
+        var r = new Rasters();
+        var iconPoints = icons is { Count: > 0 } ? icons.Distinct().ToArray() : null;
+        Parallel.Invoke(
+            () => r.Regular = FontFiles.Find(false) is { } f ? RasterFace(f.path, () => FontFiles.ReadFace(f.path, f.index), codepoints, size) : null,
+            () => r.Bold = FontFiles.Find(true) is { } f ? RasterFace(f.path, () => FontFiles.ReadFace(f.path, f.index), codepoints, size) : null,
+            () => r.Icons = iconPoints != null && FontFiles.FindIcons() is { } path ? RasterFace(path, () => File.ReadAllBytes(path), iconPoints, IconSize, icons: true) : null);
+        return r;
     }
 
-    static FontAtlas? LoadIcons(int[] codepoints)
+    /// <summary>What the drawing library's font loading does short of the texture: the glyphs, packed into
+    /// one picture, and the picture's mipmaps made here rather than by the graphics card.</summary>
+    static Raster? RasterFace(string path, Func<byte[]> read, int[] codepoints, int size, bool icons = false)
     {
-        if (FontFiles.FindIcons() is { } path)
-        {
-            try
-            {
-                var bytes = File.ReadAllBytes(path);
-                var font = LoadPacked(bytes, IconSize, codepoints);
-                if (font.GlyphCount > 0 && font.Texture.Id != 0)
-                {
-                    Raylib.GenTextureMipmaps(ref font.Texture);
-                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                    return new FontAtlas(font, FontFiles.AscentShare(bytes), false);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-        Log.Warning($"fonts: no icon font at {FontFiles.IconPath} (Debian: fonts-font-awesome); drawing the icons instead");
-        return null;
-    }
-
-    /// <summary>The drawing library's own loader packs glyphs in rows one font size high, and some icons stand
-    /// taller than that: in the last row they were written past the end of the atlas, over the glyph table.
-    /// Packing by each glyph's real size keeps every glyph inside.</summary>
-    static Font LoadPacked(byte[] bytes, int size, int[] codepoints)
-    {
-        var atlas = Pack(bytes, size, codepoints, out var glyphs, out var recs);
-        if (glyphs == null) return default;
-        var font = new Font
-        {
-            BaseSize = size,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        Raylib.UnloadImage(atlas);
-        return font;
+        byte[] bytes;
+        try { bytes = read(); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return null; }
+        // The library warns of every icon taller than the size, which their packing expects.
+        WindowLibraryLog.QuietOnThisThread = icons;
+        Image atlas;
+        GlyphInfo* glyphs;
+        Rectangle* recs;
+        try { atlas = Pack(bytes, size, codepoints, icons ? Skyline : Rows, out glyphs, out recs); }
+        finally { WindowLibraryLog.QuietOnThisThread = false; }
+        if (glyphs == null) return null;
+        FontMipmaps.Add(ref atlas);
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+        return new Raster { Path = path, Bytes = bytes, Font = font, Atlas = atlas };
     }
 
     const int GlyphPadding = 4;
+    /// <summary>The drawing library's packings: glyphs in rows one font size high, or each by its real size.
+    /// Some icons stand taller than their size: in the last row they were written past the end of the atlas,
+    /// over the glyph table, so the icons are packed by their real size.</summary>
+    const int Rows = 0, Skyline = 1;
 
     /// <summary>The glyph images and their places in a new atlas image; the caller frees all three.</summary>
-    static Image Pack(byte[] bytes, int size, int[] codepoints, out GlyphInfo* glyphs, out Rectangle* recs)
+    static Image Pack(byte[] bytes, int size, int[] codepoints, int packing, out GlyphInfo* glyphs, out Rectangle* recs)
     {
-        const int Skyline = 1;
         recs = null;
-        // The library warns of every glyph taller than the size, which this packing expects.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
-        {
-            fixed (byte* data = bytes)
-            fixed (int* cps = codepoints)
-                glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return default;
-            Rectangle* r;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &r, codepoints.Length, size, GlyphPadding, Skyline);
-            recs = r;
-            return atlas;
-        }
-        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* r;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &r, codepoints.Length, size, GlyphPadding, packing);
+        recs = r;
+        return atlas;
     }
 
-    /// <summary>Where each glyph lands in a packed atlas (x, y, width, height) and how tall the atlas is drawn
+    /// <summary>Where each icon lands in its packed atlas (x, y, width, height) and how tall the atlas is drawn
     /// at; no window needed.</summary>
     internal static (int width, int height, System.Drawing.RectangleF[] places, float tallest) PackedLayout(byte[] bytes, int size, int[] codepoints)
     {
-        var atlas = Pack(bytes, size, codepoints, out var glyphs, out var recs);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Image atlas;
+        GlyphInfo* glyphs;
+        Rectangle* recs;
+        try { atlas = Pack(bytes, size, codepoints, Skyline, out glyphs, out recs); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (glyphs == null) return (0, 0, Array.Empty<System.Drawing.RectangleF>(), 0);
         var places = new System.Drawing.RectangleF[codepoints.Length];
         float tallest = 0;
@@ -151,6 +136,48 @@ internal static unsafe class FontLibrary
         Raylib.UnloadFontData(glyphs, codepoints.Length);
         Raylib.MemFree(recs);
         return result;
+    }
+
+    /// <summary>The texture of a drawn face, on the window's thread; null (and the drawn data freed) when it fails.</summary>
+    static FontAtlas? Upload(Raster? r)
+    {
+        if (r == null) return null;
+        var font = r.Font;
+        font.Texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new FontAtlas(font, FontFiles.AscentShare(r.Bytes), false);
+    }
+
+    static FontAtlas FinishFace(Raster? raster, ref bool warned)
+    {
+        if (Upload(raster) is { } atlas)
+        {
+            if (!FontFiles.IsWideCoverage(raster!.Path) && !warned)
+            {
+                warned = true;
+                Log.Warning($"fonts: {FontFiles.Family} not installed (using {Path.GetFileName(raster.Path)}); Chinese, Japanese and Korean texts will show \"?\"");
+            }
+            return atlas;
+        }
+        if (!warned)
+        {
+            warned = true;
+            Log.Warning($"fonts: no usable {FontFiles.Family} font; using the built-in font (ASCII only)");
+        }
+        return new FontAtlas(Raylib.GetFontDefault(), 0.8f, true);
+    }
+
+    static FontAtlas? FinishIcons(Raster? raster)
+    {
+        if (Upload(raster) is { } atlas) return atlas;
+        Log.Warning($"fonts: no icon font at {FontFiles.IconPath} (Debian: fonts-font-awesome); drawing the icons instead");
+        return null;
     }
 
     public static void Unload()

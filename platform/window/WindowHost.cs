@@ -10,13 +10,23 @@ public static class WindowHost
     public const string NoDisplayMessage = "no display: run under a desktop session or xvfb-run";
     public const string Title = "Kova";
 
+    /// <summary>Starts, on other cores, the window's start-up work that needs no window (reading the fonts and
+    /// drawing their glyphs), so it overlaps what the program does before <see cref="Run"/>. Optional.</summary>
+    public static void Prepare(HostOptions options)
+    {
+        WindowLibraryLog.Install();
+        FontLibrary.Prepare(null, options.IconCodepoints);
+    }
+
     /// <summary>
     /// Opens the window and runs frames. Input comes from <paramref name="input"/> when given, else from
     /// an input source already set on the engine (a script), else from the window's keyboard and mouse.
+    /// <paramref name="onOpened"/> runs as soon as the window is open (the program finishes its own start-up
+    /// there, beside the window's); an exit code from it closes the window and is returned.
     /// <paramref name="onStarted"/> runs once the window, fonts and renderer are ready, before the first frame.
-    /// Returns the process exit code: 0, or 1 when no window can be opened.
+    /// Returns the process exit code: 0, 1 when no window can be opened, or <paramref name="onOpened"/>'s.
     /// </summary>
-    public static int Run(Engine engine, HostOptions options, Action? onStarted = null, IInputSource? input = null)
+    public static int Run(Engine engine, HostOptions options, Action? onStarted = null, IInputSource? input = null, Func<int?>? onOpened = null)
     {
         // Held until the window has closed, so the display never sees its last client leave meanwhile.
         using var display = X11Display.Open();
@@ -40,6 +50,7 @@ public static class WindowHost
         WindowFrame? frame = null;
         try
         {
+            if (onOpened?.Invoke() is int refused) return refused;
             FontLibrary.Load(null, options.IconCodepoints);
             // The sound card opens only with a window; headless runs stay silent.
             Audio.Init(tryDevice: true);

@@ -14,11 +14,26 @@ internal static unsafe class WindowLibraryLog
     public const string NoWindowPrefix = "no window: ";
 
     static bool s_opening;
+    static int s_thread = -1;
+    // Lines the library says on other threads (fonts drawn in the background) wait for the window's thread.
+    static readonly System.Collections.Concurrent.ConcurrentQueue<(int level, string text)> s_deferred = new();
 
+    /// <summary>Takes the library's lines from now on; the calling thread is the one that logs them.</summary>
     public static void Install()
     {
+        if (s_thread >= 0) return;
+        s_thread = Environment.CurrentManagedThreadId;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLine);
+    }
+
+    /// <summary>Drops the library's warnings said on this thread (the icon packing's expected ones).</summary>
+    [ThreadStatic] public static bool QuietOnThisThread;
+
+    /// <summary>Logs the lines other threads left, on the installing thread.</summary>
+    public static void FlushDeferred()
+    {
+        while (s_deferred.TryDequeue(out var line)) Take(line.level, line.text);
     }
 
     /// <summary>Brackets the window library's start.</summary>
@@ -31,6 +46,12 @@ internal static unsafe class WindowLibraryLog
         string text;
         try { text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args); }
         catch (Exception) { text = new string(format); }
+        if (QuietOnThisThread && level <= Warning) return;
+        if (Environment.CurrentManagedThreadId != s_thread)
+        {
+            s_deferred.Enqueue((level, text));
+            return;
+        }
         if (Take(level, text) is { } line)
         {
             Log.Notice(line);

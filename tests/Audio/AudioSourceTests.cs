@@ -35,6 +35,27 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void A_clip_still_being_made_holds_its_start_until_made_and_drops_one_shots_meanwhile()
+    {
+        var making = new TaskCompletionSource<AudioClip>();
+        var late = AudioClip.Later("late", making.Task);
+        var s = Source();
+        s.Clip = late;
+        s.Play();
+        s.PlayOneShot(late);
+        Advance(0.5);
+        Assert.False(late.IsReady);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0f, s.Time);
+        Assert.Equal(0, s.PlayingOneShots);
+        making.SetResult(Clip(1f, name: "late"));
+        Assert.True(late.IsReady);
+        Assert.Equal(44100, late.Frames);
+        Advance(0.4);
+        Assert.Equal(0.4f, s.Time, 3);
+    }
+
+    [Fact]
     public void A_looping_clip_wraps_round_and_keeps_playing_until_stopped()
     {
         var s = Source();

@@ -111,8 +111,10 @@ public sealed class SoundMusicTests
     }
 
     [Fact]
-    public void A_world_tune_is_found_by_its_name()
+    public async Task A_world_tune_is_found_by_its_name()
     {
+        // Made first: a tune still being made is handed out as a clip of its own until it is.
+        await SoundLibrary.Shared.Prepare("music_meadow");
         Assert.Same(SoundLibrary.Shared.Get("music_meadow"), S.ThemeClip("music_meadow"));
         Assert.Null(S.ThemeClip(""));
         Assert.Null(S.ThemeClip("music_nowhere"));

@@ -15,6 +15,8 @@ public sealed class SoundRig : IDisposable
     public SoundRig()
     {
         E = new Engine().MakeCurrent();
+        // As start-up leaves it once the sounds are made (the game itself never waits for them).
+        SoundLibrary.Shared.StartupMade.Wait();
         Save = new SaveData();
         SoundManager.SaveRecord = () => Save;
         SoundManager.HapticLight = () => Pulses++;

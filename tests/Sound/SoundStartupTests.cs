@@ -44,6 +44,39 @@ public sealed class SoundStartupTests : IDisposable
     }
 
     [Fact]
+    public void A_start_up_clip_still_being_made_holds_up_nothing_and_plays_once_made()
+    {
+        using var gate = new ManualResetEventSlim();
+        // Made only once the test lets it: a start that waited for it would get it made (after the bound) and fail below.
+        AudioClip Slow(string name)
+        {
+            gate.Wait(TimeSpan.FromSeconds(20));
+            return SoundRig.Flat(name, 1f);
+        }
+        var slow = new SoundLibrary([("intro", () => Slow("intro")), ("coin", () => Slow("coin"))], []);
+        var m = new SceneObject("Slow sounds").AddComponent<SoundManager>();
+        m.FillClips(slow);
+        m.Init(new SceneObject("Camera 2"), new SceneObject("Car 2"));
+        m.PlayMusic(m.intro);
+        m.Play(m.coin, 1f);
+        _rig.Run(0.5);
+        Assert.False(m.intro!.IsReady);
+        Assert.True(slow.StartupClipsLeft > 0);
+        Assert.True(m.musicSource.IsPlaying);
+        Assert.Equal(0f, m.musicSource.Time);
+        // An effect asked for before its sound exists is left out rather than heard late.
+        Assert.Equal(0, m.effectSource.PlayingOneShots);
+
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => m.intro.IsReady && m.coin!.IsReady, TimeSpan.FromSeconds(20)));
+        _rig.Run(0.25);
+        Assert.Equal("intro", m.musicSource.Clip!.Name);
+        Assert.InRange(m.musicSource.Time, 0.2f, 0.3f);
+        m.Play(m.coin, 1f);
+        Assert.Equal(1, m.effectSource.PlayingOneShots);
+    }
+
+    [Fact]
     public void The_teleport_hum_follows_the_effects_volume()
     {
         S.PlayTeleport();

@@ -10,7 +10,7 @@ public static class HudArt
 
     /// <summary>A white rounded rectangle of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public static Sprite Panel(int width, int height, int radius) =>
-        Make($"panel{width}x{height}r{radius}", width, height, (x, y) =>
+        Make($"panel{width}x{height}r{radius}", width, height, mirrored: true, (x, y) =>
             Colour.White.WithAlpha(Cover(RoundBox(x - width * 0.5f, y - height * 0.5f, width * 0.5f, height * 0.5f, radius))));
 
     /// <summary>The soft shadow of a panel: the rounded rectangle blurred by <paramref name="blur"/> pixels,
@@ -18,7 +18,7 @@ public static class HudArt
     public static Sprite Shadow(int width, int height, int radius, int blur)
     {
         int w = width + 2 * blur, h = height + 2 * blur;
-        return Make($"shadow{width}x{height}r{radius}b{blur}", w, h, (x, y) =>
+        return Make($"shadow{width}x{height}r{radius}b{blur}", w, h, mirrored: true, (x, y) =>
         {
             float d = RoundBox(x - w * 0.5f, y - h * 0.5f, width * 0.5f, height * 0.5f, radius);
             float t = Math.Clamp(0.5f - d / (2f * blur), 0f, 1f);
@@ -196,15 +196,38 @@ public static class HudArt
         });
     }
 
-    static Sprite Make(string key, int width, int height, Func<float, float, Colour> shade)
+    static Sprite Make(string key, int width, int height, Func<float, float, Colour> shade) => Make(key, width, height, false, shade);
+
+    /// <summary>The picture of <paramref name="shade"/>; a <paramref name="mirrored"/> one (the same both ways
+    /// about its centre: the panels and their shadows, the largest pictures) is shaded a quarter and copied.
+    /// Those are one colour whose cover only grows towards the centre (a convex field), so a row's quarter
+    /// is shaded only until it is fully covered and the rest of it filled.</summary>
+    static Sprite Make(string key, int width, int height, bool mirrored, Func<float, float, Colour> shade)
     {
         lock (s_made)
         {
             if (s_made.TryGetValue(key, out var made)) return made;
             var tex = new Texture2D(width, height) { Name = key };
-            for (int y = 0; y < height; y++)
-                for (int x = 0; x < width; x++)
-                    tex.Pixels[y * width + x] = shade(x + 0.5f, y + 0.5f);
+            var pixels = tex.Pixels;
+            int w = mirrored ? (width + 1) / 2 : width, h = mirrored ? (height + 1) / 2 : height;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    var c = shade(x + 0.5f, y + 0.5f);
+                    pixels[y * width + x] = c;
+                    if (mirrored && c.a >= 1f)
+                    {
+                        Array.Fill(pixels, c, y * width + x + 1, w - x - 1);
+                        break;
+                    }
+                }
+            if (mirrored)
+                for (int y = 0; y < height; y++)
+                {
+                    int from = y < h ? y : height - 1 - y;
+                    for (int x = 0; x < width; x++)
+                        if (x >= w || y >= h) pixels[y * width + x] = pixels[from * width + (x < w ? x : width - 1 - x)];
+                }
             tex.Apply();
             var sprite = new Sprite(tex, name: key);
             s_made[key] = sprite;

@@ -49,6 +49,19 @@ public static class ObstacleModels
         }
     }
 
+    /// <summary>Builds every model's plain mesh ahead of need (start-up runs it on another core while the window
+    /// opens); each is built outside the lock, so a mesh asked for meanwhile never waits for the others.</summary>
+    public static void WarmUp()
+    {
+        foreach (var name in All.Keys)
+        {
+            lock (s_lock)
+                if (s_meshes.ContainsKey(name)) continue;
+            var mesh = Build(Get(name), null);
+            lock (s_lock) s_meshes.TryAdd(name, mesh);
+        }
+    }
+
     /// <summary>The model's mesh with its "paint" colour replaced; the plain mesh when it has none.</summary>
     public static Mesh Painted(string name, Colour paint)
     {

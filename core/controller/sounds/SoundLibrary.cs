@@ -15,6 +15,9 @@ public sealed class SoundLibrary
     static SoundLibrary? s_shared;
 
     readonly Task<Dictionary<string, AudioClip>> _startup;
+    readonly HashSet<string> _startupNames;
+    /// <summary>Clips handed out before their sound was made, one per name.</summary>
+    readonly Dictionary<string, AudioClip> _later = new();
     readonly Dictionary<string, Func<AudioClip>> _worldMakers;
     readonly Dictionary<string, Task<AudioClip>> _worlds = new();
     readonly object _worldLock = new();
@@ -27,7 +30,7 @@ public sealed class SoundLibrary
         get { lock (s_lock) return s_shared ??= new SoundLibrary(); }
     }
 
-    /// <summary>Starts making the start-up set in the background; the manager's start-up waits only for what is left of it.</summary>
+    /// <summary>Starts making the start-up set in the background; a clip asked for before it is made starts when it is.</summary>
     public static void Warm() => _ = Shared;
 
     /// <summary>Wall time the start-up set took to make, from <see cref="Warm"/> (waits for it).</summary>
@@ -55,14 +58,18 @@ public sealed class SoundLibrary
 
     Dictionary<string, AudioClip> Startup => _startup.GetAwaiter().GetResult();
 
-    SoundLibrary()
+    SoundLibrary() : this(SoundCatalog.Startup, SoundCatalog.Worlds) { }
+
+    /// <summary>A library of other sets (tests give it slow makers).</summary>
+    internal SoundLibrary((string Name, Func<AudioClip> Make)[] startup, (string Name, Func<AudioClip> Make)[] worlds)
     {
-        _worldMakers = SoundCatalog.Worlds.ToDictionary(w => w.Name, w => w.Make);
+        _worldMakers = worlds.ToDictionary(w => w.Name, w => w.Make);
+        _startupNames = startup.Select(e => e.Name).ToHashSet();
         var watch = Stopwatch.StartNew();
         _startup = Task.Run(() =>
         {
             // Nothing is logged from here: log listeners expect the main thread.
-            var clips = Make(SoundCatalog.Startup);
+            var clips = Make(startup);
             StartupTime = watch.Elapsed;
             return clips;
         });
@@ -72,7 +79,8 @@ public sealed class SoundLibrary
 
     static Dictionary<string, AudioClip> Make((string Name, Func<AudioClip> Make)[] set)
     {
-        var clips = SynthBatch.Render(set.Select(e => e.Make).ToArray());
+        // Half the cores: the window's thread and its helpers need the rest while the game starts.
+        var clips = SynthBatch.Render(set.Select(e => e.Make).ToArray(), Math.Max(1, Environment.ProcessorCount / 2));
         var byName = new Dictionary<string, AudioClip>(clips.Length);
         for (int i = 0; i < clips.Length; i++)
         {
@@ -120,17 +128,40 @@ public sealed class SoundLibrary
     }
 
     /// <summary>
-    /// The clip of that name: a start-up clip (waiting for the start-up set if it is still being
-    /// made), or a world tune (waiting for it: the game itself asks <see cref="ReadyWorldTune"/>);
-    /// none for an empty name, and a warning for one the set lacks.
+    /// The clip of that name, at once: a start-up clip or a world tune, made or not (one still being
+    /// made is an <see cref="AudioClip.Later"/> clip, the same one at each call, and plays once made);
+    /// none for an empty name, and a warning for one the sets lack.
     /// </summary>
     public AudioClip? Get(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (Startup.TryGetValue(name, out var clip)) return clip;
-        if (IsWorldTune(name)) return Prepare(name).GetAwaiter().GetResult();
+        if (_startupNames.Contains(name))
+        {
+            if (_startup.IsCompletedSuccessfully) return _startup.Result[name];
+            return LaterClip(name, () => _startup.ContinueWith(t => t.Result[name], TaskContinuationOptions.ExecuteSynchronously));
+        }
+        if (IsWorldTune(name))
+        {
+            var tune = Prepare(name);
+            return tune.IsCompletedSuccessfully ? tune.Result : LaterClip(name, () => tune);
+        }
         Log.Warning($"sounds: no clip named {name}");
         return null;
+    }
+
+    /// <summary>The making of the start-up set: tests and tools may wait on it, the game never does.</summary>
+    public Task StartupMade => _startup;
+
+    /// <summary>How many start-up clips are still being made.</summary>
+    public int StartupClipsLeft => _startup.IsCompleted ? 0 : _startupNames.Count;
+
+    AudioClip LaterClip(string name, Func<Task<AudioClip>> making)
+    {
+        lock (_later)
+        {
+            if (!_later.TryGetValue(name, out var clip)) _later[name] = clip = AudioClip.Later(name, making());
+            return clip;
+        }
     }
 
     /// <summary>Writes every clip as <c>name.wav</c> into <paramref name="folder"/>, for a listen outside the game.</summary>

@@ -5,12 +5,14 @@ namespace Kova.Platform.Synth;
 /// <summary>Renders many sounds at once over all cores; start-up uses it for the whole set.</summary>
 public static class SynthBatch
 {
-    public static AudioClip[] Render(IReadOnlyList<Func<AudioClip>> makers)
+    /// <summary>Makes every clip, over at most <paramref name="cores"/> cores (0: all of them).</summary>
+    public static AudioClip[] Render(IReadOnlyList<Func<AudioClip>> makers, int cores = 0)
     {
         var clips = new AudioClip[makers.Count];
         // One sound per work item: a few long tunes must not end up queued behind each other on one thread.
         var items = Partitioner.Create(Enumerable.Range(0, makers.Count), EnumerablePartitionerOptions.NoBuffering);
-        Parallel.ForEach(items, i => clips[i] = makers[i]());
+        var options = new ParallelOptions { MaxDegreeOfParallelism = cores > 0 ? cores : -1 };
+        Parallel.ForEach(items, options, i => clips[i] = makers[i]());
         return clips;
     }
 }
