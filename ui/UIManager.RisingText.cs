@@ -1,10 +1,10 @@
 /// <summary>The floating texts: queued by whoever scores, started one at a time from a pool.</summary>
 public partial class UIManager
 {
-    /// <summary>One floating text waiting to be shown.</summary>
-    public class RisingTextEntry
+    /// <summary>One floating text waiting to be shown; a value, so queueing one allocates nothing.</summary>
+    public struct RisingTextEntry
     {
-        public string Content = "";
+        public string Content;
         public Colour Color;
         public Vector3 Position;
     }
@@ -12,7 +12,8 @@ public partial class UIManager
     /// <summary>At most one text starts in this much game time.</summary>
     public float risingTextDelay = 0.2f;
     public RisingTextPool? risingTextPool;
-    public readonly Queue<RisingTextEntry> risingTextQueue = new();
+    // Room for a burst of scores at once, so the queue does not grow in play.
+    public readonly Queue<RisingTextEntry> risingTextQueue = new(32);
     float lastRisingText = -1000f;
 
     /// <summary>Queues a floating text that rises from <paramref name="position"/>.</summary>

@@ -70,6 +70,15 @@ public partial class RocketManager : Behaviour
         ReturnAll(wanderingCarPool.pool);
     }
 
+    /// <summary>Skid trails made for the chasers ahead of their drifts (a loading moment): for every car of a
+    /// pool, one drift being laid and one fading behind.</summary>
+    public void PrepareSkidTrails()
+    {
+        foreach (var p in (ChaserCarPool[])[chaserCarPool, policeChaserPool])
+            if (p.model is { wheelSlideTrailPref: { } trail } m)
+                SkidTrail.Fill(trail, 2 * p.capacity * (m.frontWheels.Count + m.backWheels.Count));
+    }
+
     static void ReturnAll<T>(List<T> cars) where T : Poolable
     {
         foreach (var car in cars) if (!car.InPool) car.ReturnToPool();

@@ -29,12 +29,7 @@ public class SkidTrail : Behaviour
     /// a parked one when there is one, else a new copy.</summary>
     public static SceneObject Lay(SceneObject template, Transform wheel, object car)
     {
-        var pool = s_pool.Value;
-        if (!pool.listening)
-        {
-            pool.listening = true;
-            EventManager.onPrepareToRun.AddListener(ParkAll);
-        }
+        var pool = Listened();
         SceneObject o;
         SkidTrail? trail = null;
         if (pool.parked.TryGetValue(template, out var stack))
@@ -66,6 +61,42 @@ public class SkidTrail : Behaviour
             pool.laid.Add(trail);
         }
         return o;
+    }
+
+    /// <summary>Makes parked trails of <paramref name="template"/> ahead of need, up to <paramref name="count"/>
+    /// in all (a loading moment), so the run's first drifts lay copies already made.</summary>
+    public static void Fill(SceneObject template, int count)
+    {
+        var pool = Listened();
+        if (!pool.parked.TryGetValue(template, out var stack)) pool.parked[template] = stack = new Stack<SkidTrail>(count);
+        var scene = Engine.CurrentOrNull?.ActiveScene;
+        int have = 0;
+        foreach (var t in pool.laid) if (t._template == template && !t.IsDestroyed && t.SceneObject.Scene == scene) have++;
+        foreach (var t in stack) if (!t.IsDestroyed && t.SceneObject.Scene == scene) have++;
+        for (; have < count; have++)
+        {
+            var o = SceneObject.Instantiate(template);
+            var trail = o.GetComponent<SkidTrail>();
+            if (trail == null) { SceneObject.Destroy(o); return; }
+            o.GetComponent<TrailRenderer>()?.Reserve(int.MaxValue);
+            trail._template = template;
+            trail.Park();
+        }
+        // Every trail made may be laid at once: the list of laid ones never grows in play.
+        int all = pool.laid.Count;
+        foreach (var s in pool.parked.Values) all += s.Count;
+        pool.laid.EnsureCapacity(all);
+    }
+
+    static Pool Listened()
+    {
+        var pool = s_pool.Value;
+        if (!pool.listening)
+        {
+            pool.listening = true;
+            EventManager.onPrepareToRun.AddListener(ParkAll);
+        }
+        return pool;
     }
 
     /// <summary>The car has driven on without it.</summary>

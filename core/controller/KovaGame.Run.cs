@@ -25,6 +25,7 @@ public partial class KovaGame
         Environment.reset();
         if (SaveData.totalSessionsPlayed <= 1) Environment.PlaceStartCoins();
         RocketManager.ResetRockets();
+        RocketManager.PrepareSkidTrails();
         if (showStartScreen) UI.ShowStartScreen();
         else
         {

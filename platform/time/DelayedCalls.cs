@@ -99,15 +99,20 @@ internal sealed class DelayedCalls
         lock (s_methods)
         {
             if (s_methods.TryGetValue((t, name), out var a)) return a;
-            MethodInfo? m = Behaviour.FindMethod(t, name);
-            // An open delegate, not MethodInfo.Invoke, which allocated at every call.
-            if (m == null) a = null;
-            else if (m.ReturnType == typeof(void) && m.DeclaringType is { ContainsGenericParameters: false } d)
-                a = (Action<Behaviour>)s_open.MakeGenericMethod(d).Invoke(null, new object[] { m })!;
-            else a = b => m.Invoke(b, null);
+            a = Make(Behaviour.FindMethod(t, name));
             s_methods[(t, name)] = a;
             return a;
         }
+    }
+
+    // Apart from Resolve: a lambda capturing the method there would cost its closure at every look-up, found or not.
+    static Action<Behaviour>? Make(MethodInfo? m)
+    {
+        // An open delegate, not MethodInfo.Invoke, which allocated at every call.
+        if (m == null) return null;
+        if (m.ReturnType == typeof(void) && m.DeclaringType is { ContainsGenericParameters: false } d)
+            return (Action<Behaviour>)s_open.MakeGenericMethod(d).Invoke(null, new object[] { m })!;
+        return b => m.Invoke(b, null);
     }
 
     static readonly MethodInfo s_open = typeof(DelayedCalls).GetMethod(nameof(Open), BindingFlags.NonPublic | BindingFlags.Static)!;
