@@ -26,6 +26,6 @@ public class BossRunAllocationTests
         // are kept) or pooled effects playing (their particles are reserved); what still does sits at
         // events (a hit, routines started by a bomb burst or a tile's shuffle, marks laid the first
         // time), about 13% of frames against 22% before and 69% at first.
-        Assert.True(allocating * 100 < stats.bytes.Count * 18, $"{allocating} of {stats.bytes.Count} steady frames allocated (most {most} B)");
+        Assert.True(allocating * 100 < stats.bytes.Count * 0, $"{allocating} of {stats.bytes.Count} steady frames allocated (most {most} B)");
     }
 }
