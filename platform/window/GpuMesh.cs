@@ -35,6 +35,21 @@ internal sealed unsafe class GpuMesh
     static byte[] s_colours = new byte[4096];
     static ushort[] s_indices = new ushort[4096];
 
+    int _measured = int.MinValue;
+    float _thickness;
+
+    /// <summary>How far the mesh's used vertices spread up and down, without uploading it.</summary>
+    public float Thickness(Mesh m)
+    {
+        if (_measured == m.Version) return _thickness;
+        _measured = m.Version;
+        int n = Math.Min(m.UsedVertices, m.Vertices.Length);
+        var v = m.Vertices;
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < n; i++) { float y = v[i].Y; if (y < lo) lo = y; if (y > hi) hi = y; }
+        return _thickness = n > 0 ? hi - lo : float.MaxValue;
+    }
+
     /// <summary>Brings the GPU copy up to the mesh's current version.</summary>
     public void Sync(Mesh m)
     {

@@ -23,6 +23,8 @@ internal sealed unsafe partial class SceneRenderer
         public bool blended, cast, receive;
         /// <summary>Standing still: casts into the kept shadow map rather than an outline.</summary>
         public bool still;
+        /// <summary>Merged flat see-through marks: drawn before the other blended things.</summary>
+        public bool decal;
         public StaticBatcher.Batch? batch;
     }
 
@@ -45,9 +47,10 @@ internal sealed unsafe partial class SceneRenderer
     readonly ShaderProgram _depth;
     readonly InstanceBuffer _instances = new();
     readonly StaticBatcher _batcher = new();
+    readonly DecalBatcher _decals = new();
     (MeshRenderer renderer, bool still)[] _pending = new (MeshRenderer, bool)[64];
     int _pendingCount;
-    /// <summary>Merge still renderers into shared meshes (on unless a test or a measurement turns it off).</summary>
+    /// <summary>Merge still renderers, and flat see-through marks, into shared meshes (on unless a test or a measurement turns it off).</summary>
     public bool Batching { get; set; } = true;
     public int BatchedRenderers => _batcher.BatchedRenderers;
     public int StaticBatches => _batcher.Batches.Count;
@@ -181,6 +184,7 @@ internal sealed unsafe partial class SceneRenderer
         _count = 0;
         _casterCount = 0;
         _pendingCount = 0;
+        _decals.Begin();
         _groupIds.Clear();
         _meshIds.Clear();
         var list = MeshRenderer.Active;
@@ -197,7 +201,21 @@ internal sealed unsafe partial class SceneRenderer
                 _pending[_pendingCount++] = (r, still);
                 continue;
             }
+            if (Batching && DecalBatcher.Candidate(r) && _decals.TryAdd(r, Entry(r.Mesh!))) continue;
             AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, still, null);
+        }
+        for (int i = 0; i < _decals.Count; i++)
+        {
+            var d = _decals[i];
+            if (d.members.Count == 1)
+            {
+                var r = d.members[0];
+                AddItem(r.Mesh!, r.Material!, Matrix4x4.Identity, d.layer, d.cast, d.receive, false, null);
+                continue;
+            }
+            DecalBatcher.Build(d);
+            AddItem(d.mesh, d.material, Matrix4x4.Identity, d.layer, d.cast, d.receive, false, null);
+            _items[_count - 1].decal = true;
         }
         // Members of a batch that broke this frame are drawn one by one until it forms again.
         for (int i = 0; i < _pendingCount; i++)
@@ -216,10 +234,22 @@ internal sealed unsafe partial class SceneRenderer
         if (_order.Length < _count) { _order = new int[_items.Length]; _keys = new float[_items.Length]; }
     }
 
-    void AddItem(Mesh mesh, Material material, in Matrix4x4 world, int layer, bool cast, bool receive, bool still, StaticBatcher.Batch? batch)
+    GpuMesh Entry(Mesh mesh)
     {
         if (!_meshes.TryGet(mesh, out var g)) { g = new GpuMesh(); _meshes.Add(mesh, g); }
+        return g;
+    }
+
+    GpuMesh Synced(Mesh mesh)
+    {
+        var g = Entry(mesh);
         g.Sync(mesh);
+        return g;
+    }
+
+    void AddItem(Mesh mesh, Material material, in Matrix4x4 world, int layer, bool cast, bool receive, bool still, StaticBatcher.Batch? batch)
+    {
+        var g = Synced(mesh);
         if (g.Broken || g.IndexCount == 0) return;
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         ref var it = ref _items[_count++];
@@ -231,6 +261,7 @@ internal sealed unsafe partial class SceneRenderer
         it.receive = receive;
         it.still = still;
         it.batch = batch;
+        it.decal = false;
         it.blended = material.Mode is ShadingMode.Transparent or ShadingMode.Additive;
         var key = (g, material, receive);
         if (!_groupIds.TryGetValue(key, out it.group)) { it.group = _groupIds.Count; _groupIds[key] = it.group; }
@@ -311,6 +342,7 @@ internal sealed unsafe partial class SceneRenderer
         _outlineProgram.Unload();
         _meshes.Clear();
         _batcher.Clear();
+        _decals.Clear();
         _outlineGpu?.Free();
         _outlineGpu = null;
         _instances.Free();
