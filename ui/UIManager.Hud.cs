@@ -33,7 +33,7 @@ public partial class UIManager
         if (score != _shownScore)
         {
             _shownScore = score;
-            string text = score.ToString(NUMFORMAT, CultureInfo.InvariantCulture);
+            string text = _numbers.Get(score);
             SetText(scoreText, text);
             SetText(goScoreText, text);
         }

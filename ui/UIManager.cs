@@ -160,7 +160,13 @@ public partial class UIManager : Behaviour
         EventManager.onNewBestScored.RemoveListener(OnNewBestScored);
     }
 
-    void OnCoinAmountDidChange(int coins) => SetText(coinText, coins.ToString(NUMFORMAT, CultureInfo.InvariantCulture));
+    void OnCoinAmountDidChange(int coins) => SetText(coinText, _numbers.Get(coins));
+
+    // Score and coin counts share one format; a run's worth past what the save holds is made ahead.
+    readonly NumberTexts _numbers = new(NUMFORMAT);
+
+    /// <summary>Makes the score and coin texts a run may show, at the run's preparation (a loading moment).</summary>
+    public void PrepareNumberTexts(int highest) => _numbers.Prepare(Math.Max(highest, 0) + 2000);
 
     void OnNewBestScored(int best) => SetText(bestText, Local.Localize("TOP") + " " + best.ToString(NUMFORMAT, CultureInfo.InvariantCulture));
 

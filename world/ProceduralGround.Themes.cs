@@ -24,6 +24,7 @@ public partial class ProceduralGround
     {
         if (!_ready || themes.Count == 0) return;
         themeIndex = ClampTheme(themeIndex);
+        EngineStats.MarkLoading();
         ReachWorld(themeIndex);
         currentTheme = themeIndex;
         var t = themes[themeIndex];
@@ -153,6 +154,7 @@ public partial class ProceduralGround
         }
 
         var t = themes[currentTheme];
+        EngineStats.MarkLoading();
         var sound = Sound;
         if (sound != null)
         {

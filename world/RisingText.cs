@@ -1,5 +1,3 @@
-using System.Collections;
-
 /// <summary>
 /// A short label in the world ("+10", "PERFECT" and its bonus) that rises from where something
 /// happened, fades a little and goes back to its pool after about a second of game time.
@@ -17,7 +15,11 @@ public class RisingText : Poolable
         if (label != null) label.Colour = label.Colour with { a = 1f };
     }
 
-    public override void Deactivate() => SceneObject.SetActive(false);
+    public override void Deactivate()
+    {
+        _phase = 0;
+        SceneObject.SetActive(false);
+    }
 
     public void Spawn(Vector3 position, string content) => Spawn(position, content, Colour.White);
 
@@ -29,28 +31,37 @@ public class RisingText : Poolable
             label.Text = content;
             label.Colour = color;
         }
-        StartRoutine(Rising());
+        _phase = 1;
+        _t = 0f;
+        Step();
     }
 
-    IEnumerator Rising()
+    // Stepped by the late moment rather than a routine, so a text costs no allocation: 0 idle, 1 rising, 2 fading.
+    int _phase;
+    float _t;
+
+    protected override void OnLateFrame()
     {
-        var timer = new Timer(Period);
-        while (true)
+        if (_phase != 0) Step();
+    }
+
+    /// <summary>Half a second of rising at full alpha, then half a second rising and fading, then back to the pool.</summary>
+    void Step()
+    {
+        float dt = Clock.FrameDeltaTime;
+        _t += dt;
+        if (_t >= Period)
         {
-            bool done = timer.Wait();
-            if (done) break;
-            Transform.Position += Transform.Up * RiseSpeed * Clock.FrameDeltaTime;
-            yield return Wait.EndOfFrame;
+            _t = 0f;
+            if (++_phase > 2)
+            {
+                _phase = 0;
+                ReturnToPool();
+            }
+            return;
         }
-        timer.Reset();
-        while (!timer.Wait())
-        {
-            float dt = Clock.FrameDeltaTime;
-            Transform.Position += Transform.Up * RiseSpeed * dt;
-            if (label != null) label.Colour = label.Colour with { a = MathX.MoveTowards(label.Colour.a, 0f, dt) };
-            yield return Wait.EndOfFrame;
-        }
-        ReturnToPool();
+        Transform.Position += Transform.Up * RiseSpeed * dt;
+        if (_phase == 2 && label != null) label.Colour = label.Colour with { a = MathX.MoveTowards(label.Colour.a, 0f, dt) };
     }
 
     /// <summary>A template with a camera-facing label.</summary>

@@ -107,7 +107,7 @@ public partial class Rocket
             if (!KovaGame.SaveData.endless || !car.isRiding || car.dead || LevelManager.Instance is { stageComplete: true }) return;
             KovaGame.score += NearMissBonus;
         }
-        var text = string.Format(Local.Localize("PERFECT {0} +{1}"), "\n", NearMissBonus);
+        var text = BonusTexts.Perfect(NearMissBonus);
         var colour = car != null ? KovaGame.Environment.proceduralGround?.GetCurrentTheme()?.risingTextColor ?? Colour.White : Colour.White;
         if (car != null) KovaGame.UI.SpawnRisingText(p, text, colour);
         else nearMissShown?.Invoke(p, text);

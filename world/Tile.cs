@@ -148,8 +148,13 @@ public class Tile : Behaviour
         if (g == null || g.pool == null || g.layouts.Count == 0) yield break;
         layout = Rng.Range(0, g.layouts.Count);
         var L = g.layouts[layout];
-        var byLevel = new List<Obstacle>();
-        var launchers = new List<Obstacle>();
+        // The tile's own lists, unless a shuffle of it is still spreading over frames.
+        bool own = !_shuffling;
+        var byLevel = own ? _byLevel : new List<Obstacle>();
+        var launchers = own ? _launchers : new List<Obstacle>();
+        byLevel.Clear();
+        launchers.Clear();
+        if (own) _shuffling = true;
         int spots = Math.Min(L.objects.Length, g.pool.Length);
         for (int k = spots; k < g.pool.Length; k++) ProceduralGround.LayoutGroup.Park(g.pool[k]);
         for (int k = 0; k < spots; k++)
@@ -199,7 +204,11 @@ public class Tile : Behaviour
         }
         ShuffleObstacles_HideAccordingToLevel(byLevel);
         ShuffleObstacles_HideLaunchersAccordingToLevel(launchers);
+        if (own) _shuffling = false;
     }
+
+    readonly List<Obstacle> _byLevel = new(), _launchers = new();
+    bool _shuffling;
 
     /// <summary>The first int(f·n) plain obstacles of the layout stand, f the level's obstacle factor; the rest are hidden.</summary>
     public void ShuffleObstacles_HideAccordingToLevel(List<Obstacle> list)

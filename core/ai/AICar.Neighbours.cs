@@ -38,8 +38,7 @@ public abstract partial class AICar
     protected void SpawnBonusText(int amount)
     {
         if (!KovaGame.IsLive) return;
-        string text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            Local.Localize("PERFECT {0} +{1}"), "\n", amount);
+        string text = BonusTexts.Perfect(amount);
         var theme = CurrentTheme;
         KovaGame.UI?.SpawnRisingText(Transform.Position + new Vector3(0f, 15f, 0f), text, theme?.risingTextColor ?? Colour.White);
     }

@@ -73,9 +73,14 @@ public abstract partial class AICar
     void LayTrails()
     {
         if (wheelSlideTrailPref == null) return;
-        wheelSlideTrails = new List<SceneObject>(_wheels.Length);
-        foreach (var w in _wheels) wheelSlideTrails.Add(SceneObject.Instantiate(wheelSlideTrailPref, w));
+        // One list for every drift of this car; the trails come from the parked ones.
+        _trailSlots ??= new List<SceneObject>(_wheels.Length);
+        _trailSlots.Clear();
+        foreach (var w in _wheels) _trailSlots.Add(SkidTrail.Lay(wheelSlideTrailPref, w, this));
+        wheelSlideTrails = _trailSlots;
     }
+
+    List<SceneObject>? _trailSlots;
 
     /// <summary>Leaves the skid trails where they lie in the world.</summary>
     protected void DropTrails()
@@ -84,8 +89,11 @@ public abstract partial class AICar
         foreach (var trail in wheelSlideTrails)
         {
             if (trail.IsDestroyed) continue;
+            var skid = trail.GetComponent<SkidTrail>();
+            // A trail parked by a new run meanwhile may already lie under another car.
+            if (skid != null && skid.LaidBy != this) continue;
             trail.Transform.SetParent(null, true);
-            if (trail.GetComponent<SkidTrail>() is { } skid) skid.LeftBehind();
+            skid?.LeftBehind();
         }
         wheelSlideTrails = null;
     }

@@ -89,6 +89,7 @@ public abstract partial class AICar : Poolable
     {
         FindParts();
         DropTrails();
+        StopDropAndFlight();
         if (carBase != null) carBase.LocalRotation = Quaternion.Identity;
         if (chassis != null) chassis.LocalRotation = Quaternion.Identity;
         foreach (var w in _wheels) w.LocalRotation = Quaternion.Identity;
@@ -156,28 +157,40 @@ public abstract partial class AICar : Poolable
         ReturnToPool();
     }
 
-    /// <summary>Falls from <see cref="dropHeight"/> to the ground, one step at the end of every frame.</summary>
-    protected IEnumerator DroppingDown()
+    // The drop-in and the knock-away flight step in the late moment rather than in routines, so a drop or
+    // a knock allocates nothing: 0 none, 1 falling; for the flight 0 none, 1 thrown at the frame's end,
+    // 2 flying until it explodes.
+    int _dropPhase, _flightPhase;
+    float _dropT, _explodeAt;
+    bool _dropSmoked;
+    Vector3 _hitDirection;
+
+    /// <summary>Falls from <see cref="dropHeight"/> to the ground, one step every frame.</summary>
+    protected void StartDrop()
     {
         dropping = true;
-        float t = 0f;
-        bool smoked = false;
-        while (true)
+        _dropT = 0f;
+        _dropSmoked = false;
+        _dropPhase = 1;
+        DropStep();
+    }
+
+    void DropStep()
+    {
+        var p = Transform.Position;
+        if (_dropT < 1f)
         {
-            var p = Transform.Position;
-            if (t >= 1f) break;
-            float h = MathX.Lerp(dropHeight, 0f, dropCurve?.Evaluate(t) ?? t);
+            float h = MathX.Lerp(dropHeight, 0f, dropCurve?.Evaluate(_dropT) ?? _dropT);
             Transform.Position = new Vector3(p.X, h, p.Z);
-            if (!smoked && h < 2f)
+            if (!_dropSmoked && h < 2f)
             {
-                smoked = true;
+                _dropSmoked = true;
                 Effects?.smokeCircle.Play(new Vector3(p.X, 0f, p.Z));
             }
-            yield return Wait.EndOfFrame;
-            t += Clock.DeltaTime / Math.Max(dropDuration, 1e-4f);
+            return;
         }
-        var at = Transform.Position;
-        Transform.Position = new Vector3(at.X, 0f, at.Z);
+        _dropPhase = 0;
+        Transform.Position = new Vector3(p.X, 0f, p.Z);
         var effects = Effects;
         if (effects != null)
         {
@@ -188,8 +201,8 @@ public abstract partial class AICar : Poolable
         dropping = false;
     }
 
-    /// <summary>Knocked away: dead at once, thrown off next frame, exploded 3 s later.</summary>
-    protected IEnumerator FlyAway(Vector3 hitDirection)
+    /// <summary>Knocked away: dead at once, thrown off at the end of the frame, exploded 3 s later.</summary>
+    protected void StartFlyAway(Vector3 hitDirection)
     {
         dead = true;
         if (col != null) col.Enabled = false;
@@ -197,15 +210,36 @@ public abstract partial class AICar : Poolable
         DropTrails();
         OnKnocked();
         KovaGame.HapticHeavy();
-        yield return Wait.EndOfFrame;
-        if (rb != null)
-        {
-            rb.Velocity = MathX.Normalized(new Vector3(hitDirection.X, 0f, hitDirection.Z)) * 60f + MathX.Up * 30f;
-            rb.AngularVelocity = Transform.Forward * -50f;
-        }
-        yield return Wait.Seconds(3f);
-        Explode();
+        _hitDirection = hitDirection;
+        _flightPhase = 1;
     }
+
+    protected override void OnLateFrame()
+    {
+        if (_dropPhase == 1)
+        {
+            _dropT += Clock.DeltaTime / Math.Max(dropDuration, 1e-4f);
+            DropStep();
+        }
+        if (_flightPhase == 1)
+        {
+            if (rb != null)
+            {
+                rb.Velocity = MathX.Normalized(new Vector3(_hitDirection.X, 0f, _hitDirection.Z)) * 60f + MathX.Up * 30f;
+                rb.AngularVelocity = Transform.Forward * -50f;
+            }
+            _flightPhase = 2;
+            _explodeAt = Clock.Time + 3f;
+        }
+        else if (_flightPhase == 2 && Clock.Time >= _explodeAt)
+        {
+            _flightPhase = 0;
+            Explode();
+        }
+    }
+
+    /// <summary>A car taken from its pool starts with no drop or flight under way.</summary>
+    protected void StopDropAndFlight() => _dropPhase = _flightPhase = 0;
 
     /// <summary>What the car does when knocked away, beside the flight.</summary>
     protected virtual void OnKnocked() { }

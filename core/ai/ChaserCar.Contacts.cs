@@ -57,6 +57,6 @@ public partial class ChaserCar
         AddScore(50);
         SpawnBonusText(50);
         PlaySound(Sound?.guiButton, 1f);
-        StartRoutine(FlyAway(Transform.Position - player.Transform.Position));
+        StartFlyAway(Transform.Position - player.Transform.Position);
     }
 }

@@ -20,7 +20,7 @@ public partial class WanderingCar
                     Effects?.spikyBlastRed.Play(Transform.Position);
                     AddScore(50);
                     SpawnBonusText(50);
-                    StartRoutine(FlyAway(Transform.Position - player.Transform.Position));
+                    StartFlyAway(Transform.Position - player.Transform.Position);
                     return;
                 }
             }

@@ -35,7 +35,7 @@ public partial class WanderingCar : AICar
     {
         levelSpeedMultiplier = 1f;
         levelTorqueMultiplier = 1f;
-        StartRoutine(DroppingDown());
+        StartDrop();
     }
 
     public override void SetUpAsNew()

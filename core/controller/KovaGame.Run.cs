@@ -7,7 +7,9 @@ public partial class KovaGame
     public static void PrepareToRun(bool showStartScreen, bool coundDown)
     {
         var game = Instance;
+        EngineStats.MarkLoading();
         EventManager.onPrepareToRun.RaiseEvent();
+        TireTrail.Fill(TireTrail.Template);
         runTimer = 0f;
         game.highscoreCanvas?.SceneObject.SetActive(false);
         game.hightScoreShowed = false;
@@ -30,6 +32,7 @@ public partial class KovaGame
             if (coundDown) UI.StartCount(StartRun);
         }
         UI.ShowBars(true);
+        UI.PrepareNumberTexts(Math.Max(Math.Max(SaveData.score, SaveData.highScore), Math.Max(SaveData.madnessScore, SaveData.coins)));
         // Each run starts from a clean heap.
         GC.Collect();
     }

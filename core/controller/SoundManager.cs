@@ -149,6 +149,8 @@ public partial class SoundManager : Behaviour
         if (_pendingTheme != null && (_library ?? SoundLibrary.Shared).ReadyWorldTune(_pendingTheme) is { } ready)
         {
             _pendingTheme = null;
+            // A tune made in the background starts here: its voice and buffers are a loading moment.
+            EngineStats.MarkLoading();
             PlayMusic(ready);
         }
         if (timeSinceLastExplosion < 3f) timeSinceLastExplosion += dt;

@@ -66,14 +66,14 @@ public partial class Controller
             CloseOneCombo += 1;
             int bonus = GrazeBonus * CloseOneCombo;
             KovaGame.score += bonus;
-            text = string.Format(CultureInfo.InvariantCulture, Local.Localize("PERFECT {0} +{1}"), "\n", bonus);
+            text = BonusTexts.Perfect(bonus);
             from = new Vector3(p.X, p.Y + 15f, p.Z);
         }
         else
         {
             CloseOneCombo = 0;
             KovaGame.score += GrazeBonus;
-            text = "+" + GrazeBonus.ToString(CultureInfo.InvariantCulture);
+            text = BonusTexts.Plus(GrazeBonus);
             from = p;
         }
         var theme = Environment?.proceduralGround?.GetCurrentTheme();

@@ -47,8 +47,7 @@ public partial class TVXCar
         KovaGame.score += PerfectDriftBonus;
         var p = Own.Position;
         var theme = CurrentTheme();
-        string text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            Local.Localize("PERFECT {0} +{1}"), "\n", PerfectDriftBonus);
+        string text = BonusTexts.Perfect(PerfectDriftBonus);
         KovaGame.UI?.SpawnRisingText(new Vector3(p.X, p.Y + 15f, p.Z), text, theme?.risingTextColor ?? Colour.White);
         var effects = KovaGame.ParticleManager;
         if (effects != null)
@@ -64,7 +63,7 @@ public partial class TVXCar
         if (!KovaGame.IsLive) return;
         KovaGame.score += GoodDriftBonus;
         var theme = CurrentTheme();
-        KovaGame.UI?.SpawnRisingText(Own.Position, "+" + GoodDriftBonus, theme?.risingTextColor ?? Colour.White);
+        KovaGame.UI?.SpawnRisingText(Own.Position, BonusTexts.Plus(GoodDriftBonus), theme?.risingTextColor ?? Colour.White);
         KovaGame.HapticMedium();
     }
 
@@ -116,19 +115,20 @@ public partial class TVXCar
         if (lay)
         {
             if (wheelSlideTrails != null || wheelSlideTrailPref == null) return;
-            var trails = new Transform[wheels.Length];
             int n = 0;
+            foreach (var wheel in wheels) if (wheel != null) n++;
+            // One array for every drift: the marks change, the wheels do not.
+            if (_trailSlots == null || _trailSlots.Length != n) _trailSlots = new Transform[n];
+            int k = 0;
             foreach (var wheel in wheels)
-            {
-                if (wheel == null) continue;
-                trails[n++] = TireTrail.Lay(wheelSlideTrailPref, wheel);
-            }
-            if (n < trails.Length) Array.Resize(ref trails, n);
-            wheelSlideTrails = trails;
+                if (wheel != null) _trailSlots[k++] = TireTrail.Lay(wheelSlideTrailPref, wheel);
+            wheelSlideTrails = _trailSlots;
             return;
         }
         DropTrails();
     }
+
+    Transform[]? _trailSlots;
 
     /// <summary>Leaves the trails being laid where they lie in the world.</summary>
     public void DropTrails()

@@ -2,7 +2,8 @@
 /// A skid mark laid behind a wheel while the car drifts. Once dropped it stays on the ground where it
 /// was laid, until the next run is prepared. The number of marks is capped: past
 /// <see cref="MaxTrails"/>, a new mark takes over the oldest one, which by then lies far behind the
-/// car, so long runs keep a steady frame cost.
+/// car, so long runs keep a steady frame cost. Marks are never destroyed by a run: a prepared run parks
+/// them, switched off, and the next drifts take them again, so laying one allocates nothing.
 /// </summary>
 public class TireTrail : Behaviour
 {
@@ -10,10 +11,20 @@ public class TireTrail : Behaviour
     public const int MaxTrails = 64;
     /// <summary>Height of a mark above the ground, enough to stay clear of it.</summary>
     public const float GroundHeight = 0.02f;
+    /// <summary>Points each mark holds room for from the start: a long drift's worth.</summary>
+    public const int ReservedPoints = 160;
 
-    // Oldest first.
-    static readonly EngineLocal<List<TireTrail>> s_laid = new(() => new List<TireTrail>());
+    sealed class Marks
+    {
+        // Oldest first.
+        public readonly List<TireTrail> laid = new(MaxTrails), parked = new(MaxTrails);
+        public bool listening;
+    }
+
+    static readonly EngineLocal<Marks> s_marks = new(() => new Marks());
     static Transform? s_template;
+
+    TrailRenderer? _ribbon;
 
     /// <summary>The skid-trail template: a dark ribbon with this component on it.</summary>
     public static Transform Template => s_template ??= BuildTemplate();
@@ -24,45 +35,85 @@ public class TireTrail : Behaviour
         get
         {
             Prune();
-            return s_laid.Value.Count;
+            return s_marks.Value.laid.Count;
         }
     }
 
-    protected override void OnCreate() => s_laid.Value.Add(this);
+    /// <summary>How many marks are parked, ready to be laid again.</summary>
+    public static int Parked
+    {
+        get
+        {
+            Prune();
+            return s_marks.Value.parked.Count;
+        }
+    }
 
-    protected override void OnEnable() => EventManager.onPrepareToRun.AddListener(SelfDestruct);
+    TrailRenderer? Ribbon => _ribbon ??= GetComponent<TrailRenderer>();
 
-    protected override void OnDisable() => EventManager.onPrepareToRun.RemoveListener(SelfDestruct);
-
-    protected override void OnDestroyed() => s_laid.Value.Remove(this);
-
-    public void SelfDestruct() => SceneObject.Destroy(SceneObject);
-
-    /// <summary>Every mark off the ground at once, as a world change needs.</summary>
+    /// <summary>Every mark off the ground at once, as a world change or a new run needs.</summary>
     public static void ClearAll()
     {
         Prune();
-        var laid = s_laid.Value;
-        foreach (var trail in laid) trail.GetComponent<TrailRenderer>()?.Clear();
-        for (int i = laid.Count - 1; i >= 0; i--) laid[i].SelfDestruct();
+        var m = s_marks.Value;
+        for (int i = m.laid.Count - 1; i >= 0; i--) m.laid[i].Park();
+        m.laid.Clear();
     }
 
-    /// <summary>Starts a mark under a wheel, following it: a copy of <paramref name="template"/>, or
-    /// the oldest mark taken over once the cap is reached.</summary>
+    void Park()
+    {
+        Ribbon?.Clear();
+        Transform.SetParent(null, false);
+        SceneObject.SetActive(false);
+        s_marks.Value.parked.Add(this);
+    }
+
+    /// <summary>Makes parked marks up to the cap ahead of need (a loading moment), each with room for a long drift.</summary>
+    public static void Fill(Transform template)
+    {
+        Prune();
+        var m = s_marks.Value;
+        Listen(m);
+        while (m.laid.Count + m.parked.Count < MaxTrails)
+        {
+            var o = SceneObject.Instantiate(template.SceneObject);
+            var mark = o.GetComponent<TireTrail>();
+            if (mark == null) { SceneObject.Destroy(o); return; }
+            mark.Ribbon?.Reserve(ReservedPoints);
+            mark.Park();
+        }
+    }
+
+    /// <summary>Starts a mark under a wheel, following it: a parked mark, a copy of <paramref name="template"/>,
+    /// or the oldest mark taken over once the cap is reached.</summary>
     public static Transform Lay(Transform template, Transform wheel)
     {
         Prune();
-        Transform t;
-        if (s_laid.Value.Count >= MaxTrails)
+        var m = s_marks.Value;
+        Listen(m);
+        TireTrail? mark = null;
+        if (m.parked.Count > 0)
         {
-            var oldest = s_laid.Value[0];
-            s_laid.Value.RemoveAt(0);
-            s_laid.Value.Add(oldest);
-            t = oldest.Transform;
-            t.SetParent(wheel, false);
-            oldest.SceneObject.GetComponent<TrailRenderer>()?.Clear();
+            mark = m.parked[^1];
+            m.parked.RemoveAt(m.parked.Count - 1);
+            mark.Transform.SetParent(wheel, false);
+            mark.SceneObject.SetActive(true);
         }
-        else t = SceneObject.Instantiate(template.SceneObject, wheel).Transform;
+        else if (m.laid.Count >= MaxTrails)
+        {
+            mark = m.laid[0];
+            m.laid.RemoveAt(0);
+            mark.Transform.SetParent(wheel, false);
+            mark.Ribbon?.Clear();
+        }
+        Transform t;
+        if (mark == null)
+        {
+            t = SceneObject.Instantiate(template.SceneObject, wheel).Transform;
+            mark = t.SceneObject.GetComponent<TireTrail>();
+        }
+        else t = mark.Transform;
+        if (mark != null) m.laid.Add(mark);
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = Quaternion.Identity;
         var p = t.Position;
@@ -70,14 +121,24 @@ public class TireTrail : Behaviour
         return t;
     }
 
+    // One listener for all marks of an engine: a listener per mark would be a subscription at every lay.
+    static void Listen(Marks m)
+    {
+        if (m.listening) return;
+        m.listening = true;
+        EventManager.onPrepareToRun.AddListener(ClearAll);
+    }
+
     // Marks of a scene that is gone (a new load, a test's engine) are forgotten.
     static void Prune()
     {
         var scene = Engine.CurrentOrNull?.ActiveScene;
-        var laid = s_laid.Value;
-        // A plain loop: a capturing predicate would allocate at every drift.
-        for (int i = laid.Count - 1; i >= 0; i--)
-            if (laid[i].IsDestroyed || laid[i].SceneObject.Scene != scene) laid.RemoveAt(i);
+        var m = s_marks.Value;
+        // Plain loops: a capturing predicate would allocate at every drift.
+        for (int i = m.laid.Count - 1; i >= 0; i--)
+            if (m.laid[i].IsDestroyed || m.laid[i].SceneObject.Scene != scene) m.laid.RemoveAt(i);
+        for (int i = m.parked.Count - 1; i >= 0; i--)
+            if (m.parked[i].IsDestroyed || m.parked[i].SceneObject.Scene != scene) m.parked.RemoveAt(i);
     }
 
     static Transform BuildTemplate()

@@ -36,6 +36,8 @@ public partial class LevelManager
 
     public void CompleteLevel()
     {
+        // The next level starts here: its banner, music and texts are made now.
+        EngineStats.MarkLoading();
         HapticSuccess();
         DisableRocketsAfterLevel();
         int n = LevelCount;

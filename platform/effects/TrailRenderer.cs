@@ -15,6 +15,9 @@ public sealed class TrailRenderer : Behaviour
     Mesh _mesh = NewMesh();
     TrailPoint[] _ring = Array.Empty<TrailPoint>();
     int _start, _count, _vertexCapacity;
+    // Points whose vertices and quads are in the mesh, oldest first, and the indices those quads take.
+    int _laid, _laidIndices;
+    Vector3[] _sides = Array.Empty<Vector3>();
     bool _broken = true, _dirty, _drewHead;
     float _width = 0.5f;
     Colour _colour = new(0, 0, 0, 0.5f);
@@ -59,6 +62,21 @@ public sealed class TrailRenderer : Behaviour
     public Vector3 GetPoint(int index) =>
         (uint)index < (uint)_count ? At(index).position : throw new ArgumentOutOfRangeException(nameof(index));
 
+    /// <summary>Makes room for <paramref name="points"/> points (up to the cap) now, so laying them later allocates nothing.</summary>
+    public void Reserve(int points)
+    {
+        int n = Math.Min(Math.Max(points, 2), _maxPoints);
+        if (_ring.Length < n)
+        {
+            var bigger = new TrailPoint[n];
+            for (int i = 0; i < _count; i++) bigger[i] = At(i);
+            _ring = bigger;
+            _start = 0;
+        }
+        EnsureVertices((n + 1) * 2);
+        _dirty = true;
+    }
+
     /// <summary>Removes every point; the next one laid starts a new ribbon.</summary>
     public void Clear()
     {
@@ -83,11 +101,12 @@ public sealed class TrailRenderer : Behaviour
         }
         if (_count == _ring.Length)
         {
+            // The oldest point goes: every vertex moves down a place.
             _ring[_start] = p;
             _start = (_start + 1) % _ring.Length;
+            _dirty = true;
         }
         else _ring[(_start + _count++) % _ring.Length] = p;
-        _dirty = true;
     }
 
     protected internal override void OnAttached()
@@ -104,6 +123,8 @@ public sealed class TrailRenderer : Behaviour
     {
         _mesh = NewMesh();
         _vertexCapacity = 0;
+        _sides = Array.Empty<Vector3>();
+        _laid = 0;
         _dirty = true;
         if (_renderer != null) _renderer.Mesh = _mesh;
     }
@@ -134,7 +155,7 @@ public sealed class TrailRenderer : Behaviour
         }
         else _broken = true;
 
-        if (head || _drewHead || _dirty) BuildMesh(head);
+        if (head || _drewHead || _dirty || _laid != _count) UpdateMesh(head);
         _drewHead = head;
         _dirty = false;
     }
@@ -144,6 +165,7 @@ public sealed class TrailRenderer : Behaviour
         if (_vertexCapacity >= n) return;
         int cap = Math.Max(32, _vertexCapacity);
         while (cap < n) cap *= 2;
+        _sides = new Vector3[cap / 2 + 1];
         _mesh.Vertices = new Vector3[cap];
         _mesh.Normals = new Vector3[cap];
         _mesh.Colours = new Colour[cap];
@@ -153,46 +175,71 @@ public sealed class TrailRenderer : Behaviour
     }
 
     /// <summary>Two vertices per point, across the direction of travel in the ground plane; with
-    /// <paramref name="head"/> the ribbon reaches on to the object's current position.</summary>
-    void BuildMesh(bool head)
+    /// <paramref name="head"/> the ribbon reaches on to the object's current position. Points already
+    /// laid keep their vertices: a new point writes its own and its neighbour's, and the live end only
+    /// the last point's and its own, so a long ribbon costs the same each frame as a short one. Losing
+    /// the oldest point (the cap, the lifetime), a clear or a new look lays the whole ribbon again.</summary>
+    void UpdateMesh(bool head)
     {
         int n = _count + (head ? 1 : 0);
-        EnsureVertices(n * 2);
-        var verts = _mesh.Vertices; var normals = _mesh.Normals; var cols = _mesh.Colours; var uvs = _mesh.UVs; var tris = _mesh.Triangles;
+        if (_vertexCapacity < n * 2) { EnsureVertices(n * 2); _dirty = true; }
         var headPos = head ? Transform.Position : Vector3.Zero;
-        float half = _width * 0.5f, u = 0f;
-        int idx = 0;
-        var side = MathX.Right;
-        for (int i = 0; i < n; i++)
+        if (_dirty)
         {
-            var p = PointAt(i, headPos);
-            bool starts = i == 0 || (i < _count && At(i).startsSegment);
-            bool hasNext = i + 1 < n && !(i + 1 < _count && At(i + 1).startsSegment);
-            var prev = starts ? p : PointAt(i - 1, headPos);
-            var next = hasNext ? PointAt(i + 1, headPos) : p;
-            var along = next - prev;
-            along.Y = 0;
-            if (along.LengthSquared() > 1e-10f) side = Vector3.Normalize(Vector3.Cross(MathX.Up, along));
-            if (starts) u = 0f;
-            else u += Vector3.Distance(p, prev) / Math.Max(_width, 1e-3f);
-            int v = i * 2;
-            verts[v] = p - side * half;
-            verts[v + 1] = p + side * half;
-            normals[v] = normals[v + 1] = MathX.Up;
-            cols[v] = cols[v + 1] = _colour;
-            uvs[v] = new Vector2(u, 0);
-            uvs[v + 1] = new Vector2(u, 1);
-            if (!starts)
-            {
-                // Clockwise seen from above: left, next left, next right; left, next right, right.
-                int a = v - 2;
-                tris[idx++] = a; tris[idx++] = v; tris[idx++] = v + 1;
-                tris[idx++] = a; tris[idx++] = v + 1; tris[idx++] = a + 1;
-            }
+            _laid = 0;
+            _laidIndices = 0;
         }
+        // The last laid point's sides lean on what follows it, which may have changed.
+        int from = Math.Max(0, _laid - 1);
+        int idx = _laidIndices;
+        for (int i = from; i < n; i++)
+        {
+            bool starts = WritePoint(i, n, headPos);
+            if (i >= _laid && i < _count && !starts) idx = Quad(idx, i * 2);
+        }
+        _laid = _count;
+        _laidIndices = idx;
+        // The live end's quad follows the laid ones; the next point laid takes its place.
+        if (head && _count > 0) idx = Quad(idx, _count * 2);
         _mesh.VertexCount = n * 2;
         _mesh.IndexCount = idx;
         _mesh.MarkChanged();
+    }
+
+    // Clockwise seen from above: left, next left, next right; left, next right, right.
+    int Quad(int idx, int v)
+    {
+        var tris = _mesh.Triangles;
+        int a = v - 2;
+        tris[idx++] = a; tris[idx++] = v; tris[idx++] = v + 1;
+        tris[idx++] = a; tris[idx++] = v + 1; tris[idx++] = a + 1;
+        return idx;
+    }
+
+    /// <summary>Writes point <paramref name="i"/> of <paramref name="n"/> (the live end being the last when shown); whether it starts a piece.</summary>
+    bool WritePoint(int i, int n, Vector3 headPos)
+    {
+        var verts = _mesh.Vertices; var normals = _mesh.Normals; var cols = _mesh.Colours; var uvs = _mesh.UVs;
+        float half = _width * 0.5f;
+        var p = PointAt(i, headPos);
+        bool starts = i == 0 || (i < _count && At(i).startsSegment);
+        bool hasNext = i + 1 < n && !(i + 1 < _count && At(i + 1).startsSegment);
+        var prev = starts ? p : PointAt(i - 1, headPos);
+        var next = hasNext ? PointAt(i + 1, headPos) : p;
+        var along = next - prev;
+        along.Y = 0;
+        // A point with no way of its own takes the sides of the one before.
+        var side = along.LengthSquared() > 1e-10f ? Vector3.Normalize(Vector3.Cross(MathX.Up, along)) : i > 0 ? _sides[i - 1] : MathX.Right;
+        _sides[i] = side;
+        int v = i * 2;
+        float u = starts ? 0f : uvs[v - 2].X + Vector3.Distance(p, prev) / Math.Max(_width, 1e-3f);
+        verts[v] = p - side * half;
+        verts[v + 1] = p + side * half;
+        normals[v] = normals[v + 1] = MathX.Up;
+        cols[v] = cols[v + 1] = _colour;
+        uvs[v] = new Vector2(u, 0);
+        uvs[v + 1] = new Vector2(u, 1);
+        return starts;
     }
 
     Vector3 PointAt(int i, Vector3 headPos) => i < _count ? At(i).position : headPos;

@@ -11,6 +11,29 @@ public sealed class EngineStats
     /// <summary>Counted frames skipped first after the gate opens, so code the JIT is still tiering is not measured.</summary>
     public int GateWarmUp { get; set; }
     int _gatedFrames;
+    bool _loading;
+
+    /// <summary>Counted frames that were loading moments (a world or level start, a run's preparation):
+    /// they may allocate, so the allocation figures count them apart.</summary>
+    public int LoadingFrames { get; private set; }
+    /// <summary>What the loading frames allocated, together.</summary>
+    public long LoadingBytes { get; private set; }
+    /// <summary>Whether the frame just ended was marked as a loading moment.</summary>
+    public bool LastFrameLoading { get; private set; }
+
+    /// <summary>Marks the running frame as a loading moment of the current engine (a world or level start,
+    /// pools or texts made ahead, a run's preparation), which the benchmarks count apart.</summary>
+    public static void MarkLoading()
+    {
+        if (Engine.CurrentOrNull is { } e) e.Stats._loading = true;
+    }
+
+    /// <summary>A loading frame the window's benchmark counted.</summary>
+    internal void CountLoading(long bytes)
+    {
+        LoadingFrames++;
+        LoadingBytes += bytes;
+    }
 
     /// <summary>Whether this frame is one the benchmark counts; advances the warm-up after the gate opens.</summary>
     public bool Counting()
@@ -25,12 +48,18 @@ public sealed class EngineStats
 
     internal void Record(int stepCount, long physicsTicks, long frameTicks, long drawTicks)
     {
+        LastFrameLoading = _loading;
+        _loading = false;
         if (!Enabled) return;
         long alloc = GC.GetAllocatedBytesForCurrentThread();
         long last = _lastAllocated;
         _lastAllocated = alloc;
         if (!Counting()) return;
-        if (last >= 0) bytes.Add(alloc - last);
+        if (last >= 0)
+        {
+            if (LastFrameLoading) CountLoading(alloc - last);
+            else bytes.Add(alloc - last);
+        }
         double k = 1000.0 / Stopwatch.Frequency;
         steps.Add(stepCount);
         physicsMs.Add(physicsTicks * k);

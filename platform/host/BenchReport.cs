@@ -33,6 +33,8 @@ public static class BenchReport
             "alloc/frame", EngineStats.Percentile(s.bytes, 50), EngineStats.Percentile(s.bytes, 99), s.bytes.Sum()));
         int allocating = s.bytes.Count(b => b > 0);
         sb.AppendLine(string.Format(ci, "bench: {0} of {1} frames allocated ({2:0.0}%)", allocating, s.bytes.Count, s.bytes.Count == 0 ? 0 : 100.0 * allocating / s.bytes.Count));
+        if (s.LoadingFrames > 0)
+            sb.AppendLine(string.Format(ci, "bench: {0} loading frames (world, level or run start) counted apart: {1:0} B", s.LoadingFrames, s.LoadingBytes));
         sb.AppendLine(string.Format(ci, "bench: gc collections gen0 {0} gen1 {1} gen2 {2}",
             GC.CollectionCount(0) - s_gen0, GC.CollectionCount(1) - s_gen1, GC.CollectionCount(2) - s_gen2));
         if (extraLines != null) foreach (var l in extraLines) sb.AppendLine("bench: " + l);

@@ -46,13 +46,15 @@ public abstract partial class Behaviour
     public void StopRoutine(string methodName)
     {
         if (routines == null) return;
-        foreach (var r in routines.ToArray()) if (r.Name == methodName) r.Stop();
+        using var all = new Snapshot<Routine>(routines);
+        for (int i = 0; i < all.Count; i++) if (all[i].Name == methodName) all[i].Stop();
     }
 
     public void StopAllRoutines()
     {
         if (routines == null) return;
-        foreach (var r in routines.ToArray()) r.Stop();
+        using (var all = new Snapshot<Routine>(routines))
+            for (int i = 0; i < all.Count; i++) all[i].Stop();
         routines.Clear();
     }
 

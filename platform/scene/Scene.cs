@@ -131,10 +131,11 @@ public sealed class Scene
     {
         while (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
+            using var batch = new Snapshot<Behaviour>(_pendingStart);
             _pendingStart.Clear();
-            foreach (var b in batch)
+            for (int i = 0; i < batch.Count; i++)
             {
+                var b = batch[i];
                 if (b.started || !b.live) continue; // a dormant one is queued again when it goes live
                 b.started = true;
                 try { b.CallStart(); } catch (Exception e) { Log.Exception(e, b); }

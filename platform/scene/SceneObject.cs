@@ -191,9 +191,10 @@ public sealed partial class SceneObject
         if (now) Scene?.OnObjectActivated(this, null);
         else Scene?.OnObjectDeactivated(this);
         foreach (var c in _components) c.OnActiveChanged(now);
-        foreach (var ch in Transform.children.ToArray())
+        using var children = new Snapshot<Transform>(Transform.children);
+        for (int i = 0; i < children.Count; i++)
         {
-            var o = ch.SceneObject;
+            var o = children[i].SceneObject;
             bool childWas = o._activeInHierarchy;
             o.RefreshActive(childWas);
         }

@@ -7,8 +7,8 @@ internal sealed class DelayedCalls
 {
     sealed class Call
     {
-        public required Behaviour target;
-        public required string name;
+        public Behaviour target = null!;
+        public string name = "";
         public double due;
         public float rate; // < 0: once
         public bool cancelled;
@@ -16,6 +16,9 @@ internal sealed class DelayedCalls
 
     readonly List<Call> _calls = new();
     readonly List<Call> _due = new();
+    // Spent calls, made again for the next delay: pooled objects delay calls all through a run.
+    readonly Stack<Call> _spent = new();
+    bool _running;
     static readonly Dictionary<(Type, string), Action<Behaviour>?> s_methods = new();
 
     public int Count => _calls.Count;
@@ -27,14 +30,16 @@ internal sealed class DelayedCalls
             Log.Error($"Trying to call {name} later, but {target.GetType().Name} has no such method");
             return;
         }
-        _calls.Add(new Call { target = target, name = name, due = Engine.Current.gameTime + Math.Max(0f, delay), rate = rate });
+        var c = _spent.Count > 0 ? _spent.Pop() : new Call();
+        c.target = target; c.name = name; c.due = Engine.Current.gameTime + Math.Max(0f, delay); c.rate = rate; c.cancelled = false;
+        _calls.Add(c);
     }
 
     public void Cancel(Behaviour target, string? name)
     {
         foreach (var c in _calls)
             if (c.target == target && (name == null || c.name == name)) c.cancelled = true;
-        _calls.RemoveAll(c => c.cancelled);
+        RemoveCancelled();
     }
 
     /// <summary>Cancels every call of every behaviour on an object (when it is destroyed).</summary>
@@ -42,7 +47,7 @@ internal sealed class DelayedCalls
     {
         foreach (var c in _calls)
             if (c.target.IsAttached && c.target.SceneObject == obj) c.cancelled = true;
-        _calls.RemoveAll(c => c.cancelled);
+        RemoveCancelled();
     }
 
     public bool IsPending(Behaviour target, string? name)
@@ -59,7 +64,8 @@ internal sealed class DelayedCalls
         _due.Clear();
         foreach (var c in _calls) if (!c.cancelled && c.due <= now + 1e-9) _due.Add(c);
         if (_due.Count == 0) return;
-        _due.Sort((a, b) => a.due.CompareTo(b.due));
+        _due.Sort(static (a, b) => a.due.CompareTo(b.due));
+        _running = true;
         foreach (var c in _due)
         {
             if (c.cancelled) continue;
@@ -70,7 +76,22 @@ internal sealed class DelayedCalls
             try { m?.Invoke(c.target); }
             catch (Exception e) { Log.Exception(e, c.target); }
         }
-        _calls.RemoveAll(c => c.cancelled);
+        _running = false;
+        _due.Clear();
+        RemoveCancelled();
+    }
+
+    // While the due calls are being made, a cancelled one may still be in the list being walked: it is not reused then.
+    void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.cancelled) { _calls[kept++] = c; continue; }
+            if (!_running) { c.target = null!; _spent.Push(c); }
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     static Action<Behaviour>? Resolve(Type t, string name)
@@ -79,10 +100,22 @@ internal sealed class DelayedCalls
         {
             if (s_methods.TryGetValue((t, name), out var a)) return a;
             MethodInfo? m = Behaviour.FindMethod(t, name);
-            a = m == null ? null : b => m.Invoke(b, null);
+            // An open delegate, not MethodInfo.Invoke, which allocated at every call.
+            if (m == null) a = null;
+            else if (m.ReturnType == typeof(void) && m.DeclaringType is { ContainsGenericParameters: false } d)
+                a = (Action<Behaviour>)s_open.MakeGenericMethod(d).Invoke(null, new object[] { m })!;
+            else a = b => m.Invoke(b, null);
             s_methods[(t, name)] = a;
             return a;
         }
+    }
+
+    static readonly MethodInfo s_open = typeof(DelayedCalls).GetMethod(nameof(Open), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    static Action<Behaviour> Open<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return b => call((b as T)!);
     }
 
     public void Clear() => _calls.Clear();

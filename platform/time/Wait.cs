@@ -9,8 +9,22 @@ public abstract class Wait
     /// <summary>Resumes in the next physics step's wake, right after it.</summary>
     public static readonly Wait NextFrame = new WaitNextFrame();
 
-    public static Wait Seconds(float s) => new WaitSeconds(s);
-    public static Wait RealSeconds(float s) => new WaitRealSeconds(s);
+    // A wait of seconds keeps no state of its own (the routine holds when it ends), so one made per length
+    // serves every routine: yielding one then allocates nothing. Lengths drawn at random would fill the
+    // cache without end, so it stops taking new ones past a few hundred.
+    const int MostKept = 256;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<float, Wait> s_seconds = new(), s_realSeconds = new();
+
+    public static Wait Seconds(float s) => Kept(s_seconds, s, false);
+    public static Wait RealSeconds(float s) => Kept(s_realSeconds, s, true);
+
+    static Wait Kept(System.Collections.Concurrent.ConcurrentDictionary<float, Wait> kept, float s, bool real)
+    {
+        if (kept.TryGetValue(s, out var w)) return w;
+        w = real ? new WaitRealSeconds(s) : new WaitSeconds(s);
+        if (kept.Count < MostKept) kept.TryAdd(s, w);
+        return w;
+    }
     public static Wait Until(Func<bool> condition) => new WaitUntil(condition);
     public static Wait While(Func<bool> condition) => new WaitUntil(() => !condition());
 

@@ -55,7 +55,8 @@ internal sealed unsafe class FontAtlas
                 u1 = (r.X + r.Width + pad) / tw,
                 v0 = (r.Y + r.Height + pad) / th,
                 v1 = (r.Y - pad) / th,
-                visible = r.Width > 0 && r.Height > 0,
+                // A glyph the packer could not place has no rectangle inside the atlas.
+                visible = r.Width > 0 && r.Height > 0 && r.X >= 0 && r.Y >= 0 && r.X + r.Width <= tw && r.Y + r.Height <= th,
             };
             g.bottom = baseline - (gi.OffsetY - pad) - g.height;
             _glyphs[i] = g;

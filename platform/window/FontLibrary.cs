@@ -10,7 +10,7 @@ internal static unsafe class FontLibrary
 {
     static FontAtlas? s_regular, s_bold, s_icons;
     /// <summary>The icon font's glyph size in the atlas: few glyphs, so large, and sharp on wide windows.</summary>
-    const int IconSize = 128;
+    internal const int IconSize = 128;
 
     public static FontAtlas? Regular => s_regular;
     public static FontAtlas? Bold => s_bold;
@@ -76,8 +76,8 @@ internal static unsafe class FontLibrary
             try
             {
                 var bytes = File.ReadAllBytes(path);
-                var font = Raylib.LoadFontFromMemory(".ttf", bytes, IconSize, codepoints, codepoints.Length);
-                if (font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                var font = LoadPacked(bytes, IconSize, codepoints);
+                if (font.GlyphCount > 0 && font.Texture.Id != 0)
                 {
                     Raylib.GenTextureMipmaps(ref font.Texture);
                     Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
@@ -88,6 +88,69 @@ internal static unsafe class FontLibrary
         }
         Log.Warning($"fonts: no icon font at {FontFiles.IconPath} (Debian: fonts-font-awesome); drawing the icons instead");
         return null;
+    }
+
+    /// <summary>The drawing library's own loader packs glyphs in rows one font size high, and some icons stand
+    /// taller than that: in the last row they were written past the end of the atlas, over the glyph table.
+    /// Packing by each glyph's real size keeps every glyph inside.</summary>
+    static Font LoadPacked(byte[] bytes, int size, int[] codepoints)
+    {
+        var atlas = Pack(bytes, size, codepoints, out var glyphs, out var recs);
+        if (glyphs == null) return default;
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    const int GlyphPadding = 4;
+
+    /// <summary>The glyph images and their places in a new atlas image; the caller frees all three.</summary>
+    static Image Pack(byte[] bytes, int size, int[] codepoints, out GlyphInfo* glyphs, out Rectangle* recs)
+    {
+        const int Skyline = 1;
+        recs = null;
+        // The library warns of every glyph taller than the size, which this packing expects.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            fixed (byte* data = bytes)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* r;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &r, codepoints.Length, size, GlyphPadding, Skyline);
+            recs = r;
+            return atlas;
+        }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+    }
+
+    /// <summary>Where each glyph lands in a packed atlas (x, y, width, height) and how tall the atlas is drawn
+    /// at; no window needed.</summary>
+    internal static (int width, int height, System.Drawing.RectangleF[] places, float tallest) PackedLayout(byte[] bytes, int size, int[] codepoints)
+    {
+        var atlas = Pack(bytes, size, codepoints, out var glyphs, out var recs);
+        if (glyphs == null) return (0, 0, Array.Empty<System.Drawing.RectangleF>(), 0);
+        var places = new System.Drawing.RectangleF[codepoints.Length];
+        float tallest = 0;
+        for (int i = 0; i < places.Length; i++)
+        {
+            places[i] = new System.Drawing.RectangleF(recs[i].X, recs[i].Y, recs[i].Width, recs[i].Height);
+            tallest = Math.Max(tallest, glyphs[i].Image.Height);
+        }
+        var result = (atlas.Width, atlas.Height, places, tallest);
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadFontData(glyphs, codepoints.Length);
+        Raylib.MemFree(recs);
+        return result;
     }
 
     public static void Unload()

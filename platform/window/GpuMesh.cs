@@ -22,6 +22,7 @@ internal sealed unsafe class GpuMesh
     }
 
     Chunk[] _chunks = Array.Empty<Chunk>();
+    Chunk[]? _one;
     public int Version = int.MinValue;
     public Vector3 BoundsMin, BoundsMax;
     public bool HasNormals, HasColours, HasUvs;
@@ -29,7 +30,12 @@ internal sealed unsafe class GpuMesh
     bool _dynamic;
     /// <summary>Corner points of a mesh that is not rewritten every frame (empty for one that is), at most
     /// <see cref="MaxCorners"/>: what a moving thing's shadow outline is drawn round.</summary>
-    public Vector3[] Corners = Array.Empty<Vector3>();
+    /// <remarks>Found on first use: the merged meshes of still things never need them, and finding them
+    /// for each new merge allocated megabytes in the middle of a run.</remarks>
+    public Vector3[] Corners => _corners ??= _cornerSource == null ? Array.Empty<Vector3>() : DistinctCorners(_cornerSource.Vertices, Math.Min(_cornerCount, _cornerSource.Vertices.Length));
+    Vector3[]? _corners;
+    Mesh? _cornerSource;
+    int _cornerCount;
     public const int MaxCorners = 96;
 
     static byte[] s_colours = new byte[4096];
@@ -66,7 +72,9 @@ internal sealed unsafe class GpuMesh
         }
         bool hasN = m.Normals.Length >= n, hasC = m.Colours.Length >= n, hasU = m.UVs.Length >= n;
         ComputeBounds(m, n);
-        Corners = m.Dynamic ? Array.Empty<Vector3>() : DistinctCorners(m.Vertices, n);
+        _corners = null;
+        _cornerSource = m.Dynamic ? null : m;
+        _cornerCount = n;
         if (m.Dynamic && _dynamic && _chunks.Length == 1 && hasN == HasNormals && hasC == HasColours && hasU == HasUvs
             && n <= _chunks[0].vertexCapacity && ic <= _chunks[0].indexCapacity)
         {
@@ -81,7 +89,10 @@ internal sealed unsafe class GpuMesh
             int vcap = m.Dynamic ? Math.Min(Math.Max(n, m.Vertices.Length), MaxChunkVertices) : n;
             int icap = m.Dynamic ? Math.Max(ic, m.Triangles.Length) : ic;
             if (m.Dynamic && (m.Normals.Length < vcap && hasN || m.Colours.Length < vcap && hasC || m.UVs.Length < vcap && hasU)) vcap = n;
-            _chunks = new[] { Upload(m.Vertices, m.Normals, m.Colours, m.UVs, m.Triangles, n, ic, vcap, icap) };
+            // One array kept for the one chunk: merged meshes are uploaded again all through a run.
+            _one ??= new Chunk[1];
+            _one[0] = Upload(m.Vertices, m.Normals, m.Colours, m.UVs, m.Triangles, n, ic, vcap, icap);
+            _chunks = _one;
         }
         else UploadSplit(m, n, ic);
     }

@@ -90,7 +90,7 @@ internal sealed unsafe partial class SceneRenderer
             ref var it = ref _items[i];
             if (!it.still || !it.receive || it.blended) continue;
             if (it.batch != null)
-                foreach (var b in it.batch.bounds) AddGround(b.min, b.max);
+                for (int k = 0; k < it.batch.boundsCount; k++) AddGround(it.batch.bounds[k].min, it.batch.bounds[k].max);
             else AddGround(it.centre - it.extent, it.centre + it.extent);
         }
     }

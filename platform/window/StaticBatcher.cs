@@ -27,6 +27,12 @@ internal sealed class StaticBatcher
         public bool cast, receive;
         public int layer;
         public Batch? batch;
+
+        public void Reset()
+        {
+            version = int.MinValue; meshVersion = stillFrames = lastSeen = 0;
+            moved = false; mesh = null; material = null; cast = receive = false; layer = 0; batch = null;
+        }
     }
 
     internal sealed class Batch
@@ -40,12 +46,22 @@ internal sealed class StaticBatcher
         public (Material, bool, bool, int, int, int) key;
         /// <summary>Each member's world bounds, for finding the ground under things.</summary>
         public (Vector3 min, Vector3 max)[] bounds = Array.Empty<(Vector3, Vector3)>();
+        /// <summary>How many of <see cref="bounds"/> are the members' (the array is kept between merges).</summary>
+        public int boundsCount;
     }
 
     readonly Dictionary<MeshRenderer, State> _states = new();
     readonly List<Batch> _batches = new();
     readonly Dictionary<(Material, bool, bool, int, int, int), List<MeshRenderer>> _candidates = new();
     readonly List<MeshRenderer> _sweep = new();
+    // States of renderers gone a while and lists of patches left behind, kept for those that come next.
+    readonly Stack<State> _spareStates = new();
+    readonly Stack<List<MeshRenderer>> _spareLists = new();
+    readonly List<(Material, bool, bool, int, int, int)> _sweepKeys = new();
+    // Batches that fell apart, kept with their arrays: merging goes on all through a run, and new arrays
+    // for every merge were megabytes a frame. One retired this frame may still be in this frame's plan, so it is taken again only from the next frame on.
+    readonly List<Batch> _spare = new();
+    readonly List<Batch> _retired = new();
     int _frame;
 
     public IReadOnlyList<Batch> Batches => _batches;
@@ -59,7 +75,7 @@ internal sealed class StaticBatcher
     /// seen, or unchanged for <see cref="SettleFrames"/> frames.</summary>
     public Batch? Track(MeshRenderer r, out bool still)
     {
-        if (!_states.TryGetValue(r, out var s)) { s = new State(); _states[r] = s; }
+        if (!_states.TryGetValue(r, out var s)) { s = _spareStates.Count > 0 ? _spareStates.Pop() : new State(); _states[r] = s; }
         s.lastSeen = _frame;
         var mesh = r.Mesh!;
         var mat = r.Material!;
@@ -88,6 +104,8 @@ internal sealed class StaticBatcher
     public void EndFrame(bool form = true)
     {
         _frame++;
+        _spare.AddRange(_retired);
+        _retired.Clear();
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
             var b = _batches[i];
@@ -95,6 +113,7 @@ internal sealed class StaticBatcher
             if (b.valid) continue;
             foreach (var (_, st) in b.members) if (st.batch == b) st.batch = null;
             _batches.RemoveAt(i);
+            _retired.Add(b);
         }
         if (form && _frame % 15 == 0) Form();
         if (_frame % 600 == 0) Sweep();
@@ -113,7 +132,7 @@ internal sealed class StaticBatcher
             if (s.material.Mode is ShadingMode.Transparent or ShadingMode.Additive) continue;
             var p = r.Transform.Position;
             var key = (s.material, s.cast, s.receive, s.layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
-            if (!_candidates.TryGetValue(key, out var l)) _candidates[key] = l = new List<MeshRenderer>();
+            if (!_candidates.TryGetValue(key, out var l)) _candidates[key] = l = _spareLists.Count > 0 ? _spareLists.Pop() : new List<MeshRenderer>();
             l.Add(r);
         }
         foreach (var (key, list) in _candidates)
@@ -125,23 +144,58 @@ internal sealed class StaticBatcher
             if (old >= 0)
             {
                 foreach (var (r, st) in _batches[old].members) { st.batch = null; list.Add(r); }
+                _retired.Add(_batches[old]);
                 _batches.RemoveAt(old);
             }
             if (list.Count < MinMembers) continue;
-            var b = new Batch { material = key.Item1, cast = key.Item2, receive = key.Item3, layer = key.Item4, key = key };
+            var b = TakeSpare(list);
+            b.members.Clear();
+            b.valid = true;
+            b.material = key.Item1; b.cast = key.Item2; b.receive = key.Item3; b.layer = key.Item4; b.key = key;
             foreach (var r in list) { var st = _states[r]; st.batch = b; b.members.Add((r, st)); }
             Build(b);
             _batches.Add(b);
         }
     }
 
+    /// <summary>The spare batch whose arrays fit the merge most closely, else the biggest (which then grows), else a new one.</summary>
+    Batch TakeSpare(List<MeshRenderer> members)
+    {
+        int nv = 0, ni = 0;
+        foreach (var r in members) { nv += r.Mesh!.UsedVertices; ni += r.Mesh!.UsedIndices; }
+        int best = -1, biggest = -1;
+        for (int i = 0; i < _spare.Count; i++)
+        {
+            var m = _spare[i].mesh;
+            int cap = m.Vertices.Length;
+            if (cap >= nv && m.Triangles.Length >= ni && (best < 0 || cap < _spare[best].mesh.Vertices.Length)) best = i;
+            if (biggest < 0 || cap > _spare[biggest].mesh.Vertices.Length) biggest = i;
+        }
+        int take = best >= 0 ? best : biggest;
+        if (take < 0) return new Batch();
+        var b = _spare[take];
+        _spare[take] = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return b;
+    }
+
+    static int Grown(int need, int had) => (int)Math.Min(int.MaxValue / 2, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(need, had)));
+
     static void Build(Batch b)
     {
         int nv = 0, ni = 0;
         foreach (var (r, _) in b.members) { nv += r.Mesh!.UsedVertices; ni += r.Mesh!.UsedIndices; }
-        var verts = new Vector3[nv]; var normals = new Vector3[nv]; var colours = new Colour[nv]; var uvs = new Vector2[nv];
-        var tris = new int[ni];
-        var bounds = new (Vector3, Vector3)[b.members.Count];
+        var mesh = b.mesh;
+        if (mesh.Vertices.Length < nv)
+        {
+            int cap = Grown(nv, mesh.Vertices.Length);
+            mesh.Vertices = new Vector3[cap]; mesh.Normals = new Vector3[cap]; mesh.Colours = new Colour[cap]; mesh.UVs = new Vector2[cap];
+        }
+        if (mesh.Triangles.Length < ni) mesh.Triangles = new int[Grown(ni, mesh.Triangles.Length)];
+        if (b.bounds.Length < b.members.Count) b.bounds = new (Vector3, Vector3)[Grown(b.members.Count, b.bounds.Length)];
+        var verts = mesh.Vertices; var normals = mesh.Normals; var colours = mesh.Colours; var uvs = mesh.UVs;
+        var tris = mesh.Triangles;
+        var bounds = b.bounds;
         int v = 0, t = 0, k = 0;
         foreach (var (r, _) in b.members)
         {
@@ -171,10 +225,9 @@ internal sealed class StaticBatcher
             }
             v += n;
         }
-        b.mesh.Vertices = verts; b.mesh.Normals = normals; b.mesh.Colours = colours; b.mesh.UVs = uvs;
-        b.mesh.Triangles = tris;
-        b.bounds = bounds;
-        b.mesh.IndexCount = t;
+        mesh.VertexCount = v;
+        b.boundsCount = k;
+        mesh.IndexCount = t;
         b.mesh.MarkChanged();
     }
 
@@ -182,13 +235,20 @@ internal sealed class StaticBatcher
     {
         _sweep.Clear();
         foreach (var (r, s) in _states) if (_frame - s.lastSeen > 300) _sweep.Add(r);
-        foreach (var r in _sweep) _states.Remove(r);
+        foreach (var r in _sweep)
+            if (_states.Remove(r, out var s)) { s.Reset(); _spareStates.Push(s); }
+        // Patches the car has left behind: their lists go back for the patches ahead.
+        _sweepKeys.Clear();
+        foreach (var (key, list) in _candidates) if (list.Count == 0) _sweepKeys.Add(key);
+        foreach (var key in _sweepKeys) if (_candidates.Remove(key, out var l)) _spareLists.Push(l);
     }
 
     public void Clear()
     {
         _states.Clear();
         _batches.Clear();
+        _spare.Clear();
+        _retired.Clear();
         _candidates.Clear();
     }
 }

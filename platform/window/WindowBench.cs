@@ -85,6 +85,8 @@ internal sealed class WindowBench
     {
         if (!_stats.Counting() || _n == _frameMs.Length) return;
         if (_skipNext) { _skipNext = false; return; }
+        // Its time counts; its allocation is reported apart.
+        if (_stats.LastFrameLoading) { _stats.CountLoading(bytes); bytes = 0; }
         _drawCalls[_n] = scene.DrawCalls;
         _triangles[_n] = scene.Triangles;
         double k = 1000.0 / Stopwatch.Frequency;
@@ -111,7 +113,8 @@ internal sealed class WindowBench
         Console.WriteLine($"bench: frame median {P(f, 50):0.00} ms, p99 {P(f, 99):0.00} ms; draw median {P(d, 50):0.00} ms, p99 {P(d, 99):0.00} ms");
         Array.Sort(_drawCalls, 0, _n); Array.Sort(_triangles, 0, _n);
         Console.WriteLine($"bench: median {_drawCalls[_n / 2]} draw calls, {_triangles[_n / 2]} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
-        Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n} frames allocated ({100.0 * allocating / _n:0.0}%), most {most} B");
+        Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n - _stats.LoadingFrames} frames allocated ({100.0 * allocating / Math.Max(1, _n - _stats.LoadingFrames):0.0}%), most {most} B");
+        if (_stats.LoadingFrames > 0) Console.WriteLine($"bench: {_stats.LoadingFrames} loading frames (world, level or run start) counted apart: {_stats.LoadingBytes} B");
         Console.WriteLine($"bench: start-up {_startSeconds:0.00} s to the first drawn frame");
     }
 

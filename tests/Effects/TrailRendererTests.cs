@@ -86,4 +86,34 @@ public class TrailRendererTests
         Assert.Equal(6, t.PointCount);
         Assert.Equal(2 * 2 * 6, t.Renderer.Mesh!.UsedIndices); // two quads per piece, none across the gap
     }
+
+    [Fact]
+    public void A_ribbon_extended_point_by_point_matches_one_laid_whole_every_frame()
+    {
+        var w = new EffectsWorld();
+        var grown = Trail(x => { x.MinVertexDistance = 0.5f; x.MaxPoints = 40; });
+        // Its width set again each frame: the whole ribbon is laid anew every time.
+        var whole = Trail(x => { x.MinVertexDistance = 0.5f; x.MaxPoints = 40; });
+        w.Frames(1);
+        for (int f = 0; f < 160; f++)
+        {
+            float a = f * 0.07f;
+            var step = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (f % 9 == 0 ? 0.1f : 0.37f);
+            grown.Transform.Position += step;
+            whole.Transform.Position += step;
+            bool emit = f % 50 < 40;
+            grown.Emitting = whole.Emitting = emit;
+            whole.Width = whole.Width;
+            w.Frames(1);
+            var (g, h) = (grown.Renderer.Mesh!, whole.Renderer.Mesh!);
+            Assert.Equal(h.UsedVertices, g.UsedVertices);
+            Assert.Equal(h.Triangles.Take(h.UsedIndices), g.Triangles.Take(g.UsedIndices));
+            for (int v = 0; v < h.UsedVertices; v++)
+            {
+                Assert.True(Vector3.Distance(h.Vertices[v], g.Vertices[v]) < 1e-4f, $"frame {f}, vertex {v}");
+                Assert.Equal(h.UVs[v].X, g.UVs[v].X, 3);
+            }
+        }
+        Assert.Equal(40, grown.PointCount);
+    }
 }

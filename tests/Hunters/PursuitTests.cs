@@ -88,12 +88,13 @@ public class PursuitTests
         // Facing away: a full-rate turn toward the player for a while.
         car.rb!.Rotation = LookAtPlayer(w, car) * MathX.Euler(0f, 179f, 0f);
         w.Until(() => car.wheelSlideTrails != null, 1, "the skid trails");
-        var trails = car.wheelSlideTrails!;
+        var trails = car.wheelSlideTrails!.ToList();
         Assert.Equal(4, trails.Count);
         Assert.All(trails, t => Assert.NotNull(t.Transform.Parent));
         w.Until(() => car.wheelSlideTrails == null, 3, "straightening");
         Assert.All(trails, t => Assert.True(t.IsDestroyed || t.Transform.Parent == null));
         w.Seconds(3.5);
-        Assert.All(trails, t => Assert.True(t.IsDestroyed));
+        // Faded and parked, switched off, for the next drift to take again.
+        Assert.All(trails, t => Assert.True(t.IsDestroyed || !t.ActiveSelf));
     }
 }

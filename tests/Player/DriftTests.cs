@@ -103,7 +103,7 @@ public class DriftTests
         var drift = road.Drift;
         road.Hand.keys[(int)Key.Right] = true;
         road.Seconds(0.5);
-        var trails = drift.wheelSlideTrails!;
+        var trails = drift.wheelSlideTrails!.ToArray();
         Assert.Equal(4, trails.Length);
         Assert.All(trails, t => Assert.Contains(t.Parent, drift.wheels));
         Assert.True(drift.driftSmoke!.IsPlaying);

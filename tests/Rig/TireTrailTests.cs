@@ -41,8 +41,13 @@ public class TireTrailTests
 
         EventManager.onPrepareToRun.RaiseEvent();
         t.Frames(1);
-        Assert.True(mark.IsDestroyed);
+        Assert.False(mark.SceneObject.ActiveSelf);
         Assert.Equal(0, TireTrail.Count);
+        Assert.Equal(0, ribbon.PointCount);
+        // The next drift takes the parked mark again, laying afresh.
+        Assert.Same(mark, TireTrail.Lay(TireTrail.Template, wheel));
+        Assert.True(mark.SceneObject.ActiveSelf);
+        Assert.Equal(0, TireTrail.Parked);
     }
 
     [Fact]
@@ -76,6 +81,7 @@ public class TireTrailTests
 
         EventManager.onPrepareToRun.RaiseEvent();
         t.Frames(1);
-        Assert.All(marks, m => Assert.True(m.IsDestroyed));
+        Assert.All(marks, m => Assert.False(m.SceneObject.ActiveSelf));
+        Assert.Equal(TireTrail.MaxTrails, TireTrail.Parked);
     }
 }

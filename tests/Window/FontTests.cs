@@ -94,6 +94,24 @@ public class FontTests(ITestOutputHelper output)
         Assert.Equal(IconGlyphs.Table.Count, IconGlyphs.Codepoints.Distinct().Count());
     }
 
+    [Fact]
+    public void Every_icon_lands_inside_its_atlas_even_those_taller_than_the_size()
+    {
+        var path = Kova.Platform.FontFiles.FindIcons();
+        Assert.True(path != null, $"no icon font at {Kova.Platform.FontFiles.IconPath}");
+        var codepoints = IconGlyphs.Codepoints;
+        var (w, h, places, tallest) = Kova.Platform.FontLibrary.PackedLayout(File.ReadAllBytes(path!), Kova.Platform.FontLibrary.IconSize, codepoints);
+        // The case that overran a row-by-row atlas: some icon stands taller than the font size.
+        Assert.True(tallest > Kova.Platform.FontLibrary.IconSize, $"tallest icon {tallest}");
+        Assert.Equal(codepoints.Length, places.Length);
+        for (int i = 0; i < places.Length; i++)
+        {
+            var r = places[i];
+            Assert.True(r.Width > 0 && r.Height > 0 && r.X >= 0 && r.Y >= 0 && r.Right <= w && r.Bottom <= h,
+                $"U+{codepoints[i]:X4} at {r} in a {w}x{h} atlas");
+        }
+    }
+
     static string? FindInRepo()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)

@@ -51,8 +51,9 @@ public class StaticBatcherTests
         Assert.Single(f.Batcher.Batches);
         var batch = f.Batcher.Batches[0];
         Assert.Equal(3, batch.members.Count);
-        Assert.Equal(3 * f.Cube.Vertices.Length, batch.mesh.Vertices.Length);
-        Assert.Contains(new Vector3(3.5f, 1, 0.5f), batch.mesh.Vertices);
+        // The merged arrays keep room between merges; the mesh's counts say what is used.
+        Assert.Equal(3 * f.Cube.Vertices.Length, batch.mesh.UsedVertices);
+        Assert.Contains(new Vector3(3.5f, 1, 0.5f), batch.mesh.Vertices.Take(batch.mesh.UsedVertices));
         Assert.Equal(new[] { true, true, true, false }, f.Frame());
 
         f.Renderers[1].Transform.Position = new Vector3(4, 0, 0);
@@ -109,7 +110,7 @@ public class StaticBatcherTests
         f.Renderers[1].Transform.LocalScale = new Vector3(-1, 1, 1);
         f.Frames(StaticBatcher.SettleFrames + 15);
         var m = f.Batcher.Batches.Single().mesh;
-        for (int t = 0; t < m.Triangles.Length; t += 3)
+        for (int t = 0; t < m.UsedIndices; t += 3)
         {
             var a = m.Vertices[m.Triangles[t]]; var b = m.Vertices[m.Triangles[t + 1]]; var c = m.Vertices[m.Triangles[t + 2]];
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), m.Normals[m.Triangles[t]]) > 0);

@@ -10,6 +10,7 @@ public class LevelRegionUI : Behaviour
     // The car reports every physics step; labels are rebuilt only when what they show changes.
     (int level, int count) _shownLevel = (-1, -1);
     int _shownStage = -1, _shownMetres = int.MinValue, _shownCurrent = -1, _shownMax = -1;
+    readonly NumberTexts _metres = new(suffix: " M"), _percents = new(suffix: "%", prepare: 100);
 
     public float currentProgress => currentProgressSlider?.Value ?? 0f;
     public float maxProgress => maxProgressSlider?.Value ?? 0f;
@@ -38,17 +39,23 @@ public class LevelRegionUI : Behaviour
     {
         if (_shownMetres == distance) return;
         _shownMetres = distance;
-        Write(distanceLabel, distance.ToString(CultureInfo.InvariantCulture) + " M");
+        // A level shows its whole length first; its metres are made then, all at once.
+        if (distance > 0 && !_metres.Has(distance))
+        {
+            _metres.Prepare(distance);
+            EngineStats.MarkLoading();
+        }
+        Write(distanceLabel, _metres.Get(distance));
     }
 
-    static void SetProgress(Slider? slider, UIText? label, float value, ref int shownPercent)
+    void SetProgress(Slider? slider, UIText? label, float value, ref int shownPercent)
     {
         float c = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
         if (slider != null) slider.SetValueWithoutNotify(c);
         int percent = (int)MathF.Round(c * 100f, MidpointRounding.AwayFromZero);
         if (percent == shownPercent) return;
         shownPercent = percent;
-        Write(label, percent.ToString(CultureInfo.InvariantCulture) + "%");
+        Write(label, _percents.Get(percent));
     }
 
     static void Write(UIText? label, string text)

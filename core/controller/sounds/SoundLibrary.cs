@@ -96,18 +96,21 @@ public sealed class SoundLibrary
         lock (_worldLock)
         {
             if (_worlds.TryGetValue(name, out var task)) return task;
-            var make = _worldMakers[name];
-            task = _worldQueue.ContinueWith(_ =>
-            {
-                var clip = make();
-                Check(name, clip);
-                return clip;
-            }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+            task = Queue(name, _worldMakers[name]);
             _worldQueue = task;
             _worlds[name] = task;
             return task;
         }
     }
+
+    // Its own method: the closure would otherwise be made on every call of Prepare, even for a tune made already.
+    Task<AudioClip> Queue(string name, Func<AudioClip> make) =>
+        _worldQueue.ContinueWith(_ =>
+        {
+            var clip = make();
+            Check(name, clip);
+            return clip;
+        }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>A world tune if it is made already; otherwise none, and it is queued.</summary>
     public AudioClip? ReadyWorldTune(string name)

@@ -1,0 +1,30 @@
+using System.Buffers;
+
+namespace Kova.Platform;
+
+/// <summary>
+/// A copy of a list to walk while the walk may change the list, in an array borrowed from the shared
+/// pool and given back by <see cref="Dispose"/>: switching pooled objects on and off all through a run
+/// must not allocate a copy each time.
+/// </summary>
+internal readonly struct Snapshot<T> : IDisposable where T : class
+{
+    readonly T[] _items;
+    public readonly int Count;
+
+    public Snapshot(List<T> list)
+    {
+        Count = list.Count;
+        _items = Count == 0 ? Array.Empty<T>() : ArrayPool<T>.Shared.Rent(Count);
+        list.CopyTo(_items);
+    }
+
+    public T this[int i] => _items[i];
+
+    public void Dispose()
+    {
+        if (_items.Length == 0) return;
+        Array.Clear(_items, 0, Count);
+        ArrayPool<T>.Shared.Return(_items);
+    }
+}
