@@ -42,16 +42,19 @@ internal sealed class DecalBatcher
 
     public static bool Candidate(MeshRenderer r) => r.WorldSpace && r.Material!.Mode is ShadingMode.Transparent or ShadingMode.Additive;
 
-    /// <summary>Takes a flat renderer (<paramref name="g"/> is its mesh's GPU entry, which measures it); false leaves
-    /// it to be drawn on its own. A mesh whose counts or indices are out of range is left alone too, so it is
-    /// refused and reported as before.</summary>
-    public bool TryAdd(MeshRenderer r, GpuMesh g)
+    /// <summary>Takes a flat renderer (<paramref name="g"/> is its mesh's GPU entry, which measures it) if
+    /// <paramref name="seen"/> says some camera shows its bounds; a mark no camera shows is taken and left
+    /// out, as culling would. False leaves it to be drawn on its own; so is a mesh whose counts or indices
+    /// are out of range, which is then refused and reported as before.</summary>
+    public bool TryAdd(MeshRenderer r, GpuMesh g, Func<Vector3, Vector3, int, bool>? seen = null)
     {
         var mesh = r.Mesh!;
         int n = mesh.UsedVertices, ic = mesh.UsedIndices;
-        if (ic == 0 || n > mesh.Vertices.Length || ic > mesh.Triangles.Length || ic % 3 != 0 || g.Thickness(mesh) > MaxThickness) return false;
+        if (ic == 0 || n > mesh.Vertices.Length || ic > mesh.Triangles.Length || ic % 3 != 0) return false;
+        if (!g.Measure(mesh, out var lo, out var hi) || hi.Y - lo.Y > MaxThickness) return false;
         var tris = mesh.Triangles;
         for (int i = 0; i < ic; i++) if ((uint)tris[i] >= (uint)n) return false;
+        if (seen != null && !seen(lo, hi, r.SceneObject.Layer)) return true;
         var m = r.Material!;
         Group? group = null;
         for (int i = 0; i < _used; i++)

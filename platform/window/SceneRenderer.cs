@@ -75,6 +75,7 @@ internal sealed unsafe partial class SceneRenderer
     {
         _textures = textures;
         _targets = targets;
+        _seen = Seen;
         _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _outlineProgram = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         ShadersValid = _depth.Valid && _outlineProgram.Valid && Surface(ShaderSources.Features.All).Valid && Surface(ShaderSources.Features.None).Valid;
@@ -90,8 +91,9 @@ internal sealed unsafe partial class SceneRenderer
         bool screenDrawn = false;
         if (ShadersValid)
         {
-            Gather();
             int cams = SortCameras();
+            CameraPlanes(cams);
+            Gather();
             var sun = Light.Sun;
             _instances.Begin();
             _batchCount = 0;
@@ -201,7 +203,7 @@ internal sealed unsafe partial class SceneRenderer
                 _pending[_pendingCount++] = (r, still);
                 continue;
             }
-            if (Batching && DecalBatcher.Candidate(r) && _decals.TryAdd(r, Entry(r.Mesh!))) continue;
+            if (Batching && DecalBatcher.Candidate(r) && _decals.TryAdd(r, Entry(r.Mesh!), _seen)) continue;
             AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, still, null);
         }
         for (int i = 0; i < _decals.Count; i++)
@@ -232,6 +234,42 @@ internal sealed unsafe partial class SceneRenderer
         }
         _batcher.EndFrame(form: Batching);
         if (_order.Length < _count) { _order = new int[_items.Length]; _keys = new float[_items.Length]; }
+    }
+
+    /// <summary>Every drawing camera's view planes, six a camera, for culling before the frame is planned.</summary>
+    Vector4[] _cameraPlanes = new Vector4[48];
+    int _cameraPlaneCount;
+    readonly Func<Vector3, Vector3, int, bool> _seen;
+
+    void CameraPlanes(int cams)
+    {
+        if (_cameraPlanes.Length < cams * 6) _cameraPlanes = new Vector4[cams * 6];
+        for (int i = 0; i < cams; i++)
+        {
+            var cam = _cameras[i];
+            SetPlanes(cam.ProjectionMatrix * Poses.View(cam));
+            _planes.CopyTo(_cameraPlanes, i * 6);
+        }
+        _cameraPlaneCount = cams;
+    }
+
+    /// <summary>Whether a world box on a layer is inside the view of a camera that draws that layer.</summary>
+    bool Seen(Vector3 min, Vector3 max, int layer)
+    {
+        var c = (min + max) * 0.5f;
+        var e = (max - min) * 0.5f;
+        for (int k = 0; k < _cameraPlaneCount; k++)
+        {
+            if ((_cameras[k].CullingMask & (1 << layer)) == 0) continue;
+            bool inside = true;
+            for (int i = 0; i < 6 && inside; i++)
+            {
+                var p = _cameraPlanes[k * 6 + i];
+                inside = p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W + MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z >= 0;
+            }
+            if (inside) return true;
+        }
+        return false;
     }
 
     GpuMesh Entry(Mesh mesh)

@@ -76,4 +76,18 @@ public class DecalBatcherTests
         Assert.NotEqual(v, Frame());
         Assert.Equal(new Vector3(2, 0, 0), d[0].mesh.Vertices[4]);
     }
+
+    [Fact]
+    public void A_mark_no_camera_shows_is_taken_and_left_out()
+    {
+        new Engine().MakeCurrent();
+        var d = new DecalBatcher();
+        d.Begin();
+        var near = Renderer(Strip(0), Mark(Colour.White));
+        var far = Renderer(Strip(500), Mark(Colour.White));
+        Func<Vector3, Vector3, int, bool> seen = (min, max, layer) => max.X < 100;
+        Assert.True(d.TryAdd(near, new GpuMesh(), seen));
+        Assert.True(d.TryAdd(far, new GpuMesh(), seen));
+        Assert.Equal(new[] { near }, d[0].members);
+    }
 }
