@@ -70,9 +70,10 @@ public static class Program
         Local.SystemLanguageName = () => Device.SystemLanguage.ToString();
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
         if (options.Seed is int seed) Rng.Seed(seed);
-        if (boss)
+        if (boss) script ??= BossBenchScene.Script();
+        // A scripted game under --bench, like the boss benchmark, counts only the frames of a run in play.
+        if (boss || options.Bench && options.ScriptFile != null)
         {
-            script ??= BossBenchScene.Script();
             // Only frames of a run in play are measured; the menus before it and a game over after it are not.
             engine.Stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
             engine.Stats.GateWarmUp = BenchWarmupFrames;

@@ -49,6 +49,8 @@ internal sealed class CanvasPainter
 
     void Quad(ref CanvasCommand c)
     {
+        // Blended at alpha 0 (a touch area): nothing shows, but every pixel under it would be shaded.
+        if (c.colour.A8 == 0) return;
         uint tex = 0;
         if (c.renderTexture != null) tex = _targets.ColourTexture(c.renderTexture);
         else if (c.texture != null) tex = _textures.Get(c.texture, repeat: false);

@@ -41,6 +41,25 @@ internal sealed unsafe class GpuMesh
     static byte[] s_colours = new byte[4096];
     static ushort[] s_indices = new ushort[4096];
 
+    int _measured = int.MinValue;
+    Vector3 _measuredMin, _measuredMax;
+
+    /// <summary>The bounds of the mesh's used vertices, without uploading it (false for a mesh with none).</summary>
+    public bool Measure(Mesh m, out Vector3 min, out Vector3 max)
+    {
+        if (_measured != m.Version)
+        {
+            _measured = m.Version;
+            int n = Math.Min(m.UsedVertices, m.Vertices.Length);
+            var v = m.Vertices;
+            Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+            for (int i = 0; i < n; i++) { lo = Vector3.Min(lo, v[i]); hi = Vector3.Max(hi, v[i]); }
+            _measuredMin = lo; _measuredMax = hi;
+        }
+        min = _measuredMin; max = _measuredMax;
+        return min.X <= max.X;
+    }
+
     /// <summary>Brings the GPU copy up to the mesh's current version.</summary>
     public void Sync(Mesh m)
     {

@@ -31,13 +31,13 @@ internal sealed unsafe partial class SceneRenderer
         pass.opaqueStart = _batchCount;
         pass.opaqueCount = AddBatches(n, merge: true);
 
-        // See-through and glowing things after, far to near, one by one.
+        // See-through and glowing things after, far to near, one by one; marks on the ground first.
         n = 0;
         for (int i = 0; i < _count; i++)
         {
             ref var it = ref _items[i];
             if (!it.blended || (it.layerBit & mask) == 0 || !InView(it)) continue;
-            _order[n] = i; _keys[n] = -Vector3.Dot(it.centre - eye, forward); n++;
+            _order[n] = i; _keys[n] = it.decal ? float.MinValue : -Vector3.Dot(it.centre - eye, forward); n++;
         }
         pass.blendStart = _batchCount;
         pass.blendCount = AddBatches(n, merge: false);

@@ -23,6 +23,8 @@ internal sealed unsafe partial class SceneRenderer
         public bool blended, cast, receive;
         /// <summary>Standing still: casts into the kept shadow map rather than an outline.</summary>
         public bool still;
+        /// <summary>Merged flat see-through marks: drawn before the other blended things.</summary>
+        public bool decal;
         public StaticBatcher.Batch? batch;
     }
 
@@ -45,9 +47,10 @@ internal sealed unsafe partial class SceneRenderer
     readonly ShaderProgram _depth;
     readonly InstanceBuffer _instances = new();
     readonly StaticBatcher _batcher = new();
+    readonly DecalBatcher _decals = new();
     (MeshRenderer renderer, bool still)[] _pending = new (MeshRenderer, bool)[64];
     int _pendingCount;
-    /// <summary>Merge still renderers into shared meshes (on unless a test or a measurement turns it off).</summary>
+    /// <summary>Merge still renderers, and flat see-through marks, into shared meshes (on unless a test or a measurement turns it off).</summary>
     public bool Batching { get; set; } = true;
     public int BatchedRenderers => _batcher.BatchedRenderers;
     public int StaticBatches => _batcher.Batches.Count;
@@ -72,6 +75,7 @@ internal sealed unsafe partial class SceneRenderer
     {
         _textures = textures;
         _targets = targets;
+        _seen = Seen;
         _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _outlineProgram = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         ShadersValid = _depth.Valid && _outlineProgram.Valid && Surface(ShaderSources.Features.All).Valid && Surface(ShaderSources.Features.None).Valid;
@@ -87,8 +91,9 @@ internal sealed unsafe partial class SceneRenderer
         bool screenDrawn = false;
         if (ShadersValid)
         {
-            Gather();
             int cams = SortCameras();
+            CameraPlanes(cams);
+            Gather();
             var sun = Light.Sun;
             _instances.Begin();
             _batchCount = 0;
@@ -181,6 +186,7 @@ internal sealed unsafe partial class SceneRenderer
         _count = 0;
         _casterCount = 0;
         _pendingCount = 0;
+        _decals.Begin();
         _groupIds.Clear();
         _meshIds.Clear();
         var list = MeshRenderer.Active;
@@ -197,7 +203,21 @@ internal sealed unsafe partial class SceneRenderer
                 _pending[_pendingCount++] = (r, still);
                 continue;
             }
+            if (Batching && DecalBatcher.Candidate(r) && _decals.TryAdd(r, Entry(r.Mesh!), _seen)) continue;
             AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, still, null);
+        }
+        for (int i = 0; i < _decals.Count; i++)
+        {
+            var d = _decals[i];
+            if (d.members.Count == 1)
+            {
+                var r = d.members[0];
+                AddItem(r.Mesh!, r.Material!, Matrix4x4.Identity, d.layer, d.cast, d.receive, false, null);
+                continue;
+            }
+            DecalBatcher.Build(d);
+            AddItem(d.mesh, d.material, Matrix4x4.Identity, d.layer, d.cast, d.receive, false, null);
+            _items[_count - 1].decal = true;
         }
         // Members of a batch that broke this frame are drawn one by one until it forms again.
         for (int i = 0; i < _pendingCount; i++)
@@ -216,10 +236,58 @@ internal sealed unsafe partial class SceneRenderer
         if (_order.Length < _count) { _order = new int[_items.Length]; _keys = new float[_items.Length]; }
     }
 
-    void AddItem(Mesh mesh, Material material, in Matrix4x4 world, int layer, bool cast, bool receive, bool still, StaticBatcher.Batch? batch)
+    /// <summary>Every drawing camera's view planes, six a camera, for culling before the frame is planned.</summary>
+    Vector4[] _cameraPlanes = new Vector4[48];
+    int _cameraPlaneCount;
+    readonly Func<Vector3, Vector3, int, bool> _seen;
+
+    void CameraPlanes(int cams)
+    {
+        if (_cameraPlanes.Length < cams * 6) _cameraPlanes = new Vector4[cams * 6];
+        for (int i = 0; i < cams; i++)
+        {
+            var cam = _cameras[i];
+            SetPlanes(cam.ProjectionMatrix * Poses.View(cam));
+            _planes.CopyTo(_cameraPlanes, i * 6);
+        }
+        _cameraPlaneCount = cams;
+    }
+
+    /// <summary>Whether a world box on a layer is inside the view of a camera that draws that layer.</summary>
+    bool Seen(Vector3 min, Vector3 max, int layer)
+    {
+        var c = (min + max) * 0.5f;
+        var e = (max - min) * 0.5f;
+        for (int k = 0; k < _cameraPlaneCount; k++)
+        {
+            if ((_cameras[k].CullingMask & (1 << layer)) == 0) continue;
+            bool inside = true;
+            for (int i = 0; i < 6 && inside; i++)
+            {
+                var p = _cameraPlanes[k * 6 + i];
+                inside = p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W + MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z >= 0;
+            }
+            if (inside) return true;
+        }
+        return false;
+    }
+
+    GpuMesh Entry(Mesh mesh)
     {
         if (!_meshes.TryGet(mesh, out var g)) { g = new GpuMesh(); _meshes.Add(mesh, g); }
+        return g;
+    }
+
+    GpuMesh Synced(Mesh mesh)
+    {
+        var g = Entry(mesh);
         g.Sync(mesh);
+        return g;
+    }
+
+    void AddItem(Mesh mesh, Material material, in Matrix4x4 world, int layer, bool cast, bool receive, bool still, StaticBatcher.Batch? batch)
+    {
+        var g = Synced(mesh);
         if (g.Broken || g.IndexCount == 0) return;
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         ref var it = ref _items[_count++];
@@ -231,6 +299,7 @@ internal sealed unsafe partial class SceneRenderer
         it.receive = receive;
         it.still = still;
         it.batch = batch;
+        it.decal = false;
         it.blended = material.Mode is ShadingMode.Transparent or ShadingMode.Additive;
         var key = (g, material, receive);
         if (!_groupIds.TryGetValue(key, out it.group)) { it.group = _groupIds.Count; _groupIds[key] = it.group; }
@@ -311,6 +380,7 @@ internal sealed unsafe partial class SceneRenderer
         _outlineProgram.Unload();
         _meshes.Clear();
         _batcher.Clear();
+        _decals.Clear();
         _outlineGpu?.Free();
         _outlineGpu = null;
         _instances.Free();

@@ -4,7 +4,7 @@ namespace Kova.Platform;
 
 /// <summary>
 /// Merges renderers that have stopped moving into shared world-space meshes, one per material,
-/// shadow flags, layer and patch of ground, so a field of still obstacles costs a few draws instead
+/// shadow flags, layer and cube of space, so a field of still obstacles costs a few draws instead
 /// of one per object. A batch falls apart as soon as any member moves, changes or leaves; its members
 /// are drawn one by one again until they have been still for a while.
 /// </summary>
@@ -12,7 +12,7 @@ internal sealed class StaticBatcher
 {
     /// <summary>Frames a renderer must keep its pose before it joins a batch.</summary>
     public const int SettleFrames = 30;
-    /// <summary>Side of the square patches batches are cut into, so each can still be culled.</summary>
+    /// <summary>Side of the cubes of space batches are cut into, so each can still be culled.</summary>
     public const float CellSize = 32f;
     const int MaxMeshVertices = 4096;
     const int MinMembers = 2;
@@ -43,7 +43,7 @@ internal sealed class StaticBatcher
         public bool cast, receive;
         public int layer;
         public bool valid = true;
-        public (Material, bool, bool, int, int, int) key;
+        public (Material, bool, bool, int, int, int, int) key;
         /// <summary>Each member's world bounds, for finding the ground under things.</summary>
         public (Vector3 min, Vector3 max)[] bounds = Array.Empty<(Vector3, Vector3)>();
         /// <summary>How many of <see cref="bounds"/> are the members' (the array is kept between merges).</summary>
@@ -52,12 +52,12 @@ internal sealed class StaticBatcher
 
     readonly Dictionary<MeshRenderer, State> _states = new();
     readonly List<Batch> _batches = new();
-    readonly Dictionary<(Material, bool, bool, int, int, int), List<MeshRenderer>> _candidates = new();
+    readonly Dictionary<(Material, bool, bool, int, int, int, int), List<MeshRenderer>> _candidates = new();
     readonly List<MeshRenderer> _sweep = new();
     // States of renderers gone a while and lists of patches left behind, kept for those that come next.
     readonly Stack<State> _spareStates = new();
     readonly Stack<List<MeshRenderer>> _spareLists = new();
-    readonly List<(Material, bool, bool, int, int, int)> _sweepKeys = new();
+    readonly List<(Material, bool, bool, int, int, int, int)> _sweepKeys = new();
     // Batches that fell apart, kept with their arrays: merging goes on all through a run, and new arrays
     // for every merge were megabytes a frame. One retired this frame may still be in this frame's plan, so it is taken again only from the next frame on.
     readonly List<Batch> _spare = new();
@@ -131,7 +131,8 @@ internal sealed class StaticBatcher
             if (s.mesh == null || s.mesh.Dynamic || s.mesh.UsedVertices > MaxMeshVertices || s.material == null) continue;
             if (s.material.Mode is ShadingMode.Transparent or ShadingMode.Additive) continue;
             var p = r.Transform.Position;
-            var key = (s.material, s.cast, s.receive, s.layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+            // Cut by height too: things hidden far below the ground form batches of their own, which culling drops.
+            var key = (s.material, s.cast, s.receive, s.layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), (int)MathF.Floor(p.Y / CellSize));
             if (!_candidates.TryGetValue(key, out var l)) _candidates[key] = l = _spareLists.Count > 0 ? _spareLists.Pop() : new List<MeshRenderer>();
             l.Add(r);
         }

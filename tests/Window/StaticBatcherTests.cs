@@ -43,6 +43,15 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void Things_hidden_far_below_the_ground_batch_apart_from_those_on_it()
+    {
+        var f = new Fixture(new(0, 0, 0), new(3, 0, 0), new(0, -1000, 0), new(3, -1000, 0));
+        f.Frames(StaticBatcher.SettleFrames + 15);
+        Assert.Equal(2, f.Batcher.Batches.Count);
+        Assert.All(f.Batcher.Batches, b => Assert.Single(b.members.Select(m => m.renderer.Transform.Position.Y).Distinct()));
+    }
+
+    [Fact]
     public void Still_renderers_merge_and_a_moved_one_breaks_its_batch_at_once()
     {
         var f = new Fixture(new(0, 0, 0), new(3, 0, 0), new(0, 0, 3), new(100, 0, 0));
