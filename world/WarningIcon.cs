@@ -19,7 +19,9 @@ public class WarningIcon : IFreshOnCopy
     {
         if (prefab == null) return;
         var cam = Camera.Main;
-        var marker = SceneObject.Instantiate(prefab);
+        // A pick-up is set up again at every tile shuffle: it keeps its marker rather than leaving one
+        // behind each time.
+        var marker = transform != null && !transform.SceneObject.IsDestroyed ? transform.SceneObject : SceneObject.Instantiate(prefab);
         transform = marker.Transform;
         scale = new Vector3(2f, 2f, 2f);
         transform.LocalScale = scale;

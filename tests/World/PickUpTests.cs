@@ -39,6 +39,25 @@ public class PickUpTests
     }
 
     [Fact]
+    public void A_pick_up_set_up_again_keeps_its_one_marker()
+    {
+        using var w = new GameWorld();
+        var cam = Camera.Main!.Transform;
+        var prefab = SceneObject.CreateTemplate("Marker");
+        var icon = new WarningIcon { prefab = prefab };
+        int before = cam.ChildCount;
+        icon.Init();
+        var first = icon.transform;
+        icon.Show(true);
+        // A tile shuffle sets its pick-ups up again, marker shown or not.
+        icon.Init();
+        icon.Init();
+        Assert.Equal(before + 1, cam.ChildCount);
+        Assert.Same(first, icon.transform);
+        Assert.False(first!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_coin_announces_its_pick_up_at_the_start_of_its_flight_and_is_credited_at_its_end()
     {
         var (w, coin) = CoinBeside(new Vector3(0.5f, 0f, 0f));
