@@ -49,11 +49,9 @@ internal sealed class DecalBatcher
     public bool TryAdd(MeshRenderer r, GpuMesh g, Func<Vector3, Vector3, int, bool>? seen = null)
     {
         var mesh = r.Mesh!;
-        int n = mesh.UsedVertices, ic = mesh.UsedIndices;
-        if (ic == 0 || n > mesh.Vertices.Length || ic > mesh.Triangles.Length || ic % 3 != 0) return false;
+        int n = mesh.UsedVertices;
+        // Measured (and its counts and indices checked) once a version, not every frame.
         if (!g.Measure(mesh, out var lo, out var hi) || hi.Y - lo.Y > MaxThickness) return false;
-        var tris = mesh.Triangles;
-        for (int i = 0; i < ic; i++) if ((uint)tris[i] >= (uint)n) return false;
         if (seen != null && !seen(lo, hi, r.SceneObject.Layer)) return true;
         var m = r.Material!;
         Group? group = null;

@@ -43,21 +43,24 @@ internal sealed unsafe class GpuMesh
 
     int _measured = int.MinValue;
     Vector3 _measuredMin, _measuredMax;
+    bool _measuredSound;
 
-    /// <summary>The bounds of the mesh's used vertices, without uploading it (false for a mesh with none).</summary>
+    /// <summary>The bounds of the mesh's used vertices, without uploading it, worked out once a version (false
+    /// for a mesh with none, or whose counts or indices are out of range).</summary>
     public bool Measure(Mesh m, out Vector3 min, out Vector3 max)
     {
         if (_measured != m.Version)
         {
             _measured = m.Version;
-            int n = Math.Min(m.UsedVertices, m.Vertices.Length);
+            int n = m.UsedVertices, ic = m.UsedIndices;
+            _measuredSound = ic > 0 && n <= m.Vertices.Length && ic <= m.Triangles.Length && ic % 3 == 0 && IndicesValid(m, n, ic);
             var v = m.Vertices;
             Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
-            for (int i = 0; i < n; i++) { lo = Vector3.Min(lo, v[i]); hi = Vector3.Max(hi, v[i]); }
+            for (int i = 0, k = Math.Min(n, v.Length); i < k; i++) { lo = Vector3.Min(lo, v[i]); hi = Vector3.Max(hi, v[i]); }
             _measuredMin = lo; _measuredMax = hi;
         }
         min = _measuredMin; max = _measuredMax;
-        return min.X <= max.X;
+        return _measuredSound && min.X <= max.X;
     }
 
     /// <summary>Brings the GPU copy up to the mesh's current version.</summary>

@@ -261,13 +261,7 @@ internal sealed unsafe partial class SceneRenderer
         for (int k = 0; k < _cameraPlaneCount; k++)
         {
             if ((_cameras[k].CullingMask & (1 << layer)) == 0) continue;
-            bool inside = true;
-            for (int i = 0; i < 6 && inside; i++)
-            {
-                var p = _cameraPlanes[k * 6 + i];
-                inside = p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W + MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z >= 0;
-            }
-            if (inside) return true;
+            if (BoxInside(_cameraPlanes.AsSpan(k * 6, 6), c, e)) return true;
         }
         return false;
     }
@@ -340,15 +334,13 @@ internal sealed unsafe partial class SceneRenderer
         _planes[4] = r4 + r3; _planes[5] = r4 - r3;
     }
 
-    bool InView(in Item it)
+    bool InView(in Item it) => BoxInside(_planes, it.centre, it.extent);
+
+    /// <summary>Whether a box (centre, half extent) is at least partly inside all of the planes.</summary>
+    static bool BoxInside(ReadOnlySpan<Vector4> planes, Vector3 c, Vector3 e)
     {
-        for (int i = 0; i < 6; i++)
-        {
-            var p = _planes[i];
-            float d = p.X * it.centre.X + p.Y * it.centre.Y + p.Z * it.centre.Z + p.W;
-            float r = MathF.Abs(p.X) * it.extent.X + MathF.Abs(p.Y) * it.extent.Y + MathF.Abs(p.Z) * it.extent.Z;
-            if (d + r < 0) return false;
-        }
+        foreach (var p in planes)
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W + MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z < 0) return false;
         return true;
     }
 
