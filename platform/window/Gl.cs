@@ -14,6 +14,7 @@ internal static unsafe partial class Gl
     [LibraryImport(Lib, EntryPoint = "glBindTexture")] public static partial void BindTexture(int target, uint texture);
     [LibraryImport(Lib, EntryPoint = "glTexParameteri")] public static partial void TexParameteri(int target, int pname, int param);
     [LibraryImport(Lib, EntryPoint = "glTexParameterfv")] public static partial void TexParameterfv(int target, int pname, float* values);
+    [LibraryImport(Lib, EntryPoint = "glFlush")] public static partial void Flush();
     [LibraryImport(Lib, EntryPoint = "glClear")] public static partial void Clear(int mask);
     [LibraryImport(Lib, EntryPoint = "glEnable")] public static partial void Enable(int cap);
     [LibraryImport(Lib, EntryPoint = "glDisable")] public static partial void Disable(int cap);

@@ -66,22 +66,41 @@ internal sealed unsafe class GpuMesh
     /// <summary>Brings the GPU copy up to the mesh's current version.</summary>
     public void Sync(Mesh m)
     {
-        if (Version == m.Version) return;
+        if (Check(m)) Upload(m);
+    }
+
+    int _checkedIndices;
+
+    /// <summary>The part of <see cref="Sync"/> that touches no GPU state: takes the mesh's version, checks it and
+    /// measures it, and says whether <see cref="Upload"/> must follow before it is drawn. Bounds, index count and
+    /// whether it is broken are those of the new version at once, so a frame can be planned before the upload.</summary>
+    public bool Check(Mesh m)
+    {
+        if (Version == m.Version) return false;
         Version = m.Version;
         int n = m.UsedVertices, ic = m.UsedIndices;
         Broken = false;
+        _checkedIndices = 0;
         if (n > m.Vertices.Length || ic > m.Triangles.Length || ic % 3 != 0 || !IndicesValid(m, n, ic))
         {
             Broken = true;
             Log.Warning($"mesh {m.Name}: indices or counts out of range; not drawn");
-            Free();
-            return;
+            return true;
         }
-        bool hasN = m.Normals.Length >= n, hasC = m.Colours.Length >= n, hasU = m.UVs.Length >= n;
         ComputeBounds(m, n);
         _corners = null;
         _cornerSource = m.Dynamic ? null : m;
         _cornerCount = n;
+        _checkedIndices = ic;
+        return true;
+    }
+
+    /// <summary>Copies the version <see cref="Check"/> took to the GPU (frees it when broken).</summary>
+    public void Upload(Mesh m)
+    {
+        if (Broken) { Free(); return; }
+        int n = m.UsedVertices, ic = m.UsedIndices;
+        bool hasN = m.Normals.Length >= n, hasC = m.Colours.Length >= n, hasU = m.UVs.Length >= n;
         if (m.Dynamic && _dynamic && _chunks.Length == 1 && hasN == HasNormals && hasC == HasColours && hasU == HasUvs
             && n <= _chunks[0].vertexCapacity && ic <= _chunks[0].indexCapacity)
         {
@@ -267,10 +286,8 @@ internal sealed unsafe class GpuMesh
 
     static void Unload(uint buffer) { if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer); }
 
-    public int IndexCount
-    {
-        get { int s = 0; foreach (var c in _chunks) s += c.indexCount; return s; }
-    }
+    /// <summary>Indices of the version last checked (every piece's together); 0 when broken.</summary>
+    public int IndexCount => _checkedIndices;
 
     public int Pieces => _chunks.Length;
 

@@ -76,7 +76,7 @@ internal sealed unsafe partial class SceneRenderer
         _outlines.IndexCount = ni;
         _outlines.MarkChanged();
         _outlineGpu ??= new GpuMesh();
-        _outlineGpu.Sync(_outlines);
+        if (_outlineGpu.Check(_outlines)) _uploads.Add((_outlineGpu, _outlines));
         if (_outlineGpu.Broken) { _outlineCount = 0; return; }
         _outlineSlot = _instances.Add(Matrix4x4.Identity);
     }

@@ -146,8 +146,7 @@ internal sealed unsafe partial class SceneRenderer
         var mesh = r.Mesh!;
         int a = HashCode.Combine(RuntimeHelpers.GetHashCode(mesh), mesh.Version, w.M11, w.M12, w.M13, w.M21, w.M22, w.M23);
         int b = HashCode.Combine(w.M31, w.M32, w.M33, w.M41, w.M42, w.M43, r.SceneObject.Layer);
-        if (!_meshes.TryGet(mesh, out var g)) { g = new GpuMesh(); _meshes.Add(mesh, g); }
-        g.Sync(mesh);
+        var g = Synced(mesh);
         var lc = (g.BoundsMin + g.BoundsMax) * 0.5f;
         var le = (g.BoundsMax - g.BoundsMin) * 0.5f;
         if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casterCount * 2);

@@ -13,11 +13,13 @@ internal sealed class WindowBench
     readonly long[] _bytes;
     readonly int[] _drawCalls, _triangles;
     readonly EngineStats _stats;
+    readonly WindowPresenter _presenter;
     int _n;
     double _emptyFps;
 
-    public WindowBench(int frames, EngineStats stats)
+    public WindowBench(int frames, EngineStats stats, WindowPresenter presenter)
     {
+        _presenter = presenter;
         int cap = Math.Clamp(frames > 0 ? frames : 20000, 1, 200000);
         _frameMs = new double[cap]; _drawMs = new double[cap]; _bytes = new long[cap];
         _drawCalls = new int[cap]; _triangles = new int[cap];
@@ -63,6 +65,7 @@ internal sealed class WindowBench
 
     void EmptyBurst(int warm, double seconds)
     {
+        _presenter.ShowPending();
         Raylib.SetTargetFPS(0);
         for (int i = 0; i < warm; i++) EmptyFrame();
         var sw = Stopwatch.StartNew();

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Kova.Platform;
 
 /// <summary>What the window draws each frame, at the engine's drawing moment: the 3D scene, the
-/// canvas over it, then any screenshot that is due, then the frame goes to the screen.</summary>
+/// canvas over it, then any screenshot that is due, then the frame goes to the screen (see <see cref="WindowPresenter"/>).</summary>
 internal sealed class WindowFrame
 {
     readonly GpuTextures _textures = new();
@@ -13,7 +13,9 @@ internal sealed class WindowFrame
     public readonly CanvasPainter Canvas;
     readonly ScreenshotSchedule _shots;
 
-    /// <summary>Stopwatch ticks the last frame spent drawing, presenting included.</summary>
+    public readonly WindowPresenter Presenter = new();
+
+    /// <summary>Stopwatch ticks the last frame spent drawing, showing it (or the frame before it) included.</summary>
     public long LastDrawTicks { get; private set; }
 
     public WindowFrame(IEnumerable<(double seconds, string file)> screenshots)
@@ -23,15 +25,19 @@ internal sealed class WindowFrame
         _shots = new ScreenshotSchedule(screenshots);
     }
 
+    /// <summary>The scene is planned before a frame still pending is shown, so that work runs while the
+    /// rasteriser finishes it; everything that draws or uploads comes after.</summary>
     public void Draw()
     {
         long t0 = Stopwatch.GetTimestamp();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Scene.Plan();
+        Presenter.ShowPending();
         Raylib.BeginDrawing();
-        Scene.Render(w, h);
+        Scene.Draw(w, h);
         Canvas.Paint(CanvasDrawList.Main, w, h);
         while (_shots.NextDue(Engine.Current.realTime) is { } file) Screenshot.Save(file);
-        Raylib.EndDrawing();
+        Presenter.EndFrame();
         LastDrawTicks = Stopwatch.GetTimestamp() - t0;
     }
 

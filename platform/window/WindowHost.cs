@@ -59,7 +59,7 @@ public static class WindowHost
             var script = engine.InputSource as ScriptedInput;
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            var bench = options.Bench ? new WindowBench(options.Frames, engine.Stats) : null;
+            var bench = options.Bench ? new WindowBench(options.Frames, engine.Stats, frame.Presenter) : null;
             bench?.MeasureEmpty();
             engine.Draw += frame.Draw;
             onStarted?.Invoke();
@@ -86,8 +86,9 @@ public static class WindowHost
 
     static void Loop(Engine engine, HostOptions options, WindowFrame frame, WindowBench? bench, ScriptedInput? script)
     {
+        var presenter = frame.Presenter;
         int fps = bench != null ? 0 : engine.targetFrameRate;
-        Raylib.SetTargetFPS(fps);
+        presenter.TargetFrameRate = fps;
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         int frames = 0;
         while (true)
@@ -95,15 +96,19 @@ public static class WindowHost
             long t0 = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             if (Raylib.WindowShouldClose()) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                presenter.ShowPending();
+                Raylib.ToggleBorderlessWindowed();
+            }
             bool f = Raylib.IsWindowFocused();
             if (f != focused) { focused = f; engine.SetFocus(f); }
             bool m = Raylib.IsWindowMinimized();
             if (m != minimised) { minimised = m; engine.SetPaused(m); }
-            if (bench == null && engine.targetFrameRate != fps) Raylib.SetTargetFPS(fps = engine.targetFrameRate);
+            if (bench == null && engine.targetFrameRate != fps) presenter.TargetFrameRate = fps = engine.targetFrameRate;
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            engine.Frame(Raylib.GetFrameTime());
+            engine.Frame(presenter.NextDelta());
             frames++;
             if (frames == 1) bench?.FirstFrameDrawn();
             bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0, frame.Scene);
@@ -111,6 +116,7 @@ public static class WindowHost
             bench?.BetweenFrames();
             if (options.Frames > 0 && frames >= options.Frames) break;
         }
+        presenter.ShowPending();
         engine.Quit();
     }
 }
