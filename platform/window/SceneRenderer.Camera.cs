@@ -61,6 +61,8 @@ internal sealed unsafe partial class SceneRenderer
             SetMaterial(_batches[b].item, ref pass, sun, shadows);
             Draw(_batches[b]);
         }
+        // The software rasteriser starts on the opaque scene, most of the frame's pixels, while the rest is set up.
+        Gl.Flush();
         if (shadows) DrawOutlines(ref pass, sun);
         if (pass.blendCount > 0)
         {
