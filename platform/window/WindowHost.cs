@@ -88,7 +88,7 @@ public static class WindowHost
     {
         var presenter = frame.Presenter;
         int fps = bench != null ? 0 : engine.targetFrameRate;
-        presenter.TargetFrameRate = fps;
+        presenter.Cap(fps);
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         int frames = 0;
         while (true)
@@ -105,7 +105,7 @@ public static class WindowHost
             if (f != focused) { focused = f; engine.SetFocus(f); }
             bool m = Raylib.IsWindowMinimized();
             if (m != minimised) { minimised = m; engine.SetPaused(m); }
-            if (bench == null && engine.targetFrameRate != fps) presenter.TargetFrameRate = fps = engine.targetFrameRate;
+            if (bench == null && engine.targetFrameRate != fps) presenter.Cap(fps = engine.targetFrameRate);
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             engine.Frame(presenter.NextDelta());

@@ -18,12 +18,9 @@ internal sealed class WindowPresenter
     /// <summary>A frame drawn and flushed but not yet shown.</summary>
     public bool Pending { get; private set; }
 
-    /// <summary>Frames a second to hold to; 0 runs as fast as it can, one frame's drawing overlapping the next.</summary>
-    public int TargetFrameRate
-    {
-        get => _slot > 0 ? (int)Math.Round(1 / _slot) : 0;
-        set => _slot = value > 0 ? 1.0 / value : 0;
-    }
+    /// <summary>Holds frames to <paramref name="fps"/> a second; 0 runs as fast as it can, one frame's drawing
+    /// overlapping the next.</summary>
+    public void Cap(int fps) => _slot = fps > 0 ? 1.0 / fps : 0;
 
     /// <summary>Real seconds since the last call (0 the first time): a frame's delta.</summary>
     public double NextDelta()
