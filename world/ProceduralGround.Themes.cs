@@ -86,7 +86,7 @@ public partial class ProceduralGround
             {
                 var tile = tilePool[i, j];
                 tile.SetMaterial(look);
-                StartRoutine(tile.ShuffleObstacles(false));
+                StartRoutineUnkept(tile.ShuffleObstacles(false));
                 tile.theme = currentTheme;
                 if (tile.empty) tile.currentGroup?.Hide();
             }

@@ -192,7 +192,7 @@ public partial class ProceduralGround : Behaviour
             for (int j = 0; j < TileCount; j++)
             {
                 var tile = tilePool[i, j];
-                StartRoutine(tile.ShuffleObstacles(false));
+                StartRoutineUnkept(tile.ShuffleObstacles(false));
                 tile.SetMaterial(look);
                 if (tile.empty) tile.currentGroup?.Hide();
                 tile.currentGroup?.HideOnlyObstacles();

@@ -13,8 +13,11 @@ public sealed class Routine
     /// <summary>The frame of its last step; it is not resumed again within that frame.</summary>
     internal int startFrame;
 
-    public Behaviour Owner { get; }
-    public string? Name { get; }
+    /// <summary>Started without a handle given out, so the scheduler takes it back for reuse once it ends.</summary>
+    internal bool reused;
+
+    public Behaviour Owner { get; private set; }
+    public string? Name { get; private set; }
     public bool IsRunning { get; private set; } = true;
 
     internal Routine(Behaviour owner, IEnumerator body, string? name)
@@ -22,6 +25,17 @@ public sealed class Routine
         Owner = owner;
         Name = name;
         _stack.Push(body);
+    }
+
+    /// <summary>A spent routine set off again on another body.</summary>
+    internal void Restart(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Name = null;
+        wait = null; waitingFor = null; endOfFrame = false; waitState = default;
+        _stack.Clear();
+        _stack.Push(body);
+        IsRunning = true;
     }
 
     public void Stop()
@@ -40,7 +54,7 @@ public sealed class Routine
         {
             var top = _stack.Peek();
             bool more;
-            try { more = top.MoveNext(); }
+            try { long __a = AllocProbe.Begin(); more = top.MoveNext(); AllocProbe.End(__a, top.GetType(), "routine"); }
             catch (Exception e) { Log.Exception(e, Owner); Stop(); return; }
             if (!IsRunning) return;
             if (!more) { _stack.Pop(); continue; }
