@@ -86,6 +86,8 @@ public partial class ProceduralGround
             {
                 var tile = tilePool[i, j];
                 tile.SetMaterial(look);
+                // The shuffles of tile moves later in the run are made now.
+                tile.ReserveShuffles(ShufflesKept);
                 StartRoutineUnkept(tile.ShuffleObstacles(false));
                 tile.theme = currentTheme;
                 if (tile.empty) tile.currentGroup?.Hide();

@@ -7,7 +7,9 @@ public partial class Tile
     /// shuffle started while another is still spreading over frames does not disturb it.</summary>
     sealed class ShuffleRun : IEnumerator
     {
-        readonly List<Obstacle> _byLevel = new(), _launchers = new();
+        const int MostLaid = 64;
+        // Sized for any group's pool, so laying never grows them.
+        readonly List<Obstacle> _byLevel = new(MostLaid), _launchers = new(MostLaid);
         ProceduralGround.LayoutGroup? _group;
         ProceduralGround.Layout? _layout;
         EnvironmentManager? _director;

@@ -208,6 +208,12 @@ public partial class Tile : Behaviour
         }
     }
 
+    /// <summary>Keeps at least <paramref name="count"/> shuffles ready, so the overlapping ones of a run make none.</summary>
+    public void ReserveShuffles(int count)
+    {
+        while (_spentShuffles.Count < count) _spentShuffles.Push(new ShuffleRun());
+    }
+
     // Shuffles come at every tile move of a run: each one ended is kept for the next (the tiles copied
     // from one template share the stack, so a run is told its tile each time).
     readonly Stack<ShuffleRun> _spentShuffles = new();

@@ -54,7 +54,7 @@ public sealed class Routine
         {
             var top = _stack.Peek();
             bool more;
-            try { long __a = AllocProbe.Begin(); more = top.MoveNext(); AllocProbe.End(__a, top.GetType(), "routine"); }
+            try { more = top.MoveNext(); }
             catch (Exception e) { Log.Exception(e, Owner); Stop(); return; }
             if (!IsRunning) return;
             if (!more) { _stack.Pop(); continue; }
