@@ -163,7 +163,7 @@ public partial class ProceduralGround : Behaviour
     public int GetPrev(int i) => i <= 0 ? tileCount - 1 : i - 1;
 
     /// <summary>Shuffles kept ready for a tile: a tile move shuffles three while earlier ones may still be laying.</summary>
-    const int ShufflesKept = 4;
+    const int ShufflesKept = 8;
 
     /// <summary>Lays the ground out for a new run in the current world; the nine tiles start bare.</summary>
     public void OnPrepare()

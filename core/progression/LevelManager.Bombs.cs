@@ -2,14 +2,25 @@ using System.Collections;
 
 public partial class LevelManager
 {
+    /// <summary>Seconds between the bombs of a burst.</summary>
+    const float BurstBombDelta = 0.2f;
+
+    /// <summary>At a run's preparation: a burst, its routine and its wait made ahead, so the run's first burst makes none.</summary>
+    public void PrepareBursts()
+    {
+        ReserveUnkeptRoutines(2);
+        if (_spentBursts.Count == 0) _spentBursts.Push(new BombBurst());
+        Wait.Seconds(BurstBombDelta);
+    }
+
     public void BombUpdate()
     {
         float now = Clock.Time;
         if (now - lastBombTime > CurrentBombBurstDelta)
         {
             int count = CurrentBombBurstCount;
-            StartRoutineUnkept(SpawnBombs(count, 0.2f));
-            lastBombTime = now + count * 0.2f;
+            StartRoutineUnkept(SpawnBombs(count, BurstBombDelta));
+            lastBombTime = now + count * BurstBombDelta;
         }
     }
 

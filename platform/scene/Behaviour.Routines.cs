@@ -44,6 +44,15 @@ public abstract partial class Behaviour
         engine.Routines.Start(r, engine.RoutineFrame);
     }
 
+    /// <summary>Makes ready, at a loading moment, what <paramref name="count"/> more routines of this behaviour
+    /// started with <see cref="StartRoutineUnkept"/> need, so starting them later allocates nothing.</summary>
+    public void ReserveUnkeptRoutines(int count)
+    {
+        routines ??= new();
+        routines.EnsureCapacity(routines.Count + count);
+        Engine.Current.Routines.Reserve(count);
+    }
+
     bool CanStartRoutine(string? name)
     {
         if (IsAttached && SceneObject.ActiveInHierarchy) return true;

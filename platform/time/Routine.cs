@@ -5,7 +5,7 @@ namespace Kova.Platform;
 /// <summary>A multi-frame routine owned by a behaviour.</summary>
 public sealed class Routine
 {
-    readonly Stack<IEnumerator> _stack = new();
+    readonly Stack<IEnumerator> _stack = new(4);
     internal Wait? wait;
     internal RoutineWaitState waitState;
     internal Routine? waitingFor;
@@ -26,6 +26,11 @@ public sealed class Routine
         Name = name;
         _stack.Push(body);
     }
+
+    Routine() => Owner = null!;
+
+    /// <summary>One made ahead for the routines started with no handle, waiting to be set off.</summary>
+    internal static Routine Spare() => new() { reused = true, IsRunning = false };
 
     /// <summary>A spent routine set off again on another body.</summary>
     internal void Restart(Behaviour owner, IEnumerator body)

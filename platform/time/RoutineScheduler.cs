@@ -22,6 +22,14 @@ internal sealed class RoutineScheduler
         else if (r.reused) _spent.Push(r);
     }
 
+    /// <summary>Keeps at least <paramref name="count"/> spent routines ready and room for that many more running.</summary>
+    public void Reserve(int count)
+    {
+        while (_spent.Count < count) _spent.Push(Routine.Spare());
+        _running.EnsureCapacity(_running.Count + count);
+        _batch.EnsureCapacity(_running.Capacity);
+    }
+
     /// <summary>A spent routine of those started with no handle, or a new one.</summary>
     public Routine Reused(Behaviour owner, IEnumerator body)
     {
