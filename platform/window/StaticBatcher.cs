@@ -16,6 +16,9 @@ internal sealed class StaticBatcher
     public const float CellSize = 32f;
     const int MaxMeshVertices = 4096;
     const int MinMembers = 2;
+    // A merge's arrays start this big: small patches grow a little at a time as things join them, and each
+    // growth was a fresh set of arrays in the middle of a run.
+    const int LeastVertices = 2048, LeastIndices = 4096;
 
     internal sealed class State
     {
@@ -189,10 +192,10 @@ internal sealed class StaticBatcher
         var mesh = b.mesh;
         if (mesh.Vertices.Length < nv)
         {
-            int cap = Grown(nv, mesh.Vertices.Length);
+            int cap = Grown(Math.Max(nv, LeastVertices), mesh.Vertices.Length);
             mesh.Vertices = new Vector3[cap]; mesh.Normals = new Vector3[cap]; mesh.Colours = new Colour[cap]; mesh.UVs = new Vector2[cap];
         }
-        if (mesh.Triangles.Length < ni) mesh.Triangles = new int[Grown(ni, mesh.Triangles.Length)];
+        if (mesh.Triangles.Length < ni) mesh.Triangles = new int[Grown(Math.Max(ni, LeastIndices), mesh.Triangles.Length)];
         if (b.bounds.Length < b.members.Count) b.bounds = new (Vector3, Vector3)[Grown(b.members.Count, b.bounds.Length)];
         var verts = mesh.Vertices; var normals = mesh.Normals; var colours = mesh.Colours; var uvs = mesh.UVs;
         var tris = mesh.Triangles;
