@@ -53,7 +53,10 @@ internal sealed class StaticBatcher
         public int boundsCount;
     }
 
-    readonly Dictionary<MeshRenderer, State> _states = new();
+    // Sized for a scene's worth of renderers up front: the pooled things of a run are first seen one by one
+    // in the middle of it, and each new one grew the table or made a state.
+    const int ReservedStates = 1024;
+    readonly Dictionary<MeshRenderer, State> _states = new(ReservedStates);
     readonly List<Batch> _batches = new();
     readonly Dictionary<(Material, bool, bool, int, int, int, int), List<MeshRenderer>> _candidates = new();
     readonly List<MeshRenderer> _sweep = new();
@@ -66,6 +69,11 @@ internal sealed class StaticBatcher
     readonly List<Batch> _spare = new();
     readonly List<Batch> _retired = new();
     int _frame;
+
+    public StaticBatcher()
+    {
+        for (int i = 0; i < ReservedStates / 2; i++) _spareStates.Push(new State());
+    }
 
     public IReadOnlyList<Batch> Batches => _batches;
     public int BatchedRenderers { get; private set; }
