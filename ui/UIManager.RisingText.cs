@@ -31,6 +31,9 @@ public partial class UIManager
         lastRisingText = Clock.Time;
     }
 
+    /// <summary>Makes the rising texts' pool at a loading moment rather than at the first text.</summary>
+    public void PrepareRisingTexts() => Pool();
+
     RisingTextPool Pool()
     {
         if (risingTextPool != null) return risingTextPool;

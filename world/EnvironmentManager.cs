@@ -249,9 +249,9 @@ public partial class EnvironmentManager : Behaviour
 
     void OnTilesChange(Tile a, Tile b, Tile c)
     {
-        StartRoutine(a.ShuffleObstacles(true));
-        StartRoutine(b.ShuffleObstacles(true));
-        StartRoutine(c.ShuffleObstacles(true));
+        StartRoutineUnkept(a.ShuffleObstacles(true));
+        StartRoutineUnkept(b.ShuffleObstacles(true));
+        StartRoutineUnkept(c.ShuffleObstacles(true));
     }
 
     /// <summary>Adds a switched-on tile object to the list of its kind, or takes a switched-off one out.</summary>

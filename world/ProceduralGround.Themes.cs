@@ -86,7 +86,9 @@ public partial class ProceduralGround
             {
                 var tile = tilePool[i, j];
                 tile.SetMaterial(look);
-                StartRoutine(tile.ShuffleObstacles(false));
+                // The shuffles of tile moves later in the run are made now.
+                tile.ReserveShuffles(ShufflesKept);
+                StartRoutineUnkept(tile.ShuffleObstacles(false));
                 tile.theme = currentTheme;
                 if (tile.empty) tile.currentGroup?.Hide();
             }

@@ -162,6 +162,9 @@ public partial class ProceduralGround : Behaviour
     public int GetNext(int i) => i + 1 < tileCount ? i + 1 : 0;
     public int GetPrev(int i) => i <= 0 ? tileCount - 1 : i - 1;
 
+    /// <summary>Shuffles kept ready for a tile: a tile move shuffles three while earlier ones may still be laying.</summary>
+    const int ShufflesKept = 8;
+
     /// <summary>Lays the ground out for a new run in the current world; the nine tiles start bare.</summary>
     public void OnPrepare()
     {
@@ -192,7 +195,9 @@ public partial class ProceduralGround : Behaviour
             for (int j = 0; j < TileCount; j++)
             {
                 var tile = tilePool[i, j];
-                StartRoutine(tile.ShuffleObstacles(false));
+                // The shuffles of tile moves later in the run are made now.
+                tile.ReserveShuffles(ShufflesKept);
+                StartRoutineUnkept(tile.ShuffleObstacles(false));
                 tile.SetMaterial(look);
                 if (tile.empty) tile.currentGroup?.Hide();
                 tile.currentGroup?.HideOnlyObstacles();

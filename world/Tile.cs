@@ -5,7 +5,7 @@ using System.Collections;
 /// over it), keeps the layout group it carries in every world, and lays that group's objects when
 /// the ring is rebuilt or the tile is moved to the front.
 /// </summary>
-public class Tile : Behaviour
+public partial class Tile : Behaviour
 {
     /// <summary>One of the tile's 4 x 4 placing cells.</summary>
     public sealed class Cell
@@ -142,73 +142,81 @@ public class Tile : Behaviour
     /// </summary>
     public IEnumerator ShuffleObstacles(bool wait)
     {
-        var director = ground?.director;
-        if (empty) director?.HideStartLaunchers();
-        var g = currentGroup;
-        if (g == null || g.pool == null || g.layouts.Count == 0) yield break;
-        layout = Rng.Range(0, g.layouts.Count);
-        var L = g.layouts[layout];
-        // The tile's own lists, unless a shuffle of it is still spreading over frames.
-        bool own = !_shuffling;
-        var byLevel = own ? _byLevel : new List<Obstacle>();
-        var launchers = own ? _launchers : new List<Obstacle>();
-        byLevel.Clear();
-        launchers.Clear();
-        if (own) _shuffling = true;
-        int spots = Math.Min(L.objects.Length, g.pool.Length);
-        for (int k = spots; k < g.pool.Length; k++) ProceduralGround.LayoutGroup.Park(g.pool[k]);
-        for (int k = 0; k < spots; k++)
-        {
-            var o = L.objects[k];
-            var b = g.pool[k];
-            bool teleportsOff = director == null || !director.isReadyToTeleport || director.isPowerUpEnabled;
-            if (b.obstacleType == Obstacle.Type.Teleport) b.SceneObject.SetActive(!teleportsOff);
-            else if (o.replaceWithTeleport) b.SceneObject.SetActive(teleportsOff);
-            b.Place(this, o);
-            switch (b.obstacleType)
-            {
-                case Obstacle.Type.Chest:
-                    b.chest?.reset();
-                    b.Hide(ChestsLeft <= 0);
-                    break;
-                case Obstacle.Type.Launcher:
-                    b.launcher?.ResetRadius();
-                    break;
-                case Obstacle.Type.Coin when b.coin != null:
-                    b.coin.reset();
-                    b.coin.isActive = true;
-                    break;
-            }
-            if (b.obstacleType == Obstacle.Type.Obstacle)
-            {
-                if (StageMode) byLevel.Add(b);
-                else b.Hide(true);
-            }
-            bool early = RunTime < 5f;
-            if (b.obstacleType == Obstacle.Type.Launcher)
-            {
-                if (early && Rng.Value < 0.7f) b.Hide(true);
-                else launchers.Add(b);
-            }
-            if (early && b.obstacleType != Obstacle.Type.Launcher)
-            {
-                b.Hide(true);
-                if (b.coin != null) b.coin.isActive = false;
-            }
-            else if (b.obstacleType == Obstacle.Type.Coin && b.coin != null && CoinsLeft <= 0)
-            {
-                b.coin.isActive = false;
-                b.Hide(true);
-            }
-            if (wait) yield return null;
-        }
-        ShuffleObstacles_HideAccordingToLevel(byLevel);
-        ShuffleObstacles_HideLaunchersAccordingToLevel(launchers);
-        if (own) _shuffling = false;
+        var run = _spentShuffles.Count > 0 ? _spentShuffles.Pop() : new ShuffleRun();
+        run.Set(this, wait);
+        return run;
     }
 
-    readonly List<Obstacle> _byLevel = new(), _launchers = new();
-    bool _shuffling;
+    /// <summary>The start of a shuffle: the layout drawn, objects past its spots parked. False when the tile has nothing to lay.</summary>
+    bool BeginShuffle(EnvironmentManager? director, out ProceduralGround.LayoutGroup? g, out ProceduralGround.Layout? L, out int spots)
+    {
+        L = null; spots = 0;
+        if (empty) director?.HideStartLaunchers();
+        g = currentGroup;
+        if (g == null || g.pool == null || g.layouts.Count == 0) return false;
+        layout = Rng.Range(0, g.layouts.Count);
+        L = g.layouts[layout];
+        spots = Math.Min(L.objects.Length, g.pool.Length);
+        for (int k = spots; k < g.pool.Length; k++) ProceduralGround.LayoutGroup.Park(g.pool[k]);
+        return true;
+    }
+
+    /// <summary>Lays the object at spot <paramref name="k"/> and decides whether it stands.</summary>
+    void LayShuffled(ProceduralGround.LayoutGroup g, ProceduralGround.Layout L, int k, EnvironmentManager? director,
+        List<Obstacle> byLevel, List<Obstacle> launchers)
+    {
+        var o = L.objects[k];
+        var b = g.pool![k];
+        bool teleportsOff = director == null || !director.isReadyToTeleport || director.isPowerUpEnabled;
+        if (b.obstacleType == Obstacle.Type.Teleport) b.SceneObject.SetActive(!teleportsOff);
+        else if (o.replaceWithTeleport) b.SceneObject.SetActive(teleportsOff);
+        b.Place(this, o);
+        switch (b.obstacleType)
+        {
+            case Obstacle.Type.Chest:
+                b.chest?.reset();
+                b.Hide(ChestsLeft <= 0);
+                break;
+            case Obstacle.Type.Launcher:
+                b.launcher?.ResetRadius();
+                break;
+            case Obstacle.Type.Coin when b.coin != null:
+                b.coin.reset();
+                b.coin.isActive = true;
+                break;
+        }
+        if (b.obstacleType == Obstacle.Type.Obstacle)
+        {
+            if (StageMode) byLevel.Add(b);
+            else b.Hide(true);
+        }
+        bool early = RunTime < 5f;
+        if (b.obstacleType == Obstacle.Type.Launcher)
+        {
+            if (early && Rng.Value < 0.7f) b.Hide(true);
+            else launchers.Add(b);
+        }
+        if (early && b.obstacleType != Obstacle.Type.Launcher)
+        {
+            b.Hide(true);
+            if (b.coin != null) b.coin.isActive = false;
+        }
+        else if (b.obstacleType == Obstacle.Type.Coin && b.coin != null && CoinsLeft <= 0)
+        {
+            b.coin.isActive = false;
+            b.Hide(true);
+        }
+    }
+
+    /// <summary>Keeps at least <paramref name="count"/> shuffles ready, so the overlapping ones of a run make none.</summary>
+    public void ReserveShuffles(int count)
+    {
+        while (_spentShuffles.Count < count) _spentShuffles.Push(new ShuffleRun());
+    }
+
+    // Shuffles come at every tile move of a run: each one ended is kept for the next (the tiles copied
+    // from one template share the stack, so a run is told its tile each time).
+    readonly Stack<ShuffleRun> _spentShuffles = new();
 
     /// <summary>The first int(f·n) plain obstacles of the layout stand, f the level's obstacle factor; the rest are hidden.</summary>
     public void ShuffleObstacles_HideAccordingToLevel(List<Obstacle> list)

@@ -69,6 +69,8 @@ public abstract partial class AICar : Poolable
         _wheels = wheels.ToArray();
         _wheelObjects = new Transform?[_wheels.Length];
         for (int i = 0; i < _wheels.Length; i++) _wheelObjects[i] = _wheels[i].Find("WheelObject");
+        // Made with the parts, so the car's first drift lays its trails without growing anything.
+        _trailSlots = new List<SceneObject>(_wheels.Length);
         _bodyRenderer = chassis?.SceneObject.GetComponent<MeshRenderer>() ?? SceneObject.GetComponentInChildren<MeshRenderer>(true);
         _plainBody = _bodyRenderer?.Material;
     }

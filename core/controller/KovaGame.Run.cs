@@ -26,6 +26,10 @@ public partial class KovaGame
         if (SaveData.totalSessionsPlayed <= 1) Environment.PlaceStartCoins();
         RocketManager.ResetRockets();
         RocketManager.PrepareSkidTrails();
+        // Tile moves shuffle three tiles at once, maybe while the last three still lay; bomb bursts come one at a time.
+        Environment.ReserveUnkeptRoutines(8);
+        LevelManager.Instance?.PrepareBursts();
+        UI.PrepareRisingTexts();
         if (showStartScreen) UI.ShowStartScreen();
         else
         {

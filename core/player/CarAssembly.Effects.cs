@@ -29,6 +29,8 @@ public static partial class CarAssembly
         ps.SizeOverLifetime = Swell;
         ps.Damping = 2f;
         ps.MaxParticles = 40;
+        // Sized for the most it may hold when the car is built, so the first puffs of a run grow nothing.
+        ps.Reserve(ps.MaxParticles);
     }
 
     // White tyre smoke across the back wheels while the car drifts; the drift component plays it.
@@ -57,5 +59,6 @@ public static partial class CarAssembly
         ps.SizeOverLifetime = Swell;
         ps.Damping = 1.5f;
         ps.MaxParticles = 60;
+        ps.Reserve(ps.MaxParticles);
     }
 }

@@ -24,16 +24,40 @@ public abstract partial class Behaviour
 
     Routine? StartRoutine(IEnumerator body, string? name)
     {
-        if (!IsAttached || !SceneObject.ActiveInHierarchy)
-        {
-            Log.Warning($"Routine {name ?? "(anonymous)"} not started: {Name} is inactive");
-            return null;
-        }
+        if (!CanStartRoutine(name)) return null;
         var r = new Routine(this, body, name);
         (routines ??= new()).Add(r);
         var engine = Engine.Current;
         engine.Routines.Start(r, engine.RoutineFrame);
         return r;
+    }
+
+    /// <summary>Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, but gives no handle out:
+    /// it ends only by itself or when the object is switched off, and its parts are reused by the next one
+    /// started so. For routines started at events all through a run.</summary>
+    public void StartRoutineUnkept(IEnumerator body)
+    {
+        if (!CanStartRoutine(null)) return;
+        var engine = Engine.Current;
+        var r = engine.Routines.Reused(this, body);
+        (routines ??= new()).Add(r);
+        engine.Routines.Start(r, engine.RoutineFrame);
+    }
+
+    /// <summary>Makes ready, at a loading moment, what <paramref name="count"/> more routines of this behaviour
+    /// started with <see cref="StartRoutineUnkept"/> need, so starting them later allocates nothing.</summary>
+    public void ReserveUnkeptRoutines(int count)
+    {
+        routines ??= new();
+        routines.EnsureCapacity(routines.Count + count);
+        Engine.Current.Routines.Reserve(count);
+    }
+
+    bool CanStartRoutine(string? name)
+    {
+        if (IsAttached && SceneObject.ActiveInHierarchy) return true;
+        Log.Warning($"Routine {name ?? "(anonymous)"} not started: {Name} is inactive");
+        return false;
     }
 
     public void StopRoutine(Routine? r)

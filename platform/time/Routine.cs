@@ -5,7 +5,7 @@ namespace Kova.Platform;
 /// <summary>A multi-frame routine owned by a behaviour.</summary>
 public sealed class Routine
 {
-    readonly Stack<IEnumerator> _stack = new();
+    readonly Stack<IEnumerator> _stack = new(4);
     internal Wait? wait;
     internal RoutineWaitState waitState;
     internal Routine? waitingFor;
@@ -13,8 +13,11 @@ public sealed class Routine
     /// <summary>The frame of its last step; it is not resumed again within that frame.</summary>
     internal int startFrame;
 
-    public Behaviour Owner { get; }
-    public string? Name { get; }
+    /// <summary>Started without a handle given out, so the scheduler takes it back for reuse once it ends.</summary>
+    internal bool reused;
+
+    public Behaviour Owner { get; private set; }
+    public string? Name { get; private set; }
     public bool IsRunning { get; private set; } = true;
 
     internal Routine(Behaviour owner, IEnumerator body, string? name)
@@ -22,6 +25,22 @@ public sealed class Routine
         Owner = owner;
         Name = name;
         _stack.Push(body);
+    }
+
+    Routine() => Owner = null!;
+
+    /// <summary>One made ahead for the routines started with no handle, waiting to be set off.</summary>
+    internal static Routine Spare() => new() { reused = true, IsRunning = false };
+
+    /// <summary>A spent routine set off again on another body.</summary>
+    internal void Restart(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Name = null;
+        wait = null; waitingFor = null; endOfFrame = false; waitState = default;
+        _stack.Clear();
+        _stack.Push(body);
+        IsRunning = true;
     }
 
     public void Stop()

@@ -16,6 +16,9 @@ internal sealed class StaticBatcher
     public const float CellSize = 32f;
     const int MaxMeshVertices = 4096;
     const int MinMembers = 2;
+    // A merge's arrays start this big: small patches grow a little at a time as things join them, and each
+    // growth was a fresh set of arrays in the middle of a run.
+    const int LeastVertices = 2048, LeastIndices = 4096;
 
     internal sealed class State
     {
@@ -50,7 +53,10 @@ internal sealed class StaticBatcher
         public int boundsCount;
     }
 
-    readonly Dictionary<MeshRenderer, State> _states = new();
+    // Sized for a scene's worth of renderers up front: the pooled things of a run are first seen one by one
+    // in the middle of it, and each new one grew the table or made a state.
+    const int ReservedStates = 1024;
+    readonly Dictionary<MeshRenderer, State> _states = new(ReservedStates);
     readonly List<Batch> _batches = new();
     readonly Dictionary<(Material, bool, bool, int, int, int, int), List<MeshRenderer>> _candidates = new();
     readonly List<MeshRenderer> _sweep = new();
@@ -63,6 +69,11 @@ internal sealed class StaticBatcher
     readonly List<Batch> _spare = new();
     readonly List<Batch> _retired = new();
     int _frame;
+
+    public StaticBatcher()
+    {
+        for (int i = 0; i < ReservedStates / 2; i++) _spareStates.Push(new State());
+    }
 
     public IReadOnlyList<Batch> Batches => _batches;
     public int BatchedRenderers { get; private set; }
@@ -189,10 +200,10 @@ internal sealed class StaticBatcher
         var mesh = b.mesh;
         if (mesh.Vertices.Length < nv)
         {
-            int cap = Grown(nv, mesh.Vertices.Length);
+            int cap = Grown(Math.Max(nv, LeastVertices), mesh.Vertices.Length);
             mesh.Vertices = new Vector3[cap]; mesh.Normals = new Vector3[cap]; mesh.Colours = new Colour[cap]; mesh.UVs = new Vector2[cap];
         }
-        if (mesh.Triangles.Length < ni) mesh.Triangles = new int[Grown(ni, mesh.Triangles.Length)];
+        if (mesh.Triangles.Length < ni) mesh.Triangles = new int[Grown(Math.Max(ni, LeastIndices), mesh.Triangles.Length)];
         if (b.bounds.Length < b.members.Count) b.bounds = new (Vector3, Vector3)[Grown(b.members.Count, b.bounds.Length)];
         var verts = mesh.Vertices; var normals = mesh.Normals; var colours = mesh.Colours; var uvs = mesh.UVs;
         var tris = mesh.Triangles;

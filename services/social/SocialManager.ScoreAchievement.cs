@@ -9,6 +9,8 @@ public partial class SocialManager
 
         public void Unlock()
         {
+            // Once in a save's life: the line logged and the report are made now, counted apart as a loading moment.
+            EngineStats.MarkLoading();
             Log.Info("Achievement unclocked - " + name + ": " + id);
             Report(id);
         }

@@ -14,6 +14,16 @@ public class RoutineTests
         IEnumerator Inner() { yield return null; yield return null; log.Add("inner"); }
     }
 
+    // A body that can be set off again, as the game's event routines are: it logs each step it takes.
+    sealed class Ticks(List<string> log, string name) : IEnumerator
+    {
+        int _left;
+        public object? Current => null;
+        public Ticks Set(int steps) { _left = steps; return this; }
+        public bool MoveNext() { if (_left == 0) return false; _left--; log.Add(name); return true; }
+        public void Reset() { }
+    }
+
     static (TestEngine, Waiter) Make()
     {
         Waiter? w = null;
@@ -83,5 +93,32 @@ public class RoutineTests
         var (t, w) = Make();
         w.SceneObject.SetActive(false);
         Assert.Null(w.StartRoutine(w.Forever()));
+    }
+
+    [Fact]
+    public void Routines_started_without_a_handle_step_as_kept_ones_and_reuse_their_parts_once_spent()
+    {
+        var (t, w) = Make();
+        var a = new Ticks(w.log, "a");
+        var b = new Ticks(w.log, "b");
+        w.ReserveUnkeptRoutines(2);
+        w.StartRoutineUnkept(a.Set(2));
+        Assert.Equal(new[] { "a" }, w.log);
+        t.Frames(3);
+        Assert.Equal(new[] { "a", "a" }, w.log);
+
+        // Switching off stops one midway; the routine it leaves is set off again without disturbing the next.
+        w.StartRoutineUnkept(b.Set(5));
+        w.SceneObject.SetActive(false);
+        w.SceneObject.SetActive(true);
+        t.Frames(1);
+        w.log.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.StartRoutineUnkept(a.Set(3));
+        w.StartRoutineUnkept(b.Set(1));
+        t.Frames(4);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(new[] { "a", "b", "a", "a" }, w.log);
+        Assert.Equal(0, made);
     }
 }

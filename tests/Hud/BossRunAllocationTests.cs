@@ -23,10 +23,11 @@ public class BossRunAllocationTests
         long most = (long)stats.bytes.Max();
         // The HUD's counting labels, the skid marks and trails, the tune's start and the world's queues
         // allocate nothing any more, nor do colliders and bodies switched on again (their simulated bodies
-        // are kept), pooled effects playing (their particles are reserved), delayed calls, rising texts or
-        // the chasers' first drifts (their trails are made with the run); what still does sits at events
-        // (a hit, routines started by a bomb burst or a tile's shuffle, the simulation's own contact
-        // storage), about 10% of frames against 13% before, 22% earlier and 69% at first.
-        Assert.True(allocating * 100 < stats.bytes.Count * 11, $"{allocating} of {stats.bytes.Count} steady frames allocated (most {most} B)");
+        // are kept), pooled effects playing (their particles are reserved), delayed calls, rising texts, the
+        // chasers' first drifts (their trails are made with the run), tile shuffles and bomb bursts (their
+        // runs and routines are reused) or the car's first puffs; what still does sits at events (the
+        // simulation's own contact storage and islands, a collider rebuilt, a chaser's first drop), 4% of
+        // frames against 10% before, 13%, 22% earlier and 69% at first.
+        Assert.True(allocating * 100 < stats.bytes.Count * 5, $"{allocating} of {stats.bytes.Count} steady frames allocated (most {most} B)");
     }
 }

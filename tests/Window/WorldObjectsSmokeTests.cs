@@ -34,7 +34,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
         ("world0", 14.5), ("world0b", 16), ("chest0", 17.4), ("chest1", 17.8), ("chest2", 18.2), ("freeze", 20),
         ("world1", 25), ("world1b", 27), ("world2", 30), ("world2b", 32), ("world3", 35), ("world3b", 37), ("world4", 40), ("world4b", 42),
         ("world5", 45), ("world5b", 47), ("world6", 50), ("world6b", 52), ("world7", 55), ("world7b", 57),
-        ("bomb0", 58.3), ("bomb1", 58.6), ("bomb2", 59), ("shield", 63),
+        ("bomb0", 58.3), ("bomb1", 58.6), ("bomb2", 59), ("shield0", 63), ("shield1", 64),
     ];
 
     static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
@@ -117,7 +117,8 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             Assert.True(blue(img["freeze"]) > blue(img["world0"]) + 5, "the freeze turns it cold");
             // The blast round the car and the glowing shield with its halo.
             int blast = Enumerable.Range(0, 3).Max(i => Count(img["bomb" + i], c => c.R8 > 230 && c.G8 > 200, radius: 200));
-            int halo = Count(img["shield"], c => c.B8 > 200 && c.G8 > 190 && c.R8 < c.B8, radius: 90);
+            // Twice: a slow frame under load can leave the car off the middle in one of them.
+            int halo = Enumerable.Range(0, 2).Max(i => Count(img["shield" + i], c => c.B8 > 200 && c.G8 > 190 && c.R8 < c.B8, radius: 90));
             output.WriteLine($"blast {blast}, shield {halo}");
             Assert.True(blast > 3000, "the screen-wide bomb's blast at the car");
             Assert.True(halo > 1500, "the shield round the car");
