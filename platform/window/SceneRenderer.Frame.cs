@@ -14,7 +14,7 @@ internal sealed partial class SceneRenderer
 
     /// <summary>
     /// The frame's work on the CPU alone: what is in view, grouped into draws, with every matrix in place
-    /// and merged meshes brought up to date in memory. It issues no drawing and writes no GPU buffer (a
+    /// and merged meshes brought up to date in memory. It sends no drawing and writes no GPU buffer (a
     /// buffer the GPU may still be reading for the frame before would make the write wait), so it can run
     /// while that frame is still being drawn; <see cref="Draw"/> must follow before the scene changes.
     /// </summary>

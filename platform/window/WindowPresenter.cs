@@ -39,7 +39,7 @@ internal sealed class WindowPresenter
         Raylib.SwapScreenBuffer();
     }
 
-    /// <summary>Ends a frame whose drawing is issued: shows it and waits out its slot, or (uncapped) flushes it to
+    /// <summary>Ends a frame whose drawing has been sent: shows it and waits out its slot, or (uncapped) flushes it to
     /// be shown later; then polls input, once a frame.</summary>
     public void EndFrame()
     {
