@@ -26,7 +26,8 @@ internal sealed unsafe partial class SceneRenderer
         {
             ref var it = ref _items[i];
             if (it.blended || (it.layerBit & mask) == 0 || !InView(it)) continue;
-            _order[n] = i; _keys[n] = it.group; n++;
+            // One draw takes one program: those the map shades apart from the rest.
+            _order[n] = i; _keys[n] = it.group * 2 + (it.mapShaded ? 1 : 0); n++;
         }
         pass.opaqueStart = _batchCount;
         pass.opaqueCount = AddBatches(n, merge: true);
@@ -138,7 +139,7 @@ internal sealed unsafe partial class SceneRenderer
         if (m.Mode is ShadingMode.Lit or ShadingMode.Transparent)
         {
             f |= ShaderSources.Features.Lit;
-            if (shadows && it.receive) f |= ShaderSources.Features.Shadowed;
+            if (shadows && it.mapShaded) f |= ShaderSources.Features.Shadowed;
         }
         if (RenderSettings.Fog) f |= ShaderSources.Features.Fog;
         var s = Surface(f);

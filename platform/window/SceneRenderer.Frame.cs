@@ -40,6 +40,7 @@ internal sealed partial class SceneRenderer
             PlanOutlines(sun!, focus.CullingMask);
         }
         else _outlineCount = 0;
+        MarkMapShaded(shadows);
         for (int i = 0; i < cams; i++) PlanCamera(i);
         _planCameras = cams;
         _planShadows = shadows;

@@ -98,6 +98,9 @@ internal sealed unsafe partial class SceneRenderer
         if (fits) return false;
 
         FitLight(rot, mn, mx);
+        _mapRot = rot;
+        _mapSunDown = Vector3.Normalize(sun.Transform.Forward).Y < -1e-3f;
+        _mapShadeCount = 0;
         _mapSun = sunRotation;
         _mapCasters = StillCasters(rot);
         _mapValid = true;
@@ -109,6 +112,7 @@ internal sealed unsafe partial class SceneRenderer
             ref var it = ref _items[i];
             if (!it.still || it.blended || !it.cast || !InView(it)) continue;
             _order[n] = i; _keys[n] = it.meshGroup; n++;
+            NoteMapCaster(it);
         }
         _shadowStart = _batchCount;
         _shadowCount = AddBatches(n, merge: true);
@@ -134,6 +138,48 @@ internal sealed unsafe partial class SceneRenderer
             sum += c.hash * 0x9E3779B97F4A7C15UL + 1;
         }
         return sum;
+    }
+
+    /// <summary>Where, across the sun, a caster in the kept map can throw shadow, and the height of its top:
+    /// a receiver none of them reaches needs no lookup, which is most of the ground.</summary>
+    struct MapShade { public Vector2 min, max; public float top; }
+    MapShade[] _mapShades = new MapShade[64];
+    int _mapShadeCount;
+    Matrix4x4 _mapRot;
+    bool _mapSunDown;
+
+    void NoteMapCaster(in Item it)
+    {
+        LightBox(it, _mapRot, out var a, out var b);
+        // The lookup is taken a little off the surface and blends neighbouring texels.
+        float m = _normalOffset * 4f;
+        if (_mapShadeCount == _mapShades.Length) Array.Resize(ref _mapShades, _mapShadeCount * 2);
+        _mapShades[_mapShadeCount++] = new MapShade { min = new Vector2(a.X - m, a.Y - m), max = new Vector2(b.X + m, b.Y + m), top = it.centre.Y + it.extent.Y };
+    }
+
+    /// <summary>Whether anything in the kept map can shade the item: a caster whose patch across the sun
+    /// overlaps the item's and whose top is above the item's bottom (the sun shines down). Elsewhere the
+    /// lookup would read sunlit, so leaving it out draws the same.</summary>
+    bool MapCanShade(in Item it)
+    {
+        LightBox(it, _mapRot, out var a, out var b);
+        float bottom = it.centre.Y - it.extent.Y + 1e-3f;
+        for (int i = 0; i < _mapShadeCount; i++)
+        {
+            ref var c = ref _mapShades[i];
+            if ((c.top > bottom || !_mapSunDown) && c.min.X <= b.X && c.max.X >= a.X && c.min.Y <= b.Y && c.max.Y >= a.Y) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Marks the receivers the kept map can shade this frame.</summary>
+    void MarkMapShaded(bool shadows)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref var it = ref _items[i];
+            it.mapShaded = shadows && it.receive && MapCanShade(it);
+        }
     }
 
     struct StillCaster { public Vector3 centre, extent; public ulong hash; }

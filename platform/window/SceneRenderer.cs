@@ -25,6 +25,8 @@ internal sealed unsafe partial class SceneRenderer
         public bool still;
         /// <summary>Merged flat see-through marks: drawn before the other blended things.</summary>
         public bool decal;
+        /// <summary>Something in the kept shadow map can fall on it: it takes the shadow lookup.</summary>
+        public bool mapShaded;
         public StaticBatcher.Batch? batch;
     }
 

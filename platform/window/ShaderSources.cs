@@ -32,7 +32,13 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         #endif
         #ifdef LIT
+        uniform vec3 sunColour;
+        uniform vec3 ambient;
+        #ifdef SHADOWED
         out float fragSun;
+        #else
+        float fragSun;
+        #endif
         #endif
         #ifdef SHADOWED
         out vec3 fragLight;
@@ -53,6 +59,10 @@ internal static class ShaderSources
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-12))));
             fragSun = max(dot(n, -sunDirection), 0.0);
+        #ifndef SHADOWED
+            // Nothing left to vary the light across a face: it goes into the colour, one value less per pixel.
+            fragColor.rgb *= ambient + sunColour * fragSun;
+        #endif
         #endif
         #ifdef SHADOWED
             // Looking the shadow up a little off the surface keeps faces from shadowing themselves. The
@@ -72,7 +82,8 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
-        #ifdef LIT
+        #if defined(LIT) && defined(SHADOWED)
+        #define LIGHT_PER_PIXEL
         in float fragSun;
         uniform vec3 sunColour;
         uniform vec3 ambient;
@@ -97,7 +108,7 @@ internal static class ShaderSources
             base *= texture(texture0, fragTexCoord);
         #endif
             vec3 c = base.rgb;
-        #ifdef LIT
+        #ifdef LIGHT_PER_PIXEL
             float sun = fragSun;
         #ifdef SHADOWED
             // One filtered lookup: the sampler compares four texels and blends them. Off the map it reads
