@@ -79,6 +79,18 @@ public partial class RocketManager : Behaviour
                 SkidTrail.Fill(trail, 2 * p.capacity * (m.frontWheels.Count + m.backWheels.Count));
     }
 
+    /// <summary>At a run's preparation: the simulated bodies and shapes of every resting hazard and car made
+    /// ahead, so that a chaser's first drop or a bomb's first fall builds none in play.</summary>
+    public void PreparePhysics()
+    {
+        foreach (var c in chaserCarPool.pool) Physics.Prepare(c.SceneObject);
+        foreach (var c in policeChaserPool.pool) Physics.Prepare(c.SceneObject);
+        foreach (var c in wanderingCarPool.pool) Physics.Prepare(c.SceneObject);
+        foreach (var r in pool) Physics.Prepare(r.SceneObject);
+        foreach (var b in bombs) Physics.Prepare(b.SceneObject);
+        foreach (var b in smallBombs) Physics.Prepare(b.SceneObject);
+    }
+
     static void ReturnAll<T>(List<T> cars) where T : Poolable
     {
         foreach (var car in cars) if (!car.InPool) car.ReturnToPool();

@@ -26,6 +26,7 @@ public partial class KovaGame
         if (SaveData.totalSessionsPlayed <= 1) Environment.PlaceStartCoins();
         RocketManager.ResetRockets();
         RocketManager.PrepareSkidTrails();
+        RocketManager.PreparePhysics();
         // Tile moves shuffle three tiles at once, maybe while the last three still lay; bomb bursts come one at a time.
         Environment.ReserveUnkeptRoutines(8);
         LevelManager.Instance?.PrepareBursts();

@@ -26,6 +26,10 @@ public static class Physics
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => W.IsCollisionIgnored(a, b);
 
+    /// <summary>At a loading moment: makes ready what a switched-off object's bodies and colliders need in the
+    /// simulation, so that switching it on for the first time in play allocates nothing there.</summary>
+    public static void Prepare(SceneObject root) => W.Prepare(root);
+
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, bool includeTriggers = true, Collider? ignore = null) =>
         W.Raycast(origin, direction, out hit, maxDistance, layerMask, includeTriggers, ignore);

@@ -31,14 +31,15 @@ public sealed partial class PhysicsWorld
     }
 
     readonly Action<Arbiter> _onBegin, _onEnd;
-    List<PendingEvent> _events = new(), _delivering = new();
-    readonly Dictionary<PairKey, ContactPair> _contactPairs = new();
-    readonly Dictionary<PairKey, TriggerPair> _triggerPairs = new();
-    readonly List<(ColliderShape a, ColliderShape b)> _touches = new();
+    // Room for far more pairs and events than a step of play has: growing them would allocate in play.
+    List<PendingEvent> _events = new(128), _delivering = new(128);
+    readonly Dictionary<PairKey, ContactPair> _contactPairs = new(256);
+    readonly Dictionary<PairKey, TriggerPair> _triggerPairs = new(256);
+    readonly List<(ColliderShape a, ColliderShape b)> _touches = new(256);
     readonly object _touchLock = new();
-    readonly HashSet<PairKey> _touchedNow = new();
-    readonly List<PairKey> _scratchKeys = new();
-    readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly HashSet<PairKey> _touchedNow = new(256);
+    readonly List<PairKey> _scratchKeys = new(256);
+    readonly List<IDynamicTreeProxy> _candidates = new(256);
     bool _anyVerify;
 
     // ---- contacts (raised by the simulation on the stepping thread) ----

@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
     readonly DynamicTree.RayCastFilterPost _rayPost;
     readonly DynamicTree.SweepCastFilterPre _sweepPre;
     readonly DynamicTree.SweepCastFilterPost _sweepPost;
-    readonly List<RaycastHit> _hitScratch = new();
+    readonly List<RaycastHit> _hitScratch = new(64);
     static readonly Comparison<RaycastHit> s_byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     bool QueryAccepts(IDynamicTreeProxy p) =>

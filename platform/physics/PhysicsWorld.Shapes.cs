@@ -122,6 +122,16 @@ public sealed partial class PhysicsWorld
             DropParked(c);
         }
         var sim = owner ?? CreateStaticSim(c);
+        var shape = BuildShape(c, sim, p);
+        sim.Rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        sim.Shapes.Add(shape);
+        c.shape = shape;
+        _shapesById[shape.ShapeId] = shape;
+        if (sim.Body != null) MarkMassDirty(sim);
+    }
+
+    static ColliderShape BuildShape(Collider c, SimBody sim, in ShapePlacement p)
+    {
         var d = p.Measures.Dims;
         RigidBodyShape inner = p.Measures.Kind switch
         {
@@ -129,12 +139,7 @@ public sealed partial class PhysicsWorld
             ShapeKind.Sphere => new SphereShape(d.X),
             _ => new CapsuleShape(d.X, d.Y),
         };
-        var shape = new ColliderShape(c, sim, inner, p, p.Translation, JMatrix.CreateFromQuaternion(p.Rotation));
-        sim.Rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        sim.Shapes.Add(shape);
-        c.shape = shape;
-        _shapesById[shape.ShapeId] = shape;
-        if (sim.Body != null) MarkMassDirty(sim);
+        return new ColliderShape(c, sim, inner, p, p.Translation, JMatrix.CreateFromQuaternion(p.Rotation));
     }
 
     /// <summary>Takes a shape out of the simulation and parks it on its collider. A static collider's own body

@@ -18,12 +18,13 @@ public sealed partial class PhysicsWorld
     readonly LayerMatrix _layers = new();
     readonly HashSet<PairKey> _ignoredPairs = new();
 
-    readonly List<Body> _bodies = new();
-    readonly List<Collider> _colliders = new();
-    readonly List<SimBody> _sims = new();
-    readonly List<Collider> _dirty = new();
-    readonly List<SimBody> _massDirty = new();
-    readonly Dictionary<ulong, ColliderShape> _shapesById = new();
+    // Sized for a run's worth of objects up front, so that play does not grow them.
+    readonly List<Body> _bodies = new(256);
+    readonly List<Collider> _colliders = new(1024);
+    readonly List<SimBody> _sims = new(1024);
+    readonly List<Collider> _dirty = new(256);
+    readonly List<SimBody> _massDirty = new(64);
+    readonly Dictionary<ulong, ColliderShape> _shapesById = new(1024);
 
     Vector3 _gravity = new(0f, -9.81f, 0f);
     bool _deterministic = true, _allowSleep = true;
@@ -92,7 +93,7 @@ public sealed partial class PhysicsWorld
     public void SetLayerCollision(int a, int b, bool collide)
     {
         _layers.Set(a, b, collide);
-        if (!collide) DropContactsWhere(static (w, x, y) => !w._layers.Collide(x.SceneObject.Layer, y.SceneObject.Layer));
+        if (!collide) DropContactsWhere(s_layersApart);
     }
 
     public bool LayersCollide(int a, int b)
@@ -108,10 +109,15 @@ public sealed partial class PhysicsWorld
         var key = PairKey.Of(a, b);
         if (ignore)
         {
-            if (_ignoredPairs.Add(key)) DropContactsWhere(static (w, x, y) => w._ignoredPairs.Contains(PairKey.Of(x, y)));
+            if (_ignoredPairs.Add(key)) DropContactsWhere(s_ignored);
         }
         else _ignoredPairs.Remove(key);
     }
+
+    // Made with the type, not at first use: a lambda's cached delegate is otherwise made in the middle of play.
+    static readonly Func<PhysicsWorld, Collider, Collider, bool> s_anyPair = static (w, x, y) => true,
+        s_layersApart = static (w, x, y) => !w._layers.Collide(x.SceneObject.Layer, y.SceneObject.Layer),
+        s_ignored = static (w, x, y) => w._ignoredPairs.Contains(PairKey.Of(x, y));
 
     public bool IsCollisionIgnored(Collider a, Collider b) => _ignoredPairs.Contains(PairKey.Of(a, b));
 
@@ -208,7 +214,7 @@ public sealed partial class PhysicsWorld
     void LayerChanged(Collider c)
     {
         if (c.shape != null) c.shape.Layer = c.SceneObject.Layer;
-        DropContactsWhere(static (w, x, y) => true, c);
+        DropContactsWhere(s_anyPair, c);
     }
 
     void MarkDirty(Collider c, bool force)
@@ -219,7 +225,7 @@ public sealed partial class PhysicsWorld
         _dirty.Add(c);
     }
 
-    readonly List<Collider> _scratchColliders = new();
+    readonly List<Collider> _scratchColliders = new(64);
 
     void MarkSubtreeDirty(SceneObject o)
     {
@@ -348,7 +354,7 @@ public sealed partial class PhysicsWorld
         else b.ClearPending();
         Teleport(sim);
         // Pairs that the new motion rules out (static against static, ...) end at the next step.
-        foreach (var s in sim.Shapes) DropContactsWhere(static (w, x, y) => true, s.Collider);
+        foreach (var s in sim.Shapes) DropContactsWhere(s_anyPair, s.Collider);
     }
 
     /// <summary>Places the simulated body at its transform's pose at once.</summary>
