@@ -27,6 +27,7 @@ public partial class KovaGame
         RocketManager.ResetRockets();
         RocketManager.PrepareSkidTrails();
         RocketManager.PreparePhysics();
+        Physics.PrepareThread();
         // Tile moves shuffle three tiles at once, maybe while the last three still lay; bomb bursts come one at a time.
         Environment.ReserveUnkeptRoutines(8);
         LevelManager.Instance?.PrepareBursts();

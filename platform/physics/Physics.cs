@@ -30,6 +30,9 @@ public static class Physics
     /// simulation, so that switching it on for the first time in play allocates nothing there.</summary>
     public static void Prepare(SceneObject root) => W.Prepare(root);
 
+    /// <summary>At a loading moment: the simulation's scratch storage for the calling thread made ahead.</summary>
+    public static void PrepareThread() => PhysicsWorld.WarmThread();
+
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, bool includeTriggers = true, Collider? ignore = null) =>
         W.Raycast(origin, direction, out hit, maxDistance, layerMask, includeTriggers, ignore);

@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld
             SolveMode = _deterministic ? SolveMode.Deterministic : SolveMode.Regular,
             AllowDeactivation = _allowSleep,
         };
+        JitterStorage.ReserveWorld(w);
         return w;
     }
 
@@ -240,6 +241,7 @@ public sealed partial class PhysicsWorld
     void CreateSim(Body b)
     {
         var rb = _world.CreateRigidBody();
+        JitterStorage.ReserveBody(rb);
         var sim = new SimBody(rb, b, b.Transform);
         rb.BeginCollide += _onBegin;
         rb.EndCollide += _onEnd;
@@ -278,6 +280,7 @@ public sealed partial class PhysicsWorld
     SimBody CreateStaticSim(Collider c)
     {
         var rb = _world.CreateRigidBody();
+        JitterStorage.ReserveBody(rb);
         var sim = new SimBody(rb, null, c.Transform);
         rb.Position = c.Transform.Position;
         rb.Orientation = c.Transform.Rotation;

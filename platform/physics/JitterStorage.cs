@@ -1,0 +1,112 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Kova.Platform;
+
+/// <summary>
+/// Room made ahead in the simulation's own collections. Jitter2 2.13 grows them on first use (a body's first
+/// contacts, a new pair of bodies, islands merging and splitting) and offers no way to size them, so their
+/// fields are reached by name. Sizes only: what they hold, and the order they hand it out in, stay as
+/// they were (a hash set's or dictionary's order does not depend on its capacity). A field not found
+/// (another version of the package) is skipped, and <see cref="Missing"/> names it for the tests.
+/// </summary>
+internal static class JitterStorage
+{
+    const BindingFlags Inst = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+    const BindingFlags Stat = BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public;
+
+    /// <summary>Contacts and touching bodies one body has room for.</summary>
+    public const int PerBody = 8;
+    /// <summary>Pairs, islands and contacts the world has room for.</summary>
+    public const int PerWorld = 256;
+
+    static readonly List<string> s_missing = new();
+    static readonly FieldInfo? s_bodyContacts = Field(typeof(RigidBody), "InternalContacts");
+    static readonly FieldInfo? s_bodyConnections = Field(typeof(RigidBody), "InternalConnections");
+    static readonly FieldInfo? s_islandBodies = Field(typeof(Island), "InternalBodies");
+    static readonly FieldInfo? s_arbiters = Field(typeof(World), "arbiters");
+    static readonly FieldInfo? s_arbiterShards = s_arbiters == null ? null : Field(s_arbiters.FieldType, "dictionaries");
+    static readonly FieldInfo? s_arbiterPool = Field(typeof(World), "arbiterPool");
+    static readonly FieldInfo? s_islandPool = Field(typeof(World), "islandPool");
+    static readonly string[] s_worldLists =
+        ["handleToIsland", "islandRanges", "sortedContacts", "dispatchArbiters", "retiredArbiters", "inactivateIslands"];
+    static readonly FieldInfo?[] s_worldFields = Array.ConvertAll(s_worldLists, n => Field(typeof(World), n));
+    static readonly Type? s_islandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+    static readonly FieldInfo?[] s_searchFields = s_islandHelper == null ? [] : Array.ConvertAll(
+        ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"], n => Field(s_islandHelper, n, Stat));
+
+    /// <summary>Fields this version of the package did not have.</summary>
+    public static IReadOnlyList<string> Missing => s_missing;
+
+    static FieldInfo? Field(Type t, string name, BindingFlags flags = Inst)
+    {
+        var f = t.GetField(name, flags);
+        if (f == null) lock (s_missing) s_missing.Add(t.Name + "." + name);
+        return f;
+    }
+
+    /// <summary>A new world: room for its pairs, islands and step lists, and pooled arbiters and islands made ahead.</summary>
+    public static void ReserveWorld(World w)
+    {
+        if (s_arbiterShards?.GetValue(s_arbiters!.GetValue(w)) is Dictionary<ArbiterKey, Arbiter>[] shards)
+            foreach (var d in shards) d.EnsureCapacity(PerWorld / shards.Length + PerBody);
+        foreach (var f in s_worldFields) Reserve(f?.GetValue(w), PerWorld);
+        if (s_arbiterPool?.GetValue(w) is Stack<Arbiter> arbiters)
+        {
+            arbiters.EnsureCapacity(PerWorld);
+            while (arbiters.Count < PerWorld / 4) arbiters.Push(new Arbiter());
+        }
+        if (s_islandPool?.GetValue(w) is Stack<Island> islands)
+        {
+            islands.EnsureCapacity(PerWorld);
+            while (islands.Count < PerWorld / 4)
+            {
+                var island = new Island();
+                Reserve(s_islandBodies?.GetValue(island), PerBody);
+                islands.Push(island);
+            }
+        }
+    }
+
+    /// <summary>A new simulated body: room for its contacts, the bodies it touches and its island's members.</summary>
+    public static void ReserveBody(RigidBody rb)
+    {
+        Reserve(s_bodyContacts?.GetValue(rb), PerBody);
+        Reserve(s_bodyConnections?.GetValue(rb), PerBody);
+        if (rb.Island is { } island) Reserve(s_islandBodies?.GetValue(island), PerBody);
+    }
+
+    /// <summary>The island search's scratch of the calling thread (made by a step on it first).</summary>
+    public static void ReserveThread()
+    {
+        foreach (var f in s_searchFields)
+        {
+            if (f == null) continue;
+            // Made at this thread's first island split otherwise.
+            if (f.GetValue(null) == null) f.SetValue(null, Activator.CreateInstance(f.FieldType));
+            Reserve(f.GetValue(null), PerWorld);
+        }
+    }
+
+    static void Reserve(object? collection, int n)
+    {
+        switch (collection)
+        {
+            case HashSet<Arbiter> s: s.EnsureCapacity(n); break;
+            case HashSet<RigidBody> s: s.EnsureCapacity(n); break;
+            case List<RigidBody> l: l.EnsureCapacity(n); break;
+            case Queue<RigidBody> q: q.EnsureCapacity(n); break;
+            case Dictionary<int, int> d: d.EnsureCapacity(n); break;
+            case List<Arbiter> l: l.EnsureCapacity(n); break;
+            case Stack<(Island, bool)> s: s.EnsureCapacity(n); break;
+            case null: break;
+            default: ReserveByName(collection, n); break;
+        }
+    }
+
+    // Lists of the package's own private element types: reached by their EnsureCapacity method.
+    static void ReserveByName(object collection, int n) =>
+        collection.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(collection, [n]);
+}
