@@ -29,6 +29,7 @@ public abstract class FallingBomb : Behaviour
 
     public void Init()
     {
+        PrepareCall(nameof(Explode));
         body ??= GetComponent<Body>();
         box ??= GetComponent<Collider>();
         rend ??= SceneObject.GetComponentInChildren<MeshRenderer>(true);

@@ -47,6 +47,10 @@ public partial class Rocket : EnvironmentObject
     public override void Init()
     {
         base.Init();
+        PrepareCall(nameof(SetLayer));
+        PrepareCall(nameof(SetReadyToPick));
+        PrepareCall(nameof(Disable));
+        PrepareCall(nameof(Explode));
         m_collider = GetComponent<Collider>();
         _fire = GetComponentInChildren<ParticleSystem>(true);
         _body = GetComponent<Body>();

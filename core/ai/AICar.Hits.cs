@@ -14,8 +14,8 @@ public abstract partial class AICar
             float dx = a.X - b.X, dz = a.Z - b.Z;
             if (dx * dx + dz * dz < NearPlayerSquared)
             {
-                AddScore(50);
-                SpawnBonusText(50);
+                AddScore(KnockBonus);
+                SpawnBonusText(KnockBonus);
                 KovaGame.HapticHeavy();
             }
         }

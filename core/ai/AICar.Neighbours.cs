@@ -34,6 +34,9 @@ public abstract partial class AICar
         if (KovaGame.IsLive) KovaGame.score += amount;
     }
 
+    /// <summary>What knocking a car away, or its hitting an obstacle near the player, pays.</summary>
+    public const int KnockBonus = 50;
+
     /// <summary>The "+50" of a knock-away or an obstacle hit near the player, rising over the car.</summary>
     protected void SpawnBonusText(int amount)
     {

@@ -53,7 +53,11 @@ public abstract partial class AICar : Poolable
     public bool Chasing => !dead && !expired;
     public Collider? Collider => col;
 
-    protected override void OnCreate() => FindParts();
+    protected override void OnCreate()
+    {
+        FindParts();
+        PrepareCall(nameof(SetLayer));
+    }
 
     bool _partsFound;
 

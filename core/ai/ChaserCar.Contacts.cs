@@ -54,8 +54,8 @@ public partial class ChaserCar
     {
         lastKnockedCar = Clock.Time;
         Effects?.spikyBlastRed.Play(Transform.Position);
-        AddScore(50);
-        SpawnBonusText(50);
+        AddScore(KnockBonus);
+        SpawnBonusText(KnockBonus);
         PlaySound(Sound?.guiButton, 1f);
         StartFlyAway(Transform.Position - player.Transform.Position);
     }

@@ -18,8 +18,8 @@ public partial class WanderingCar
                 else
                 {
                     Effects?.spikyBlastRed.Play(Transform.Position);
-                    AddScore(50);
-                    SpawnBonusText(50);
+                    AddScore(KnockBonus);
+                    SpawnBonusText(KnockBonus);
                     StartFlyAway(Transform.Position - player.Transform.Position);
                     return;
                 }

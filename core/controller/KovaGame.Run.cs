@@ -1,5 +1,7 @@
 public partial class KovaGame
 {
+    /// <summary>Graze combos whose bonus texts a run's preparation makes; longer ones make theirs when paid.</summary>
+    const int GrazeCombosMadeAhead = 30;
     const string LeaderboardId = "com.brenvik.skarvo.gc.lb.highscore";
 
     /// <summary>Lays out a fresh run: the car parked, the world and hazards reset; then the start
@@ -32,6 +34,8 @@ public partial class KovaGame
         Environment.ReserveUnkeptRoutines(8);
         LevelManager.Instance?.PrepareBursts();
         UI.PrepareRisingTexts();
+        BonusTexts.Prepare([Controller.GrazeBonus, Tollvane.TVXCar.GoodDriftBonus], [Rocket.NearMissBonus, Tollvane.TVXCar.PerfectDriftBonus, AICar.KnockBonus],
+            Controller.GrazeBonus, GrazeCombosMadeAhead);
         if (showStartScreen) UI.ShowStartScreen();
         else
         {

@@ -115,20 +115,26 @@ public partial class TVXCar
         if (lay)
         {
             if (wheelSlideTrails != null || wheelSlideTrailPref == null) return;
-            int n = 0;
-            foreach (var wheel in wheels) if (wheel != null) n++;
-            // One array for every drift: the marks change, the wheels do not.
-            if (_trailSlots == null || _trailSlots.Length != n) _trailSlots = new Transform[n];
+            var slots = MakeTrailSlots();
             int k = 0;
             foreach (var wheel in wheels)
-                if (wheel != null) _trailSlots[k++] = TireTrail.Lay(wheelSlideTrailPref, wheel);
-            wheelSlideTrails = _trailSlots;
+                if (wheel != null) slots[k++] = TireTrail.Lay(wheelSlideTrailPref, wheel);
+            wheelSlideTrails = slots;
             return;
         }
         DropTrails();
     }
 
     Transform[]? _trailSlots;
+
+    // One array for every drift, made with the car's parts: the marks change, the wheels do not.
+    Transform[] MakeTrailSlots()
+    {
+        int n = 0;
+        foreach (var wheel in wheels) if (wheel != null) n++;
+        if (_trailSlots == null || _trailSlots.Length != n) _trailSlots = new Transform[n];
+        return _trailSlots;
+    }
 
     /// <summary>Leaves the trails being laid where they lie in the world.</summary>
     public void DropTrails()

@@ -65,6 +65,7 @@ public partial class TVXCar : Behaviour
         }
         var smoke = carBase.Find(DriftSmokeName);
         driftSmoke = smoke?.SceneObject.GetComponent<ParticleSystem>();
+        MakeTrailSlots();
     }
 
     /// <summary>Model, body and front wheels straight; the drift smoke paused. The streak is left as it is.</summary>

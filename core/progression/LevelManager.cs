@@ -17,7 +17,8 @@ public partial class LevelManager : Behaviour
     public float lastBestReached;
     public int currentLevelIndex;
     public int currentStageIndex;
-    public Queue<LevelCar> carQueue = new();
+    // Room for a stage's cars up front: the first chaser of a stage fills it.
+    public Queue<LevelCar> carQueue = new(32);
 
     /// <summary>Chests the player may still open in this run.</summary>
     public int ChestsLeft { get; set; }

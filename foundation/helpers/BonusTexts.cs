@@ -15,6 +15,16 @@ public static class BonusTexts
 
     static readonly EngineLocal<Made> s_made = new(() => new Made());
 
+    /// <summary>At a run's preparation (a loading moment): the texts a run pays out made ahead, so that the first
+    /// of each in play allocates nothing. Combos pay multiples of <paramref name="comboStep"/>; the first
+    /// <paramref name="combos"/> of them are made too.</summary>
+    public static void Prepare(ReadOnlySpan<int> plus, ReadOnlySpan<int> perfect, int comboStep, int combos)
+    {
+        foreach (int a in plus) Plus(a);
+        foreach (int a in perfect) Perfect(a);
+        for (int i = 1; i <= combos; i++) Perfect(comboStep * i);
+    }
+
     /// <summary>"+" and the amount.</summary>
     public static string Plus(int amount)
     {

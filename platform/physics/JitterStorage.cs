@@ -30,12 +30,16 @@ internal static class JitterStorage
     static readonly FieldInfo? s_arbiterShards = s_arbiters == null ? null : Field(s_arbiters.FieldType, "dictionaries");
     static readonly FieldInfo? s_arbiterPool = Field(typeof(World), "arbiterPool");
     static readonly FieldInfo? s_islandPool = Field(typeof(World), "islandPool");
+    static readonly FieldInfo? s_freeNodes = Field(typeof(DynamicTree), "freeNodes");
     static readonly string[] s_worldLists =
         ["handleToIsland", "islandRanges", "sortedContacts", "dispatchArbiters", "retiredArbiters", "inactivateIslands"];
     static readonly FieldInfo?[] s_worldFields = Array.ConvertAll(s_worldLists, n => Field(typeof(World), n));
     static readonly Type? s_islandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
-    static readonly FieldInfo?[] s_searchFields = s_islandHelper == null ? [] : Array.ConvertAll(
-        ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"], n => Field(s_islandHelper, n, Stat));
+    static readonly FieldInfo?[] s_searchFields = [
+        .. s_islandHelper == null ? [] : Array.ConvertAll(
+            ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"], n => Field(s_islandHelper, n, Stat)),
+        Field(typeof(DynamicTree), "_stack", Stat),
+    ];
 
     /// <summary>Fields this version of the package did not have.</summary>
     public static IReadOnlyList<string> Missing => s_missing;
@@ -53,6 +57,8 @@ internal static class JitterStorage
         if (s_arbiterShards?.GetValue(s_arbiters!.GetValue(w)) is Dictionary<ArbiterKey, Arbiter>[] shards)
             foreach (var d in shards) d.EnsureCapacity(PerWorld / shards.Length + PerBody);
         foreach (var f in s_worldFields) Reserve(f?.GetValue(w), PerWorld);
+        // Nodes freed by shapes leaving (tiles and hazards switched off) wait here for the next ones.
+        if (s_freeNodes?.GetValue(w.DynamicTree) is Stack<int> free) free.EnsureCapacity(4 * PerWorld);
         if (s_arbiterPool?.GetValue(w) is Stack<Arbiter> arbiters)
         {
             arbiters.EnsureCapacity(PerWorld);
@@ -78,7 +84,7 @@ internal static class JitterStorage
         if (rb.Island is { } island) Reserve(s_islandBodies?.GetValue(island), PerBody);
     }
 
-    /// <summary>The island search's scratch of the calling thread (made by a step on it first).</summary>
+    /// <summary>The calling thread's scratch: the island search's and the tree walk's of queries.</summary>
     public static void ReserveThread()
     {
         foreach (var f in s_searchFields)
@@ -98,6 +104,7 @@ internal static class JitterStorage
             case HashSet<RigidBody> s: s.EnsureCapacity(n); break;
             case List<RigidBody> l: l.EnsureCapacity(n); break;
             case Queue<RigidBody> q: q.EnsureCapacity(n); break;
+            case Stack<int> s: s.EnsureCapacity(n); break;
             case Dictionary<int, int> d: d.EnsureCapacity(n); break;
             case List<Arbiter> l: l.EnsureCapacity(n); break;
             case Stack<(Island, bool)> s: s.EnsureCapacity(n); break;

@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
         zone.Radius = 3f;
         zone.IsTrigger = true;
         w.AddCollider(zone);
+        Body? first = null;
+        Collider? firstShape = null;
         for (int i = 0; i < 4; i++)
         {
             var o = SceneObject.CreateTemplate("Body");
@@ -38,6 +40,8 @@ public sealed partial class PhysicsWorld
             w.AddCollider(c);
             b.AddForce(Vector3.UnitX);
             b.AddTorque(Vector3.UnitY);
+            first ??= b;
+            firstShape ??= c;
         }
         var hits = new RaycastHit[4];
         var found = new Collider[4];
@@ -52,6 +56,11 @@ public sealed partial class PhysicsWorld
             w.OverlapSphere(Vector3.Zero, 2f, found);
             w.OverlapBox(Vector3.Zero, Vector3.One, Quaternion.Identity, found);
             w.SphereCast(new Vector3(0, 10, 0), 0.5f, -Vector3.UnitY, out _);
+            // Switched off and on, as pools and tiles do: shapes and bodies parked and put back.
+            if (i == 10) { w.RemoveCollider(slab); w.RemoveCollider(firstShape!); }
+            if (i == 12) { w.AddCollider(slab); w.AddCollider(firstShape!); }
+            if (i == 14) w.RemoveBody(first!);
+            if (i == 16) w.AddBody(first!);
         }
         w._world.Dispose();
     }

@@ -4,7 +4,8 @@ namespace Kova.Platform;
 /// compacted after the walk, additions wait for the next walk.</summary>
 internal sealed class BehaviourList
 {
-    readonly List<Behaviour?> _items = new();
+    // Room for a scene's worth: objects switched on in play (a chaser dropping in) must not grow it.
+    readonly List<Behaviour?> _items = new(256);
     int _walking;
     bool _holes;
 

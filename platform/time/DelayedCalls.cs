@@ -94,6 +94,9 @@ internal sealed class DelayedCalls
         _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
+    /// <summary>The method looked up and its delegate made ahead; the look-up is kept for every engine.</summary>
+    public static void Prepare(Type t, string name) => Resolve(t, name);
+
     static Action<Behaviour>? Resolve(Type t, string name)
     {
         lock (s_methods)

@@ -15,6 +15,13 @@ public abstract class Wait
     const int MostKept = 256;
     static readonly System.Collections.Concurrent.ConcurrentDictionary<float, Wait> s_seconds = new(), s_realSeconds = new();
 
+    // The dictionary's first look-up that finds its key allocates (88 B, measured): paid here, not in play.
+    static Wait()
+    {
+        Seconds(0f);
+        Seconds(0f);
+    }
+
     public static Wait Seconds(float s) => Kept(s_seconds, s, false);
     public static Wait RealSeconds(float s) => Kept(s_realSeconds, s, true);
 
