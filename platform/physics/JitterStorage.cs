@@ -1,6 +1,7 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Kova.Platform;
@@ -19,12 +20,15 @@ internal static class JitterStorage
 
     /// <summary>Contacts and touching bodies one body has room for.</summary>
     public const int PerBody = 8;
+    /// <summary>Shapes one body has room for (a car's body, wheels and bumpers).</summary>
+    public const int ShapesPerBody = 4;
     /// <summary>Pairs, islands and contacts the world has room for.</summary>
     public const int PerWorld = 256;
 
     static readonly List<string> s_missing = new();
     static readonly FieldInfo? s_bodyContacts = Field(typeof(RigidBody), "InternalContacts");
     static readonly FieldInfo? s_bodyConnections = Field(typeof(RigidBody), "InternalConnections");
+    static readonly FieldInfo? s_bodyShapes = Field(typeof(RigidBody), "InternalShapes");
     static readonly FieldInfo? s_islandBodies = Field(typeof(Island), "InternalBodies");
     static readonly FieldInfo? s_arbiters = Field(typeof(World), "arbiters");
     static readonly FieldInfo? s_arbiterShards = s_arbiters == null ? null : Field(s_arbiters.FieldType, "dictionaries");
@@ -76,9 +80,10 @@ internal static class JitterStorage
         }
     }
 
-    /// <summary>A new simulated body: room for its contacts, the bodies it touches and its island's members.</summary>
+    /// <summary>A new simulated body: room for its shapes, its contacts, the bodies it touches and its island's members.</summary>
     public static void ReserveBody(RigidBody rb)
     {
+        if (s_bodyShapes?.GetValue(rb) is List<RigidBodyShape> shapes) shapes.EnsureCapacity(ShapesPerBody);
         Reserve(s_bodyContacts?.GetValue(rb), PerBody);
         Reserve(s_bodyConnections?.GetValue(rb), PerBody);
         if (rb.Island is { } island) Reserve(s_islandBodies?.GetValue(island), PerBody);

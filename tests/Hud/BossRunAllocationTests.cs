@@ -9,7 +9,7 @@ public class BossRunAllocationTests
     const int Counted = 600;
 
     [Fact]
-    public void Steady_frames_of_the_boss_run_allocate_only_at_the_events_still_left()
+    public void Steady_frames_of_the_boss_run_allocate_nothing()
     {
         using var w = new GameWorld(scene: BossBenchScene.Name, script: BossBenchScene.Script());
         var stats = w.Engine.Stats;
@@ -19,15 +19,11 @@ public class BossRunAllocationTests
         for (int i = 0; i < 60 * 60 && stats.bytes.Count < Counted; i++) w.Host.Step();
         Assert.True(stats.bytes.Count >= Counted, $"only {stats.bytes.Count} frames counted");
 
-        int allocating = stats.bytes.Count(b => b > 0);
-        long most = (long)stats.bytes.Max();
-        // The HUD's counting labels, the skid marks and trails, the tune's start and the world's queues
-        // allocate nothing any more, nor do colliders and bodies switched on again (their simulated bodies
-        // are kept), pooled effects playing (their particles are reserved), delayed calls, rising texts, the
-        // chasers' first drifts (their trails are made with the run), tile shuffles and bomb bursts (their
-        // runs and routines are reused) or the car's first puffs; what still does sits at events (the
-        // simulation's own contact storage and islands, a collider rebuilt, a chaser's first drop), 4% of
-        // frames against 10% before, 13%, 22% earlier and 69% at first.
-        Assert.True(allocating * 100 < stats.bytes.Count * 5, $"{allocating} of {stats.bytes.Count} steady frames allocated (most {most} B)");
+        // Frame numbers, so that a regression shows where to look.
+        var allocating = stats.bytes.Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"#{x.i}: {x.b} B").ToList();
+        // What a run meets for the first time (a chaser's first drop, a bomb's first fall, the simulation's first
+        // contacts, islands and freed tree nodes, a bonus text, a delayed call's method) is made at its
+        // preparation or at start-up; none of it is left to play, where 69% of frames allocated at first.
+        Assert.True(allocating.Count == 0, $"{allocating.Count} of {stats.bytes.Count} steady frames allocated: {string.Join(", ", allocating.Take(20))}");
     }
 }

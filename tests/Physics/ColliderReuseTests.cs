@@ -106,6 +106,57 @@ public class ColliderReuseTests
     }
 
     [Fact]
+    public void A_prepared_object_first_switched_on_allocates_nothing_and_falls_as_an_unprepared_one()
+    {
+        Body prepared = null!, plain = null!;
+        var e = Start(_ =>
+        {
+            Ground();
+            prepared = Ball(new Vector3(-10, 3, 0), name: "Prepared");
+            plain = Ball(new Vector3(10, 3, 0), name: "Plain");
+            // A second shape on each, in a child, as a hazard's own pieces are.
+            foreach (var b in new[] { prepared, plain })
+            {
+                var part = new SceneObject("Part");
+                part.Transform.SetParent(b.Transform, false);
+                part.Transform.LocalPosition = new Vector3(0, 0, 2);
+                part.AddComponent<BoxCollider>();
+                b.SceneObject.SetActive(false);
+            }
+        });
+        // Rounds of another object first, so that what is measured is the prepared one, not code run for the first time.
+        var warm = Ball(new Vector3(0, 3, 20), name: "Warm");
+        for (int i = 0; i < 2; i++)
+        {
+            e.Steps(60);
+            warm.SceneObject.SetActive(false);
+            e.Steps(1);
+            warm.Transform.Position = new Vector3(0, 3, 20);
+            warm.SceneObject.SetActive(true);
+        }
+        warm.SceneObject.SetActive(false);
+        e.Steps(1);
+        Physics.Prepare(prepared.SceneObject);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        prepared.SceneObject.SetActive(true);
+        e.Steps(60);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var landed = prepared.Transform.Position;
+        plain.SceneObject.SetActive(true);
+        e.Steps(60);
+
+        Assert.Equal(0, bytes);
+        // Another moment of the same world, so the solver's last digits may differ: where it rests does not.
+        Near(plain.Transform.Position.Y, landed.Y, 1e-3f);
+        Assert.True(landed.Y < 1f, $"it landed on the ground: {landed}");
+    }
+
+    [Fact]
+    public void The_simulation_storage_made_ahead_is_found_in_this_version_of_it() =>
+        Assert.Empty(JitterStorage.Missing);
+
+    [Fact]
     public void A_collider_changed_while_off_comes_back_with_its_new_shape()
     {
         var r = Build();
