@@ -7,10 +7,14 @@ public partial class ParticleManager
         public ParticleSystem? particleSystem;
         public Transform? transform;
 
+        /// <summary>Plays of one effect whose particles may burn at once: a knock-away, a hit or a pick-up comes
+        /// again before the last one's particles are gone.</summary>
+        public const int OverlappingPlays = 3;
+
         public void Init()
         {
             transform = particleSystem?.Transform;
-            particleSystem?.ReserveGroup();
+            particleSystem?.ReserveGroup(OverlappingPlays);
         }
 
         /// <summary>Moves it and plays it; one still playing moves to the new point and plays on there.</summary>

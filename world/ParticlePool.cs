@@ -27,6 +27,8 @@ public class ParticlePool
             _rend[i] = copy.GetComponent<MeshRenderer>();
             _objects[i] = copy.Transform;
             _particles[i] = copy.GetComponentInChildren<ParticleSystem>(true);
+            // Sized now: a mark's first smoke comes in the middle of play.
+            _particles[i]?.ReserveGroup();
             copy.SetActive(false);
         }
     }

@@ -2,6 +2,7 @@ public partial class KovaGame
 {
     /// <summary>Graze combos whose bonus texts a run's preparation makes; longer ones make theirs when paid.</summary>
     const int GrazeCombosMadeAhead = 30;
+    const int DelayedCallsMadeAhead = 128;
     const string LeaderboardId = "com.brenvik.skarvo.gc.lb.highscore";
 
     /// <summary>Lays out a fresh run: the car parked, the world and hazards reset; then the start
@@ -32,6 +33,8 @@ public partial class KovaGame
         Physics.PrepareThread();
         // Tile moves shuffle three tiles at once, maybe while the last three still lay; bomb bursts come one at a time.
         Environment.ReserveUnkeptRoutines(8);
+        // Every hazard and car of the pools may have a delayed call or two pending at once.
+        Environment.ReserveCalls(DelayedCallsMadeAhead);
         LevelManager.Instance?.PrepareBursts();
         UI.PrepareRisingTexts();
         BonusTexts.Prepare([Controller.GrazeBonus, Tollvane.TVXCar.GoodDriftBonus], [Rocket.NearMissBonus, Tollvane.TVXCar.PerfectDriftBonus, AICar.KnockBonus],

@@ -1,8 +1,8 @@
 using System.Globalization;
 
 /// <summary>
-/// The floating bonus texts ("+10", "PERFECT" over its bonus), made once per amount and language and
-/// handed out again, so paying a bonus in the middle of a run allocates nothing.
+/// The floating bonus texts ("+10", "PERFECT" over its bonus) and the combo banner's, made once per amount
+/// and language and handed out again, so paying a bonus in the middle of a run allocates nothing.
 /// </summary>
 public static class BonusTexts
 {
@@ -10,7 +10,8 @@ public static class BonusTexts
     {
         public readonly Dictionary<int, string> plus = new();
         public readonly Dictionary<int, string> perfect = new();
-        public Local.Language? perfectLanguage;
+        public readonly Dictionary<int, string> combo = new();
+        public Local.Language? language;
     }
 
     static readonly EngineLocal<Made> s_made = new(() => new Made());
@@ -22,7 +23,11 @@ public static class BonusTexts
     {
         foreach (int a in plus) Plus(a);
         foreach (int a in perfect) Perfect(a);
-        for (int i = 1; i <= combos; i++) Perfect(comboStep * i);
+        for (int i = 1; i <= combos; i++)
+        {
+            Perfect(comboStep * i);
+            Combo(i);
+        }
     }
 
     /// <summary>"+" and the amount.</summary>
@@ -36,15 +41,31 @@ public static class BonusTexts
     /// <summary>The translated "PERFECT {0} +{1}" with a line break and the amount.</summary>
     public static string Perfect(int amount)
     {
-        var m = s_made.Value;
-        // A change of language brings another format: the texts of the old one go.
-        if (m.perfectLanguage != Local.currentLang)
-        {
-            m.perfect.Clear();
-            m.perfectLanguage = Local.currentLang;
-        }
+        var m = Current();
         if (!m.perfect.TryGetValue(amount, out var s))
             m.perfect[amount] = s = string.Format(CultureInfo.InvariantCulture, Local.Localize("PERFECT {0} +{1}"), "\n", amount);
         return s;
+    }
+
+    /// <summary>The combo banner's translated "COMBO x" and the count.</summary>
+    public static string Combo(int count)
+    {
+        var m = Current();
+        if (!m.combo.TryGetValue(count, out var s))
+            m.combo[count] = s = Local.Localize("COMBO x") + count.ToString(CultureInfo.InvariantCulture);
+        return s;
+    }
+
+    // A change of language brings other words: the texts made in the old one go.
+    static Made Current()
+    {
+        var m = s_made.Value;
+        if (m.language != Local.currentLang)
+        {
+            m.perfect.Clear();
+            m.combo.Clear();
+            m.language = Local.currentLang;
+        }
+        return m;
     }
 }

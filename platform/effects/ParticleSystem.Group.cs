@@ -24,11 +24,12 @@ public sealed partial class ParticleSystem
         for (int i = 0; i < g.Count; i++) g[i].Play();
     }
 
-    /// <summary><see cref="Reserve"/> for every system of the group.</summary>
-    public void ReserveGroup()
+    /// <summary><see cref="Reserve"/> for every system of the group, for <paramref name="plays"/> plays burning at once
+    /// (an effect played again before its last play's particles are gone carries both).</summary>
+    public void ReserveGroup(int plays = 1)
     {
         var g = Group;
-        for (int i = 0; i < g.Count; i++) g[i].Reserve();
+        for (int i = 0; i < g.Count; i++) g[i].Reserve(g[i].AliveAtOnce(plays));
     }
 
     public void StopGroup(bool clear = false)

@@ -73,7 +73,10 @@ public sealed partial class ParticleSystem : Behaviour
     /// once (the steady rate over the longest lifetime, and the bursts of the cycles a particle can outlive;
     /// emission over distance is not counted), so that a pooled effect grows at load time, not when it first
     /// plays. Copies made by instantiation reserve as much.</summary>
-    public void Reserve()
+    public void Reserve() => Reserve(AliveAtOnce(1));
+
+    /// <summary>As many particles as <paramref name="plays"/> plays of the settings can have alive at once.</summary>
+    int AliveAtOnce(int plays)
     {
         float life = Math.Max(StartLifetime.Min, StartLifetime.Max);
         float duration = Math.Max(Duration, 1e-3f);
@@ -82,7 +85,7 @@ public sealed partial class ParticleSystem : Behaviour
         double alive = Looping
             ? RateOverTime * life + bursts * (Math.Ceiling(life / duration) + 1)
             : RateOverTime * Math.Min(life, duration) + bursts;
-        Reserve((int)Math.Min(int.MaxValue, Math.Ceiling(alive)));
+        return (int)Math.Min(int.MaxValue, Math.Ceiling(alive * Math.Max(1, plays)));
     }
 
     /// <summary>Sizes the storage for <paramref name="count"/> live particles (at most <see cref="MaxParticles"/>),

@@ -11,6 +11,10 @@ public abstract partial class Behaviour
     public void CallRepeating(string methodName, float seconds, float rate) =>
         Engine.Current.Delays.Add(this, methodName, seconds, rate);
 
+    /// <summary>At a loading moment: room for <paramref name="count"/> more delayed calls pending at once (of any
+    /// behaviour), so that making them in play allocates nothing.</summary>
+    public void ReserveCalls(int count) => Engine.Current.Delays.Reserve(count);
+
     /// <summary>At a loading moment: finds the method a later <see cref="CallLater"/> or <see cref="CallRepeating"/>
     /// names, so that the first such call in play allocates nothing.</summary>
     public void PrepareCall(string methodName) => DelayedCalls.Prepare(GetType(), methodName);

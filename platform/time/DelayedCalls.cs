@@ -23,6 +23,14 @@ internal sealed class DelayedCalls
 
     public int Count => _calls.Count;
 
+    /// <summary>Keeps at least <paramref name="count"/> spent calls ready and room for that many more pending.</summary>
+    public void Reserve(int count)
+    {
+        while (_spent.Count < count) _spent.Push(new Call());
+        _calls.EnsureCapacity(_calls.Count + count);
+        _due.EnsureCapacity(_calls.Capacity);
+    }
+
     public void Add(Behaviour target, string name, float delay, float rate)
     {
         if (Resolve(target.GetType(), name) == null)

@@ -2,10 +2,19 @@ namespace Kova.Platform;
 
 public sealed partial class UIText
 {
-    // Copies made by instantiation get lists of their own.
-    readonly List<string> _lines = new();
-    readonly List<float> _widths = new();
+    // Copies made by instantiation get lists of their own. Room for a few lines up front: a label first laid out in
+    // play (one that was hidden until then) must not grow them.
+    const int LinesMadeAhead = 4;
+    readonly List<string> _lines = new(LinesMadeAhead);
+    readonly List<float> _widths = new(LinesMadeAhead);
     float _used;
+
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _lines.EnsureCapacity(LinesMadeAhead);
+        _widths.EnsureCapacity(LinesMadeAhead);
+    }
     // What the kept layout was made from.
     string? _kText;
     FontFace? _kFont;
@@ -62,6 +71,14 @@ public sealed partial class UIText
 
     void Wrap(int start, int end, float size, float width, Func<string, FontFace?, float, System.Numerics.Vector2> measure)
     {
+        // A line that fits whole stays whole: measured word by word, it would cut a string for every word (a text
+        // of one line is its own line, with nothing cut).
+        var whole = _text.Substring(start, end - start);
+        if (measure(whole, Font, size).X <= width)
+        {
+            Add(whole.TrimEnd(' '), size, measure);
+            return;
+        }
         int lineStart = start, lastFit = -1, i = start;
         while (i <= end)
         {
