@@ -35,8 +35,6 @@ internal static class JitterStorage
     static readonly FieldInfo? s_arbiterPool = Field(typeof(World), "arbiterPool");
     static readonly FieldInfo? s_islandPool = Field(typeof(World), "islandPool");
     static readonly FieldInfo? s_freeNodes = Field(typeof(DynamicTree), "freeNodes");
-    static readonly FieldInfo? s_treeQueue = Field(typeof(DynamicTree), "priorityQueue");
-    static readonly FieldInfo? s_treeList = Field(typeof(DynamicTree), "tempList");
     static readonly string[] s_worldLists =
         ["handleToIsland", "islandRanges", "sortedContacts", "dispatchArbiters", "retiredArbiters", "inactivateIslands"];
     static readonly FieldInfo?[] s_worldFields = Array.ConvertAll(s_worldLists, n => Field(typeof(World), n));
@@ -65,9 +63,6 @@ internal static class JitterStorage
         foreach (var f in s_worldFields) Reserve(f?.GetValue(w), PerWorld);
         // Nodes freed by shapes leaving (tiles and hazards switched off) wait here for the next ones.
         if (s_freeNodes?.GetValue(w.DynamicTree) is Stack<int> free) free.EnsureCapacity(4 * PerWorld);
-        // The tree's search for where a shape goes in, and its list of what a query met (96 kB once, measured).
-        if (s_treeQueue?.GetValue(w.DynamicTree) is PriorityQueue<int, double> queue) queue.EnsureCapacity(32 * PerWorld);
-        if (s_treeList?.GetValue(w.DynamicTree) is List<IDynamicTreeProxy> list) list.EnsureCapacity(4 * PerWorld);
         if (s_arbiterPool?.GetValue(w) is Stack<Arbiter> arbiters)
         {
             arbiters.EnsureCapacity(PerWorld);
