@@ -42,7 +42,7 @@ internal sealed unsafe partial class SceneRenderer
 
     const int CullFront = 0, CullBack = 1;
 
-    readonly GpuCache<Mesh, GpuMesh> _meshes = new(g => g.Free());
+    readonly GpuMeshes _meshes = new();
     readonly GpuTextures _textures;
     readonly RenderTargets _targets;
     readonly ShaderProgram?[] _variants = new ShaderProgram?[(int)ShaderSources.Features.All + 1];
@@ -50,22 +50,23 @@ internal sealed unsafe partial class SceneRenderer
     readonly InstanceBuffer _instances = new();
     readonly StaticBatcher _batcher = new();
     readonly DecalBatcher _decals = new();
-    (MeshRenderer renderer, bool still)[] _pending = new (MeshRenderer, bool)[64];
+    // Sized for a busy scene up front: each growth in the middle of a run was a frame that allocated.
+    (MeshRenderer renderer, bool still)[] _pending = new (MeshRenderer, bool)[512];
     int _pendingCount;
     /// <summary>Merge still renderers, and flat see-through marks, into shared meshes (on unless a test or a measurement turns it off).</summary>
     public bool Batching { get; set; } = true;
     public int BatchedRenderers => _batcher.BatchedRenderers;
     public int StaticBatches => _batcher.Batches.Count;
-    readonly Dictionary<(GpuMesh, Material, bool), int> _groupIds = new();
-    readonly Dictionary<GpuMesh, int> _meshIds = new();
-    Item[] _items = new Item[256];
+    readonly Dictionary<(GpuMesh, Material, bool), int> _groupIds = new(1024);
+    readonly Dictionary<GpuMesh, int> _meshIds = new(1024);
+    Item[] _items = new Item[1024];
     int _count;
     Camera[] _cameras = new Camera[8];
     Pass[] _passes = new Pass[8];
-    Batch[] _batches = new Batch[256];
+    Batch[] _batches = new Batch[2048];
     int _batchCount, _shadowStart, _shadowCount;
-    int[] _order = new int[256];
-    float[] _keys = new float[256];
+    int[] _order = new int[1024];
+    float[] _keys = new float[1024];
     readonly Vector4[] _planes = new Vector4[6];
     int _frame;
 
@@ -202,11 +203,7 @@ internal sealed unsafe partial class SceneRenderer
         return false;
     }
 
-    GpuMesh Entry(Mesh mesh)
-    {
-        if (!_meshes.TryGet(mesh, out var g)) { g = new GpuMesh(); _meshes.Add(mesh, g); }
-        return g;
-    }
+    GpuMesh Entry(Mesh mesh) => _meshes.Get(mesh);
 
     /// <summary>The mesh's GPU entry, checked against the mesh now and queued for upload if it changed.</summary>
     GpuMesh Synced(Mesh mesh)
