@@ -28,7 +28,7 @@ internal sealed unsafe class GpuMesh
     public bool HasNormals, HasColours, HasUvs;
     public bool Broken;
     /// <summary>The cache that made it (see <see cref="GpuMeshes"/>).</summary>
-    public object? Owner;
+    public GpuMeshes? Owner;
     bool _dynamic;
     /// <summary>Corner points of a mesh that is not rewritten every frame (empty for one that is), at most
     /// <see cref="MaxCorners"/>: what a moving thing's shadow outline is drawn round.</summary>
@@ -38,12 +38,16 @@ internal sealed unsafe class GpuMesh
     {
         get
         {
-            if (_corners < 0) _corners = _cornerSource.TryGetTarget(out var m) ? DistinctCorners(m.Vertices, Math.Min(_cornerCount, m.Vertices.Length), _cornerPoints) : 0;
-            return _cornerPoints.AsSpan(0, _corners);
+            if (_corners < 0)
+            {
+                _cornerPoints ??= Owner?.TakeCornerBuffer() ?? new Vector3[MaxCorners];
+                _corners = _cornerSource.TryGetTarget(out var m) ? DistinctCorners(m.Vertices, Math.Min(_cornerCount, m.Vertices.Length), _cornerPoints) : 0;
+            }
+            return _cornerPoints.AsSpan(0, Math.Max(_corners, 0));
         }
     }
-    // Kept with the entry, which is pooled: finding a new mesh's corners allocates nothing.
-    readonly Vector3[] _cornerPoints = new Vector3[MaxCorners];
+    // From the cache's spares: only moving things need corners, and finding a new mesh's allocates nothing.
+    Vector3[]? _cornerPoints;
     int _corners = -1;
     // Weak: the cache holds its entries, and an entry holding its mesh would keep it from ever being collected.
     readonly WeakReference<Mesh> _cornerSource = new(null!);
@@ -61,6 +65,8 @@ internal sealed unsafe class GpuMesh
         BoundsMin = BoundsMax = Vector3.Zero;
         HasNormals = HasColours = HasUvs = Broken = _dynamic = false;
         _corners = -1;
+        if (_cornerPoints != null) Owner?.GiveCornerBuffer(_cornerPoints);
+        _cornerPoints = null;
         _cornerSource.SetTarget(null!);
         _cornerCount = 0;
         _measured = int.MinValue;

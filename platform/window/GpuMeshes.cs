@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kova.Platform;
 
 /// <summary>The renderer's GPU copies of meshes. Each mesh holds its own entry, so finding it costs no
@@ -6,10 +8,11 @@ namespace Kova.Platform;
 /// their trails), and a new entry for each allocated in the middle of play.</summary>
 internal sealed class GpuMeshes
 {
-    const int Reserved = 256;
+    const int Reserved = 1024, ReservedCorners = 256;
     readonly List<(WeakReference<Mesh> mesh, GpuMesh gpu)> _all = new(4 * Reserved);
     readonly Stack<GpuMesh> _spareEntries = new(Reserved);
     readonly Stack<WeakReference<Mesh>> _spareRefs = new(Reserved);
+    readonly Stack<Vector3[]> _spareCorners = new(ReservedCorners);
 
     public GpuMeshes()
     {
@@ -18,7 +21,12 @@ internal sealed class GpuMeshes
             _spareEntries.Push(new GpuMesh());
             _spareRefs.Push(new WeakReference<Mesh>(null!));
         }
+        for (int i = 0; i < ReservedCorners; i++) _spareCorners.Push(new Vector3[GpuMesh.MaxCorners]);
     }
+
+    public Vector3[] TakeCornerBuffer() => _spareCorners.Count > 0 ? _spareCorners.Pop() : new Vector3[GpuMesh.MaxCorners];
+
+    public void GiveCornerBuffer(Vector3[] b) => _spareCorners.Push(b);
 
     public int Count => _all.Count;
 
@@ -43,7 +51,6 @@ internal sealed class GpuMeshes
             if (r.TryGetTarget(out _)) continue;
             g.Free();
             g.Reset();
-            g.Owner = null;
             _spareEntries.Push(g);
             _spareRefs.Push(r);
             _all[i] = _all[^1];

@@ -42,7 +42,7 @@ internal sealed class StaticBatcher
 
     internal sealed class Batch
     {
-        public readonly List<(MeshRenderer renderer, State state)> members = new();
+        public readonly List<(MeshRenderer renderer, State state)> members = new(MaxMembers);
         public readonly Mesh mesh = new() { Name = "Static batch" };
         public Material material = null!;
         public bool cast, receive;
@@ -60,19 +60,19 @@ internal sealed class StaticBatcher
 
     // Sized for a scene's worth of renderers up front: the pooled things of a run are first seen one by one
     // in the middle of it, and each new one grew the table or made a state.
-    const int ReservedStates = 1024;
+    const int ReservedStates = 2048;
     readonly Dictionary<MeshRenderer, State> _states = new(ReservedStates);
-    readonly List<Batch> _batches = new();
-    readonly Dictionary<(Material, bool, bool, int, int, int, int), List<MeshRenderer>> _candidates = new(256);
-    readonly List<MeshRenderer> _sweep = new();
+    readonly List<Batch> _batches = new(ReservedBatches);
+    readonly Dictionary<(Material, bool, bool, int, int, int, int), List<MeshRenderer>> _candidates = new(512);
+    readonly List<MeshRenderer> _sweep = new(ReservedStates);
     // States of renderers gone a while and lists of patches left behind, kept for those that come next.
-    readonly Stack<State> _spareStates = new();
-    readonly Stack<List<MeshRenderer>> _spareLists = new();
-    readonly List<(Material, bool, bool, int, int, int, int)> _sweepKeys = new();
+    readonly Stack<State> _spareStates = new(ReservedStates);
+    readonly Stack<List<MeshRenderer>> _spareLists = new(512);
+    readonly List<(Material, bool, bool, int, int, int, int)> _sweepKeys = new(512);
     // Batches that fell apart, kept with their arrays: merging goes on all through a run, and new arrays
     // for every merge were megabytes a frame. One retired this frame may still be in this frame's plan, so it is taken again only from the next frame on.
-    readonly List<Batch> _spare = new(ReservedBatches);
-    readonly List<Batch> _retired = new(ReservedBatches);
+    readonly List<Batch> _spare = new(2 * ReservedBatches);
+    readonly List<Batch> _retired = new(2 * ReservedBatches);
     readonly List<Batch> _lent = new(4 * BuildsPerForm);
     readonly List<MeshRenderer> _work = new(2 * MaxMembers);
     // Two formings in a row each lend a full round of arrays before the first round is uploaded.
@@ -84,8 +84,9 @@ internal sealed class StaticBatcher
     public StaticBatcher()
     {
         for (int i = 0; i < ReservedStates / 2; i++) _spareStates.Push(new State());
+        // Spares for those made after loading; and no list or stack below grows in the middle of a run.
         for (int i = 0; i < ReservedBatches; i++) _spare.Add(new Batch());
-        for (int i = 0; i < 64; i++) _spareLists.Push(new List<MeshRenderer>(64));
+        for (int i = 0; i < 256; i++) _spareLists.Push(new List<MeshRenderer>(32));
     }
 
     public IReadOnlyList<Batch> Batches => _batches;
