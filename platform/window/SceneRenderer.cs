@@ -83,6 +83,11 @@ internal sealed unsafe partial class SceneRenderer
         _outlineProgram = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         ShadersValid = _depth.Valid && _outlineProgram.Valid && Surface(ShaderSources.Features.All).Valid && Surface(ShaderSources.Features.None).Valid;
         if (!ShadersValid) Log.Error("renderer: the scene shaders did not compile; the 3D scene is not drawn");
+        // Every program a frame can ask for (shadows fall only on lit surfaces), made now: one first asked
+        // for in the middle of play was a frame that compiled and allocated. About 10 ms under software GL.
+        if (ShadersValid)
+            for (var f = ShaderSources.Features.None; f <= ShaderSources.Features.All; f++)
+                if ((f & ShaderSources.Features.Shadowed) == 0 || (f & ShaderSources.Features.Lit) != 0) Surface(f);
     }
 
     /// <summary>Clears depth and stencil (which the outline shadows use), and the colour too when asked.</summary>
