@@ -95,6 +95,8 @@ public static class WindowHost
         {
             long t0 = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            // All threads too: work handed to other threads (sounds made in the background) is reported apart.
+            long all0 = bench != null ? GC.GetTotalAllocatedBytes(precise: true) : 0;
             if (Raylib.WindowShouldClose()) break;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
@@ -111,7 +113,11 @@ public static class WindowHost
             engine.Frame(presenter.NextDelta());
             frames++;
             if (frames == 1) bench?.FirstFrameDrawn();
-            bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0, frame.Scene);
+            if (bench != null)
+            {
+                long mine = GC.GetAllocatedBytesForCurrentThread() - a0;
+                bench.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, mine, GC.GetTotalAllocatedBytes(precise: true) - all0 - mine, frame.Scene);
+            }
             if (engine.QuitRequested || script?.QuitReached == true) break;
             bench?.BetweenFrames();
             if (options.Frames > 0 && frames >= options.Frames) break;
