@@ -86,7 +86,7 @@ internal sealed class StaticBatcher
         for (int i = 0; i < ReservedStates / 2; i++) _spareStates.Push(new State());
         // Spares for those made after loading; and no list or stack below grows in the middle of a run.
         for (int i = 0; i < ReservedBatches; i++) _spare.Add(new Batch());
-        for (int i = 0; i < 256; i++) _spareLists.Push(new List<MeshRenderer>(32));
+        for (int i = 0; i < 256; i++) _spareLists.Push(new List<MeshRenderer>(MaxMembers));
     }
 
     public IReadOnlyList<Batch> Batches => _batches;

@@ -91,12 +91,12 @@ public static class WindowHost
         presenter.Cap(fps);
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         int frames = 0;
+        // Every thread's allocation too, so work handed to other threads (sounds made in the background) is seen.
+        long allLast = bench != null ? GC.GetTotalAllocatedBytes(precise: true) : 0, ownLast = GC.GetAllocatedBytesForCurrentThread();
         while (true)
         {
             long t0 = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            // All threads too: work handed to other threads (sounds made in the background) is reported apart.
-            long all0 = bench != null ? GC.GetTotalAllocatedBytes(precise: true) : 0;
             if (Raylib.WindowShouldClose()) break;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
@@ -115,8 +115,11 @@ public static class WindowHost
             if (frames == 1) bench?.FirstFrameDrawn();
             if (bench != null)
             {
-                long mine = GC.GetAllocatedBytesForCurrentThread() - a0;
-                bench.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, mine, GC.GetTotalAllocatedBytes(precise: true) - all0 - mine, frame.Scene);
+                long mine = GC.GetAllocatedBytesForCurrentThread() - a0, ticks = Stopwatch.GetTimestamp() - t0;
+                // Outside the timed frame: a precise count stops the other threads for some tens of microseconds.
+                long all = GC.GetTotalAllocatedBytes(precise: true), own = GC.GetAllocatedBytesForCurrentThread();
+                bench.Record(ticks, frame.LastDrawTicks, mine, all - allLast - (own - ownLast), frame.Scene);
+                allLast = all; ownLast = own;
             }
             if (engine.QuitRequested || script?.QuitReached == true) break;
             bench?.BetweenFrames();
