@@ -208,31 +208,36 @@ public static class HudArt
         {
             if (s_made.TryGetValue(key, out var made)) return made;
             var tex = new Texture2D(width, height) { Name = key };
-            var pixels = tex.Pixels;
-            int w = mirrored ? (width + 1) / 2 : width, h = mirrored ? (height + 1) / 2 : height;
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
-                {
-                    var c = shade(x + 0.5f, y + 0.5f);
-                    pixels[y * width + x] = c;
-                    if (mirrored && c.a >= 1f)
-                    {
-                        Array.Fill(pixels, c, y * width + x + 1, w - x - 1);
-                        break;
-                    }
-                }
-            if (mirrored)
-                for (int y = 0; y < height; y++)
-                {
-                    int from = y < h ? y : height - 1 - y;
-                    for (int x = 0; x < width; x++)
-                        if (x >= w || y >= h) pixels[y * width + x] = pixels[from * width + (x < w ? x : width - 1 - x)];
-                }
+            // Painted on another core while the screens are built; the first frame that shows it waits if need be.
+            tex.PaintLater(pixels => Paint(pixels, width, height, mirrored, shade));
             tex.Apply();
             var sprite = new Sprite(tex, name: key);
             s_made[key] = sprite;
             return sprite;
         }
+    }
+
+    static void Paint(Colour[] pixels, int width, int height, bool mirrored, Func<float, float, Colour> shade)
+    {
+        int w = mirrored ? (width + 1) / 2 : width, h = mirrored ? (height + 1) / 2 : height;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = shade(x + 0.5f, y + 0.5f);
+                pixels[y * width + x] = c;
+                if (mirrored && c.a >= 1f)
+                {
+                    Array.Fill(pixels, c, y * width + x + 1, w - x - 1);
+                    break;
+                }
+            }
+        if (mirrored)
+            for (int y = 0; y < height; y++)
+            {
+                int from = y < h ? y : height - 1 - y;
+                for (int x = 0; x < width; x++)
+                    if (x >= w || y >= h) pixels[y * width + x] = pixels[from * width + (x < w ? x : width - 1 - x)];
+            }
     }
 
     // Distance fields in pixels: negative inside.
