@@ -90,10 +90,17 @@ public static class Program
 
         if (!options.Headless)
         {
-            // The first scene loads once the window's fonts exist, so texts measure as they draw.
+            // The save opens and the first scene loads while the window opens, once the fonts are measured
+            // (so texts measure as they draw).
             bool opened = false;
-            int code = WindowHost.Run(engine, options, onOpened: () => { var refused = OpenSave(); opened = refused == null; return refused; },
-                onStarted: () => { physicsWarm.GetAwaiter().GetResult(); engine.LoadScene(first); }, input: script);
+            int code = WindowHost.Run(engine, options, build: () =>
+            {
+                if (OpenSave() is int refused) return refused;
+                opened = true;
+                physicsWarm.GetAwaiter().GetResult();
+                engine.LoadScene(first);
+                return null;
+            }, input: script);
             if (opened) Preferences.Save();
             Log.CloseFile();
             return code;
