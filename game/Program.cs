@@ -49,8 +49,9 @@ public static class Program
         // Checked before the save is opened: a game that cannot load its tables must not write one. The
         // check runs on another core while the window opens; the save opens once it has passed.
         var dataCheck = Task.Run(() => GameDataCheck.Problem(AppPaths.AssetsDir));
-        // Once the data holds, the obstacles' meshes are built there too, ahead of the first scene.
+        // Once the data holds, the obstacles' meshes and the chasers' bodies are built there too, ahead of the first scene.
         _ = dataCheck.ContinueWith(static t => { if (t.Result == null) ObstacleModels.WarmUp(); }, TaskScheduler.Default);
+        _ = dataCheck.ContinueWith(static t => { if (t.Result == null) AICarTemplates.WarmUp(); }, TaskScheduler.Default);
         int? OpenSave()
         {
             if (dataCheck.GetAwaiter().GetResult() is string problem)
