@@ -18,15 +18,30 @@ internal static class BackgroundPainter
         return t;
     });
 
-    public static Task Paint(Action paint)
+    public static Task Paint(Texture2D picture, Action paint)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _ = s_thread.Value;
         s_jobs.Add(() =>
         {
             try { paint(); done.SetResult(); }
-            catch (Exception e) { done.SetException(e); }
+            catch (Exception e) { done.SetException(e); return; }
+            s_finished?.Enqueue(picture);
         });
         return done.Task;
+    }
+
+    static volatile ConcurrentQueue<Texture2D>? s_finished;
+
+    /// <summary>From now until <see cref="StopKeeping"/>, pictures finished are kept for <see cref="TryTakeFinished"/>
+    /// (the window sends them to the graphics card while it waits for the game to be built).</summary>
+    public static void KeepFinished() => s_finished ??= new();
+
+    public static void StopKeeping() => s_finished = null;
+
+    public static bool TryTakeFinished(out Texture2D picture)
+    {
+        picture = null!;
+        return s_finished is { } q && q.TryDequeue(out picture!);
     }
 }

@@ -37,7 +37,7 @@ public class Texture2D
     public void PaintLater(Action<Colour[]> paint)
     {
         var pixels = _pixels;
-        Volatile.Write(ref _painting, BackgroundPainter.Paint(() => paint(pixels)));
+        Volatile.Write(ref _painting, BackgroundPainter.Paint(this, () => paint(pixels)));
     }
 
     public Colour GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];

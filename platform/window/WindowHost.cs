@@ -41,6 +41,7 @@ public static class WindowHost
         // Opening the window is the drawing library's own work (most of it the software rasteriser's start):
         // the game is built beside it rather than after it.
         // Its own thread: the pool is busy with the start-up's other work (the sounds take every core).
+        BackgroundPainter.KeepFinished();
         var built = build == null ? Task.FromResult<int?>(null) : Task.Factory.StartNew(() =>
         {
             FontLibrary.WaitForMeasures(null, options.IconCodepoints);
@@ -54,6 +55,7 @@ public static class WindowHost
         {
             Log.Notice(WindowLibraryLog.NoWindowPrefix + "the display refused an OpenGL 3.3 window");
             FontLibrary.Abandon();
+            BackgroundPainter.StopKeeping();
             // The build ends before the program does (it may be writing the save).
             try { built.Wait(); } catch (AggregateException) { }
             return 1;
@@ -67,6 +69,10 @@ public static class WindowHost
             // The sound card opens only with a window; headless runs stay silent.
             Audio.Init(tryDevice: true);
             frame = new WindowFrame(options.Screenshots);
+            // While the game is built, the pictures painted for it so far go to the graphics card.
+            while (!((IAsyncResult)built).AsyncWaitHandle.WaitOne(2)) frame.UploadPainted();
+            frame.UploadPainted();
+            BackgroundPainter.StopKeeping();
             if (built.GetAwaiter().GetResult() is int refused) return refused;
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
@@ -87,6 +93,7 @@ public static class WindowHost
         }
         finally
         {
+            BackgroundPainter.StopKeeping();
             Audio.Shutdown();
             frame?.Unload();
             FontLibrary.Unload();

@@ -208,9 +208,9 @@ public static class HudArt
         {
             if (s_made.TryGetValue(key, out var made)) return made;
             var tex = new Texture2D(width, height) { Name = key };
+            tex.Apply();
             // Painted on another core while the screens are built; the first frame that shows it waits if need be.
             tex.PaintLater(pixels => Paint(pixels, width, height, mirrored, shade));
-            tex.Apply();
             var sprite = new Sprite(tex, name: key);
             s_made[key] = sprite;
             return sprite;
