@@ -34,6 +34,7 @@ public static class Program
         // core while the data is checked and the window opens.
         var physicsWarm = Task.Run(PhysicsWorld.WarmUp);
         _ = Task.Run(SaveData.WarmUp);
+        _ = Task.Run(Device.WarmUp);
         try
         {
             AppPaths.Configure(options.DataDir);
