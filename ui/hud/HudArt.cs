@@ -210,12 +210,16 @@ public static class HudArt
             var tex = new Texture2D(width, height) { Name = key };
             tex.Apply();
             // Painted on another core while the screens are built; the first frame that shows it waits if need be.
-            tex.PaintLater(pixels => Paint(pixels, width, height, mirrored, shade));
+            tex.PaintLater(Painter(width, height, mirrored, shade));
             var sprite = new Sprite(tex, name: key);
             s_made[key] = sprite;
             return sprite;
         }
     }
+
+    // Its own method: the closure would otherwise be made on every call of Make, even for a picture made already.
+    static Action<Colour[]> Painter(int width, int height, bool mirrored, Func<float, float, Colour> shade) =>
+        pixels => Paint(pixels, width, height, mirrored, shade);
 
     static void Paint(Colour[] pixels, int width, int height, bool mirrored, Func<float, float, Colour> shade)
     {
