@@ -49,7 +49,13 @@ public static class Program
         if (!options.Headless) WindowHost.Prepare(options);
         // Checked before the save is opened: a game that cannot load its tables must not write one. The
         // check runs on another core while the window opens; the save opens once it has passed.
-        var dataCheck = Task.Run(() => GameDataCheck.Problem(AppPaths.AssetsDir));
+        var dataCheck = Task.Run(() =>
+        {
+            var problem = GameDataCheck.Problem(AppPaths.AssetsDir);
+            // Once the data holds, the translations are read ahead of the first scene that shows them.
+            if (problem == null) Local.ReadAhead(Path.Combine(AppPaths.AssetsDir, "translations.json"));
+            return problem;
+        });
         // Once the data holds, the obstacles' meshes and the chasers' bodies are built there too, ahead of the first scene.
         _ = dataCheck.ContinueWith(static t => { if (t.Result == null) ObstacleModels.WarmUp(); }, TaskScheduler.Default);
         _ = dataCheck.ContinueWith(static t => { if (t.Result == null) AICarTemplates.WarmUp(); }, TaskScheduler.Default);
