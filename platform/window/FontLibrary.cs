@@ -118,24 +118,35 @@ internal static unsafe class FontLibrary
 
     static Rasters Rasterise(string? translationsPath, IReadOnlyCollection<int>? icons)
     {
+        // The faces are looked up and read on other cores while the characters are gathered here.
+        var regular = Task.Run(() => ReadFace(bold: false));
+        var bold = Task.Run(() => ReadFace(bold: true));
         var codepoints = TextCharacters.Collect(translationsPath ?? TextCharacters.FindTranslations(), BenchHud.Texts);
         int size = BaseSizeFor(codepoints.Length);
         var r = new Rasters();
         var iconPoints = icons is { Count: > 0 } ? icons.Distinct().ToArray() : null;
         Parallel.Invoke(
-            () => r.Regular = FontFiles.Find(false) is { } f ? RasterFace(f.path, () => FontFiles.ReadFace(f.path, f.index), codepoints, size) : null,
-            () => r.Bold = FontFiles.Find(true) is { } f ? RasterFace(f.path, () => FontFiles.ReadFace(f.path, f.index), codepoints, size) : null,
-            () => r.Icons = iconPoints != null && FontFiles.FindIcons() is { } path ? RasterFace(path, () => File.ReadAllBytes(path), iconPoints, IconSize, icons: true) : null);
+            () => r.Regular = RasterFace(regular.Result, codepoints, size),
+            () => r.Bold = RasterFace(bold.Result, codepoints, size),
+            () => r.Icons = iconPoints != null && FontFiles.FindIcons() is { } path ? RasterFace(Read(path, () => File.ReadAllBytes(path)), iconPoints, IconSize, icons: true) : null);
         return r;
+    }
+
+    static (string path, byte[] bytes)? ReadFace(bool bold) =>
+        FontFiles.Find(bold) is { } f ? Read(f.path, () => FontFiles.ReadFace(f.path, f.index)) : null;
+
+    static (string path, byte[] bytes)? Read(string path, Func<byte[]> read)
+    {
+        try { return (path, read()); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>What the drawing library's font loading does short of the texture: the glyphs, packed into
     /// one picture, and the picture's mipmaps made here rather than by the graphics card.</summary>
-    static Raster? RasterFace(string path, Func<byte[]> read, int[] codepoints, int size, bool icons = false)
+    static Raster? RasterFace((string path, byte[] bytes)? face, int[] codepoints, int size, bool icons = false)
     {
-        byte[] bytes;
-        try { bytes = read(); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return null; }
+        if (face is not { } found) return null;
+        var (path, bytes) = found;
         // The library warns of every icon taller than the size, which their packing expects.
         WindowLibraryLog.QuietOnThisThread = icons;
         Image atlas;
