@@ -109,7 +109,8 @@ public static class Program
                 engine.LoadScene(first);
                 return null;
             }, input: script);
-            if (opened) Preferences.Save();
+            // A window that failed to open after the build ran leaves the save as it was.
+            if (opened && code == 0) Preferences.Save();
             Log.CloseFile();
             return code;
         }
