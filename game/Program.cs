@@ -34,6 +34,7 @@ public static class Program
         // core while the data is checked and the window opens.
         var physicsWarm = Task.Run(PhysicsWorld.WarmUp);
         _ = Task.Run(SaveData.WarmUp);
+        _ = Task.Run(Device.WarmUp);
         try
         {
             AppPaths.Configure(options.DataDir);
@@ -48,9 +49,16 @@ public static class Program
         if (!options.Headless) WindowHost.Prepare(options);
         // Checked before the save is opened: a game that cannot load its tables must not write one. The
         // check runs on another core while the window opens; the save opens once it has passed.
-        var dataCheck = Task.Run(() => GameDataCheck.Problem(AppPaths.AssetsDir));
-        // Once the data holds, the obstacles' meshes are built there too, ahead of the first scene.
+        var dataCheck = Task.Run(() =>
+        {
+            var problem = GameDataCheck.Problem(AppPaths.AssetsDir);
+            // Once the data holds, the translations are read ahead of the first scene that shows them.
+            if (problem == null) Local.ReadAhead(Path.Combine(AppPaths.AssetsDir, "translations.json"));
+            return problem;
+        });
+        // Once the data holds, the obstacles' meshes and the chasers' bodies are built there too, ahead of the first scene.
         _ = dataCheck.ContinueWith(static t => { if (t.Result == null) ObstacleModels.WarmUp(); }, TaskScheduler.Default);
+        _ = dataCheck.ContinueWith(static t => { if (t.Result == null) AICarTemplates.WarmUp(); }, TaskScheduler.Default);
         int? OpenSave()
         {
             if (dataCheck.GetAwaiter().GetResult() is string problem)
@@ -90,11 +98,19 @@ public static class Program
 
         if (!options.Headless)
         {
-            // The first scene loads once the window's fonts exist, so texts measure as they draw.
+            // The save opens and the first scene loads while the window opens, once the fonts are measured
+            // (so texts measure as they draw).
             bool opened = false;
-            int code = WindowHost.Run(engine, options, onOpened: () => { var refused = OpenSave(); opened = refused == null; return refused; },
-                onStarted: () => { physicsWarm.GetAwaiter().GetResult(); engine.LoadScene(first); }, input: script);
-            if (opened) Preferences.Save();
+            int code = WindowHost.Run(engine, options, build: () =>
+            {
+                if (OpenSave() is int refused) return refused;
+                opened = true;
+                physicsWarm.GetAwaiter().GetResult();
+                engine.LoadScene(first);
+                return null;
+            }, input: script);
+            // A window that failed to open after the build ran leaves the save as it was.
+            if (opened && code == 0) Preferences.Save();
             Log.CloseFile();
             return code;
         }

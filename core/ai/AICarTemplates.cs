@@ -41,6 +41,9 @@ public static class AICarTemplates
 
     static Kit? s_kit;
 
+    /// <summary>Builds the shared bodies, wheels and paints ahead of need (start-up runs it on another core).</summary>
+    public static void WarmUp() => Load();
+
     static Kit Load()
     {
         lock (CarAssembly.Sync)

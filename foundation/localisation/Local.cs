@@ -48,7 +48,7 @@ public partial class Local : Behaviour
 
         if (local == null)
         {
-            local = new StringLocalizator { list = ReadTable(jsonData) };
+            local = new StringLocalizator { list = TakeReadAhead(jsonData) ?? ReadTable(jsonData) };
             local.UpdateDictionary();
         }
 
@@ -79,6 +79,30 @@ public partial class Local : Behaviour
     {
         foreach (var m in allTextCovers)
             if (!m.IsDestroyed) m.SceneObject.SetActive(false);
+    }
+
+    static readonly EngineLocal<Task<(string text, List<LocalizedString> table)>?> s_readAhead = new(default(Task<(string, List<LocalizedString>)>?));
+
+    /// <summary>Reads the translation table at <paramref name="path"/> on a thread of its own, ahead of the
+    /// first scene; the scene's start-up takes it if it was given the same text, and reads its own otherwise.</summary>
+    public static void ReadAhead(string path) =>
+        s_readAhead.Value = Task.Factory.StartNew(() =>
+        {
+            var text = File.ReadAllText(path);
+            return (text, ReadTable(text));
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    static List<LocalizedString>? TakeReadAhead(string? json)
+    {
+        var ahead = s_readAhead.Value;
+        s_readAhead.Value = null;
+        if (ahead == null || json == null) return null;
+        try
+        {
+            var (text, table) = ahead.GetAwaiter().GetResult();
+            return text == json ? table : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     static List<LocalizedString> ReadTable(string? json)

@@ -106,6 +106,14 @@ public static class Device
         }
     }
 
+    /// <summary>Pays on another core for the first network look and the first web address read, which the
+    /// services' start moments would otherwise pay in the first frame; the look's answer is kept as usual.</summary>
+    public static void WarmUp()
+    {
+        _ = NetworkReachable;
+        _ = HttpGet.IsWebUri("https://localhost/", out _);
+    }
+
     static bool ProbeNetwork()
     {
         try

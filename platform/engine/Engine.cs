@@ -42,7 +42,16 @@ public sealed partial class Engine
 
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
-    public PhysicsWorld Physics { get; } = new();
+    /// <summary>Made on first use: a launch makes its engine first thing, and the simulation's world costs a
+    /// few milliseconds to set up that the first scene's build can pay on its own thread.</summary>
+    public PhysicsWorld Physics => _physics ?? MakePhysics();
+    PhysicsWorld? _physics;
+    readonly object _physicsLock = new();
+
+    PhysicsWorld MakePhysics()
+    {
+        lock (_physicsLock) return _physics ??= new();
+    }
     public PhysicsWorld2D World2D { get; } = new();
     internal RenderRegistry Render { get; } = new();
     public Scene? ActiveScene { get; private set; }

@@ -33,6 +33,9 @@ public sealed class Mesh
 
     public void MarkChanged() => Version++;
 
+    /// <summary>The window renderer's copy of this mesh on the GPU, found without a table lookup.</summary>
+    internal object? GpuEntry;
+
     /// <summary>Local bounds of the used vertices.</summary>
     public (Vector3 min, Vector3 max) Bounds
     {

@@ -6,8 +6,21 @@ public class Texture2D
     public string Name { get; set; } = "Texture";
     public int Width { get; }
     public int Height { get; }
-    /// <summary>Row-major pixels, row 0 at the bottom.</summary>
-    public Colour[] Pixels { get; }
+    /// <summary>Row-major pixels, row 0 at the bottom (once painted, when <see cref="PaintLater"/> was used).</summary>
+    public Colour[] Pixels
+    {
+        get
+        {
+            if (Volatile.Read(ref _painting) is { } t)
+            {
+                t.GetAwaiter().GetResult();
+                _painting = null;
+            }
+            return _pixels;
+        }
+    }
+    readonly Colour[] _pixels;
+    Task? _painting;
     public bool Smooth { get; set; } = true;
     public int Version { get; private set; }
 
@@ -15,7 +28,16 @@ public class Texture2D
     {
         if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width; Height = height;
-        Pixels = new Colour[width * height];
+        _pixels = new Colour[width * height];
+    }
+
+    /// <summary>Paints the pixels on a background thread, in the order asked; whatever reads them first waits
+    /// for the painting. <paramref name="paint"/> must touch nothing but the pixels it is given (and pictures
+    /// asked for earlier).</summary>
+    public void PaintLater(Action<Colour[]> paint)
+    {
+        var pixels = _pixels;
+        Volatile.Write(ref _painting, BackgroundPainter.Paint(this, () => paint(pixels)));
     }
 
     public Colour GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];

@@ -40,13 +40,30 @@ public sealed class JsonValue
     public static JsonValue Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        bool large = text.Length >= LargeText;
+        if (large)
+            lock (s_large)
+                if (s_large.TryGetValue(text, out var known)) return known;
+        JsonValue value;
         try
         {
             using var doc = JsonDocument.Parse(text, s_docOptions);
-            return From(doc.RootElement);
+            value = From(doc.RootElement);
         }
         catch (JsonException e) { throw new FormatException(e.Message, e); }
+        if (large)
+            lock (s_large)
+            {
+                if (s_large.Count >= LargeKept) s_large.Clear();
+                s_large[text] = value;
+            }
+        return value;
     }
+
+    /// <summary>The last few large texts read, by their text: start-up reads the big tables twice (the data
+    /// check, then the game), and a value never changes, so the same text gives the same tree.</summary>
+    static readonly Dictionary<string, JsonValue> s_large = new(StringComparer.Ordinal);
+    const int LargeText = 16 * 1024, LargeKept = 8;
 
     /// <summary>False (and <see cref="Missing"/>) for null, empty or malformed text.</summary>
     public static bool TryParse(string? text, out JsonValue value)

@@ -15,21 +15,35 @@ internal sealed class DecalBatcher
     /// <summary>Thicker than this (in world units, up and down) is not a decal.</summary>
     public const float MaxThickness = 0.01f;
     const int MaxVertices = 65535;
+    // Marks pile up all through a run: groups made ahead with room for a few dozen full trails, so merging
+    // them grows no arrays mid-run.
+    const int ReservedGroups = 2, ReservedVertices = 32768;
 
     internal sealed class Group
     {
         public Material material = null!;
         public bool cast, receive;
         public int layer;
-        public readonly List<MeshRenderer> members = new();
+        public readonly List<MeshRenderer> members = new(256);
         public readonly Mesh mesh = new() { Name = "Decals", Dynamic = true, VertexCount = 0, IndexCount = 0 };
         public int vertices;
         public ulong signature, built = ulong.MaxValue;
         public int builtCount = -1;
+
+        public Group(int vertices)
+        {
+            mesh.Vertices = new Vector3[vertices]; mesh.Normals = new Vector3[vertices]; mesh.Colours = new Colour[vertices]; mesh.UVs = new Vector2[vertices];
+            mesh.Triangles = new int[4 * vertices];
+        }
     }
 
     readonly List<Group> _groups = new();
     int _used;
+
+    public DecalBatcher()
+    {
+        for (int i = 0; i < ReservedGroups; i++) _groups.Add(new Group(ReservedVertices));
+    }
 
     public int Count => _used;
     public Group this[int i] => _groups[i];
@@ -64,7 +78,7 @@ internal sealed class DecalBatcher
         if (group == null)
         {
             if (n > MaxVertices) return false;
-            if (_used == _groups.Count) _groups.Add(new Group());
+            if (_used == _groups.Count) _groups.Add(new Group(256));
             group = _groups[_used++];
             group.material = m; group.cast = r.CastShadows; group.receive = r.ReceiveShadows; group.layer = r.SceneObject.Layer;
         }

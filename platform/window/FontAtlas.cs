@@ -20,7 +20,8 @@ internal sealed unsafe class FontAtlas
     readonly Dictionary<int, int> _index = new();
     readonly Glyph[] _glyphs;
     readonly int _fallback;
-    public readonly uint TextureId;
+    /// <summary>The glyph texture; 0 while the atlas is measured but not yet on the graphics card.</summary>
+    public uint TextureId { get; private set; }
     public readonly float BaseSize;
     /// <summary>Share of the line above the baseline.</summary>
     public readonly float Ascent;
@@ -105,6 +106,13 @@ internal sealed unsafe class FontAtlas
         float k = size / BaseSize, w = 0;
         foreach (var r in text.AsSpan(start, end - start).EnumerateRunes()) w += this[r.Value].advance * k;
         return w;
+    }
+
+    /// <summary>Gives a measured atlas its texture (of the picture it was measured on).</summary>
+    public void Attach(Raylib_cs.Texture2D texture)
+    {
+        _font.Texture = texture;
+        TextureId = texture.Id;
     }
 
     public void Unload()

@@ -42,19 +42,75 @@ internal static unsafe class FontLibrary
     public static void Prepare(string? translationsPath, IReadOnlyCollection<int>? icons = null) =>
         s_rasters ??= Task.Run(() => Rasterise(translationsPath, icons));
 
+    static readonly object s_lock = new();
+    /// <summary>The drawn faces, from when they are first wanted until <see cref="Load"/> has uploaded them.</summary>
+    static Rasters? s_taken;
+    /// <summary>Set once the canvas has the faces' measures.</summary>
+    static readonly ManualResetEventSlim s_measured = new();
+
+    static Rasters Take(string? translationsPath, IReadOnlyCollection<int>? icons)
+    {
+        s_taken ??= (s_rasters ?? Task.FromResult(Rasterise(translationsPath, icons))).GetAwaiter().GetResult();
+        s_rasters = null;
+        return s_taken;
+    }
+
+    /// <summary>Hands the canvas the faces' measures as soon as their glyphs are drawn, on any thread and
+    /// before the window opens; the textures follow in <see cref="Load"/>. When a face is missing its
+    /// stand-in is the drawing library's own font, which needs the window: this then waits for <see cref="Load"/>.</summary>
+    public static void WaitForMeasures(string? translationsPath, IReadOnlyCollection<int>? icons = null)
+    {
+        lock (s_lock)
+        {
+            if (s_measured.IsSet) return;
+            var rasters = Take(translationsPath, icons);
+            if (rasters.Regular != null && rasters.Bold != null)
+            {
+                s_regular = Measured(rasters.Regular);
+                s_bold = Measured(rasters.Bold);
+                s_icons = icons is { Count: > 0 } && rasters.Icons != null ? Measured(rasters.Icons) : null;
+                Publish();
+                return;
+            }
+        }
+        s_measured.Wait();
+    }
+
+    /// <summary>Abandons a start-up whose window did not open: whoever waits for the measures goes on with the canvas's own guess.</summary>
+    public static void Abandon() => s_measured.Set();
+
     /// <summary>Loads both faces with every character the game can show and the icon font with
-    /// <paramref name="icons"/> (none: not loaded), and hands the canvas its measure.</summary>
+    /// <paramref name="icons"/> (none: not loaded), and hands the canvas its measure, if
+    /// <see cref="WaitForMeasures"/> has not already.</summary>
     public static void Load(string? translationsPath, IReadOnlyCollection<int>? icons = null)
     {
-        var rasters = (s_rasters ?? Task.FromResult(Rasterise(translationsPath, icons))).GetAwaiter().GetResult();
-        s_rasters = null;
-        WindowLibraryLog.FlushDeferred();
-        bool warned = false;
-        s_regular = FinishFace(rasters.Regular, ref warned);
-        s_bold = FinishFace(rasters.Bold, ref warned);
-        s_icons = icons is { Count: > 0 } ? FinishIcons(rasters.Icons) : null;
+        lock (s_lock)
+        {
+            var rasters = Take(translationsPath, icons);
+            s_taken = null;
+            WindowLibraryLog.FlushDeferred();
+            bool warned = false;
+            bool early = s_measured.IsSet;
+            s_regular = FinishFace(rasters.Regular, early ? s_regular : null, ref warned);
+            s_bold = FinishFace(rasters.Bold, early ? s_bold : null, ref warned);
+            s_icons = icons is { Count: > 0 } ? FinishIcons(rasters.Icons, early ? s_icons : null) : null;
+            Publish();
+        }
+    }
+
+    static void Publish()
+    {
         CanvasDrawList.HasGlyph = static (f, c) => Get(f) is { IsDefault: false } a && a.Has(c);
         CanvasDrawList.MeasureText = static (s, f, px) => Get(f) is { } a ? a.Measure(s, px) : new Vector2(s.Length * px * 0.55f, px);
+        s_measured.Set();
+    }
+
+    /// <summary>The atlas of a drawn face, measured on its picture, before it has a texture.</summary>
+    static FontAtlas Measured(Raster r)
+    {
+        var font = r.Font;
+        font.Texture = new Raylib_cs.Texture2D { Width = r.Atlas.Width, Height = r.Atlas.Height };
+        return new FontAtlas(font, FontFiles.AscentShare(r.Bytes), false);
     }
 
     /// <summary>Glyph size in the atlas: as large as keeps the atlas near 4096 pixels square.</summary>
@@ -62,24 +118,35 @@ internal static unsafe class FontLibrary
 
     static Rasters Rasterise(string? translationsPath, IReadOnlyCollection<int>? icons)
     {
+        // The faces are looked up and read on other cores while the characters are gathered here.
+        var regular = Task.Run(() => ReadFace(bold: false));
+        var bold = Task.Run(() => ReadFace(bold: true));
         var codepoints = TextCharacters.Collect(translationsPath ?? TextCharacters.FindTranslations(), BenchHud.Texts);
         int size = BaseSizeFor(codepoints.Length);
         var r = new Rasters();
         var iconPoints = icons is { Count: > 0 } ? icons.Distinct().ToArray() : null;
         Parallel.Invoke(
-            () => r.Regular = FontFiles.Find(false) is { } f ? RasterFace(f.path, () => FontFiles.ReadFace(f.path, f.index), codepoints, size) : null,
-            () => r.Bold = FontFiles.Find(true) is { } f ? RasterFace(f.path, () => FontFiles.ReadFace(f.path, f.index), codepoints, size) : null,
-            () => r.Icons = iconPoints != null && FontFiles.FindIcons() is { } path ? RasterFace(path, () => File.ReadAllBytes(path), iconPoints, IconSize, icons: true) : null);
+            () => r.Regular = RasterFace(regular.Result, codepoints, size),
+            () => r.Bold = RasterFace(bold.Result, codepoints, size),
+            () => r.Icons = iconPoints != null && FontFiles.FindIcons() is { } path ? RasterFace(Read(path, () => File.ReadAllBytes(path)), iconPoints, IconSize, icons: true) : null);
         return r;
+    }
+
+    static (string path, byte[] bytes)? ReadFace(bool bold) =>
+        FontFiles.Find(bold) is { } f ? Read(f.path, () => FontFiles.ReadFace(f.path, f.index)) : null;
+
+    static (string path, byte[] bytes)? Read(string path, Func<byte[]> read)
+    {
+        try { return (path, read()); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>What the drawing library's font loading does short of the texture: the glyphs, packed into
     /// one picture, and the picture's mipmaps made here rather than by the graphics card.</summary>
-    static Raster? RasterFace(string path, Func<byte[]> read, int[] codepoints, int size, bool icons = false)
+    static Raster? RasterFace((string path, byte[] bytes)? face, int[] codepoints, int size, bool icons = false)
     {
-        byte[] bytes;
-        try { bytes = read(); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return null; }
+        if (face is not { } found) return null;
+        var (path, bytes) = found;
         // The library warns of every icon taller than the size, which their packing expects.
         WindowLibraryLog.QuietOnThisThread = icons;
         Image atlas;
@@ -138,8 +205,9 @@ internal static unsafe class FontLibrary
         return result;
     }
 
-    /// <summary>The texture of a drawn face, on the window's thread; null (and the drawn data freed) when it fails.</summary>
-    static FontAtlas? Upload(Raster? r)
+    /// <summary>The texture of a drawn face, on the window's thread, given to its <paramref name="measured"/> atlas
+    /// or to a new one; null (and the drawn data freed) when it fails.</summary>
+    static FontAtlas? Upload(Raster? r, FontAtlas? measured)
     {
         if (r == null) return null;
         var font = r.Font;
@@ -151,12 +219,14 @@ internal static unsafe class FontLibrary
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new FontAtlas(font, FontFiles.AscentShare(r.Bytes), false);
+        if (measured == null) return new FontAtlas(font, FontFiles.AscentShare(r.Bytes), false);
+        measured.Attach(font.Texture);
+        return measured;
     }
 
-    static FontAtlas FinishFace(Raster? raster, ref bool warned)
+    static FontAtlas FinishFace(Raster? raster, FontAtlas? measured, ref bool warned)
     {
-        if (Upload(raster) is { } atlas)
+        if (Upload(raster, measured) is { } atlas)
         {
             if (!FontFiles.IsWideCoverage(raster!.Path) && !warned)
             {
@@ -173,9 +243,9 @@ internal static unsafe class FontLibrary
         return new FontAtlas(Raylib.GetFontDefault(), 0.8f, true);
     }
 
-    static FontAtlas? FinishIcons(Raster? raster)
+    static FontAtlas? FinishIcons(Raster? raster, FontAtlas? measured)
     {
-        if (Upload(raster) is { } atlas) return atlas;
+        if (Upload(raster, measured) is { } atlas) return atlas;
         Log.Warning($"fonts: no icon font at {FontFiles.IconPath} (Debian: fonts-font-awesome); drawing the icons instead");
         return null;
     }
@@ -184,6 +254,7 @@ internal static unsafe class FontLibrary
     {
         s_regular?.Unload(); s_bold?.Unload(); s_icons?.Unload();
         s_regular = s_bold = s_icons = null;
+        s_measured.Reset();
         CanvasDrawList.HasGlyph = CanvasDrawList.NoGlyphs;
     }
 }

@@ -22,24 +22,57 @@ internal sealed unsafe class GpuMesh
     }
 
     Chunk[] _chunks = Array.Empty<Chunk>();
-    Chunk[]? _one;
+    readonly Chunk[] _one = new Chunk[1];
     public int Version = int.MinValue;
     public Vector3 BoundsMin, BoundsMax;
     public bool HasNormals, HasColours, HasUvs;
     public bool Broken;
+    /// <summary>The cache that made it (see <see cref="GpuMeshes"/>).</summary>
+    public GpuMeshes? Owner;
     bool _dynamic;
     /// <summary>Corner points of a mesh that is not rewritten every frame (empty for one that is), at most
     /// <see cref="MaxCorners"/>: what a moving thing's shadow outline is drawn round.</summary>
     /// <remarks>Found on first use: the merged meshes of still things never need them, and finding them
     /// for each new merge allocated megabytes in the middle of a run.</remarks>
-    public Vector3[] Corners => _corners ??= _cornerSource == null ? Array.Empty<Vector3>() : DistinctCorners(_cornerSource.Vertices, Math.Min(_cornerCount, _cornerSource.Vertices.Length));
-    Vector3[]? _corners;
-    Mesh? _cornerSource;
+    public ReadOnlySpan<Vector3> Corners
+    {
+        get
+        {
+            if (_corners < 0)
+            {
+                _cornerPoints ??= Owner?.TakeCornerBuffer() ?? new Vector3[MaxCorners];
+                _corners = _cornerSource.TryGetTarget(out var m) ? DistinctCorners(m.Vertices, Math.Min(_cornerCount, m.Vertices.Length), _cornerPoints) : 0;
+            }
+            return _cornerPoints.AsSpan(0, Math.Max(_corners, 0));
+        }
+    }
+    // From the cache's spares: only moving things need corners, and finding a new mesh's allocates nothing.
+    Vector3[]? _cornerPoints;
+    int _corners = -1;
+    // Weak: the cache holds its entries, and an entry holding its mesh would keep it from ever being collected.
+    readonly WeakReference<Mesh> _cornerSource = new(null!);
     int _cornerCount;
     public const int MaxCorners = 96;
 
-    static byte[] s_colours = new byte[4096];
-    static ushort[] s_indices = new ushort[4096];
+    // Big enough for a whole chunk, so no upload in the middle of a run grows them.
+    static byte[] s_colours = new byte[4 * MaxChunkVertices];
+    static ushort[] s_indices = new ushort[4 * MaxChunkVertices];
+
+    /// <summary>Puts a pooled entry back as new (its GPU copy freed already).</summary>
+    public void Reset()
+    {
+        Version = int.MinValue;
+        BoundsMin = BoundsMax = Vector3.Zero;
+        HasNormals = HasColours = HasUvs = Broken = _dynamic = false;
+        _corners = -1;
+        if (_cornerPoints != null) Owner?.GiveCornerBuffer(_cornerPoints);
+        _cornerPoints = null;
+        _cornerSource.SetTarget(null!);
+        _cornerCount = 0;
+        _measured = int.MinValue;
+        _measuredSound = false;
+        _checkedIndices = 0;
+    }
 
     int _measured = int.MinValue;
     Vector3 _measuredMin, _measuredMax;
@@ -88,8 +121,8 @@ internal sealed unsafe class GpuMesh
             return true;
         }
         ComputeBounds(m, n);
-        _corners = null;
-        _cornerSource = m.Dynamic ? null : m;
+        _corners = -1;
+        _cornerSource.SetTarget(m.Dynamic ? null! : m);
         _cornerCount = n;
         _checkedIndices = ic;
         return true;
@@ -116,7 +149,6 @@ internal sealed unsafe class GpuMesh
             int icap = m.Dynamic ? Math.Max(ic, m.Triangles.Length) : ic;
             if (m.Dynamic && (m.Normals.Length < vcap && hasN || m.Colours.Length < vcap && hasC || m.UVs.Length < vcap && hasU)) vcap = n;
             // One array kept for the one chunk: merged meshes are uploaded again all through a run.
-            _one ??= new Chunk[1];
             _one[0] = Upload(m.Vertices, m.Normals, m.Colours, m.UVs, m.Triangles, n, ic, vcap, icap);
             _chunks = _one;
         }
@@ -139,27 +171,32 @@ internal sealed unsafe class GpuMesh
         BoundsMin = mn; BoundsMax = mx;
     }
 
-    static Vector3[] DistinctCorners(Vector3[] v, int n)
+    /// <summary>Writes the mesh's corner points into <paramref name="into"/> (at least <see cref="MaxCorners"/>
+    /// long), each once, in the order first met; returns how many.</summary>
+    static int DistinctCorners(Vector3[] v, int n, Vector3[] into)
     {
-        var set = new HashSet<Vector3>();
-        for (int i = 0; i < n; i++) set.Add(v[i]);
-        if (set.Count <= 16) return set.ToArray();
+        int k = 0;
+        for (int i = 0; i < n && k >= 0; i++)
+        {
+            if (Array.IndexOf(into, v[i], 0, k) >= 0) continue;
+            if (k == 16) k = -1; else into[k++] = v[i];
+        }
+        if (k >= 0) return k;
         // Only points on the mesh's convex hull can be corners of its outline: keep the farthest point in
         // each of many directions, which finds nearly all of them and leaves few to go through each frame.
-        var kept = new HashSet<Vector3>();
-        var all = set.ToArray();
+        k = 0;
         const int Directions = MaxCorners;
         float golden = MathF.PI * (3f - MathF.Sqrt(5f));
-        for (int k = 0; k < Directions; k++)
+        for (int d = 0; d < Directions; d++)
         {
-            float y = 1f - 2f * (k + 0.5f) / Directions, r = MathF.Sqrt(1f - y * y), a = golden * k;
-            var d = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+            float y = 1f - 2f * (d + 0.5f) / Directions, r = MathF.Sqrt(1f - y * y), a = golden * d;
+            var dir = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
             int best = 0;
             float most = float.MinValue;
-            for (int i = 0; i < all.Length; i++) { float x = Vector3.Dot(all[i], d); if (x > most) { most = x; best = i; } }
-            kept.Add(all[best]);
+            for (int i = 0; i < n; i++) { float x = Vector3.Dot(v[i], dir); if (x > most) { most = x; best = i; } }
+            if (Array.IndexOf(into, v[best], 0, k) < 0) into[k++] = v[best];
         }
-        return kept.ToArray();
+        return k;
     }
 
     Chunk Upload(Vector3[] v, Vector3[] nrm, Colour[] col, Vector2[] uv, int[] tris, int n, int ic, int vcap, int icap)

@@ -7,7 +7,7 @@ namespace Kova.Platform;
 /// the first draw so no pass waits on another's use of the buffer.</summary>
 internal sealed unsafe class InstanceBuffer
 {
-    Matrix4x4[] _data = new Matrix4x4[1024];
+    Matrix4x4[] _data = new Matrix4x4[4096];
     int _capacity;
     public uint Id { get; private set; }
     public int Count { get; private set; }

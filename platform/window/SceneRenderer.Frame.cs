@@ -57,6 +57,7 @@ internal sealed partial class SceneRenderer
         if (++_frame % 600 == 0) { _meshes.Sweep(); _textures.Sweep(); _targets.Sweep(); }
         foreach (var (gpu, mesh) in _uploads) gpu.Upload(mesh);
         _uploads.Clear();
+        _batcher.Uploaded();
         _instances.Upload();
         int cams = _planCameras;
         bool shadows = _planShadows;

@@ -21,11 +21,11 @@ internal sealed unsafe partial class SceneRenderer
     readonly ShaderProgram _outlineProgram;
     readonly Mesh _outlines = new() { Name = "Moving shadows", Dynamic = true };
     GpuMesh? _outlineGpu;
-    Vector3[] _outlineVertices = new Vector3[256];
-    int[] _outlineIndices = new int[768];
+    Vector3[] _outlineVertices = new Vector3[4096];
+    int[] _outlineIndices = new int[3 * 4096];
     Vector2[] _flat = new Vector2[GpuMesh.MaxCorners];
     readonly Vector2[] _hull = new Vector2[GpuMesh.MaxCorners];
-    (Vector3 min, Vector3 max)[] _grounds = new (Vector3, Vector3)[64];
+    (Vector3 min, Vector3 max)[] _grounds = new (Vector3, Vector3)[1024];
     int _groundCount, _outlineCount, _outlineSlot;
 
     /// <summary>Moving shadow outlines drawn this frame.</summary>

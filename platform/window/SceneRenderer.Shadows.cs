@@ -143,7 +143,7 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Where, across the sun, a caster in the kept map can throw shadow, and the height of its top:
     /// a receiver none of them reaches needs no lookup, which is most of the ground.</summary>
     struct MapShade { public Vector2 min, max; public float top; }
-    MapShade[] _mapShades = new MapShade[64];
+    MapShade[] _mapShades = new MapShade[512];
     int _mapShadeCount;
     Matrix4x4 _mapRot;
     bool _mapSunDown;
@@ -183,7 +183,7 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     struct StillCaster { public Vector3 centre, extent; public ulong hash; }
-    StillCaster[] _casters = new StillCaster[256];
+    StillCaster[] _casters = new StillCaster[1024];
     int _casterCount;
 
     /// <summary>Notes a renderer that casts into the kept map, merged or not.</summary>

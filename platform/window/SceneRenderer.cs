@@ -42,7 +42,7 @@ internal sealed unsafe partial class SceneRenderer
 
     const int CullFront = 0, CullBack = 1;
 
-    readonly GpuCache<Mesh, GpuMesh> _meshes = new(g => g.Free());
+    readonly GpuMeshes _meshes = new();
     readonly GpuTextures _textures;
     readonly RenderTargets _targets;
     readonly ShaderProgram?[] _variants = new ShaderProgram?[(int)ShaderSources.Features.All + 1];
@@ -50,22 +50,23 @@ internal sealed unsafe partial class SceneRenderer
     readonly InstanceBuffer _instances = new();
     readonly StaticBatcher _batcher = new();
     readonly DecalBatcher _decals = new();
-    (MeshRenderer renderer, bool still)[] _pending = new (MeshRenderer, bool)[64];
+    // Sized for a busy scene up front: each growth in the middle of a run was a frame that allocated.
+    (MeshRenderer renderer, bool still)[] _pending = new (MeshRenderer, bool)[512];
     int _pendingCount;
     /// <summary>Merge still renderers, and flat see-through marks, into shared meshes (on unless a test or a measurement turns it off).</summary>
     public bool Batching { get; set; } = true;
     public int BatchedRenderers => _batcher.BatchedRenderers;
     public int StaticBatches => _batcher.Batches.Count;
-    readonly Dictionary<(GpuMesh, Material, bool), int> _groupIds = new();
-    readonly Dictionary<GpuMesh, int> _meshIds = new();
-    Item[] _items = new Item[256];
+    readonly Dictionary<(GpuMesh, Material, bool), int> _groupIds = new(1024);
+    readonly Dictionary<GpuMesh, int> _meshIds = new(1024);
+    Item[] _items = new Item[1024];
     int _count;
     Camera[] _cameras = new Camera[8];
     Pass[] _passes = new Pass[8];
-    Batch[] _batches = new Batch[256];
+    Batch[] _batches = new Batch[2048];
     int _batchCount, _shadowStart, _shadowCount;
-    int[] _order = new int[256];
-    float[] _keys = new float[256];
+    int[] _order = new int[1024];
+    float[] _keys = new float[1024];
     readonly Vector4[] _planes = new Vector4[6];
     int _frame;
 
@@ -82,6 +83,11 @@ internal sealed unsafe partial class SceneRenderer
         _outlineProgram = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         ShadersValid = _depth.Valid && _outlineProgram.Valid && Surface(ShaderSources.Features.All).Valid && Surface(ShaderSources.Features.None).Valid;
         if (!ShadersValid) Log.Error("renderer: the scene shaders did not compile; the 3D scene is not drawn");
+        // Every program a frame can ask for (shadows fall only on lit surfaces), made now: one first asked
+        // for in the middle of play was a frame that compiled and allocated. About 10 ms under software GL.
+        if (ShadersValid)
+            for (var f = ShaderSources.Features.None; f <= ShaderSources.Features.All; f++)
+                if ((f & ShaderSources.Features.Shadowed) == 0 || (f & ShaderSources.Features.Lit) != 0) Surface(f);
     }
 
     /// <summary>Clears depth and stencil (which the outline shadows use), and the colour too when asked.</summary>
@@ -202,11 +208,7 @@ internal sealed unsafe partial class SceneRenderer
         return false;
     }
 
-    GpuMesh Entry(Mesh mesh)
-    {
-        if (!_meshes.TryGet(mesh, out var g)) { g = new GpuMesh(); _meshes.Add(mesh, g); }
-        return g;
-    }
+    GpuMesh Entry(Mesh mesh) => _meshes.Get(mesh);
 
     /// <summary>The mesh's GPU entry, checked against the mesh now and queued for upload if it changed.</summary>
     GpuMesh Synced(Mesh mesh)

@@ -16,9 +16,11 @@ internal sealed class StaticBatcher
     public const float CellSize = 32f;
     const int MaxMeshVertices = 4096;
     const int MinMembers = 2;
-    // A merge's arrays start this big: small patches grow a little at a time as things join them, and each
-    // growth was a fresh set of arrays in the middle of a run.
-    const int LeastVertices = 2048, LeastIndices = 4096;
+    /// <summary>Most renderers in one merged mesh; a patch with more is cut into several.</summary>
+    public const int MaxMembers = 128;
+    /// <summary>Merges built at one forming; the rest wait for the next frame's, so the arrays lent to
+    /// merges (<see cref="MergeArrays"/>) are never all out at once.</summary>
+    const int BuildsPerForm = 4;
 
     internal sealed class State
     {
@@ -40,7 +42,7 @@ internal sealed class StaticBatcher
 
     internal sealed class Batch
     {
-        public readonly List<(MeshRenderer renderer, State state)> members = new();
+        public readonly List<(MeshRenderer renderer, State state)> members = new(MaxMembers);
         public readonly Mesh mesh = new() { Name = "Static batch" };
         public Material material = null!;
         public bool cast, receive;
@@ -48,31 +50,43 @@ internal sealed class StaticBatcher
         public bool valid = true;
         public (Material, bool, bool, int, int, int, int) key;
         /// <summary>Each member's world bounds, for finding the ground under things.</summary>
-        public (Vector3 min, Vector3 max)[] bounds = Array.Empty<(Vector3, Vector3)>();
-        /// <summary>How many of <see cref="bounds"/> are the members' (the array is kept between merges).</summary>
+        public readonly (Vector3 min, Vector3 max)[] bounds = new (Vector3, Vector3)[MaxMembers];
+        /// <summary>How many of <see cref="bounds"/> are the members'.</summary>
         public int boundsCount;
+        /// <summary>The arrays its mesh was merged into, until the renderer has uploaded it.</summary>
+        internal MergeArrays.Set? arrays;
+        internal int builtFrame;
     }
 
     // Sized for a scene's worth of renderers up front: the pooled things of a run are first seen one by one
     // in the middle of it, and each new one grew the table or made a state.
-    const int ReservedStates = 1024;
+    const int ReservedStates = 2048;
     readonly Dictionary<MeshRenderer, State> _states = new(ReservedStates);
-    readonly List<Batch> _batches = new();
-    readonly Dictionary<(Material, bool, bool, int, int, int, int), List<MeshRenderer>> _candidates = new();
-    readonly List<MeshRenderer> _sweep = new();
+    readonly List<Batch> _batches = new(ReservedBatches);
+    readonly Dictionary<(Material, bool, bool, int, int, int, int), List<MeshRenderer>> _candidates = new(512);
+    readonly List<MeshRenderer> _sweep = new(ReservedStates);
     // States of renderers gone a while and lists of patches left behind, kept for those that come next.
-    readonly Stack<State> _spareStates = new();
-    readonly Stack<List<MeshRenderer>> _spareLists = new();
-    readonly List<(Material, bool, bool, int, int, int, int)> _sweepKeys = new();
+    readonly Stack<State> _spareStates = new(ReservedStates);
+    readonly Stack<List<MeshRenderer>> _spareLists = new(512);
+    readonly List<(Material, bool, bool, int, int, int, int)> _sweepKeys = new(512);
     // Batches that fell apart, kept with their arrays: merging goes on all through a run, and new arrays
     // for every merge were megabytes a frame. One retired this frame may still be in this frame's plan, so it is taken again only from the next frame on.
-    readonly List<Batch> _spare = new();
-    readonly List<Batch> _retired = new();
+    readonly List<Batch> _spare = new(2 * ReservedBatches);
+    readonly List<Batch> _retired = new(2 * ReservedBatches);
+    readonly List<Batch> _lent = new(4 * BuildsPerForm);
+    readonly List<MeshRenderer> _work = new(2 * MaxMembers);
+    // Two formings in a row each lend a full round of arrays before the first round is uploaded.
+    readonly MergeArrays _arrays = new(2 * BuildsPerForm);
+    const int ReservedBatches = 96;
     int _frame;
+    bool _backlog;
 
     public StaticBatcher()
     {
         for (int i = 0; i < ReservedStates / 2; i++) _spareStates.Push(new State());
+        // Spares for those made after loading; and no list or stack below grows in the middle of a run.
+        for (int i = 0; i < ReservedBatches; i++) _spare.Add(new Batch());
+        for (int i = 0; i < 256; i++) _spareLists.Push(new List<MeshRenderer>(MaxMembers));
     }
 
     public IReadOnlyList<Batch> Batches => _batches;
@@ -126,7 +140,7 @@ internal sealed class StaticBatcher
             _batches.RemoveAt(i);
             _retired.Add(b);
         }
-        if (form && _frame % 15 == 0) Form();
+        if (form && (_frame % 15 == 0 || _backlog)) Form();
         if (_frame % 600 == 0) Sweep();
         int n = 0;
         foreach (var b in _batches) n += b.members.Count;
@@ -135,11 +149,12 @@ internal sealed class StaticBatcher
 
     void Form()
     {
+        _backlog = false;
         foreach (var list in _candidates.Values) list.Clear();
         foreach (var (r, s) in _states)
         {
             if (s.batch != null || s.lastSeen != _frame - 1 || s.stillFrames < SettleFrames) continue;
-            if (s.mesh == null || s.mesh.Dynamic || s.mesh.UsedVertices > MaxMeshVertices || s.material == null) continue;
+            if (s.mesh == null || s.mesh.Dynamic || s.mesh.UsedVertices > MaxMeshVertices || s.mesh.UsedIndices > MergeArrays.Indices || s.material == null) continue;
             if (s.material.Mode is ShadingMode.Transparent or ShadingMode.Additive) continue;
             var p = r.Transform.Position;
             // Cut by height too: things hidden far below the ground form batches of their own, which culling drops.
@@ -147,64 +162,90 @@ internal sealed class StaticBatcher
             if (!_candidates.TryGetValue(key, out var l)) _candidates[key] = l = _spareLists.Count > 0 ? _spareLists.Pop() : new List<MeshRenderer>();
             l.Add(r);
         }
+        int budget = BuildsPerForm;
         foreach (var (key, list) in _candidates)
         {
             if (list.Count == 0) continue;
-            // Newcomers to a patch that already has a batch: rebuild it with them.
-            int old = -1;
-            for (int i = 0; i < _batches.Count; i++) if (_batches[i].key == key) { old = i; break; }
-            if (old >= 0)
+            if (budget == 0) { _backlog = true; break; }
+            // Newcomers to a patch join its merge that still has room, rebuilt with them first; full ones stay.
+            _work.Clear();
+            int open = OpenBatch(key, list[0].Mesh!);
+            if (open >= 0)
             {
-                foreach (var (r, st) in _batches[old].members) { st.batch = null; list.Add(r); }
-                _retired.Add(_batches[old]);
-                _batches.RemoveAt(old);
+                foreach (var (r, st) in _batches[open].members) { st.batch = null; _work.Add(r); }
+                _retired.Add(_batches[open]);
+                _batches.RemoveAt(open);
             }
-            if (list.Count < MinMembers) continue;
-            var b = TakeSpare(list);
-            b.members.Clear();
-            b.valid = true;
-            b.material = key.Item1; b.cast = key.Item2; b.receive = key.Item3; b.layer = key.Item4; b.key = key;
-            foreach (var r in list) { var st = _states[r]; st.batch = b; b.members.Add((r, st)); }
-            Build(b);
-            _batches.Add(b);
+            _work.AddRange(list);
+            int i = 0;
+            while (i < _work.Count)
+            {
+                if (budget == 0) { _backlog = true; break; }
+                int start = i, nv = 0, ni = 0;
+                while (i < _work.Count && i - start < MaxMembers)
+                {
+                    var m = _work[i].Mesh!;
+                    if (nv + m.UsedVertices > MergeArrays.Vertices || ni + m.UsedIndices > MergeArrays.Indices) break;
+                    nv += m.UsedVertices; ni += m.UsedIndices; i++;
+                }
+                if (i - start < MinMembers) { i = Math.Max(i, start + 1); continue; }
+                var b = TakeSpare();
+                b.members.Clear();
+                b.valid = true;
+                b.material = key.Item1; b.cast = key.Item2; b.receive = key.Item3; b.layer = key.Item4; b.key = key;
+                for (int k = start; k < i; k++) { var r = _work[k]; var st = _states[r]; st.batch = b; b.members.Add((r, st)); }
+                Build(b);
+                _batches.Add(b);
+                budget--;
+            }
         }
     }
 
-    /// <summary>The spare batch whose arrays fit the merge most closely, else the biggest (which then grows), else a new one.</summary>
-    Batch TakeSpare(List<MeshRenderer> members)
+    /// <summary>The patch's merge with room for one more like <paramref name="mesh"/>, or -1.</summary>
+    int OpenBatch((Material, bool, bool, int, int, int, int) key, Mesh mesh)
     {
-        int nv = 0, ni = 0;
-        foreach (var r in members) { nv += r.Mesh!.UsedVertices; ni += r.Mesh!.UsedIndices; }
-        int best = -1, biggest = -1;
-        for (int i = 0; i < _spare.Count; i++)
+        for (int i = 0; i < _batches.Count; i++)
         {
-            var m = _spare[i].mesh;
-            int cap = m.Vertices.Length;
-            if (cap >= nv && m.Triangles.Length >= ni && (best < 0 || cap < _spare[best].mesh.Vertices.Length)) best = i;
-            if (biggest < 0 || cap > _spare[biggest].mesh.Vertices.Length) biggest = i;
+            var b = _batches[i];
+            if (b.key != key || b.members.Count >= MaxMembers) continue;
+            if (b.mesh.VertexCount + mesh.UsedVertices <= MergeArrays.Vertices && b.mesh.IndexCount + mesh.UsedIndices <= MergeArrays.Indices) return i;
         }
-        int take = best >= 0 ? best : biggest;
-        if (take < 0) return new Batch();
-        var b = _spare[take];
-        _spare[take] = _spare[^1];
+        return -1;
+    }
+
+    Batch TakeSpare()
+    {
+        if (_spare.Count == 0) return new Batch();
+        var b = _spare[^1];
         _spare.RemoveAt(_spare.Count - 1);
         return b;
     }
 
-    static int Grown(int need, int had) => (int)Math.Min(int.MaxValue / 2, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(need, had)));
-
-    static void Build(Batch b)
+    /// <summary>Called once the renderer has uploaded what this frame's plan merged: merges built before this
+    /// frame are on the GPU by now, so their arrays go back for the next.</summary>
+    public void Uploaded()
     {
-        int nv = 0, ni = 0;
-        foreach (var (r, _) in b.members) { nv += r.Mesh!.UsedVertices; ni += r.Mesh!.UsedIndices; }
-        var mesh = b.mesh;
-        if (mesh.Vertices.Length < nv)
+        for (int i = _lent.Count - 1; i >= 0; i--)
         {
-            int cap = Grown(Math.Max(nv, LeastVertices), mesh.Vertices.Length);
-            mesh.Vertices = new Vector3[cap]; mesh.Normals = new Vector3[cap]; mesh.Colours = new Colour[cap]; mesh.UVs = new Vector2[cap];
+            var b = _lent[i];
+            if (b.builtFrame >= _frame) continue;
+            var mesh = b.mesh;
+            mesh.Vertices = Array.Empty<Vector3>(); mesh.Normals = Array.Empty<Vector3>();
+            mesh.Colours = Array.Empty<Colour>(); mesh.UVs = Array.Empty<Vector2>(); mesh.Triangles = Array.Empty<int>();
+            _arrays.Give(b.arrays!);
+            b.arrays = null;
+            _lent[i] = _lent[^1];
+            _lent.RemoveAt(_lent.Count - 1);
         }
-        if (mesh.Triangles.Length < ni) mesh.Triangles = new int[Grown(Math.Max(ni, LeastIndices), mesh.Triangles.Length)];
-        if (b.bounds.Length < b.members.Count) b.bounds = new (Vector3, Vector3)[Grown(b.members.Count, b.bounds.Length)];
+    }
+
+    void Build(Batch b)
+    {
+        if (b.arrays == null) { b.arrays = _arrays.Take(); _lent.Add(b); }
+        b.builtFrame = _frame;
+        var set = b.arrays;
+        var mesh = b.mesh;
+        mesh.Vertices = set.vertices; mesh.Normals = set.normals; mesh.Colours = set.colours; mesh.UVs = set.uvs; mesh.Triangles = set.triangles;
         var verts = mesh.Vertices; var normals = mesh.Normals; var colours = mesh.Colours; var uvs = mesh.UVs;
         var tris = mesh.Triangles;
         var bounds = b.bounds;
@@ -261,6 +302,7 @@ internal sealed class StaticBatcher
         _batches.Clear();
         _spare.Clear();
         _retired.Clear();
+        _lent.Clear();
         _candidates.Clear();
     }
 }

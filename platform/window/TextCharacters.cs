@@ -20,13 +20,16 @@ internal static class TextCharacters
         return null;
     }
 
+    /// <summary>The characters in code point order.</summary>
     public static int[] Collect(string? translationsPath, IEnumerable<string>? more = null)
     {
-        var set = new SortedSet<int>();
-        for (int c = 0x20; c < 0x7F; c++) set.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) set.Add(c);
-        for (int c = 0x410; c <= 0x44F; c++) set.Add(c);
-        set.Add(0x401); set.Add(0x451);
+        // One flag per code point: a launch adds tens of thousands of characters, and a sorted set of them
+        // was the slowest part of drawing the fonts.
+        var set = new bool[0x110000];
+        for (int c = 0x20; c < 0x7F; c++) set[c] = true;
+        for (int c = 0xA0; c <= 0xFF; c++) set[c] = true;
+        for (int c = 0x410; c <= 0x44F; c++) set[c] = true;
+        set[0x401] = true; set[0x451] = true;
         Add(set, Extra);
         if (translationsPath != null && File.Exists(translationsPath))
         {
@@ -38,13 +41,14 @@ internal static class TextCharacters
             catch (JsonException e) { Log.Warning($"fonts: cannot read {translationsPath}: {e.Message}"); }
         }
         if (more != null) foreach (var s in more) Add(set, s);
-        var a = new int[set.Count];
-        set.CopyTo(a);
-        return a;
+        var a = new List<int>(1024);
+        for (int c = 0; c < set.Length; c++)
+            if (set[c]) a.Add(c);
+        return a.ToArray();
     }
 
     /// <summary>Every string in the table, keys aside; the "text" and "original" strings are among them.</summary>
-    static void Walk(JsonElement e, SortedSet<int> set)
+    static void Walk(JsonElement e, bool[] set)
     {
         switch (e.ValueKind)
         {
@@ -54,10 +58,10 @@ internal static class TextCharacters
         }
     }
 
-    static void Add(SortedSet<int> set, string s)
+    static void Add(bool[] set, string s)
     {
         foreach (var r in s.EnumerateRunes())
-            if (Drawn(r)) set.Add(r.Value);
+            if (!set[r.Value] && Drawn(r)) set[r.Value] = true;
     }
 
     /// <summary>Invisible format marks (a zero-width no-break space in a lookup key) draw nothing, and

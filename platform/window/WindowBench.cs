@@ -10,7 +10,7 @@ internal sealed class WindowBench
 {
     const int WarmUp = 60;
     readonly double[] _frameMs, _drawMs;
-    readonly long[] _bytes;
+    readonly long[] _bytes, _otherBytes;
     readonly int[] _drawCalls, _triangles;
     readonly EngineStats _stats;
     readonly WindowPresenter _presenter;
@@ -21,7 +21,7 @@ internal sealed class WindowBench
     {
         _presenter = presenter;
         int cap = Math.Clamp(frames > 0 ? frames : 20000, 1, 200000);
-        _frameMs = new double[cap]; _drawMs = new double[cap]; _bytes = new long[cap];
+        _frameMs = new double[cap]; _drawMs = new double[cap]; _bytes = new long[cap]; _otherBytes = new long[cap];
         _drawCalls = new int[cap]; _triangles = new int[cap];
         _stats = stats;
         if (stats.GateWarmUp == 0) stats.GateWarmUp = WarmUp;
@@ -84,18 +84,21 @@ internal sealed class WindowBench
         Raylib.EndDrawing();
     }
 
-    public void Record(long frameTicks, long drawTicks, long bytes, SceneRenderer scene)
+    /// <summary><paramref name="bytes"/>: what the frame's own thread allocated; <paramref name="otherBytes"/>: what
+    /// other threads allocated meanwhile.</summary>
+    public void Record(long frameTicks, long drawTicks, long bytes, long otherBytes, SceneRenderer scene)
     {
         if (!_stats.Counting() || _n == _frameMs.Length) return;
         if (_skipNext) { _skipNext = false; return; }
         // Its time counts; its allocation is reported apart.
-        if (_stats.LastFrameLoading) { _stats.CountLoading(bytes); bytes = 0; }
+        if (_stats.LastFrameLoading) { _stats.CountLoading(bytes); bytes = otherBytes = 0; }
         _drawCalls[_n] = scene.DrawCalls;
         _triangles[_n] = scene.Triangles;
         double k = 1000.0 / Stopwatch.Frequency;
         _frameMs[_n] = frameTicks * k;
         _drawMs[_n] = drawTicks * k;
         _bytes[_n] = bytes;
+        _otherBytes[_n] = Math.Max(0, otherBytes);
         _n++;
     }
 
@@ -117,6 +120,10 @@ internal sealed class WindowBench
         Array.Sort(_drawCalls, 0, _n); Array.Sort(_triangles, 0, _n);
         Console.WriteLine($"bench: median {_drawCalls[_n / 2]} draw calls, {_triangles[_n / 2]} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
         Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n - _stats.LoadingFrames} frames allocated ({100.0 * allocating / Math.Max(1, _n - _stats.LoadingFrames):0.0}%), most {most} B");
+        int otherFrames = 0;
+        long otherSum = 0;
+        for (int i = 0; i < _n; i++) if (_otherBytes[i] > 0) { otherFrames++; otherSum += _otherBytes[i]; }
+        Console.WriteLine($"bench: other threads (work handed off, like sounds made in the background) allocated {otherSum} B during {otherFrames} of the counted frames");
         if (_stats.LoadingFrames > 0) Console.WriteLine($"bench: {_stats.LoadingFrames} loading frames (world, level or run start) counted apart: {_stats.LoadingBytes} B");
         Console.WriteLine($"bench: start-up {_startSeconds:0.00} s to the first drawn frame");
     }

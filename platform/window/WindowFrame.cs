@@ -41,6 +41,12 @@ internal sealed class WindowFrame
         LastDrawTicks = Stopwatch.GetTimestamp() - t0;
     }
 
+    /// <summary>Uploads the pictures painted in the background so far (all are the canvas's), so the first frame need not.</summary>
+    public void UploadPainted()
+    {
+        while (BackgroundPainter.TryTakeFinished(out var picture)) _textures.Get(picture, repeat: false);
+    }
+
     /// <summary>Screenshots whose time the run never reached.</summary>
     public IEnumerable<(double seconds, string file)> Missed => _shots.Missed;
 

@@ -21,12 +21,12 @@ public static class WindowHost
     /// <summary>
     /// Opens the window and runs frames. Input comes from <paramref name="input"/> when given, else from
     /// an input source already set on the engine (a script), else from the window's keyboard and mouse.
-    /// <paramref name="onOpened"/> runs as soon as the window is open (the program finishes its own start-up
-    /// there, beside the window's); an exit code from it closes the window and is returned.
-    /// <paramref name="onStarted"/> runs once the window, fonts and renderer are ready, before the first frame.
-    /// Returns the process exit code: 0, 1 when no window can be opened, or <paramref name="onOpened"/>'s.
+    /// <paramref name="build"/> builds the game (the save, the first scene) on another thread while the window
+    /// opens, once the fonts are measured; it must make no drawing calls, and nothing else touches the engine
+    /// meanwhile. An exit code from it closes the window and is returned. The first frame runs once both are done.
+    /// Returns the process exit code: 0, 1 when no window can be opened, or <paramref name="build"/>'s.
     /// </summary>
-    public static int Run(Engine engine, HostOptions options, Action? onStarted = null, IInputSource? input = null, Func<int?>? onOpened = null)
+    public static int Run(Engine engine, HostOptions options, Func<int?>? build = null, IInputSource? input = null)
     {
         // Held until the window has closed, so the display never sees its last client leave meanwhile.
         using var display = X11Display.Open();
@@ -36,6 +36,17 @@ public static class WindowHost
             return 1;
         }
         WindowLibraryLog.Install();
+        engine.InputSource = input ?? engine.InputSource ?? new WindowInput();
+        var script = engine.InputSource as ScriptedInput;
+        // Opening the window is the drawing library's own work (most of it the software rasteriser's start):
+        // the game is built beside it rather than after it.
+        // Its own thread: the pool is busy with the start-up's other work (the sounds take every core).
+        BackgroundPainter.KeepFinished();
+        var built = build == null ? Task.FromResult<int?>(null) : Task.Factory.StartNew(() =>
+        {
+            FontLibrary.WaitForMeasures(null, options.IconCodepoints);
+            return build();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         WindowLibraryLog.BeginOpening();
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -43,6 +54,10 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Log.Notice(WindowLibraryLog.NoWindowPrefix + "the display refused an OpenGL 3.3 window");
+            FontLibrary.Abandon();
+            BackgroundPainter.StopKeeping();
+            // The build ends before the program does (it may be writing the save).
+            try { built.Wait(); } catch (AggregateException) { }
             return 1;
         }
         // Escape belongs to the game (its back key), not to the window.
@@ -50,19 +65,20 @@ public static class WindowHost
         WindowFrame? frame = null;
         try
         {
-            if (onOpened?.Invoke() is int refused) return refused;
             FontLibrary.Load(null, options.IconCodepoints);
             // The sound card opens only with a window; headless runs stay silent.
             Audio.Init(tryDevice: true);
             frame = new WindowFrame(options.Screenshots);
-            engine.InputSource = input ?? engine.InputSource ?? new WindowInput();
-            var script = engine.InputSource as ScriptedInput;
+            // While the game is built, the pictures painted for it so far go to the graphics card.
+            while (!((IAsyncResult)built).AsyncWaitHandle.WaitOne(2)) frame.UploadPainted();
+            frame.UploadPainted();
+            BackgroundPainter.StopKeeping();
+            if (built.GetAwaiter().GetResult() is int refused) return refused;
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             var bench = options.Bench ? new WindowBench(options.Frames, engine.Stats, frame.Presenter) : null;
             bench?.MeasureEmpty();
             engine.Draw += frame.Draw;
-            onStarted?.Invoke();
             Loop(engine, options, frame, bench, script);
             engine.Draw -= frame.Draw;
             foreach (var (s, f) in frame.Missed)
@@ -77,6 +93,7 @@ public static class WindowHost
         }
         finally
         {
+            BackgroundPainter.StopKeeping();
             Audio.Shutdown();
             frame?.Unload();
             FontLibrary.Unload();
@@ -91,6 +108,8 @@ public static class WindowHost
         presenter.Cap(fps);
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         int frames = 0;
+        // Every thread's allocation too, so work handed to other threads (sounds made in the background) is seen.
+        long allLast = bench != null ? GC.GetTotalAllocatedBytes(precise: true) : 0, ownLast = GC.GetAllocatedBytesForCurrentThread();
         while (true)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -111,7 +130,14 @@ public static class WindowHost
             engine.Frame(presenter.NextDelta());
             frames++;
             if (frames == 1) bench?.FirstFrameDrawn();
-            bench?.Record(Stopwatch.GetTimestamp() - t0, frame.LastDrawTicks, GC.GetAllocatedBytesForCurrentThread() - a0, frame.Scene);
+            if (bench != null)
+            {
+                long mine = GC.GetAllocatedBytesForCurrentThread() - a0, ticks = Stopwatch.GetTimestamp() - t0;
+                // Outside the timed frame: a precise count stops the other threads for some tens of microseconds.
+                long all = GC.GetTotalAllocatedBytes(precise: true), own = GC.GetAllocatedBytesForCurrentThread();
+                bench.Record(ticks, frame.LastDrawTicks, mine, all - allLast - (own - ownLast), frame.Scene);
+                allLast = all; ownLast = own;
+            }
             if (engine.QuitRequested || script?.QuitReached == true) break;
             bench?.BetweenFrames();
             if (options.Frames > 0 && frames >= options.Frames) break;

@@ -208,31 +208,40 @@ public static class HudArt
         {
             if (s_made.TryGetValue(key, out var made)) return made;
             var tex = new Texture2D(width, height) { Name = key };
-            var pixels = tex.Pixels;
-            int w = mirrored ? (width + 1) / 2 : width, h = mirrored ? (height + 1) / 2 : height;
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
-                {
-                    var c = shade(x + 0.5f, y + 0.5f);
-                    pixels[y * width + x] = c;
-                    if (mirrored && c.a >= 1f)
-                    {
-                        Array.Fill(pixels, c, y * width + x + 1, w - x - 1);
-                        break;
-                    }
-                }
-            if (mirrored)
-                for (int y = 0; y < height; y++)
-                {
-                    int from = y < h ? y : height - 1 - y;
-                    for (int x = 0; x < width; x++)
-                        if (x >= w || y >= h) pixels[y * width + x] = pixels[from * width + (x < w ? x : width - 1 - x)];
-                }
             tex.Apply();
+            // Painted on another core while the screens are built; the first frame that shows it waits if need be.
+            tex.PaintLater(Painter(width, height, mirrored, shade));
             var sprite = new Sprite(tex, name: key);
             s_made[key] = sprite;
             return sprite;
         }
+    }
+
+    // Its own method: the closure would otherwise be made on every call of Make, even for a picture made already.
+    static Action<Colour[]> Painter(int width, int height, bool mirrored, Func<float, float, Colour> shade) =>
+        pixels => Paint(pixels, width, height, mirrored, shade);
+
+    static void Paint(Colour[] pixels, int width, int height, bool mirrored, Func<float, float, Colour> shade)
+    {
+        int w = mirrored ? (width + 1) / 2 : width, h = mirrored ? (height + 1) / 2 : height;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = shade(x + 0.5f, y + 0.5f);
+                pixels[y * width + x] = c;
+                if (mirrored && c.a >= 1f)
+                {
+                    Array.Fill(pixels, c, y * width + x + 1, w - x - 1);
+                    break;
+                }
+            }
+        if (mirrored)
+            for (int y = 0; y < height; y++)
+            {
+                int from = y < h ? y : height - 1 - y;
+                for (int x = 0; x < width; x++)
+                    if (x >= w || y >= h) pixels[y * width + x] = pixels[from * width + (x < w ? x : width - 1 - x)];
+            }
     }
 
     // Distance fields in pixels: negative inside.
