@@ -1,3 +1,4 @@
+using System.Buffers;
 using Kova.Platform.Synth;
 
 public static partial class SoundKit
@@ -46,8 +47,7 @@ public static partial class SoundKit
         foreach (var t in song.Tracks)
             if (song.TotalSteps % t.Pattern.Steps != 0)
                 throw new InvalidOperationException($"song {song.Name}: a pattern of {t.Pattern.Steps} steps does not fit its {song.TotalSteps}");
-        var mix = song.Render();
-        var (left, right) = Meter.Sides(mix);
+        var (left, right) = song.RenderSides();
         var dcl = new OnePoleFilter(12f, Rate, highPass: true);
         var dcr = new OnePoleFilter(12f, Rate, highPass: true);
         Loops.ApplyLooped(left, ref dcl);
@@ -58,13 +58,14 @@ public static partial class SoundKit
         Loops.ApplyLooped(right, ref br);
         Widen(left, right);
         Settle(left, right, SoundLevels.Music, 1f, loop: true, integrated: true);
-        return AudioClip.Stereo(mix.Name, left, right, Rate);
+        return AudioClip.Stereo(song.Name, left, right, Rate);
     }
 
     static void Widen(float[] left, float[] right)
     {
         int n = left.Length, delay = Mix.Frames(0.017f, Rate);
-        var room = new float[n];
+        var roomArray = ArrayPool<float>.Shared.Rent(n);
+        var room = roomArray.AsSpan(0, n);
         for (int i = 0; i < n; i++)
         {
             int j = (i - delay + n) % n;
@@ -78,6 +79,7 @@ public static partial class SoundKit
             left[i] += side;
             right[i] -= side;
         }
+        ArrayPool<float>.Shared.Return(roomArray);
     }
 
     /// <summary>

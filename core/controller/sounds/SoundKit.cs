@@ -58,10 +58,9 @@ public static partial class SoundKit
         double ceiling = SoundLevels.Ceiling - 0.4;
         for (int pass = 0; pass < 6; pass++)
         {
-            var clip = mono ? AudioClip.Mono("m", left, Rate) : AudioClip.Stereo("m", left, right, Rate);
-            double now = integrated ? Meter.Integrated(clip, gain, loop) : Meter.MomentaryMax(clip, gain, loop);
+            double now = integrated ? Meter.Integrated(left, right, Rate, gain, loop) : Meter.MomentaryMax(left, right, Rate, gain, loop);
             // Both figures scale with the gain, so one measurement of each tells where they land.
-            double db = lufs - now, peak = Meter.TruePeak(clip, 1f, loop) + db;
+            double db = lufs - now, peak = Meter.TruePeak(left, right, loop) + db;
             if (Math.Abs(db) > 0.05)
             {
                 float g = (float)Math.Pow(10, db / 20);

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Kova.Platform.Synth;
 
 /// <summary>
@@ -10,7 +12,16 @@ public static class Limiter
     public static bool Apply(float[] left, float[] right, float ceiling, int rate, bool loop)
     {
         int n = left.Length;
-        var need = new float[n];
+        // Working arrays from the shared pool: a tune's are megabytes, made again at each pass.
+        var pool = ArrayPool<float>.Shared;
+        float[] needArray = pool.Rent(n), lowArray = pool.Rent(n), gainArray = pool.Rent(n);
+        try { return Apply(left, right, ceiling, rate, loop, needArray.AsSpan(0, n), lowArray.AsSpan(0, n), gainArray.AsSpan(0, n)); }
+        finally { pool.Return(needArray); pool.Return(lowArray); pool.Return(gainArray); }
+    }
+
+    static bool Apply(float[] left, float[] right, float ceiling, int rate, bool loop, Span<float> need, Span<float> low, Span<float> gain)
+    {
+        int n = left.Length;
         bool any = false;
         for (int i = 0; i < n; i++)
         {
@@ -22,12 +33,10 @@ public static class Limiter
         int look = Math.Max(1, (int)(0.0015f * rate));
         int At(int i) => loop ? ((i % n) + n) % n : Math.Clamp(i, 0, n - 1);
         // Each dip pulls down the window minimum around it; runs of full gain cost nothing.
-        var low = new float[n];
-        Array.Fill(low, 1f);
+        low.Fill(1f);
         for (int i = 0; i < n; i++)
             if (need[i] < 1f)
                 for (int j = -look; j <= look; j++) { int a = At(i + j); low[a] = Math.Min(low[a], need[i]); }
-        var gain = new float[n];
         // A box average of the window minima never rises above the need of any sample it covers.
         double sum = 0;
         for (int j = -look; j <= look; j++) sum += low[At(j)];

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Kova.Platform.Synth;
 
 /// <summary>
@@ -23,29 +25,41 @@ public static class Meter
         return (l, r);
     }
 
-    static double[] KPower(AudioClip clip, float gain, bool loop)
+    /// <summary>
+    /// Running sums of the K-weighted power of both sides (index i holds the first i samples' power),
+    /// in an array from the shared pool at least one longer than the sides: return it when done.
+    /// </summary>
+    static double[] KPowerSums(float[] left, float[] right, int rate, float gain, bool loop)
     {
-        var (l, r) = Sides(clip, gain);
-        var p = new double[l.Length];
-        foreach (var side in new[] { l, r })
+        int n = left.Length;
+        var sum = ArrayPool<double>.Shared.Rent(n + 1);
+        sum[0] = 0;
+        bool first = true;
+        foreach (var side in new[] { left, right })
         {
-            var shelf = Biquad.HighShelf(1681.974450955533, 3.999843853973347, 0.7071752369554196, clip.SampleRate);
-            var hp = Biquad.HighPass(38.13547087602444, 0.5003270373238773, clip.SampleRate);
-            if (loop) for (int i = 0; i < side.Length; i++) hp.Step(shelf.Step(side[i]));
-            for (int i = 0; i < side.Length; i++) { double y = hp.Step(shelf.Step(side[i])); p[i] += y * y; }
+            var shelf = Biquad.HighShelf(1681.974450955533, 3.999843853973347, 0.7071752369554196, rate);
+            var hp = Biquad.HighPass(38.13547087602444, 0.5003270373238773, rate);
+            if (loop) for (int i = 0; i < n; i++) { float x = side[i] * gain; hp.Step(shelf.Step(x)); }
+            for (int i = 0; i < n; i++)
+            {
+                float x = side[i] * gain;
+                double y = hp.Step(shelf.Step(x));
+                if (first) sum[i + 1] = y * y;
+                else sum[i + 1] += y * y;
+            }
+            first = false;
         }
-        return p;
+        for (int i = 0; i < n; i++) sum[i + 1] = sum[i] + sum[i + 1];
+        return sum;
     }
 
     static double Lufs(double meanSquare) => meanSquare <= 1e-20 ? -200 : -0.691 + 10 * Math.Log10(meanSquare);
 
     /// <summary>Mean K-weighted power of each 400 ms window starting every <paramref name="hop"/> seconds.</summary>
-    static List<double> Blocks(AudioClip clip, float gain, bool loop, double hop)
+    static List<double> Blocks(float[] left, float[] right, int rate, float gain, bool loop, double hop)
     {
-        var p = KPower(clip, gain, loop);
-        int n = p.Length, w = (int)(0.4 * clip.SampleRate), step = Math.Max(1, (int)(hop * clip.SampleRate));
-        var sum = new double[n + 1];
-        for (int i = 0; i < n; i++) sum[i + 1] = sum[i] + p[i];
+        var sum = KPowerSums(left, right, rate, gain, loop);
+        int n = left.Length, w = (int)(0.4 * rate), step = Math.Max(1, (int)(hop * rate));
         double Range(int a, int b) => sum[Math.Min(b, n)] - sum[Math.Min(a, n)];
         var blocks = new List<double>();
         int last = loop ? n - 1 : Math.Max(0, n - w);
@@ -56,16 +70,36 @@ public static class Meter
             if (loop && b > n) e += Range(0, b - n);
             blocks.Add(e / w);
         }
+        ArrayPool<double>.Shared.Return(sum);
         return blocks;
     }
 
+    /// <summary>A clip's two sides as they are, without the copy <see cref="Sides"/> makes (a mono clip's one channel twice).</summary>
+    static (float[] Left, float[] Right) Channels(AudioClip clip) =>
+        clip.Channels == 1 ? (clip.data, clip.data) : Sides(clip);
+
     /// <summary>The loudest 400 ms, in LUFS.</summary>
-    public static double MomentaryMax(AudioClip clip, float gain = 1f, bool loop = false) => Lufs(Blocks(clip, gain, loop, 0.01).Max());
+    public static double MomentaryMax(AudioClip clip, float gain = 1f, bool loop = false)
+    {
+        var (l, r) = Channels(clip);
+        return MomentaryMax(l, r, clip.SampleRate, gain, loop);
+    }
+
+    /// <summary>The loudest 400 ms of two sides held apart (the same array twice for mono), in LUFS.</summary>
+    public static double MomentaryMax(float[] left, float[] right, int rate, float gain = 1f, bool loop = false) =>
+        Lufs(Blocks(left, right, rate, gain, loop, 0.01).Max());
 
     /// <summary>Loudness over the whole clip with the absolute (-70) and relative (-10 LU) gates, in LUFS.</summary>
     public static double Integrated(AudioClip clip, float gain = 1f, bool loop = true)
     {
-        var blocks = Blocks(clip, gain, loop, 0.1).Where(b => Lufs(b) > -70).ToList();
+        var (l, r) = Channels(clip);
+        return Integrated(l, r, clip.SampleRate, gain, loop);
+    }
+
+    /// <summary><see cref="Integrated(AudioClip, float, bool)"/> of two sides held apart.</summary>
+    public static double Integrated(float[] left, float[] right, int rate, float gain = 1f, bool loop = true)
+    {
+        var blocks = Blocks(left, right, rate, gain, loop, 0.1).Where(b => Lufs(b) > -70).ToList();
         if (blocks.Count == 0) return -200;
         double gate = Lufs(blocks.Average()) - 10;
         var kept = blocks.Where(b => Lufs(b) > gate).ToList();
@@ -77,9 +111,15 @@ public static class Meter
     /// <summary>Highest level between the samples too (four times over, windowed sinc), in dB of full scale.</summary>
     public static double TruePeak(AudioClip clip, float gain = 1f, bool loop = false)
     {
-        var (l, r) = Sides(clip, gain);
+        var (l, r) = gain == 1f ? Channels(clip) : Sides(clip, gain);
+        return TruePeak(l, r, loop);
+    }
+
+    /// <summary>The true peak of two sides held apart (the same array twice for mono), in dB of full scale.</summary>
+    public static double TruePeak(float[] left, float[] right, bool loop = false)
+    {
         double best = 0;
-        foreach (var x in new[] { l, r })
+        foreach (var x in new[] { left, right })
         {
             int n = x.Length;
             float peak = Mix.Peak(x);

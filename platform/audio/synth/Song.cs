@@ -81,6 +81,13 @@ public sealed class Song
 
     public AudioClip Render()
     {
+        var (left, right) = RenderSides();
+        return AudioClip.Stereo(Name, left, right, SampleRate);
+    }
+
+    /// <summary>The mix of <see cref="Render"/> as its two sides, before they are interleaved into a clip.</summary>
+    public (float[] Left, float[] Right) RenderSides()
+    {
         if (Tempo <= 0 || Bars <= 0 || BeatsPerBar <= 0 || StepsPerBeat <= 0) throw new InvalidOperationException($"song {Name}: tempo and lengths must be positive");
         int total = TotalSteps, frames = LoopFrames;
         var left = new float[frames];
@@ -123,6 +130,6 @@ public sealed class Song
             float peak = Math.Max(Mix.Peak(left), Mix.Peak(right));
             if (peak > 1e-9f) { Mix.Gain(left, Peak / peak); Mix.Gain(right, Peak / peak); }
         }
-        return AudioClip.Stereo(Name, left, right, SampleRate);
+        return (left, right);
     }
 }
