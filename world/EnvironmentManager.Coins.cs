@@ -20,6 +20,19 @@ public partial class EnvironmentManager
         }
     }
 
+    /// <summary>
+    /// At a run's preparation: picked-up things fly as the camera's children, so it has room for all of
+    /// them at once, and the HUD icons they fly to are looked up now rather than at the first pick-up.
+    /// </summary>
+    public void PrepareFlights()
+    {
+        if (Camera.Main is { } cam)
+            cam.Transform.ReserveChildren(cam.Transform.ChildCount + coinPool.Count + chestCoinPool.Length + powerUpPrefabs.Length + 1);
+        if (UI == null) return;
+        _ = GetCoinSpot();
+        _ = heartSpot;
+    }
+
     /// <summary>The chest's coins scatter from 2 units up, wait a second, and fly to the HUD one by one.</summary>
     public void BurstCoins(Vector3 pos)
     {

@@ -31,6 +31,7 @@ public partial class KovaGame
         RocketManager.PrepareSkidTrails();
         RocketManager.PreparePhysics();
         Physics.PrepareThread();
+        Environment.PrepareFlights();
         // Tile moves shuffle three tiles at once, maybe while the last three still lay; bomb bursts come one at a time.
         Environment.ReserveUnkeptRoutines(8);
         // Every hazard and car of the pools may have a delayed call or two pending at once.

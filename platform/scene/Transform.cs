@@ -18,6 +18,8 @@ public class Transform : Component
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
+    /// <summary>Room for <paramref name="n"/> children, so parenting that many later allocates nothing.</summary>
+    public void ReserveChildren(int n) => children.EnsureCapacity(n);
     public Transform Root => _parent == null ? this : _parent.Root;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }

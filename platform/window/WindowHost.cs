@@ -74,6 +74,8 @@ public static class WindowHost
             frame.UploadPainted();
             BackgroundPainter.StopKeeping();
             if (built.GetAwaiter().GetResult() is int refused) return refused;
+            // A run prepared by the build warmed the simulation's scratch on the build's thread; the frames run on this one.
+            if (build != null) Physics.PrepareThread();
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             var bench = options.Bench ? new WindowBench(options.Frames, engine.Stats, frame.Presenter) : null;
