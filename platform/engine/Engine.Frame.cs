@@ -33,6 +33,7 @@ public sealed partial class Engine
         {
             if (steps >= MaxStepsPerFrame) { accumulator = 0; break; }
             PhysicsStep(scene);
+            Stats.NoteStep();
             accumulator -= fixedDelta;
             steps++;
         }

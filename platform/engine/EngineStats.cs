@@ -11,7 +11,10 @@ public sealed class EngineStats
     /// <summary>Counted frames skipped first after the gate opens, so code the JIT is still tiering is not measured.</summary>
     public int GateWarmUp { get; set; }
     int _gatedFrames;
-    bool _loading;
+    bool _loading, _steppedSinceMark;
+    int _carried;
+    /// <summary>Frames a loading moment may wait for its first physics step (one comes every few frames).</summary>
+    const int MaxCarry = 8;
 
     /// <summary>Counted frames that were loading moments (a world or level start, a run's preparation):
     /// they may allocate, so the allocation figures count them apart.</summary>
@@ -25,8 +28,18 @@ public sealed class EngineStats
     /// pools or texts made ahead, a run's preparation), which the benchmarks count apart.</summary>
     public static void MarkLoading()
     {
-        if (Engine.CurrentOrNull is { } e) e.Stats._loading = true;
+        if (Engine.CurrentOrNull is { } e) e.Stats.Mark();
     }
+
+    void Mark()
+    {
+        _loading = true;
+        _steppedSinceMark = false;
+        _carried = 0;
+    }
+
+    /// <summary>A physics step ran: what a loading moment switched on or off has now taken effect there.</summary>
+    internal void NoteStep() => _steppedSinceMark = true;
 
     /// <summary>A loading frame the window's benchmark counted.</summary>
     internal void CountLoading(long bytes)
@@ -49,7 +62,9 @@ public sealed class EngineStats
     internal void Record(int stepCount, long physicsTicks, long frameTicks, long drawTicks)
     {
         LastFrameLoading = _loading;
-        _loading = false;
+        // What a loading moment switched on or off meets the simulation at the next physics step, which a
+        // fast window may run a frame or two later: the moment lasts until that step.
+        _loading = _loading && !_steppedSinceMark && ++_carried <= MaxCarry;
         if (!Enabled) return;
         long alloc = GC.GetAllocatedBytesForCurrentThread();
         long last = _lastAllocated;
