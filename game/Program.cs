@@ -35,6 +35,7 @@ public static class Program
         var physicsWarm = Task.Run(PhysicsWorld.WarmUp);
         _ = Task.Run(SaveData.WarmUp);
         _ = Task.Run(Device.WarmUp);
+        _ = Task.Run(CastTable.Fill);
         try
         {
             AppPaths.Configure(options.DataDir);

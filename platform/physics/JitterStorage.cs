@@ -35,6 +35,8 @@ internal static class JitterStorage
     static readonly FieldInfo? s_arbiterPool = Field(typeof(World), "arbiterPool");
     static readonly FieldInfo? s_islandPool = Field(typeof(World), "islandPool");
     static readonly FieldInfo? s_freeNodes = Field(typeof(DynamicTree), "freeNodes");
+    static readonly FieldInfo? s_movedProxies = Field(typeof(DynamicTree), "movedProxies");
+    static readonly FieldInfo?[] s_worldBags = [Field(typeof(World), "deferredArbiters"), Field(typeof(World), "brokenArbiters")];
     static readonly string[] s_worldLists =
         ["handleToIsland", "islandRanges", "sortedContacts", "dispatchArbiters", "retiredArbiters", "inactivateIslands"];
     static readonly FieldInfo?[] s_worldFields = Array.ConvertAll(s_worldLists, n => Field(typeof(World), n));
@@ -51,7 +53,9 @@ internal static class JitterStorage
     static FieldInfo? Field(Type t, string name, BindingFlags flags = Inst)
     {
         var f = t.GetField(name, flags);
-        if (f == null) lock (s_missing) s_missing.Add(t.Name + "." + name);
+        if (f == null)
+            lock (s_missing)
+                if (!s_missing.Contains(t.Name + "." + name)) s_missing.Add(t.Name + "." + name);
         return f;
     }
 
@@ -63,6 +67,8 @@ internal static class JitterStorage
         foreach (var f in s_worldFields) Reserve(f?.GetValue(w), PerWorld);
         // Nodes freed by shapes leaving (tiles and hazards switched off) wait here for the next ones.
         if (s_freeNodes?.GetValue(w.DynamicTree) is Stack<int> free) free.EnsureCapacity(4 * PerWorld);
+        ReserveBag(s_movedProxies, w.DynamicTree, PerWorld);
+        foreach (var f in s_worldBags) ReserveBag(f, w, PerWorld);
         if (s_arbiterPool?.GetValue(w) is Stack<Arbiter> arbiters)
         {
             arbiters.EnsureCapacity(PerWorld);
@@ -116,6 +122,19 @@ internal static class JitterStorage
             case null: break;
             default: ReserveByName(collection, n); break;
         }
+    }
+
+    // The package's bags shrink back to their first size whenever few are in them (and grow again the next busy
+    // step), so the first size is what is raised, and the array made to match while the bag is empty.
+    static void ReserveBag(FieldInfo? bagField, object? owner, int n)
+    {
+        if (bagField == null || owner == null || bagField.GetValue(owner) is not { } bag) return;
+        var t = bagField.FieldType;
+        FieldInfo? first = Field(t, "initialSize"), array = Field(t, "array"), counter = Field(t, "counter");
+        if (first == null || array == null || counter == null) return;
+        if ((int)first.GetValue(bag)! >= n || (int)counter.GetValue(bag)! != 0) return;
+        first.SetValue(bag, n);
+        array.SetValue(bag, Array.CreateInstance(array.FieldType.GetElementType()!, n));
     }
 
     // Lists of the package's own private element types: reached by their EnsureCapacity method.

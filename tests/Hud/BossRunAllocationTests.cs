@@ -9,8 +9,11 @@ public class BossRunAllocationTests
     const int Counted = 600;
 
     [Fact]
-    public void Steady_frames_of_the_boss_run_allocate_nothing_but_one_rare_frame()
+    public void Steady_frames_of_the_boss_run_allocate_nothing()
     {
+        // As the game does at start-up: other tests' threads would otherwise fill the runtime's cast table
+        // and leave its next, larger table to a cast in this run.
+        CastTable.Fill();
         using var w = new GameWorld(scene: BossBenchScene.Name, script: BossBenchScene.Script());
         var stats = w.Engine.Stats;
         stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
@@ -23,9 +26,7 @@ public class BossRunAllocationTests
         var allocating = stats.bytes.Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"#{x.i}: {x.b} B").ToList();
         // What a run meets for the first time (a chaser's first drop, a bomb's first fall, the simulation's first
         // contacts, islands and freed tree nodes, a bonus text, a delayed call's method) is made at its
-        // preparation or at start-up; none of it is left to play, where 69% of frames allocated at first. One frame
-        // is let pass: now and then (about one run in twelve, measured) a ray cast inside the simulation allocates
-        // 96 kB once, which its API gives no way to make ahead.
-        Assert.True(allocating.Count <= 1, $"{allocating.Count} of {stats.bytes.Count} steady frames allocated: {string.Join(", ", allocating.Take(20))}");
+        // preparation or at start-up; none of it is left to play, where 69% of frames allocated at first.
+        Assert.True(allocating.Count == 0, $"{allocating.Count} of {stats.bytes.Count} steady frames allocated: {string.Join(", ", allocating.Take(20))}");
     }
 }
