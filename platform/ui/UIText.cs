@@ -30,6 +30,15 @@ public sealed partial class UIText : UIGraphic
     /// <summary>The lines as last laid out.</summary>
     public IReadOnlyList<string> Lines => _lines;
 
+    /// <summary>Lays the text out for its rectangle now (a text about to show, set in a loading moment), so its
+    /// first drawn frame only reuses the lines.</summary>
+    public void LayOutNow()
+    {
+        if (_text.Length == 0 || SceneObject.Transform is not RectTransform rt) return;
+        var r = rt.Rect;
+        EnsureLayout(r.Width, r.Height);
+    }
+
     internal override void Emit(CanvasDrawList list, in Matrix4x4 world, in Rect rect, float alpha)
     {
         var colour = Final(alpha);

@@ -51,7 +51,9 @@ public class LevelCompletedText : Behaviour
 
     void SetText(string value)
     {
-        if (label != null) label.Text = value;
+        if (label == null) return;
+        label.Text = value;
+        label.GetComponent<OutlinedText>()?.LayOutNow();
     }
 
     void Animate()

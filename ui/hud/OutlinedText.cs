@@ -52,6 +52,15 @@ public class OutlinedText : Behaviour
         set { if (face != null) face.Colour = value; }
     }
 
+    /// <summary>Takes the label's text and lays every copy out now, so a label set in a loading moment and shown
+    /// later draws its first frame without laying out (a text of several lines cuts a string for each).</summary>
+    public void LayOutNow()
+    {
+        Follow();
+        foreach (var t in _outline) t.LayOutNow();
+        face?.LayOutNow();
+    }
+
     protected override void OnFrame() => Follow();
 
     protected override void OnLateFrame() => Follow();
