@@ -35,8 +35,8 @@ internal static class JitterStorage
     static readonly FieldInfo? s_arbiterPool = Field(typeof(World), "arbiterPool");
     static readonly FieldInfo? s_islandPool = Field(typeof(World), "islandPool");
     static readonly FieldInfo? s_freeNodes = Field(typeof(DynamicTree), "freeNodes");
-    static readonly FieldInfo? s_movedProxies = Field(typeof(DynamicTree), "movedProxies");
-    static readonly FieldInfo?[] s_worldBags = [Field(typeof(World), "deferredArbiters"), Field(typeof(World), "brokenArbiters")];
+    static readonly Bag? s_movedProxies = Bag.Of(typeof(DynamicTree), "movedProxies");
+    static readonly Bag?[] s_worldBags = [Bag.Of(typeof(World), "deferredArbiters"), Bag.Of(typeof(World), "brokenArbiters")];
     static readonly string[] s_worldLists =
         ["handleToIsland", "islandRanges", "sortedContacts", "dispatchArbiters", "retiredArbiters", "inactivateIslands"];
     static readonly FieldInfo?[] s_worldFields = Array.ConvertAll(s_worldLists, n => Field(typeof(World), n));
@@ -67,8 +67,8 @@ internal static class JitterStorage
         foreach (var f in s_worldFields) Reserve(f?.GetValue(w), PerWorld);
         // Nodes freed by shapes leaving (tiles and hazards switched off) wait here for the next ones.
         if (s_freeNodes?.GetValue(w.DynamicTree) is Stack<int> free) free.EnsureCapacity(4 * PerWorld);
-        ReserveBag(s_movedProxies, w.DynamicTree, PerWorld);
-        foreach (var f in s_worldBags) ReserveBag(f, w, PerWorld);
+        s_movedProxies?.Reserve(w.DynamicTree, PerWorld);
+        foreach (var b in s_worldBags) b?.Reserve(w, PerWorld);
         if (s_arbiterPool?.GetValue(w) is Stack<Arbiter> arbiters)
         {
             arbiters.EnsureCapacity(PerWorld);
@@ -126,15 +126,23 @@ internal static class JitterStorage
 
     // The package's bags shrink back to their first size whenever few are in them (and grow again the next busy
     // step), so the first size is what is raised, and the array made to match while the bag is empty.
-    static void ReserveBag(FieldInfo? bagField, object? owner, int n)
+    sealed record Bag(FieldInfo Field, FieldInfo First, FieldInfo Array, FieldInfo Counter)
     {
-        if (bagField == null || owner == null || bagField.GetValue(owner) is not { } bag) return;
-        var t = bagField.FieldType;
-        FieldInfo? first = Field(t, "initialSize"), array = Field(t, "array"), counter = Field(t, "counter");
-        if (first == null || array == null || counter == null) return;
-        if ((int)first.GetValue(bag)! >= n || (int)counter.GetValue(bag)! != 0) return;
-        first.SetValue(bag, n);
-        array.SetValue(bag, Array.CreateInstance(array.FieldType.GetElementType()!, n));
+        public static Bag? Of(Type owner, string name)
+        {
+            var f = JitterStorage.Field(owner, name);
+            if (f == null) return null;
+            FieldInfo? first = JitterStorage.Field(f.FieldType, "initialSize"), array = JitterStorage.Field(f.FieldType, "array"),
+                counter = JitterStorage.Field(f.FieldType, "counter");
+            return first == null || array == null || counter == null ? null : new Bag(f, first, array, counter);
+        }
+
+        public void Reserve(object owner, int n)
+        {
+            if (Field.GetValue(owner) is not { } bag || (int)First.GetValue(bag)! >= n || (int)Counter.GetValue(bag)! != 0) return;
+            First.SetValue(bag, n);
+            Array.SetValue(bag, System.Array.CreateInstance(Array.FieldType.GetElementType()!, n));
+        }
     }
 
     // Lists of the package's own private element types: reached by their EnsureCapacity method.
