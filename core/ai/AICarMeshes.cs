@@ -12,6 +12,13 @@ public static class AICarMeshes
     static readonly Dictionary<Mesh, CarModelFile> s_sources = new();
     static readonly Dictionary<(Mesh body, Material paint), Mesh> s_painted = new();
 
+    // A pair's hash asks each part's default comparer, made on its first use: here, not at a run's first chaser.
+    static AICarMeshes()
+    {
+        _ = EqualityComparer<Mesh>.Default;
+        _ = EqualityComparer<Material>.Default;
+    }
+
     /// <summary>The body as its file colours it (the regular chasers' paint slot is white).</summary>
     public static Mesh Body(CarModelFile model)
     {
