@@ -2,7 +2,8 @@ namespace Kova;
 
 /// <summary>
 /// A scene of stations, each showing one of the game's pieces that no run uses: decals and markers,
-/// physics prototypes, the flat flip rig, the cube's UV faces, and the world's dormant objects.
+/// physics prototypes, the flat flip rig, the cube's UV faces, the world's dormant objects, and the results
+/// screen's world picker.
 /// </summary>
 public static class LabScene
 {
@@ -33,5 +34,6 @@ public static class LabScene
         new SceneObject("Pointer").AddComponent<LabPointer>();
         LabObstacleStations.Build(scene, ObstacleOrigin);
         LabWorldStations.Build(scene, HazardOrigin);
+        LabWorldPicker.Build();
     }
 }

@@ -24,7 +24,7 @@ public static partial class MainSceneUI
         var ui = canvas.SceneObject.AddComponent<UIManager>();
 
         BuildScreens(root, ui);
-        var weekly = UIBuilder.Fill(root, "WeeklyReward").SceneObject.AddComponent<WeeklyReward>();
+        var weekly = BuildWeekly(root);
         BuildTopBar(root, ui);
         BuildLevelRegion(root, ui);
         BuildLives(root, ui);
@@ -50,9 +50,9 @@ public static partial class MainSceneUI
         ui.startScreen = start.SceneObject.AddComponent<StartGameScreen>();
         ui.startScreen.playButton = UIBuilder.Fill(start, "play_button").SceneObject.AddComponent<KUIRaycaster>();
         ui.retryScreen = UIBuilder.Fill(root, "RetryScreen").SceneObject.AddComponent<RetryScreen>();
-        var results = UIBuilder.Fill(root, "GameOverScreen");
-        ui.gameOverScreen = results.SceneObject.AddComponent<GameOverScreen>();
-        ui.gameOverScreen.tapArea = UIBuilder.Fill(results, "tap_area").SceneObject.AddComponent<KUIRaycaster>();
+        BuildGameOver(root, ui);
+        ui.freeGiftMenu = BuildFreeGiftMenu(root);
+        ui.prizeMenu = BuildPrizeMenu(root);
         ui.selectorMenu = UIBuilder.Fill(root, "CharacterSelector").SceneObject.AddComponent<CharacterSelectorMenu>();
         ui.earnPopup = UIBuilder.Fill(ui.selectorMenu.Transform, "EarnPopup").SceneObject.AddComponent<EarnPopup>();
         ui.videoMsgText = UIBuilder.Text(ui.selectorMenu.Transform, "VideoMsgText", Anchors.Bottom, new Vector2(0f, 120f), new Vector2(900f, 60f), "", 36f);

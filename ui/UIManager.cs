@@ -29,6 +29,8 @@ public partial class UIManager : Behaviour
     public CharacterSelectorMenu? selectorMenu;
     public GameOverScreen? gameOverScreen;
     public RetryScreen? retryScreen;
+    public FreeGiftMenu? freeGiftMenu;
+    public PrizeMenu? prizeMenu;
     public RectTransform? logoRect;
     public UIText? coinText, scoreText, bestText;
     public RectTransform? coinRect;
@@ -122,7 +124,9 @@ public partial class UIManager : Behaviour
         startScreen?.Init();
         retryScreen?.Init();
         selectorMenu?.Init();
+        freeGiftMenu?.Init();
         gameOverScreen?.Init();
+        prizeMenu?.Init();
         if (backroundImage != null) _backgroundColor = backroundImage.Colour;
         // Every push button gives the click feedback itself (the framework's push button), so
         // buttons made inactive or later are not left silent.

@@ -2,7 +2,7 @@ public static partial class GameDataCheck
 {
     sealed class LayoutFaultException(string message) : Exception(message);
 
-    /// <summary>The obstacle models read whole, and the layout groups every world names held by
+    /// <summary>The obstacle models read whole, the menus' set pieces among them, and the layout groups every world names held by
     /// layouts.json, each laid only with known kinds and no more spots than objects.</summary>
     static void CheckLayouts(string assetsDir)
     {
@@ -13,6 +13,8 @@ public static partial class GameDataCheck
         else if (Directory.Exists(folder))
             foreach (var path in Directory.EnumerateFiles(folder, "*" + ObstacleModelFile.Extension))
                 models.Add(ObstacleModelFile.Load(path).Name);
+        foreach (var piece in SetPieceModels.All)
+            if (!models.Contains(piece)) throw new DataRuleException("models", piece + ObstacleModelFile.Extension, "the menus' set piece is missing");
         const string file = "layouts.json";
         var root = ReadObject(assetsDir, file);
         try

@@ -32,6 +32,8 @@ public class GameDataCheckTests
     [InlineData("layouts.json", "s/\"obstacles\": [\"coin\"/\"obstacles\": [\"heart\"/", "data/layouts.json: layout group 'meadow_farm' holds a heart")]
     [InlineData("layouts.json", "s/\"meadow_farm\": {/\"meadow_farms\": {/", "the world 'Meadow' names the layout group 'meadow_farm'")]
     [InlineData("models/meadow_house.obstacle", "cut", "meadow_house.obstacle:")]
+    [InlineData("cars.json", "s/\"com.brenvik.skarvo.car30\"/\"com.brenvik.skarvo.car31\"/", "the weekly reward's day-7 car \"com.brenvik.skarvo.car30\" is not in the list")]
+    [InlineData("models/gift_lid.obstacle", "gone", "data/models: gift_lid.obstacle: the menus' set piece is missing")]
     public void Each_kind_of_damage_is_named_with_its_file_and_place(string file, string damage, string expected)
     {
         using var game = new GameCopy();

@@ -16,6 +16,13 @@ public static class IconGlyphs
         ["left"] = 0xF053,
         ["right"] = 0xF054,
         ["snowflake"] = 0xF2DC,
+        ["gift"] = 0xF06B,
+        ["trophy"] = 0xF091,
+        ["car"] = 0xF1B9,
+        ["lock"] = 0xF023,
+        ["video"] = 0xF03D,
+        ["check"] = 0xF00C,
+        ["ticket"] = 0xF145,
     };
 
     public static int[] Codepoints => Table.Values.ToArray();
