@@ -23,7 +23,7 @@ public static partial class MainSceneUI
             static () => HudArt.Arrow(168, true), HudColours.Orange);
         back.SceneObject.AddComponent<RhombButton>();
 
-        var container = UIBuilder.Rect(sheet.Transform, "container", Anchors.Center, new Vector2(0f, -54f), new Vector2(560f, 470f));
+        var container = UIBuilder.Rect(sheet.Transform, "container", Anchors.Center, new Vector2(0f, -22f), new Vector2(560f, 470f));
         float y = 2f * SettingsRow + 20f;
         menu.musicText = SwitchRow(container, "muteSound_kUIToggle", "music", "MUSIC", y, inverted: true);
         menu.soundText = SwitchRow(container, "muteEffects_kUIToggle", "speaker", "SOUND", y -= SettingsRow, inverted: true);
@@ -32,7 +32,7 @@ public static partial class MainSceneUI
         SwitchRow(container, "controls_kUIToggle", "hand", "ONE TOUCH", y -= SettingsRow, inverted: false);
         WorldRow(container, y -= SettingsRow);
 
-        var site = UIBuilder.Image(container, "Quillowlogo", Anchors.Center, new Vector2(0f, y - SettingsRow - 6f), new Vector2(200f, 56f),
+        var site = UIBuilder.Image(container, "Quillowlogo", Anchors.Center, new Vector2(0f, y - SettingsRow + 4f), new Vector2(200f, 56f),
             Colour.Clear);
         HudBuilder.Card(site.Transform, "Card", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HudColours.Blue, 28f);
         if (IconGlyphs.Shown("globe")) HudBuilder.Glyph(site.Transform, "Icon", Anchors.Left, new Vector2(34f, 0f), 30f, "globe", Colour.White);
@@ -47,8 +47,8 @@ public static partial class MainSceneUI
     {
         var row = UIBuilder.Rect(container, name + "_row", SettingsRowAnchors, new Vector2(0f, y), new Vector2(0f, SettingsRow - 8f));
         if (IconGlyphs.Shown(icon)) HudBuilder.Glyph(row, "Icon", Anchors.Left, new Vector2(26f, 0f), 34f, icon, HudColours.Cream);
-        var text = OutlinedText.Make(row, "label", Anchors.Stretch, new Vector2(-10f, 0f), new Vector2(-240f, 0f), label, 36f,
-            TextAnchor.MiddleLeft, Colour.White, 3f);
+        var text = OutlinedText.Make(row, "label", Anchors.Left, new Vector2(60f, 0f), new Vector2(300f, SettingsRow - 8f), label, 36f,
+            TextAnchor.MiddleLeft, Colour.White, 3f, pivot: new Vector2(0f, 0.5f));
         var pill = UIBuilder.Image(container, name, Anchors.Right, new Vector2(-6f, y), new Vector2(120f, 52f), Colour.White,
             HudArt.Pill(240, 104, !inverted, HudColours.Green), new Vector2(1f, 0.5f));
         var toggle = pill.SceneObject.AddComponent<KUIToggle>();
