@@ -23,6 +23,11 @@ public static class IconGlyphs
         ["picture"] = 0xF03E,
         ["folder"] = 0xF07C,
         ["share"] = 0xF1E0,
+        ["lock"] = 0xF023,
+        ["trophy"] = 0xF091,
+        ["fire"] = 0xF06D,
+        ["gamepad"] = 0xF11B,
+        ["video"] = 0xF03D,
     };
 
     public static int[] Codepoints => Table.Values.ToArray();
