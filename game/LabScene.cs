@@ -33,6 +33,7 @@ public static class LabScene
         LabFlipStation.Build(scene, FlipOrigin);
         LabCubeStation.Build(scene, CubeOrigin);
         new SceneObject("Pointer").AddComponent<LabPointer>();
+        new SceneObject("Captions").AddComponent<LabCaptions>();
         LabObstacleStations.Build(scene, ObstacleOrigin);
         LabWorldStations.Build(scene, HazardOrigin);
         LabRoadStation.Build(scene, RoadOrigin);

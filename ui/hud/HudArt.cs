@@ -4,7 +4,7 @@
 /// tap-arrow icons. Shapes are white or in their own colours, so a graphic's colour tints them. Each
 /// picture is made once per size and shared.
 /// </summary>
-public static class HudArt
+public static partial class HudArt
 {
     static readonly Dictionary<string, Sprite> s_made = new();
 

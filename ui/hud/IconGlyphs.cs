@@ -16,6 +16,11 @@ public static class IconGlyphs
         ["left"] = 0xF053,
         ["right"] = 0xF054,
         ["snowflake"] = 0xF2DC,
+        ["lock"] = 0xF023,
+        ["trophy"] = 0xF091,
+        ["fire"] = 0xF06D,
+        ["gamepad"] = 0xF11B,
+        ["video"] = 0xF03D,
     };
 
     public static int[] Codepoints => Table.Values.ToArray();
