@@ -35,12 +35,14 @@ public static partial class MainSceneUI
         BuildControls(root, ui);
         BuildTapRegion(root, ui);
         BuildPauseButton(root, ui);
+        BuildSettings(root, ui);
         ui.counterText = OutlinedText.Make(root, "CounterText", Anchors.Center, new Vector2(0f, 40f), new Vector2(400f, 360f), "", 150f,
             TextAnchor.MiddleCenter, HudColours.Gold, 6f);
         ui.counterText.SceneObject.SetActive(false);
         BuildCover(root, ui);
         BuildPauseMenu(root, ui);
         BuildLogo(root, ui);
+        BuildPhotoFrame(root, ui);
         return new Parts(ui, weekly);
     }
 
