@@ -5,12 +5,12 @@ namespace Kova;
 /// <summary>
 /// The results screen: the attempt line under the HUD's result block, the side panels down the left edge
 /// (each a strip as wide as the canvas, its card at the left end), the watch offer and the reward box down the
-/// right edge, and the bar of buttons that rises at the bottom. The buttons of the car selector, the settings
-/// and the photo frame come with those screens.
+/// right edge, and the bar of buttons that rises at the bottom: the car selector and the settings at its left,
+/// retry (or next stage) in the middle, the achievements and share at its right.
 /// </summary>
 public static partial class MainSceneUI
 {
-    const float SideCardWidth = 330f, SideCardHeight = 92f, RowPitch = 108f;
+    const float SideCardWidth = 300f, SideCardHeight = 92f, RowPitch = 108f;
 
     static GameOverScreen BuildGameOver(Transform root, UIManager ui)
     {
@@ -157,8 +157,11 @@ public static partial class MainSceneUI
             static () => HudArt.Play(128), "NEXT STAGE", 40f);
         s.nextStageText = Caption(next);
         next.SceneObject.SetActive(false);
-        s.achievementsButton = Round(bar, "achievements_button", Anchors.Center, new Vector2(262f, 0f), 96f, "trophy",
-            static () => HudArt.Trophy(192), HudColours.Blue);
+        s.achievementsButton = Round(bar, "achievements_button", Anchors.Center, new Vector2(262f, 0f), 92f, "trophy",
+            static () => HudArt.Trophy(184), HudColours.Blue);
+        Round(bar, "share_button", Anchors.Center, new Vector2(366f, 0f), 92f, "share", static () => HudArt.Share(184), HudColours.Orange);
+        Round(bar, "character_button", Anchors.Center, new Vector2(-262f, 0f), 92f, "car", static () => HudArt.Car(184), HudColours.Green);
+        Round(bar, "settings_button", Anchors.Center, new Vector2(-366f, 0f), 92f, "cog", static () => HudArt.Cog(184), HudColours.Panel.WithAlpha(1f));
     }
 
     /// <summary>The five worlds' buttons with their locks, current-world marks and progress bars.</summary>

@@ -43,6 +43,7 @@ public static partial class MainSceneUI
         var again = Pill(rect, "again_button", Anchors.Bottom, new Vector2(350f, 84f), new Vector2(290f, 92f), 0f, HudColours.Orange, "retry",
             static () => HudArt.Retry(112), "SPIN", 36f);
         Price(again, 30f);
+        Round(rect, "share_button", Anchors.Bottom, new Vector2(-300f, 84f), 92f, "share", static () => HudArt.Share(184), HudColours.Orange);
 
         rect.SceneObject.SetActive(false);
         return menu;

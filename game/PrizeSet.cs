@@ -51,7 +51,7 @@ public static class PrizeSet
         cars.Transform.LocalPosition = CarSpot;
         // Tipped toward the view, so the car's roof shows as it turns.
         cars.Transform.LocalEulerAngles = CarTilt;
-        cars.Transform.LocalScale = new Vector3(1.6f);
+        cars.Transform.LocalScale = new Vector3(3.2f);
 
         var confetti = MainSceneUI.Confetti(eye);
         confetti.SceneObject.Name = "PrizeConfetti";

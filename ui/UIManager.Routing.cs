@@ -111,8 +111,12 @@ public partial class UIManager
         ShowGameOverScore(false, false);
         ShowReloadingBar(false);
         coinText?.SceneObject.SetActive(false);
+        settingsMenu?.Show(false);
+        if (settingsMenu != null) settingsMenu.fromGameOverScreen = fromGameOver;
         logoRect?.SceneObject.SetActive(false);
         startScreen?.Hide();
+        // Current already: not put in the history a second time.
+        settingsMenu?.Show(false);
     }
 
     /// <summary>Hides every screen at once.</summary>
@@ -124,6 +128,7 @@ public partial class UIManager
         gameOverScreen?.Hide(false);
         prizeMenu?.Hide(false);
         retryScreen?.Hide();
+        settingsMenu?.Hide(false);
     }
 
     /// <summary>A native alert with one "Ok" button; its answer is ignored.</summary>

@@ -31,6 +31,7 @@ public partial class UIManager : Behaviour
     public RetryScreen? retryScreen;
     public FreeGiftMenu? freeGiftMenu;
     public PrizeMenu? prizeMenu;
+    public SettingsMenu? settingsMenu;
     public RectTransform? logoRect;
     public UIText? coinText, scoreText, bestText;
     public RectTransform? coinRect;
@@ -104,9 +105,10 @@ public partial class UIManager : Behaviour
         gradientBackground2 = gradientColor2;
         gameOverSnaphotSprite ??= new Texture2D(256, 256) { Name = "GameOverSnapshot" };
         prizeSnapshotSprite ??= new Texture2D(256, 256) { Name = "PrizeSnapshot" };
+        InitPhotoFrame();
         backroundImage?.SceneObject.SetActive(true);
         // The pause title and the countdown digits go over the dimmer too, so they keep their full colour.
-        foreach (var top in new Component?[] { backroundImage, _pauseText, pause_retryBTN, pause_continueBTN, pause_musicBTN, pause_soundBTN, logoRect })
+        foreach (var top in new Component?[] { backroundImage, _pauseText, pause_retryBTN, pause_continueBTN, pause_musicBTN, pause_soundBTN, logoRect, sharePanel })
             top?.Transform.SetAsLastSibling();
     }
 
@@ -127,6 +129,7 @@ public partial class UIManager : Behaviour
         freeGiftMenu?.Init();
         gameOverScreen?.Init();
         prizeMenu?.Init();
+        settingsMenu?.Init();
         if (backroundImage != null) _backgroundColor = backroundImage.Colour;
         // Every push button gives the click feedback itself (the framework's push button), so
         // buttons made inactive or later are not left silent.
@@ -181,13 +184,16 @@ public partial class UIManager : Behaviour
         if (Input.GetKeyDown(Key.Escape)) OnBackKey();
     }
 
-    /// <summary>The back key goes back a panel. A run's HUD has no panel to go back to, so there it is
-    /// the pause button; on the pause menu it is continue; during the resume countdown it waits.</summary>
-    void OnBackKey()
+    /// <summary>The back key goes back a panel: the photo frame slides away first, a panel with a back
+    /// button of its own goes back through it, else the history. A run's HUD has no panel to go back to,
+    /// so there it is the pause button; on the pause menu it is continue; during the resume countdown it waits.</summary>
+    internal void OnBackKey()
     {
         if (pauseMenuShown) Unpause();
         else if (_isUnpausing) return;
         else if (KovaGame.isPlaying) OnPausePressed();
+        else if (photoShown) HidePhotoFrame();
+        else if (KUIPanel.current is { hidden: false } panel && panel.SceneObject.ActiveSelf && panel.OnBackKey()) return;
         else KUIPanel.ShowPrevious();
     }
 

@@ -45,6 +45,17 @@ public static partial class GameDataCheck
             for (int i = 0; i < list.Count && !listed; i++) listed = list[i]["productID"].AsString() == product && !list[i]["remove"].AsBool();
             if (!listed) throw new DataRuleException(file, "_charachters", $"the weekly reward's day-{day} car \"{product}\" is not in the list");
         }
+        // The car view counts a video car's videos from its record, the video service from its placement: they must agree.
+        foreach (var video in VideoCar.All)
+        {
+            int i = 0;
+            while (i < list.Count && list[i]["productID"].AsString() != video.ProductID) i++;
+            if (i == list.Count) continue;
+            string at = $"_charachters[{i}]";
+            if (!list[i]["unlockByVideo"].AsBool()) throw new DataRuleException(file, at + ".unlockByVideo", $"must be true: {video.ProductID} is unlocked by videos");
+            if (list[i]["videoCount"].AsInt() != video.Needed)
+                throw new DataRuleException(file, at + ".videoCount", $"must be {video.Needed}, the videos its placement counts to");
+        }
         foreach (var body in CarModelLibrary.ChaserBodies.Concat(CarModelLibrary.PoliceChaserBodies))
             if (!models.Contains(body)) throw new DataRuleException("models", body + ".car", "the chaser model is missing");
     }

@@ -130,11 +130,11 @@ public class PrizeTests
         menu.OnSpinPressed();
         w.Seconds(0.5);
         // Spinning: neither back nor play is on screen, so the back key waits.
-        KUI.KUIPanel.ShowPrevious();
+        w.UI.OnBackKey();
         Assert.True(menu.IsShownPanel());
         Assert.False(results.IsShown);
         w.Until(() => menu.playButton!.SceneObject.ActiveSelf, limit: 4, what: "the pop");
-        KUI.KUIPanel.ShowPrevious();
+        w.UI.OnBackKey();
         Assert.False(menu.IsShownPanel());
         Assert.True(results.IsShown);
         Assert.False(machine.SceneObject.ActiveSelf);

@@ -232,14 +232,14 @@ public class ResultsTests
         var s = Menus.LostRun(w);
         var weekly = w.Game.weeklyReward!;
         weekly.Show(4, true, TimeSpan.FromHours(5));
-        KUI.KUIPanel.ShowPrevious();
+        w.UI.OnBackKey();
         w.Seconds(1);
         Assert.True(weekly.IsShown);
         Assert.True(s.IsShown);
         weekly.Claim();
-        KUI.KUIPanel.ShowPrevious();
+        w.UI.OnBackKey();
         w.Until(() => !weekly.IsShown, limit: 3, what: "the calendar closed by the back key");
-        KUI.KUIPanel.ShowPrevious();
+        w.UI.OnBackKey();
         w.Frames(5);
         Assert.True(s.IsShown);
         Assert.False(KovaGame.isLoading);

@@ -36,11 +36,9 @@ public partial class KUIPanel
 
     public static void ClearHistory() => State.history.Clear();
 
-    /// <summary>The back action: the panel on screen handles it when it has a back path of its own; otherwise
-    /// the newest panel of the history comes back when it allows it.</summary>
+    /// <summary>The back action: the newest panel of the history comes back when it allows it.</summary>
     public static void ShowPrevious()
     {
-        if (State.current is { hidden: false } shown && shown.SceneObject.ActiveInHierarchy && shown.OnBackKey()) return;
         var h = State.history;
         if (h.Count == 0) return;
         var p = h[^1];
@@ -48,10 +46,6 @@ public partial class KUIPanel
         if (!p.IsDestroyed && p.putInHistory) p.Show(null, true, false);
         Cap(h);
     }
-
-    /// <summary>The back key on this panel while it is on screen; true when the panel took it (its own back
-    /// button's path, say), false to let the history answer.</summary>
-    public virtual bool OnBackKey() => false;
 
     static void Record(KUIPanel p)
     {

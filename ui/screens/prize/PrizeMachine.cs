@@ -43,12 +43,11 @@ public class PrizeMachine : Behaviour
         {
             var copy = car.Preview != null ? SceneObject.Instantiate(car.Preview, parent) : new SceneObject(car.productID, parent);
             copy.Name = car.productID;
+            // As the carousel shows its cars: in front of everything, with no shadows to cast or take.
+            foreach (var r in copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.CastShadows = r.ReceiveShadows = false;
             copy.SetActive(false);
             prizes.Add(copy);
         }
-        // The previews' meshes are built on other cores now, so a pop only puts them on.
-        var models = KovaGame.DB.charachters.Where(c => c.Preview != null).Select(c => c.preview).Distinct().ToArray();
-        _ = Task.Run(() => { foreach (var m in models) if (CarAssembly.TryGetModel(m, out _)) CarAssembly.Meshes(m); });
         SceneObject.SetActive(false);
     }
 

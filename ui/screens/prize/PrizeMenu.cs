@@ -20,8 +20,6 @@ public class PrizeMenu : KUIPanel
     /// <summary>A spin over the machine itself.</summary>
     public KUIRaycaster? spinArea;
 
-    const string SiblingStorePage = "";
-
     /// <summary>A free prize straight from the start screen; nothing switches it on.</summary>
     public bool freePrize { get; set; }
     /// <summary>The next spin costs nothing.</summary>
@@ -175,12 +173,15 @@ public class PrizeMenu : KUIPanel
         ui.ShowSpaceForAds(true);
     }
 
-    /// <summary>The share picture and text go to the photo frame, which is not built yet.</summary>
+    /// <summary>A picture of the won car and a text to the photo frame (with a clip of the game's play beside it).</summary>
     public void OnSharePressed()
     {
         EventManager.winAPrizeScreenEvents.RaiseEvent(EventManager.WinAPrizeScreen.ShareButton);
-        string text = (unlockedCharacter?.name ?? "") + "! #pellimar @vivazaravovu @ostrafen " + SiblingStorePage;
-        Log.Info("Photo frame not built yet: " + text);
+        string text = (unlockedCharacter?.name ?? "") + "! #pellimar @vivazaravovu @ostrafen " + NativeServices.Settings.StoreUrl;
+        var ui = KovaGame.UI;
+        var picture = ui.prizeSnapshotSprite;
+        if (picture == null) return;
+        KovaGame.screenShotTaker?.TakeScreen(picture, ui.SavePrizeSnapshot, static () => { }, () => ui.ShowPhotoFrame(ui.prizeSnapshotSprite ?? picture, text, true));
     }
 
     /// <summary>The back key takes the menu's own way back, when back or play is offered (not while it spins).</summary>

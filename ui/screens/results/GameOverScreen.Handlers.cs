@@ -37,7 +37,7 @@ public partial class GameOverScreen
         if (RuleHolds(n, rules?.rateusCount ?? 0)) NativeServices.RatePrompt.RequestReview();
     }
 
-    /// <summary>The share picture and text go to the photo frame, which is not built yet.</summary>
+    /// <summary>The crash's picture and a text to the photo frame.</summary>
     public void OnSharePressed()
     {
         KovaGame.LogEvent("gameover_share_clicked");
@@ -45,7 +45,8 @@ public partial class GameOverScreen
         var save = KovaGame.SaveData;
         string text = "🎉 🎉 I scored " + KovaGame.score.ToString(CultureInfo.InvariantCulture) + " on #Skarvel. My Top Score is "
             + save.highScore.ToString(CultureInfo.InvariantCulture) + ". Play now! " + NativeServices.Settings.StoreUrl;
-        Log.Info("Photo frame not built yet: " + text);
+        var ui = KovaGame.UI;
+        if (ui.gameOverSnaphotSprite != null) ui.ShowPhotoFrame(ui.gameOverSnaphotSprite, text, false);
     }
 
     public void OnGameCenterPressed()
@@ -78,14 +79,16 @@ public partial class GameOverScreen
 
     public void OnEarnStagePressed() => OnEarnPressed();
 
-    /// <summary>The car selector, opened from here; it is not built yet.</summary>
+    /// <summary>The car selector, which comes back here.</summary>
     public void OnCharacterPressed()
     {
         Raise(EventManager.GameOverScreen.CharacterSelectButton);
         var ui = KovaGame.UI;
         ui.ShowScore(false);
         ui.ShowGameOverScore(false, false);
-        Log.Info("Car selector not built yet");
+        ui.selectorMenu?.ShowWatchAVideoButton();
+        Hide(false);
+        ui.OpenSelector(true);
     }
 
     public void OnRateUsPressed()
@@ -114,7 +117,7 @@ public partial class GameOverScreen
         OnCharacterPressed();
     }
 
-    /// <summary>The settings, opened from here; they are not built yet.</summary>
+    /// <summary>The settings, which come back here.</summary>
     public void OnSettingsPressed()
     {
         Raise(EventManager.GameOverScreen.SettingsButton);
@@ -122,7 +125,14 @@ public partial class GameOverScreen
         ui.ShowScore(false);
         ui.ShowGameOverScore(false, false);
         ui.ShowReloadingBar(false);
-        Log.Info("Settings menu not built yet");
+        ui.coinText?.SceneObject.SetActive(false);
+        var settings = ui.settingsMenu;
+        settings?.Show(false);
+        Hide(false);
+        if (settings == null) return;
+        settings.fromGameOverScreen = true;
+        // Current already, so the second showing is not put in the back history again.
+        settings.Show(false);
     }
 
     /// <summary>The free car once its points are scored: the prize machine spins on its own at no cost.</summary>
@@ -164,5 +174,8 @@ public partial class GameOverScreen
         KovaGame.PrizeMachine?.Open();
     }
 
-    static void ClearSettingsFlag() { }
+    static void ClearSettingsFlag()
+    {
+        if (KovaGame.UI.settingsMenu is { } settings) settings.fromSettings = false;
+    }
 }

@@ -207,8 +207,8 @@ public partial class GameOverScreen
     /// <summary>The weekly rule: 0 never, otherwise every c-th n (so −1 always).</summary>
     public static bool WeeklyRuleHolds(int n, int c) => c != 0 && n % c == 0;
 
-    /// <summary>The settings menu came back here; it says so on its own flag.</summary>
-    static bool SettingsFlag => false;
+    /// <summary>The settings came back here (their flag holds until restart or next stage).</summary>
+    static bool SettingsFlag => KovaGame.UI.settingsMenu?.fromSettings == true;
 
     static void SetText(UIText? label, string text)
     {
