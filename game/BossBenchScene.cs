@@ -8,11 +8,15 @@ public static class BossBenchScene
 {
     public const string Name = "boss-bench";
 
+    /// <summary>Seconds of the script clock at which the settings' shadows switch turns the shadow pass off,
+    /// for the last stretch of the run: the window's figures before it have shadows, the ones after do not.</summary>
+    public const float ShadowsOffAt = 40f;
+
     /// <summary>Taps through the menu, then drifts left and right for a minute.</summary>
     public static ScriptedInput Script()
     {
         var lines = new System.Text.StringBuilder("4 tap 50% 50%\n5 tap 50% 50%\n6 tap 50% 50%\n");
-        const double end = 40;
+        const double end = ShadowsOffAt + 12;
         // Lines in time order: what would fall after the quit never plays anyway.
         void Line(double at, string what)
         {
@@ -25,7 +29,7 @@ public static class BossBenchScene
             Line(t + 1.3, "keydown Right");
             Line(t + 2.5, "keyup Right");
         }
-        lines.Append("40 quit\n");
+        lines.Append(FormattableString.Invariant($"{end:0} quit\n"));
         return ScriptedInput.Parse(lines.ToString(), Name);
     }
 
@@ -41,5 +45,6 @@ public static class BossBenchScene
         Preferences.SetString(SaveData.PreferenceKey, record.ToJson());
         MainScene.Build(scene);
         new SceneObject("BossBenchShield").AddComponent<BossBenchShield>();
+        new SceneObject("BossBenchShadows").AddComponent<BossBenchShadows>();
     }
 }

@@ -35,6 +35,7 @@ public sealed class ScriptedInput : IInputSource
     bool _down;
     Vector2 _pos;
     readonly bool[] _keys = new bool[(int)Key.Count];
+    readonly bool[] _keyChanged = new bool[(int)Key.Count];
 
     /// <summary>How far past a line's second a frame's clock may fall short and still play it.</summary>
     public const double Tolerance = 1e-9;
@@ -97,7 +98,10 @@ public sealed class ScriptedInput : IInputSource
                 throw new FormatException($"{name}:{lineNo}: {e.Message} in \"{PrintableText.Escape(line, 80)}\"");
             }
         }
-        s._steps.Sort((a, b) => a.At.CompareTo(b.At));
+        // Stable, so lines of one second keep their order (a keydown before its keyup).
+        var ordered = s._steps.OrderBy(x => x.At).ToList();
+        s._steps.Clear();
+        s._steps.AddRange(ordered);
         return s;
     }
 
@@ -199,19 +203,25 @@ public sealed class ScriptedInput : IInputSource
 
     public void Sample(InputSnapshot into, double realTime)
     {
-        // One transition per frame at most for the pointer, so a tap's down and up are both seen.
+        // One transition per frame at most for the pointer and for each key, so a press's down and up
+        // are both seen however long the frame; the later lines wait for the next frame, in order.
         bool pointerChanged = false;
+        Array.Clear(_keyChanged);
         while (_next < _steps.Count && _steps[_next].At <= realTime + Tolerance)
         {
             var s = _steps[_next];
             if (pointerChanged && s is Down or Up) break;
+            if (s is KeyState { Key: var key } && _keyChanged[(int)key]) break;
             _next++;
             switch (s)
             {
                 case Down d: _down = true; _pos = d.Pos(); pointerChanged = true; break;
                 case Move m: _pos = m.Pos(); break;
                 case Up: _down = false; pointerChanged = true; break;
-                case KeyState k: _keys[(int)k.Key] = k.Down; break;
+                case KeyState k:
+                    _keyChanged[(int)k.Key] = _keys[(int)k.Key] != k.Down;
+                    _keys[(int)k.Key] = k.Down;
+                    break;
                 case Quit: QuitReached = true; break;
             }
         }

@@ -26,6 +26,26 @@ public class InputTests
         Assert.Equal(1, r.touchBegans);
     }
 
+    [Theory]
+    // A frame longer than a key's 0.05 s press, which once took its down and its up together.
+    [InlineData("13 key Escape", 0.2)]
+    [InlineData("13 keydown Escape\n13 keyup Escape", 0.004)]
+    [InlineData("13 keydown Escape\n13 keyup Escape\n13 keydown Escape\n13 keyup Escape", 0.2)]
+    public void Every_scripted_press_is_seen_down_for_a_frame_however_long_the_frames(string text, double frame)
+    {
+        var t = new TestEngine(script: ScriptedInput.Parse(text));
+        for (int i = 0; i < 12; i++) t.Frame(1.0);
+        t.Frame(0.9);
+        int presses = 0;
+        while (Clock.RealTime < 14)
+        {
+            t.Frame(frame);
+            if (Input.GetKeyDown(Key.Escape)) presses++;
+        }
+        Assert.Equal(text.Split('\n').Length == 4 ? 2 : 1, presses);
+        Assert.False(Input.GetKey(Key.Escape), "released in the end");
+    }
+
     [Fact]
     public void The_horizontal_axis_reads_arrows_and_letters()
     {

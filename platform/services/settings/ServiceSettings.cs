@@ -19,6 +19,8 @@ public sealed class ServiceSettings
     public string AttributionDeveloperKey { get; set; } = "";
     public string AttributionAppId { get; set; } = "";
     public string StoreUrl { get; set; } = "";
+    /// <summary>The maker's web site, which the settings' logo opens.</summary>
+    public string WebsiteUrl { get; set; } = "";
     public bool VideoAvailable { get; set; } = true;
     public VideoOutcome VideoOutcome { get; set; } = VideoOutcome.Rewarded;
     /// <summary>Real seconds a desktop video plays.</summary>
@@ -69,6 +71,7 @@ public sealed class ServiceSettings
         AttributionDeveloperKey = Text(doc, "attributionDeveloperKey", AttributionDeveloperKey, Fault);
         AttributionAppId = Text(doc, "attributionAppId", AttributionAppId, Fault);
         StoreUrl = Text(doc, "storeUrl", StoreUrl, Fault);
+        WebsiteUrl = Text(doc, "websiteUrl", WebsiteUrl, Fault);
         var video = doc["video"];
         if (!video.Exists || video.IsNull) return;
         if (!video.IsObject)
