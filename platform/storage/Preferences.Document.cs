@@ -36,9 +36,9 @@ public static partial class Preferences
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());
     }
 
-    /// <summary>Reads a store's text into <paramref name="into"/>: null when it is a store (each value that did not
-    /// fit went to <paramref name="problems"/> instead), else why it is none.</summary>
-    internal static string? ReadDocument(string text, Dictionary<string, object> into, List<string> problems)
+    /// <summary>Reads a store's text into <paramref name="into"/>: null when it is a store (the key of each value that
+    /// did not fit went to <paramref name="leftOut"/> instead), else why it is none.</summary>
+    internal static string? ReadDocument(string text, Dictionary<string, object> into, List<string> leftOut)
     {
         if (!JsonValue.TryParse(text, out var doc)) return "not JSON";
         if (!doc.IsObject) return "not a JSON object";
@@ -60,7 +60,7 @@ public static partial class Preferences
                     "floats" when v.Kind == JsonKind.Number && float.IsFinite(v.AsFloat(float.NaN)) => v.AsFloat(),
                     _ => null,
                 };
-                if (value == null) problems.Add($"{section}.{PrintableText.Escape(k, 40)} is not a valid value");
+                if (value == null) leftOut.Add(k);
                 else into[k] = value;
             }
         }

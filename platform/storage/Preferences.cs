@@ -21,6 +21,8 @@ public static partial class Preferences
     static readonly EngineLocal<string?> s_path = new(default(string?));
     static readonly EngineLocal<bool> s_dirty = new(default(bool));
     static readonly EngineLocal<bool> s_writeBlocked = new(default(bool));
+    // The file as it was read had values left out: it goes aside before the first save replaces it.
+    static readonly EngineLocal<bool> s_asideBeforeSave = new(default(bool));
 
     /// <summary>The file behind the store; null in memory mode.</summary>
     public static string? FilePath { get { lock (s_lock) return s_path.Value; } }
@@ -46,6 +48,7 @@ public static partial class Preferences
             s_path.Value = path;
             s_dirty.Value = false;
             s_writeBlocked.Value = false;
+            s_asideBeforeSave.Value = false;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // Temporary files left by writes that never reached their rename: the file beside them
             // is the last complete save.
@@ -53,12 +56,17 @@ public static partial class Preferences
             AtomicFile.RemoveStaleTemps(PreviousPath(path));
             if (!LocalFile.Exists(path)) return;
 
-            var error = ReadFile(path, s_values.Value, warn: true);
-            if (error == null) return;
+            var leftOut = new List<string>();
+            var error = ReadFile(path, s_values.Value, leftOut);
+            string previous = PreviousPath(path);
+            if (error == null)
+            {
+                if (leftOut.Count > 0) StandIn(path, previous, leftOut);
+                return;
+            }
             s_values.Value.Clear();
             // The save before the last one is better than none.
-            string previous = PreviousPath(path);
-            string? previousError = LocalFile.Exists(previous) ? ReadFile(previous, s_values.Value, warn: true) : "does not exist";
+            string? previousError = LocalFile.Exists(previous) ? ReadFile(previous, s_values.Value, new List<string>()) : "does not exist";
             if (previousError != null) s_values.Value.Clear();
             string from = previousError == null ? $"the preferences were taken from {previous}, the file as it was before the last save"
                 : "starting with empty preferences";
@@ -70,22 +78,31 @@ public static partial class Preferences
 
     static string PreviousPath(string path) => Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName);
 
-    /// <summary>Reads a store file into <paramref name="into"/>; null, or why it could not be read as a whole.</summary>
-    static string? ReadFile(string path, Dictionary<string, object> into, bool warn)
+    /// <summary>Reads a store file into <paramref name="into"/>, the keys of values left out in <paramref name="leftOut"/>;
+    /// null, or why it could not be read as a whole.</summary>
+    static string? ReadFile(string path, Dictionary<string, object> into, List<string> leftOut)
     {
         string? text = LocalFile.TryReadText(path, MaxFileBytes, out var why);
-        if (text == null) return why;
-        var problems = new List<string>();
-        var error = ReadDocument(text, into, problems);
-        if (error == null && warn) WarnAbout(path, problems);
-        return error;
+        return text == null ? why : ReadDocument(text, into, leftOut);
     }
 
-    static void WarnAbout(string path, List<string> problems)
+    /// <summary>Values left out of a store that read: each is told, the file before the last save stands in for
+    /// what it holds of them, and the file goes aside before the next save replaces it.</summary>
+    static void StandIn(string path, string previous, List<string> leftOut)
     {
         const int told = 10;
-        for (int i = 0; i < Math.Min(told, problems.Count); i++) Log.Warning($"preferences file {path}: {problems[i]}; the value was left out");
-        if (problems.Count > told) Log.Warning($"preferences file {path}: {problems.Count - told} more values were left out");
+        for (int i = 0; i < Math.Min(told, leftOut.Count); i++)
+            Log.Warning($"preferences file {path}: \"{PrintableText.Escape(leftOut[i], 40)}\" is not a valid value; it was left out");
+        if (leftOut.Count > told) Log.Warning($"preferences file {path}: {leftOut.Count - told} more values were left out");
+        var earlier = new Dictionary<string, object>(StringComparer.Ordinal);
+        if (LocalFile.Exists(previous) && ReadFile(previous, earlier, new List<string>()) == null)
+        {
+            var taken = leftOut.Where(k => !s_values.Value.ContainsKey(k) && earlier.ContainsKey(k)).Distinct().ToList();
+            foreach (var k in taken) s_values.Value[k] = earlier[k];
+            if (taken.Count > 0)
+                Log.Warning($"preferences {PrintableText.Escape(string.Join(", ", taken.Take(told)), 200)} taken from {previous}, the file as it was before the last save");
+        }
+        s_asideBeforeSave.Value = true;
     }
 
     /// <summary>The value a key held in the file as it was before the last save, when that file is readable:
@@ -96,7 +113,7 @@ public static partial class Preferences
         lock (s_lock) path = s_path.Value;
         if (path == null || !LocalFile.Exists(PreviousPath(path))) return null;
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        return ReadFile(PreviousPath(path), values, warn: false) == null && values.TryGetValue(key, out var v) && v is string s ? s : null;
+        return ReadFile(PreviousPath(path), values, new List<string>()) == null && values.TryGetValue(key, out var v) && v is string s ? s : null;
     }
 
     /// <summary>An empty store that lives only in memory: <see cref="Save"/> writes nothing. The
@@ -109,6 +126,7 @@ public static partial class Preferences
             s_path.Value = null;
             s_dirty.Value = false;
             s_writeBlocked.Value = false;
+            s_asideBeforeSave.Value = false;
         }
     }
 
@@ -122,6 +140,7 @@ public static partial class Preferences
             s_path.SetIn(next, s_path.ValueIn(earlier));
             s_dirty.SetIn(next, s_dirty.ValueIn(earlier));
             s_writeBlocked.SetIn(next, s_writeBlocked.ValueIn(earlier));
+            s_asideBeforeSave.SetIn(next, s_asideBeforeSave.ValueIn(earlier));
         }
     }
 
@@ -209,6 +228,17 @@ public static partial class Preferences
                 Log.Error($"preferences not saved: {s_path.Value} could not be read or set aside at start-up");
                 return false;
             }
+            if (s_asideBeforeSave.Value && LocalFile.Exists(s_path.Value))
+            {
+                // A copy of the file as it was read keeps what was left out of it.
+                if (SetAside.Copy(s_path.Value, MaxFileBytes, out var error) is string aside) Log.Warning($"preferences file {s_path.Value} kept as {aside} before it is replaced");
+                else
+                {
+                    Log.Error($"preferences not saved: {s_path.Value} had values left out and could not be copied aside ({error})");
+                    return false;
+                }
+            }
+            s_asideBeforeSave.Value = false;
             try
             {
                 KeepPrevious(s_path.Value);

@@ -18,9 +18,7 @@ public static class SetAside
     {
         error = "";
         DropOldest(path);
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + Marker + stamp;
-        for (int n = 1; LocalFile.Exists(aside); n++) aside = $"{path}{Marker}{stamp}-{n}";
+        string aside = FreeName(path);
         try
         {
             if (LocalFile.TypeOf(path, followLink: false) == LocalFile.FileKind.Folder) Directory.Move(path, aside);
@@ -32,6 +30,34 @@ public static class SetAside
             error = e.Message;
             return null;
         }
+    }
+
+    /// <summary>A copy of the file under the name <see cref="Move"/> would give it, the file itself left in place: for a
+    /// file that still serves but is about to be replaced (a write that then fails leaves it as it was). Null (with
+    /// the reason) when the copy could not be made.</summary>
+    public static string? Copy(string path, long maxBytes, out string error)
+    {
+        error = "";
+        DropOldest(path);
+        string aside = FreeName(path);
+        try
+        {
+            AtomicFile.WriteAllBytes(aside, LocalFile.ReadBytes(path, maxBytes));
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    static string FreeName(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = path + Marker + stamp;
+        for (int n = 1; LocalFile.Exists(aside); n++) aside = $"{path}{Marker}{stamp}-{n}";
+        return aside;
     }
 
     /// <summary>The copies kept beside <paramref name="path"/>, oldest first.</summary>

@@ -126,6 +126,30 @@ public sealed class HostileContentTests : IDisposable
         Assert.Equal(("kept", 5), (Preferences.GetString("save"), Preferences.GetInt("coins")));
         Assert.False(Preferences.HasKey("bad"));
         Assert.Empty(SetAside.Copies(PrefsFile));
+        // What was left out is not lost with the next save: the file as it was goes aside first.
+        Preferences.SetInt("coins", 6);
+        Assert.True(Preferences.Save());
+        var copies = SetAside.Copies(PrefsFile);
+        Assert.Equal(damage == "byte-order mark" ? 0 : 1, copies.Count);
+        if (copies.Count > 0) Assert.Equal(body, File.ReadAllText(copies[0]));
+    }
+
+    [Fact]
+    public void A_value_left_out_is_taken_from_the_file_before_the_last_save()
+    {
+        Preferences.Open(_dir.Path);
+        Preferences.SetString("save", "{\"coins\":5}");
+        Preferences.Save();
+        Preferences.SetString("save", "{\"coins\":6}");
+        Preferences.Save();
+        // The record's text holds a lone surrogate escape of the store's own.
+        File.WriteAllText(PrefsFile, """{"version":1,"strings":{"save":"{\"coins\":6,\"d\":\"\ud800\"}"},"ints":{},"floats":{}}""");
+        using (var log = new LogCapture())
+        {
+            Preferences.Open(_dir.Path);
+            Assert.Contains(log.Warnings, w => w.Contains("taken from"));
+        }
+        Assert.Equal("{\"coins\":5}", Preferences.GetString("save"));
     }
 
     [Fact]

@@ -93,10 +93,10 @@ public sealed partial class LocalGameService : IGameService
         if (_writeBlocked) return;
         if (_asideBeforeWrite != null && LocalFile.Exists(_path))
         {
-            if (SetAside.Move(_path, out var error) == null)
+            // A copy, so a write that fails next leaves the file as it was.
+            if (SetAside.Copy(_path, MaxFileBytes, out var error) == null)
             {
-                _writeBlocked = true;
-                Log.Warning($"game service file {_path} could not be set aside ({error}); nothing will be written to it");
+                Log.Warning($"game service file {_path} could not be copied aside ({error}); it was not written");
                 return;
             }
         }
