@@ -50,7 +50,9 @@ public class GameDataCheckTests
     [InlineData("achievements.json", "gone", "data/achievements.json: the file is missing")]
     [InlineData("achievements.json", "", "data/achievements.json: is not valid JSON")]
     [InlineData("achievements.json", "s/\"targetScore\": 25/\"targetScore\": \"25\"/", "data/achievements.json: endlessAchievements[0].targetScore: must be a number")]
-    [InlineData("achievements.json", "s/\"worldUnlocked\"/\"worldUnlockex\"/", "")]
+    [InlineData("achievements.json", "s/\"worldUnlocked\"/\"worldUnlockex\"/", "data/achievements.json: worldUnlockex: is not a key of this file")]
+    [InlineData("services.json", "s/\"tuningHost\"/\"tuningHoxt\"/", "data/services.json: tuningHoxt: is not a setting")]
+    [InlineData("rules.json", "s/\"notifCount\"/\"notifCoumt\"/", "data/rules.json: notifCoumt: is not a key of this file")]
     [InlineData("extra.json", "{\"a\": [1,", "data/extra.json: is not valid JSON")]
     [InlineData("sub/extra.md", "\u00ff", "data/sub/extra.md: is not UTF-8 text")]
     [InlineData("extra.gif", "fifo", "data/extra.gif: is not a regular file")]
@@ -77,8 +79,6 @@ public class GameDataCheckTests
 
         var problem = GameDataCheck.Problem(game.Assets);
 
-        // An unknown key is let be.
-        if (expected.Length == 0) { Assert.Null(problem); return; }
         Assert.NotNull(problem);
         Assert.Contains(expected, problem);
         Assert.DoesNotContain('\n', problem);

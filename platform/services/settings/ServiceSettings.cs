@@ -28,6 +28,11 @@ public sealed class ServiceSettings
 
     public const float MinVideoSeconds = 0.5f, MaxVideoSeconds = 60f;
 
+    /// <summary>The keys a settings file may hold; the start-up check of the shipped file takes any other for a
+    /// damaged one (a settings key with a flipped letter would otherwise be a setting quietly lost).</summary>
+    public static readonly string[] Keys = ["tuningHost", "tuningUrl", "adAppKey", "attributionDeveloperKey", "attributionAppId", "storeUrl", "websiteUrl", "video"];
+    public static readonly string[] VideoKeys = ["available", "outcome", "seconds"];
+
     /// <summary>The shipped file, then the player's; a missing file adds nothing, a broken one is logged.</summary>
     public static ServiceSettings Load(string assetsDir, string dataDir)
     {
@@ -64,6 +69,11 @@ public sealed class ServiceSettings
         {
             if (problems != null) problems.Add(text);
             else Log.Warning("service settings: " + text);
+        }
+        if (problems != null)
+        {
+            foreach (var k in doc.Keys) if (Array.IndexOf(Keys, k) < 0) Fault($"{PrintableText.Escape(k, 40)}: is not a setting");
+            foreach (var k in doc["video"].Keys) if (Array.IndexOf(VideoKeys, k) < 0) Fault($"video.{PrintableText.Escape(k, 40)}: is not a setting");
         }
         TuningHost = Text(doc, "tuningHost", TuningHost, Fault);
         TuningUrl = Text(doc, "tuningUrl", TuningUrl, Fault);
