@@ -141,6 +141,6 @@ public static partial class MainScene
     static string ReadData(string file)
     {
         string path = Path.Combine(AppPaths.AssetsDir, file);
-        return File.Exists(path) ? File.ReadAllText(path) : "";
+        return DataFile.TextOrEmpty(path);
     }
 }
