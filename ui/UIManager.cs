@@ -177,10 +177,12 @@ public partial class UIManager : Behaviour
         if (Input.GetKeyDown(Key.Escape)) OnBackKey();
     }
 
-    /// <summary>The back key goes back a panel. A run's HUD has no panel to go back to, so there it is
-    /// the pause button; on the pause menu it is continue; during the resume countdown it waits.</summary>
+    /// <summary>The back key goes back a panel: one shown over the others (the achievements) closes first.
+    /// A run's HUD has no panel to go back to, so there it is the pause button; on the pause menu it is
+    /// continue; during the resume countdown it waits.</summary>
     void OnBackKey()
     {
+        if (KUIPanel.HideNewestOver()) return;
         if (pauseMenuShown) Unpause();
         else if (_isUnpausing) return;
         else if (KovaGame.isPlaying) OnPausePressed();
