@@ -4,20 +4,21 @@ namespace Kova;
 /// that work there. A lab tool, so its lines are English only.</summary>
 public class LabCaptions : Behaviour
 {
-    /// <summary>By station (1 to 7 on the keys); a station without a line is named by its number.</summary>
+    /// <summary>By station (1 to 8 on the keys); a station without a line is named by its number.</summary>
     public static readonly (string title, string keys)[] Stations =
     [
         ("Decals: boxes and a plane taking paint", "right mouse or a left drag: paint    C: wipe the decals"),
-        ("Markers: a sphere-cast marker and collision markers painting the floor", "C: wipe the decals"),
+        ("Markers: sphere-cast, collision and particle markers painting the floor", "hold the left button: spray more    C: wipe the decals"),
         ("Prototypes: the rag-doll and the mouse dragger", "left click: burst the rag-doll    left drag: pull the crate"),
         ("The flat rig on the 2D engine, and a ball on platforms", "left click on the rig: flip it"),
         ("The cube's UV faces and the unwrapped texture", ""),
         ("Launcher, teleport, chest, coins and power-ups", ""),
         ("Dormant hazards: mini-bomb trail, rockets, big bombs, the fan gun", "left click: throw a crate"),
+        ("The straight road: tiles laid end to end ahead of the camera", ""),
     ];
 
     public const string RowTitle = "The lab: every station in a row";
-    public const string MoveKeys = "1 to 7: a station    0: the row";
+    public const string MoveKeys = "1 to 8: a station    0: the row";
 
     UIText? _title, _keys;
     LabCamera? _camera;

@@ -12,10 +12,10 @@ public partial class AdHTTPService : Behaviour
     public const string StageDataKey = "stagedata";
     public const string RulesKey = "game_over";
 
-    static AdHTTPService? s_instance { get => s_live.Value; set => s_live.Value = value; }
+    static AdHTTPService? adHTTPService { get => s_live.Value; set => s_live.Value = value; }
     static readonly LiveInstance<AdHTTPService> s_live = new();
 
-    public static AdHTTPService? SharedInstance => LiveInstance.InPlay(s_instance) ? s_instance : null;
+    public static AdHTTPService? SharedInstance => LiveInstance.InPlay(adHTTPService) ? adHTTPService : null;
 
     public string url = "";
     public TimeSpan timeout = TimeSpan.FromSeconds(10);
@@ -33,13 +33,13 @@ public partial class AdHTTPService : Behaviour
             Destroy(SceneObject);
             return;
         }
-        s_instance = this;
+        adHTTPService = this;
         SceneObject.KeepOnLoad();
     }
 
     protected override void OnDestroyed()
     {
-        if (s_instance == this) s_instance = null;
+        if (adHTTPService == this) adHTTPService = null;
         _request?.Cancel();
     }
 

@@ -29,6 +29,7 @@ public partial class UIManager : Behaviour
     public CharacterSelectorMenu? selectorMenu;
     public GameOverScreen? gameOverScreen;
     public RetryScreen? retryScreen;
+    public SettingsMenu? settingsMenu;
     public RectTransform? logoRect;
     public UIText? coinText, scoreText, bestText;
     public RectTransform? coinRect;
@@ -102,9 +103,10 @@ public partial class UIManager : Behaviour
         gradientBackground2 = gradientColor2;
         gameOverSnaphotSprite ??= new Texture2D(256, 256) { Name = "GameOverSnapshot" };
         prizeSnapshotSprite ??= new Texture2D(256, 256) { Name = "PrizeSnapshot" };
+        InitPhotoFrame();
         backroundImage?.SceneObject.SetActive(true);
         // The pause title and the countdown digits go over the dimmer too, so they keep their full colour.
-        foreach (var top in new Component?[] { backroundImage, _pauseText, pause_retryBTN, pause_continueBTN, pause_musicBTN, pause_soundBTN, logoRect })
+        foreach (var top in new Component?[] { backroundImage, _pauseText, pause_retryBTN, pause_continueBTN, pause_musicBTN, pause_soundBTN, logoRect, sharePanel })
             top?.Transform.SetAsLastSibling();
     }
 
@@ -123,6 +125,7 @@ public partial class UIManager : Behaviour
         retryScreen?.Init();
         selectorMenu?.Init();
         gameOverScreen?.Init();
+        settingsMenu?.Init();
         if (backroundImage != null) _backgroundColor = backroundImage.Colour;
         // Every push button gives the click feedback itself (the framework's push button), so
         // buttons made inactive or later are not left silent.
@@ -177,15 +180,18 @@ public partial class UIManager : Behaviour
         if (Input.GetKeyDown(Key.Escape)) OnBackKey();
     }
 
-    /// <summary>The back key goes back a panel: one shown over the others (the achievements) closes first.
-    /// A run's HUD has no panel to go back to, so there it is the pause button; on the pause menu it is
-    /// continue; during the resume countdown it waits.</summary>
+    /// <summary>The back key goes back a panel: one shown over the others (the achievements) closes first,
+    /// then the photo frame slides away, a panel with a back button of its own goes back through it, else
+    /// the history. A run's HUD has no panel to go back to, so there it is the pause button; on the pause
+    /// menu it is continue; during the resume countdown it waits.</summary>
     void OnBackKey()
     {
         if (KUIPanel.HideNewestOver()) return;
         if (pauseMenuShown) Unpause();
         else if (_isUnpausing) return;
         else if (KovaGame.isPlaying) OnPausePressed();
+        else if (photoShown) HidePhotoFrame();
+        else if (KUIPanel.current is { hidden: false } panel && panel.SceneObject.ActiveSelf && panel.OnBackKey()) return;
         else KUIPanel.ShowPrevious();
     }
 

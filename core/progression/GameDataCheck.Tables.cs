@@ -39,6 +39,17 @@ public static partial class GameDataCheck
             anyDefault |= car["defaultCharacter"].AsBool();
         }
         if (!anyDefault) throw new DataRuleException(file, "_charachters", "no car is the default car (\"defaultCharacter\": true)");
+        // The car view counts a video car's videos from its record, the video service from its placement: they must agree.
+        foreach (var video in VideoCar.All)
+        {
+            int i = 0;
+            while (i < list.Count && list[i]["productID"].AsString() != video.ProductID) i++;
+            if (i == list.Count) continue;
+            string at = $"_charachters[{i}]";
+            if (!list[i]["unlockByVideo"].AsBool()) throw new DataRuleException(file, at + ".unlockByVideo", $"must be true: {video.ProductID} is unlocked by videos");
+            if (list[i]["videoCount"].AsInt() != video.Needed)
+                throw new DataRuleException(file, at + ".videoCount", $"must be {video.Needed}, the videos its placement counts to");
+        }
         foreach (var body in CarModelLibrary.ChaserBodies.Concat(CarModelLibrary.PoliceChaserBodies))
             if (!models.Contains(body)) throw new DataRuleException("models", body + ".car", "the chaser model is missing");
     }

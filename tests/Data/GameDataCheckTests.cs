@@ -18,6 +18,8 @@ public class GameDataCheckTests
     [InlineData("cars.json", "s/\"prefab\": \"hatchback\"/\"prefab\": \"no_such_car\"/", "data/cars.json: _charachters[1].prefab: names the model \"no_such_car\"")]
     [InlineData("cars.json", "s/\"name\": \"Yellow Cab\"/\"name\": \"Little Pink\"/", "\"Little Pink\" is used by an earlier car")]
     [InlineData("cars.json", "s/\"defaultCharacter\": true/\"defaultCharacter\": false/", "no car is the default car")]
+    [InlineData("cars.json", "s/\"videoCount\": 20,/\"videoCount\": 19,/", "data/cars.json: _charachters[28].videoCount: must be 20, the videos its placement counts to")]
+    [InlineData("cars.json", "s/\"unlockByVideo\": true,/\"unlockByVideo\": false,/", "data/cars.json: _charachters[21].unlockByVideo: must be true")]
     [InlineData("stages.json", "cut", "data/stages.json: is not valid JSON")]
     [InlineData("stages.json", "s/\"maxCars\": 1,/\"maxCars\": \"one\",/", "data/stages.json: ")]
     [InlineData("stages.json", "s/\"distanceToComplete\": 420.0/\"distanceToComplete\": 0/", "stages[0].levels[0].distanceToComplete: must be a number at least 1 and at most")]
@@ -76,7 +78,8 @@ public class GameDataCheckTests
                 1 => Flip(good, rng),
                 _ => ReplaceNumber(good, number, rng),
             };
-            File.WriteAllText(path, bad);
+            // A cut or a flip may split an emoji's surrogate pair: that half is written as a replacement character.
+            File.WriteAllText(path, bad, new System.Text.UTF8Encoding(false));
             try
             {
                 var problem = GameDataCheck.Problem(game.Assets);

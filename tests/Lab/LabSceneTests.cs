@@ -37,6 +37,12 @@ public class LabSceneTests
         Assert.All(limbs, p => Assert.True(p.Transform.Find("blood")!.SceneObject.ActiveSelf, "a ripped limb bleeds"));
         Assert.Equal(new[] { false, true }, flips.OrderBy(f => f));
         Assert.Contains(BallScript.KickPlatform, log.At(LogLevel.Log));
+
+        // The straight road has laid all its tiles, on its own station, and keeps its end ahead.
+        var road = Find<RoadGenerator>(e);
+        Assert.All(road.tilePool!.Objects, t => Assert.True(t.Object.SceneObject.ActiveSelf));
+        Assert.All(road.tilePool.Objects, t => Assert.Equal(LabScene.RoadOrigin.X, t.cachedTransform.Position.X, 3));
+        Assert.True(road.lastTile!.connector!.Position.Z >= Camera.Main!.Transform.Position.Z + RoadGenerator.KeepAhead - 1f);
     }
 
     [Fact]

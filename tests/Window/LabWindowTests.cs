@@ -15,9 +15,11 @@ public class LabWindowTests(ITestOutputHelper output)
     }
 
     public static IEnumerable<object[]> Stations() =>
-        Enumerable.Range(1, 5).Select(i => new object[] { i, "" })
+        Enumerable.Range(1, 5).Append(8).Select(i => new object[] { i, "" })
             // The crate of the prototype station, pressed and pulled to the right on the dragger's spring.
-            .Append(new object[] { 3, "2.0 down 757 270\n2.6 move 1000 330\n6.0 up\n" });
+            .Append(new object[] { 3, "2.0 down 757 270\n2.6 move 1000 330\n6.0 up\n" })
+            // The marker station with the button held: the particle marker sprays more.
+            .Append(new object[] { 2, "2.0 down 640 360\n6.0 up\n" });
 
     [Theory]
     [MemberData(nameof(Stations))]

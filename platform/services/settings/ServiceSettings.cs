@@ -19,6 +19,8 @@ public sealed class ServiceSettings
     public string AttributionDeveloperKey { get; set; } = "";
     public string AttributionAppId { get; set; } = "";
     public string StoreUrl { get; set; } = "";
+    /// <summary>The maker's web site, which the settings' logo opens.</summary>
+    public string WebsiteUrl { get; set; } = "";
     public bool VideoAvailable { get; set; } = true;
     public VideoOutcome VideoOutcome { get; set; } = VideoOutcome.Rewarded;
     /// <summary>Real seconds a desktop video plays.</summary>
@@ -62,6 +64,7 @@ public sealed class ServiceSettings
         AttributionDeveloperKey = Text(doc, "attributionDeveloperKey", AttributionDeveloperKey);
         AttributionAppId = Text(doc, "attributionAppId", AttributionAppId);
         StoreUrl = Text(doc, "storeUrl", StoreUrl);
+        WebsiteUrl = Text(doc, "websiteUrl", WebsiteUrl);
         var video = doc["video"];
         if (!video.IsObject) return;
         var available = video["available"];
