@@ -16,9 +16,20 @@ public static class BossBenchScene
     public static ScriptedInput Script()
     {
         var lines = new System.Text.StringBuilder("4 tap 50% 50%\n5 tap 50% 50%\n6 tap 50% 50%\n");
-        for (double t = 7; t < ShadowsOffAt + 12; t += 2.6)
-            lines.Append(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 1.2:0.0} keyup Left\n{t + 1.3:0.0} keydown Right\n{t + 2.5:0.0} keyup Right\n"));
-        lines.Append(FormattableString.Invariant($"{ShadowsOffAt + 12:0} quit\n"));
+        const double end = ShadowsOffAt + 12;
+        // Lines in time order: what would fall after the quit never plays anyway.
+        void Line(double at, string what)
+        {
+            if (at < end) lines.Append(FormattableString.Invariant($"{at:0.0} {what}\n"));
+        }
+        for (double t = 7; t < end; t += 2.6)
+        {
+            Line(t, "keydown Left");
+            Line(t + 1.2, "keyup Left");
+            Line(t + 1.3, "keydown Right");
+            Line(t + 2.5, "keyup Right");
+        }
+        lines.Append(FormattableString.Invariant($"{end:0} quit\n"));
         return ScriptedInput.Parse(lines.ToString(), Name);
     }
 

@@ -29,6 +29,8 @@ public partial class UIManager : Behaviour
     public CharacterSelectorMenu? selectorMenu;
     public GameOverScreen? gameOverScreen;
     public RetryScreen? retryScreen;
+    public FreeGiftMenu? freeGiftMenu;
+    public PrizeMenu? prizeMenu;
     public SettingsMenu? settingsMenu;
     public RectTransform? logoRect;
     public UIText? coinText, scoreText, bestText;
@@ -124,7 +126,9 @@ public partial class UIManager : Behaviour
         startScreen?.Init();
         retryScreen?.Init();
         selectorMenu?.Init();
+        freeGiftMenu?.Init();
         gameOverScreen?.Init();
+        prizeMenu?.Init();
         settingsMenu?.Init();
         if (backroundImage != null) _backgroundColor = backroundImage.Colour;
         // Every push button gives the click feedback itself (the framework's push button), so
@@ -167,9 +171,16 @@ public partial class UIManager : Behaviour
 
     // Score and coin counts share one format; a run's worth past what the save holds is made ahead.
     readonly NumberTexts _numbers = new(NUMFORMAT);
+    const int RunsWorth = 2000;
 
-    /// <summary>Makes the score and coin texts a run may show, at the run's preparation (a loading moment).</summary>
-    public void PrepareNumberTexts(int highest) => _numbers.Prepare(Math.Max(highest, 0) + 2000);
+    /// <summary>Makes the score and coin texts a run may show, at the run's preparation (a loading moment): a run's
+    /// worth from a new run's 0, from the score it carries on and from the coins held.</summary>
+    public void PrepareNumberTexts(int score, int coins)
+    {
+        _numbers.Prepare(0, RunsWorth);
+        foreach (int from in (ReadOnlySpan<int>)[score, coins])
+            if (from > 0) _numbers.Prepare(from, (int)Math.Min((long)from + RunsWorth, int.MaxValue));
+    }
 
     void OnNewBestScored(int best) => SetText(bestText, Local.Localize("TOP") + " " + best.ToString(NUMFORMAT, CultureInfo.InvariantCulture));
 
@@ -184,7 +195,7 @@ public partial class UIManager : Behaviour
     /// then the photo frame slides away, a panel with a back button of its own goes back through it, else
     /// the history. A run's HUD has no panel to go back to, so there it is the pause button; on the pause
     /// menu it is continue; during the resume countdown it waits.</summary>
-    void OnBackKey()
+    internal void OnBackKey()
     {
         if (KUIPanel.HideNewestOver()) return;
         if (pauseMenuShown) Unpause();
