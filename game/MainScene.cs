@@ -6,7 +6,7 @@ namespace Kova;
 /// and the controller object with its managers below it. The controller comes last so that every
 /// other behaviour has been created when its start-up runs.
 /// </summary>
-public static class MainScene
+public static partial class MainScene
 {
     public const string Name = "MainScene";
 
@@ -37,7 +37,7 @@ public static class MainScene
         new SceneObject("Sound", root.Transform).AddComponent<SoundManager>();
         var db = new SceneObject("Database", root.Transform).AddComponent<Database>();
         db._charachters = CarList.Load();
-        db.selector = new SceneObject("Carousel", db.Transform).AddComponent<VoxelSelector>();
+        db.selector = BuildCarousel(db.Transform, scene, ui.ui);
         var environment = new SceneObject("Environment", root.Transform).AddComponent<EnvironmentManager>();
         var ground = new SceneObject("Ground", environment.Transform).AddComponent<ProceduralGround>();
         ground.themes = ThemeList.Load();
@@ -140,6 +140,6 @@ public static class MainScene
     static string ReadData(string file)
     {
         string path = Path.Combine(AppPaths.AssetsDir, file);
-        return File.Exists(path) ? File.ReadAllText(path) : "";
+        return DataFile.TextOrEmpty(path);
     }
 }

@@ -110,8 +110,12 @@ public partial class UIManager
         ShowGameOverScore(false, false);
         ShowReloadingBar(false);
         coinText?.SceneObject.SetActive(false);
+        settingsMenu?.Show(false);
+        if (settingsMenu != null) settingsMenu.fromGameOverScreen = fromGameOver;
         logoRect?.SceneObject.SetActive(false);
         startScreen?.Hide();
+        // Current already: not put in the history a second time.
+        settingsMenu?.Show(false);
     }
 
     /// <summary>Hides every screen at once.</summary>
@@ -121,6 +125,7 @@ public partial class UIManager
         selectorMenu?.Hide(false);
         gameOverScreen?.Hide();
         retryScreen?.Hide();
+        settingsMenu?.Hide(false);
     }
 
     /// <summary>A native alert with one "Ok" button; its answer is ignored.</summary>

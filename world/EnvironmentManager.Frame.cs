@@ -26,6 +26,7 @@ public partial class EnvironmentManager
                 powerUpsCheckTimer = 0f;
             }
             BreakStep();
+            Launcher.currentCommonRate = MathX.MoveTowards(Launcher.currentCommonRate, 1f, 0.03f * dt);
             coinSpot = GetCoinSpot();
             if (EmptyAreaStep(_playerPosition, dt, KovaGame.runTimer)) Rockets?.DropBombOnPlayer();
         }

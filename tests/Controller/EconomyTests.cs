@@ -227,7 +227,10 @@ public class EconomyTests
         var car = KovaGame.DB.charachters.Find(c => c.productID == product)!;
         Assert.True(car.unlocked);
         Assert.Equal(car.index, w.Save.selectedCharacter);
-        Assert.Equal(car.index, KovaGame.DB.selector!.Current);
+        // The carousel brings the car to its centre on its next step.
+        KovaGame.DB.selector!.Show();
+        w.Frames(2);
+        Assert.Equal(car.index, KovaGame.DB.selector.CurrentIndex);
         Assert.Same(car, w.Car.character);
         var stored = GameWorld.Stored()!;
         Assert.Equal(day != 3, stored.day2Reward);
