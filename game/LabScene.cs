@@ -36,6 +36,7 @@ public static class LabScene
         new SceneObject("Captions").AddComponent<LabCaptions>();
         LabObstacleStations.Build(scene, ObstacleOrigin);
         LabWorldStations.Build(scene, HazardOrigin);
+        LabWorldPicker.Build();
         LabRoadStation.Build(scene, RoadOrigin);
     }
 }

@@ -24,7 +24,7 @@ public static partial class MainSceneUI
         var ui = canvas.SceneObject.AddComponent<UIManager>();
 
         BuildScreens(root, ui);
-        var weekly = UIBuilder.Fill(root, "WeeklyReward").SceneObject.AddComponent<WeeklyReward>();
+        var weekly = BuildWeekly(root);
         BuildTopBar(root, ui);
         BuildLevelRegion(root, ui);
         BuildLives(root, ui);
@@ -53,9 +53,9 @@ public static partial class MainSceneUI
         ui.startScreen = start.SceneObject.AddComponent<StartGameScreen>();
         ui.startScreen.playButton = UIBuilder.Fill(start, "play_button").SceneObject.AddComponent<KUIRaycaster>();
         ui.retryScreen = UIBuilder.Fill(root, "RetryScreen").SceneObject.AddComponent<RetryScreen>();
-        var results = UIBuilder.Fill(root, "GameOverScreen");
-        ui.gameOverScreen = results.SceneObject.AddComponent<GameOverScreen>();
-        ui.gameOverScreen.tapArea = UIBuilder.Fill(results, "tap_area").SceneObject.AddComponent<KUIRaycaster>();
+        BuildGameOver(root, ui);
+        ui.freeGiftMenu = BuildFreeGiftMenu(root);
+        ui.prizeMenu = BuildPrizeMenu(root);
     }
 
     /// <summary>Score top left, coins and the coin bar top right (left of the pause button), the result block below the level panel.</summary>

@@ -73,6 +73,7 @@ public partial class UIManager
     {
         KovaGame.Player.StageCompleted();
         KovaGame.SaveData.newStageCompleted = true;
+        KovaGame.SaveData.stageBonusPaid = false;
         KovaGame.SaveGame();
         KovaGame.RocketManager.BlowUpVisibleRockets();
         StartRoutine(EndingStage());
@@ -123,7 +124,9 @@ public partial class UIManager
     {
         startScreen?.Hide();
         selectorMenu?.Hide(false);
-        gameOverScreen?.Hide();
+        freeGiftMenu?.Hide(false);
+        gameOverScreen?.Hide(false);
+        prizeMenu?.Hide(false);
         retryScreen?.Hide();
         settingsMenu?.Hide(false);
     }

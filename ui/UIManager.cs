@@ -29,6 +29,8 @@ public partial class UIManager : Behaviour
     public CharacterSelectorMenu? selectorMenu;
     public GameOverScreen? gameOverScreen;
     public RetryScreen? retryScreen;
+    public FreeGiftMenu? freeGiftMenu;
+    public PrizeMenu? prizeMenu;
     public SettingsMenu? settingsMenu;
     public RectTransform? logoRect;
     public UIText? coinText, scoreText, bestText;
@@ -124,7 +126,9 @@ public partial class UIManager : Behaviour
         startScreen?.Init();
         retryScreen?.Init();
         selectorMenu?.Init();
+        freeGiftMenu?.Init();
         gameOverScreen?.Init();
+        prizeMenu?.Init();
         settingsMenu?.Init();
         if (backroundImage != null) _backgroundColor = backroundImage.Colour;
         // Every push button gives the click feedback itself (the framework's push button), so
@@ -190,7 +194,7 @@ public partial class UIManager : Behaviour
     /// <summary>The back key goes back a panel: the photo frame slides away first, a panel with a back
     /// button of its own goes back through it, else the history. A run's HUD has no panel to go back to,
     /// so there it is the pause button; on the pause menu it is continue; during the resume countdown it waits.</summary>
-    void OnBackKey()
+    internal void OnBackKey()
     {
         if (pauseMenuShown) Unpause();
         else if (_isUnpausing) return;

@@ -2,7 +2,7 @@ public static partial class GameDataCheck
 {
     sealed class LayoutFaultException(string message) : Exception(message);
 
-    /// <summary>The obstacle models read whole, every model the code draws there, and the layout groups every
+    /// <summary>The obstacle models read whole, every model the code draws there and the menus' set pieces, and the layout groups every
     /// world names held by layouts.json, each laid only with known kinds and no more spots than objects.</summary>
     static void CheckLayouts(string assetsDir)
     {
@@ -15,6 +15,8 @@ public static partial class GameDataCheck
                 models.Add(ObstacleModelFile.Load(path).Name);
         foreach (var name in ObstacleModels.CodeNamed)
             if (!models.Contains(name)) throw MissingModel(name, ObstacleModelFile.Extension, "the game's code");
+        foreach (var name in SetPieceModels.All)
+            if (!models.Contains(name)) throw MissingModel(name, ObstacleModelFile.Extension, "the menus' set-piece list");
         const string file = LayoutTable.FileName;
         var root = ReadObject(assetsDir, file);
         // A kind that looks like a model name and is none: most likely the model's file has gone.

@@ -39,6 +39,12 @@ public static partial class GameDataCheck
             anyDefault |= car["defaultCharacter"].AsBool();
         }
         if (!anyDefault) throw new DataRuleException(file, "_charachters", "no car is the default car (\"defaultCharacter\": true)");
+        foreach (var (day, product) in new[] { (3, KovaGame.Day3CarProduct), (7, KovaGame.Day7CarProduct) })
+        {
+            bool listed = false;
+            for (int i = 0; i < list.Count && !listed; i++) listed = list[i]["productID"].AsString() == product && !list[i]["remove"].AsBool();
+            if (!listed) throw new DataRuleException(file, "_charachters", $"the weekly reward's day-{day} car \"{product}\" is not in the list");
+        }
         // The car view counts a video car's videos from its record, the video service from its placement: they must agree.
         foreach (var video in VideoCar.All)
         {

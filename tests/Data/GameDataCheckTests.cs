@@ -59,6 +59,8 @@ public class GameDataCheckTests
     [InlineData("sub/extra.md", "\u00ff", "data/sub/extra.md: is not UTF-8 text")]
     [InlineData("extra.gif", "fifo", "data/extra.gif: is not a regular file")]
     [InlineData("models/meadow_house.obstacle", "cut", "meadow_house.obstacle:")]
+    [InlineData("cars.json", "s/\"com.brenvik.skarvo.car30\"/\"com.brenvik.skarvo.car31\"/", "the weekly reward's day-7 car \"com.brenvik.skarvo.car30\" is not in the list")]
+    [InlineData("models/gift_lid.obstacle", "gone", "data/models/gift_lid.obstacle: the file is missing (the menus' set-piece list names it)")]
     public void Each_kind_of_damage_is_named_with_its_file_and_place(string file, string damage, string expected)
     {
         using var game = new GameCopy();

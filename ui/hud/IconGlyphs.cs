@@ -28,6 +28,11 @@ public static class IconGlyphs
         ["fire"] = 0xF06D,
         ["gamepad"] = 0xF11B,
         ["video"] = 0xF03D,
+        ["gift"] = 0xF06B,
+        ["car"] = 0xF1B9,
+        ["check"] = 0xF00C,
+        ["ticket"] = 0xF145,
+        ["cog"] = 0xF013,
     };
 
     public static int[] Codepoints => Table.Values.ToArray();
