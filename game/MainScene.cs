@@ -6,7 +6,7 @@ namespace Kova;
 /// and the controller object with its managers below it. The controller comes last so that every
 /// other behaviour has been created when its start-up runs.
 /// </summary>
-public static class MainScene
+public static partial class MainScene
 {
     public const string Name = "MainScene";
 
@@ -19,7 +19,8 @@ public static class MainScene
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
         var ui = MainSceneUI.Build();
-        if (scene.FindFirst<Camera>() is { } eye) ui.ui.confetti = MainSceneUI.Confetti(eye.Transform);
+        var eye = scene.FindFirst<Camera>()!.Transform;
+        ui.ui.confetti = MainSceneUI.Confetti(eye);
 
         var local = new SceneObject("Local").AddComponent<Local>();
         local.jsonData = ReadData("translations.json");
@@ -30,14 +31,14 @@ public static class MainScene
         new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
         new SceneObject("RocketManager").AddComponent<RocketManager>();
         var player = BuildPlayer();
-        var prize = new SceneObject("PrizeMachine").AddComponent<PrizeMachine>();
-        var gift = new SceneObject("GiftAnimation").AddComponent<GiftAnimation>();
+        var prize = PrizeSet.Build(eye);
+        var gift = GiftSet.Build(eye);
 
         var root = new SceneObject("KovaGame");
         new SceneObject("Sound", root.Transform).AddComponent<SoundManager>();
         var db = new SceneObject("Database", root.Transform).AddComponent<Database>();
         db._charachters = CarList.Load();
-        db.selector = new SceneObject("Carousel", db.Transform).AddComponent<VoxelSelector>();
+        db.selector = BuildCarousel(db.Transform, scene, ui.ui);
         var environment = new SceneObject("Environment", root.Transform).AddComponent<EnvironmentManager>();
         var ground = new SceneObject("Ground", environment.Transform).AddComponent<ProceduralGround>();
         ground.themes = ThemeList.Load();
@@ -140,6 +141,6 @@ public static class MainScene
     static string ReadData(string file)
     {
         string path = Path.Combine(AppPaths.AssetsDir, file);
-        return File.Exists(path) ? File.ReadAllText(path) : "";
+        return DataFile.TextOrEmpty(path);
     }
 }

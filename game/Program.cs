@@ -12,7 +12,7 @@ public static class Program
         try
         {
             options = HostOptions.Parse(args);
-            if (options.ScriptFile != null) script = ScriptedInput.FromFile(options.ScriptFile);
+            if (options.ScriptFile != null) script = ScriptedInput.FromFile(options.ScriptFile, options.Width, options.Height);
         }
         catch (FormatException e)
         {
@@ -57,9 +57,10 @@ public static class Program
             if (problem == null) Local.ReadAhead(Path.Combine(AppPaths.AssetsDir, "translations.json"));
             return problem;
         });
-        // Once the data holds, the obstacles' meshes and the chasers' bodies are built there too, ahead of the first scene.
+        // Once the data holds, the obstacles' meshes, the chasers' bodies and the cars' meshes are built there too, ahead of the first scene.
         _ = dataCheck.ContinueWith(static t => { if (t.Result == null) ObstacleModels.WarmUp(); }, TaskScheduler.Default);
         _ = dataCheck.ContinueWith(static t => { if (t.Result == null) AICarTemplates.WarmUp(); }, TaskScheduler.Default);
+        _ = dataCheck.ContinueWith(static t => { if (t.Result == null) CarAssembly.WarmUp(); }, TaskScheduler.Default);
         int? OpenSave()
         {
             if (dataCheck.GetAwaiter().GetResult() is string problem)

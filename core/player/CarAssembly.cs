@@ -35,6 +35,7 @@ public static partial class CarAssembly
                 s_models.Clear();
                 s_meshes.Clear();
                 s_templates.Clear();
+                s_previews.Clear();
                 s_chaserBodies.Clear();
             }
         }
@@ -53,7 +54,11 @@ public static partial class CarAssembly
     }
 
     /// <summary>Hands the car list its looks: every car's model name becomes its own template.</summary>
-    public static void Install() => Database.CarModels = Template;
+    public static void Install()
+    {
+        Database.CarModels = Template;
+        Database.PreviewModels = PreviewTemplate;
+    }
 
     /// <summary>The template of a model, built on first use. A model that is missing or cannot be read
     /// is logged and gives an empty object of that name, so the game still starts.</summary>
@@ -126,14 +131,14 @@ public static partial class CarAssembly
 
     /// <summary>Puts the model's meshes on a car object built by <see cref="Template"/> (or a copy of
     /// one), and on the template, so later copies come dressed.</summary>
-    internal static void Dress(SceneObject car, string name)
+    internal static void Dress(SceneObject car, string name, bool dressTemplate = true)
     {
         lock (Sync)
         {
             if (!TryGetModel(name, out var model)) return;
             var meshes = Meshes(model);
             Fit(car, meshes);
-            if (s_templates.TryGetValue(name, out var template) && template != car) Fit(template, meshes);
+            if (dressTemplate && s_templates.TryGetValue(name, out var template) && template != car) Fit(template, meshes);
         }
     }
 

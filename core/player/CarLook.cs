@@ -7,6 +7,8 @@ public sealed class CarLook : Behaviour
 {
     /// <summary>The car model whose meshes this object wears.</summary>
     public string model = "";
+    /// <summary>Dresses only this object, not the car's template (a carousel preview is not the car).</summary>
+    public bool ownOnly;
 
     public bool Dressed { get; private set; }
 
@@ -20,7 +22,7 @@ public sealed class CarLook : Behaviour
     public void Dress()
     {
         if (Dressed) return;
-        CarAssembly.Dress(SceneObject, model);
+        CarAssembly.Dress(SceneObject, model, dressTemplate: !ownOnly);
         Dressed = true;
     }
 }

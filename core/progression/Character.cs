@@ -37,7 +37,8 @@ public partial class Character : VoxelObject
     /// <summary>The model the carousel shows (a template, not placed in the scene).</summary>
     public SceneObject? Preview { get; internal set; }
 
-    public Material? LockedMat => null;
+    /// <summary>The carousel's look of a locked car.</summary>
+    public Material? LockedMat => CarAssembly.LockedMaterial;
     public int Order => order;
     public bool Unlocked => unlocked;
     public bool Hidden => hidden;

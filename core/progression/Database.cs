@@ -29,6 +29,10 @@ public partial class Database : Behaviour
     public static Func<string, SceneObject> CarModels { get => s_carModels.Value; set => s_carModels.Value = value; }
     static readonly EngineLocal<Func<string, SceneObject>> s_carModels = new(() => name => SceneObject.CreateTemplate(name));
 
+    /// <summary>Makes the carousel's template for a model name; until the car models' room sets it, the car's own template.</summary>
+    public static Func<string, SceneObject> PreviewModels { get => s_previewModels.Value; set => s_previewModels.Value = value; }
+    static readonly EngineLocal<Func<string, SceneObject>> s_previewModels = new(() => name => CarModels(name));
+
     /// <summary>Drops the entries that must not be offered, numbers the rest and places each car's model, hidden.</summary>
     public void Init()
     {
@@ -48,7 +52,7 @@ public partial class Database : Behaviour
             if (body != null) car.boardPos = new RigidbodyPosition(body);
             model.SetActive(false);
             car.Prefab = model;
-            car.Preview = string.IsNullOrEmpty(car.preview) ? null : CarModels(car.preview);
+            car.Preview = string.IsNullOrEmpty(car.preview) ? null : PreviewModels(car.preview);
         }
     }
 

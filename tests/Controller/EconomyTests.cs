@@ -171,8 +171,8 @@ public class EconomyTests
         Assert.Equal(shown, popup.IsShown);
         if (shown)
         {
-            Assert.Equal(day, popup.shownDay);
-            Assert.Equal(ready, popup.shownReady);
+            Assert.Equal(day, popup.dayz);
+            Assert.Equal(ready, popup.readyToReward);
         }
     }
 
@@ -188,7 +188,7 @@ public class EconomyTests
         var popup = w.Game.weeklyReward!;
         w.Game.ProcessWeeklyRewards(); // 24 h later: day 7
         Assert.True(popup.IsShown);
-        Assert.Equal(7, popup.shownDay);
+        Assert.Equal(7, popup.dayz);
         Assert.True(popup.characterReward);
         Assert.Equal(0, w.Save.daysPlayedInARow);
 
@@ -197,7 +197,7 @@ public class EconomyTests
         w.Game.ProcessWeeklyRewards();
         Assert.Equal(1, w.Save.daysPlayedInARow);
         Assert.True(popup.IsShown);
-        Assert.True(popup.shownReady);
+        Assert.True(popup.readyToReward);
     }
 
     [Fact]
@@ -227,7 +227,10 @@ public class EconomyTests
         var car = KovaGame.DB.charachters.Find(c => c.productID == product)!;
         Assert.True(car.unlocked);
         Assert.Equal(car.index, w.Save.selectedCharacter);
-        Assert.Equal(car.index, KovaGame.DB.selector!.Current);
+        // The carousel brings the car to its centre on its next step.
+        KovaGame.DB.selector!.Show();
+        w.Frames(2);
+        Assert.Equal(car.index, KovaGame.DB.selector.CurrentIndex);
         Assert.Same(car, w.Car.character);
         var stored = GameWorld.Stored()!;
         Assert.Equal(day != 3, stored.day2Reward);

@@ -4,7 +4,7 @@
 /// tap-arrow icons. Shapes are white or in their own colours, so a graphic's colour tints them. Each
 /// picture is made once per size and shared.
 /// </summary>
-public static class HudArt
+public static partial class HudArt
 {
     static readonly Dictionary<string, Sprite> s_made = new();
 
@@ -168,6 +168,19 @@ public static class HudArt
             }
             d = MathF.Min(d, Circle(x, y, c, c, size * 0.1f));
             return Colour.White.WithAlpha(Cover(d));
+        });
+
+    /// <summary>An on/off switch: a pill of <paramref name="track"/> with a white knob at its right end when
+    /// <paramref name="on"/>, at its left end otherwise.</summary>
+    public static Sprite Pill(int width, int height, bool on, Colour track) =>
+        Make($"pill{width}x{height}{on}{track.ToHex()}", width, height, (x, y) =>
+        {
+            float r = height * 0.5f;
+            float body = RoundBox(x - width * 0.5f, y - r, width * 0.5f, r, r);
+            float kx = on ? width - r : r;
+            float knob = Circle(x, y, kx, r, r * 0.78f);
+            var col = Colour.Lerp(track, Colour.White, Cover(knob));
+            return col.WithAlpha(Cover(body));
         });
 
     /// <summary>A round badge: a soft shadow, a disc of <paramref name="disc"/> with a lighter top and a

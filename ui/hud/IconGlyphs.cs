@@ -16,6 +16,23 @@ public static class IconGlyphs
         ["left"] = 0xF053,
         ["right"] = 0xF054,
         ["snowflake"] = 0xF2DC,
+        ["globe"] = 0xF0AC,
+        ["sun"] = 0xF185,
+        ["mobile"] = 0xF10B,
+        ["hand"] = 0xF25A,
+        ["picture"] = 0xF03E,
+        ["folder"] = 0xF07C,
+        ["share"] = 0xF1E0,
+        ["lock"] = 0xF023,
+        ["trophy"] = 0xF091,
+        ["fire"] = 0xF06D,
+        ["gamepad"] = 0xF11B,
+        ["video"] = 0xF03D,
+        ["gift"] = 0xF06B,
+        ["car"] = 0xF1B9,
+        ["check"] = 0xF00C,
+        ["ticket"] = 0xF145,
+        ["cog"] = 0xF013,
     };
 
     public static int[] Codepoints => Table.Values.ToArray();

@@ -35,12 +35,16 @@ public class StartGameScreen : Behaviour
             tapTap.Alpha = 1f;
             tapTap.GetComponent<TapTap>()?.Place(true);
         }
+        var carousel = KovaGame.DB.selector;
+        carousel?.Show();
+        carousel?.SetCurrent(KovaGame.SaveData.selectedCharacter);
     }
 
     public void Hide()
     {
         IsShown = false;
         SceneObject.SetActive(false);
+        KovaGame.DB.selector?.Hide();
     }
 
     protected override void OnFrame()
@@ -51,7 +55,7 @@ public class StartGameScreen : Behaviour
     /// <summary>Starts the run from the tap-to-play area.</summary>
     public void OnPlayPressed()
     {
-        if (delay < 1f || KovaGame.isPlaying || !IsShown) return;
+        if (delay < 1f || KovaGame.isPlaying || !IsShown || KovaGame.DB.selector?.WasDragged == true) return;
         KovaGame.Player.canResetRotation = false;
         KovaGame.Player.ShowCharacter();
         tapTap?.SceneObject.SetActive(false);
