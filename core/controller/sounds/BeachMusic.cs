@@ -120,8 +120,7 @@ public static class BeachMusic
         a.Section([.. pad.Hold(down, 1.4f),
             steel.In("F5 - - - - - - - A5 - - - - - - - | E5 - - - - - - - C6 - - - - - - - | D6 - - - - - - - Bb5 - - - - - - - | " +
                      "A5 - - - - - - - C6 - - - - - - - | F5 - - - - - - - D6 - - - - - - - | E6 - - - - - - - C6 - - - - - - - | " + Rest(2), 0.8f),
-            tom.In(Late(8, "x . . . x . . . x . . . x . . . | x . x . x . x . x x x x x x x x")), snare.In(Late(8, Roll(2))),
-            bass.In(Late(8, Riff("0 - - - - - - . 0 - - - - - - . | 0 . 0 . 0 . 0 . 0 0 0 0 12 12 12 12", "E1")), 0.8f)]);
+            .. BuildUp(snare, tom, bass, "E1", 0.8f, toms: true)]);
         // The main part again, the organ answering.
         a.Section([.. Beat(), bass.In(mainBass), surf.In(mainSurf), steel.In(mainLead),
             .. organ.On(". . . . . . . . . . . . x . x .", new[] { "A3 C4 E4", "G3 B3 D4", "F3 A3 C4", "E3 G#3 B3", "A3 C4 E4", "G3 B3 D4", "F3 A3 C4", "E3 G#3 B3" }, 0.6f)]);

@@ -20,9 +20,7 @@ public static class CarSounds
         // The crunch swells over a few milliseconds, so its peak does not land on the attack of the hit that comes with it.
         crunch.RenderInto(b, 0, false, 1f, 0.22f, Rate, seed: 11);
         var grit = new Instrument { Wave = Wave.WhiteNoise, Filter = FilterMode.BandPass, Cutoff = 4800f, Resonance = 2.5f, Envelope = Envelope.Hit(0.012f), Volume = 0.8f };
-        var rng = new Random(12);
-        for (int i = 0; i < 10; i++)
-            grit.RenderInto(b, Mix.Frames(0.01f + 0.018f * i + 0.008f * (float)rng.NextDouble(), Rate), false, 1f, 0f, Rate, 1f - i / 12f, seed: 13 + i);
+        Rattle(b, grit, 10, 0.01f, 0.018f, 0.008f, 12);
         var knock = new Instrument { Wave = Wave.Sine, PitchStart = 2.5f, PitchTime = 0.04f, Envelope = Envelope.Hit(0.08f), Volume = 0.25f };
         knock.RenderInto(b, 0, false, 140f, 0f, Rate);
         // A bent panel: inharmonic partials high up that ring on after the crunch.

@@ -63,8 +63,7 @@ public static class CityMusic
         a.Section([.. pad.Hold(down, 1.5f), .. keys.On("x - - - - - - - x - - - - - . .", down, 0.8f),
             sax.In("E5 - - - - - - - G5 - - - - - - - | F#5 - - - - - - - D5 - - - - - - - | E5 - - - - - - - B4 - - - - - - - | " +
                    "D5 - - - - - - - F#5 - - - - - - - | C5 - - - - - - - E5 - - - - - - - | B4 - - - - - - - D5 - - - - - - - | " + Rest(2), 0.8f),
-            snare.In(Late(8, Roll(2))), kick.In(Late(8, "x . . . x . . . x . . . x . . . | x . . . x . . . x . x . x x x x")),
-            bass.In(Late(8, Riff("0 - - - - - - . 0 - - - - - - . | 0 . 0 . 0 . 0 . 0 0 0 0 12 12 12 12", "B1")), 0.8f)]);
+            .. BuildUp(snare, kick, bass, "B1", 0.8f)]);
         // The main part again, the sax answering the brass.
         a.Section([.. Groove(), bass.In(mainBass), .. keys.On(". . x . . . x - . . x . . x . .", main), lead.In(mainLead),
             sax.In(Rest(1) + " | E5 - - - - - - - . . . . . . . . | " + Rest(1) + " | A5 - - - - - - - . . . . . . . . | " + Rest(4), 0.7f)]);
@@ -120,8 +119,7 @@ public static class CityMusic
         a.Section([.. pad.Hold(down, 1.5f),
             siren.In("E5 - - - - - - - - - - - - - - . | C5 - - - - - - - - - - - - - - . | G5 - - - - - - - - - - - - - - . | D5 - - - - - - - - - - - - - - . | " +
                      "E5 - - - - - - - - - - - - - - . | A5 - - - - - - - - - - - - - - . | " + Rest(2), 0.9f),
-            snare.In(Late(8, Roll(2))), kick.In(Late(8, "x . . . x . . . x . . . x . . . | x . . . x . . . x . x . x x x x")),
-            bass.In(Late(8, Riff("0 - - - - - - . 0 - - - - - - . | 0 . 0 . 0 . 0 . 0 0 0 0 12 12 12 12", "B1")), 0.8f)]);
+            .. BuildUp(snare, kick, bass, "B1", 0.8f)]);
         // The chase again, the brass answering the lead.
         a.Section([.. Chase(), bass.In(mainBass), siren.In(Held(1, 32, "B4", "B4", "B4", "B4")), lead.In(mainLead),
             .. stab.On(". . . . . . . . . . . . x . x .", new[] { "E4 G4 B4", "E4 G4 B4", "C4 E4 G4", "B3 D#4 F#4", "E4 G4 B4", "E4 G4 B4", "A3 C4 E4", "B3 D#4 F#4" }, 0.7f)]);

@@ -112,7 +112,7 @@ public static class DesertMusic
         a.Section([.. drone.Hold(down, 1.4f),
             ney.In("D5 - - - - - - - F5 - - - - - - - | G5 - - - - - - - Eb5 - - - - - - - | D5 - - - - - - - Bb4 - - - - - - - | " +
                    "C5 - - - - - - - Eb5 - - - G5 - - - | Bb5 - - - - - - - G5 - - - - - - - | A5 - - - - - - - F#5 - - - - - - - | " + Rest(2), 0.9f),
-            kit.Low.In(Late(8, "x . . . x . . . x . . . x . . . | x . . . x . . . x . x . x x x x")), snare.In(Late(8, Roll(2)))]);
+            .. BuildUp(snare, kit.Low)]);
         // The main part again, the ney doubling the horn an octave up.
         a.Section([.. kit.Groove(), kicks, snare.In(". . . . x . . . . . . . x . . ."), bass.In(mainBass), oud.In(mainRiff), horn.In(mainHorn),
             ney.In(Rest(4) + " | Bb5 - - - - - - - A5 - - - Bb5 - - - | C6 - - - - - - - Eb6 - - - D6 - - - | F#5 - - - G5 - - - A5 - - - Bb5 - - - | A5 - - - - - - - . . . . . . . .", 0.6f)]);

@@ -18,9 +18,7 @@ public static class HazardSounds
         };
         bang.RenderInto(b, 0, false, 1f, 0.3f, Rate, seed: 41);
         var rattle = new Instrument { Wave = Wave.WhiteNoise, Filter = FilterMode.BandPass, Cutoff = 1800f, Resonance = 2f, Envelope = Envelope.Hit(0.015f), Volume = 0.7f };
-        var rng = new Random(42);
-        for (int i = 0; i < 14; i++)
-            rattle.RenderInto(b, Mix.Frames(0.03f + 0.012f * i + 0.01f * (float)rng.NextDouble(), Rate), false, 1f, 0f, Rate, 1f - i / 16f, seed: 60 + i);
+        Rattle(b, rattle, 14, 0.03f, 0.012f, 0.01f, 42, firstSeed: 60);
         var knock = new Instrument { Wave = Wave.Sine, PitchStart = 2.5f, PitchTime = 0.05f, Envelope = Envelope.Hit(0.18f), Volume = 0.5f };
         knock.RenderInto(b, 0, false, 110f, 0f, Rate);
         return InRun("missileHitObs", b, SoundLevels.ObstacleHitInView);

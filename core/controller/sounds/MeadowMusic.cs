@@ -65,8 +65,7 @@ public static class MeadowMusic
             marimba.In(Voice("1 . . 3 . . 2 . 1' . . 3 . . 2 .", down)),
             bell.In("G5 . . . . . . . E5 . . . . . . . | F#5 . . . . . . . A5 . . . . . . . | F#5 . . . . . . . D5 . . . . . . . | " +
                     "G5 . . . . . . . B5 . . . . . . . | C6 . . . . . . . G5 . . . . . . . | A5 . . . . . . . F#5 . . . . . . . | " + Rest(2), 1.2f),
-            snare.In(Late(8, Roll(2))), kick.In(Late(8, "x . . . x . . . x . . . x . . . | x . . . x . . . x . x . x x x x")),
-            bass.In(Late(8, Riff("0 - - - - - - . 0 - - - - - - . | 0 . 0 . 0 . 0 . 0 0 0 0 12 12 12 12", "A1")), 0.7f)]);
+            .. BuildUp(snare, kick, bass, "A1", 0.7f)]);
         // The main part again, with the bell answering the lead.
         a.Section([.. Drums("x . . . x . . . x . . . x . x ."), shaker.In("x:0.6 . x . x:0.6 . x x:0.5"), bass.In(mainBass),
             .. pluck.On(". . x . . . x . . . x . . . x .", main), lead.In(mainLead),
@@ -122,8 +121,7 @@ public static class MeadowMusic
         a.Section([.. pad.Hold(down, 1.3f), arp.In(Voice("1 . 3 . 2' . 3 . 1 . 3 . 2' . 3 .", down), 0.7f),
             bell.In("E5 - - - - - - - G5 - - - - - - - | A5 - - - - - - - C6 - - - - - - - | B5 - - - - - - - G5 - - - E5 - - - | " +
                     "F#5 - - - - - - - A5 - - - - - - - | E5 - - - - - - - G5 - - - - - - - | A5 - - - - - - - E5 - - - - - - - | " + Rest(2)),
-            snare.In(Late(8, Roll(2))), kick.In(Late(8, "x . . . x . . . x . . . x . . . | x . . . x . . . x . x . x x x x")),
-            bass.In(Late(8, Riff("0 - - - - - - . 0 - - - - - - . | 0 . 0 . 0 . 0 . 0 0 0 0 12 12 12 12", "B1")), 0.7f)]);
+            .. BuildUp(snare, kick, bass, "B1", 0.7f)]);
         // The main part again, the bell answering the lead.
         a.Section([kick.In("x . . . x . . . x . . . x . x ."), snares, hat.In("x x:0.5 x x:0.5"), bass.In(mainBass),
             .. stab.On("x . . x . . x . . . x . x . . .", main), lead.In(mainLead),

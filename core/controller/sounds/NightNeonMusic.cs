@@ -122,8 +122,7 @@ public static class NightNeonMusic
         // Breakdown: pads alone on borrowed chords, then the snare builds back.
         string[] down = { "Bb3 D4 F4", "G3 Bb3 D4", "Eb4 G4 Bb4", "A3 C#4 E4", "Bb3 D4 F4", "G3 Bb3 D4", "A3 C#4 E4", "A3 C#4 E4" };
         a.Section([.. pads.Hold(down, 1.4f), arp.In(Voice("1 . . 3 . . 2 . 1' . . 3 . . 2 .", down), 0.6f),
-            snare.In(Late(8, Roll(2))), kick.In(Late(8, "x . . . x . . . x . . . x . . . | x . . . x . . . x . x . x x x x")),
-            bass.In(Late(8, Riff("0 - - - - - - . 0 - - - - - - . | 0 . 0 . 0 . 0 . 0 0 0 0 12 12 12 12", "A1")), 0.8f)]);
+            .. BuildUp(snare, kick, bass, "A1", 0.8f)]);
         // The main part again, the bell doubling the lead an octave up.
         a.Section([.. Drive(), bass.In(mainBass), arp.In(Voice("1 2 3 4 5 4 3 2 1 2 3 4 5 4 3 2", main)), .. pads.Hold(main), lead.In(mainLead),
             bell.In(Rest(4) + " | D6 - - - C6 - - - A5 - - - F5 - - - | D6 - - - C6 - - - Bb5 - - - F5 - - - | G5 - - - Bb5 - - - D6 - - - C6 - Bb5 - | A5 - - - C#6 - - - E6 - - - - - - .", 0.7f)]);

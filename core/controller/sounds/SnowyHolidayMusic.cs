@@ -126,8 +126,7 @@ public static class SnowyHolidayMusic
         a.Section([.. pad.Hold(down, 1.5f),
             glock.In("Bb5 - - - - - - - G5 - - - - - - - | A5 - - - - - - - F5 - - - - - - - | G5 - - - - - - - Eb5 - - - - - - - | " +
                      "E5 - - - - - - - C#6 - - - - - - - | D6 - - - - - - - Bb5 - - - - - - - | A5 - - - - - - - F5 - - - - - - - | " + Rest(2), 0.9f),
-            snare.In(Late(8, Roll(2))), kick.In(Late(8, "x . . . x . . . x . . . x . . . | x . . . x . . . x . x . x x x x")),
-            tuba.In(Late(8, Riff("0 - - - - - - . 0 - - - - - - . | 0 . 0 . 0 . 0 . 0 0 0 0 12 12 12 12", "A1")), 0.8f)]);
+            .. BuildUp(snare, kick, tuba, "A1", 0.8f)]);
         // The main part again, the horn over it.
         a.Section([.. Storm(), tuba.In(mainTuba), .. strings.On("x - x - x - x - x - x - x - x -", main), glock.In(mainGlock),
             horn.In("D5 - - - - - - - F5 - - - A5 - - - | Bb5 - - - - - - - F5 - - - D5 - - - | G5 - - - - - - - Bb5 - - - D6 - - - | " +

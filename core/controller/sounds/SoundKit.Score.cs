@@ -51,4 +51,21 @@ public static partial class SoundKit
         }
         return string.Join(" | ", steps.Chunk(16).Select(bar => string.Join(' ', bar)));
     }
+
+    /// <summary>
+    /// The build that ends an eight-bar breakdown: a snare roll over its last two bars, a drum
+    /// stepping in under it to a fill (a tom's busier one with <paramref name="toms"/>), and the
+    /// bass, when given, walking up on <paramref name="root"/>.
+    /// </summary>
+    public static Arrangement.Play[] BuildUp(Arrangement.Part snare, Arrangement.Part drum, Arrangement.Part? bass = null, string root = "",
+        float bassLevel = 0.8f, bool toms = false)
+    {
+        var plays = new List<Arrangement.Play>
+        {
+            snare.In(Late(8, Roll(2))),
+            drum.In(Late(8, toms ? "x . . . x . . . x . . . x . . . | x . x . x . x . x x x x x x x x" : "x . . . x . . . x . . . x . . . | x . . . x . . . x . x . x x x x")),
+        };
+        if (bass != null) plays.Add(bass.In(Late(8, Riff("0 - - - - - - . 0 - - - - - - . | 0 . 0 . 0 . 0 . 0 0 0 0 12 12 12 12", root)), bassLevel));
+        return plays.ToArray();
+    }
 }

@@ -104,6 +104,18 @@ public static partial class SoundKit
         if (!mono) Mix.Gain(right, down);
     }
 
+    /// <summary>
+    /// A rattle of <paramref name="count"/> hits of <paramref name="hit"/>, from <paramref name="start"/>
+    /// seconds, one every <paramref name="every"/> give or take up to <paramref name="jitter"/>, dying away.
+    /// </summary>
+    public static void Rattle(float[] buffer, Instrument hit, int count, float start, float every, float jitter, int seed, int firstSeed = -1)
+    {
+        var rng = new Random(seed);
+        if (firstSeed < 0) firstSeed = seed + 1;
+        for (int i = 0; i < count; i++)
+            hit.RenderInto(buffer, Mix.Frames(start + every * i + jitter * (float)rng.NextDouble(), Rate), false, 1f, 0f, Rate, 1f - i / (count + 2f), seed: firstSeed + i);
+    }
+
     /// <summary>A plain sine partial added into <paramref name="buffer"/>: <paramref name="decay"/> seconds to silence, from <paramref name="start"/> seconds.</summary>
     public static void Partial(float[] buffer, float hz, float start, float decay, float level, float attack = 0.002f)
     {

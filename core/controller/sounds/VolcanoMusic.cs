@@ -72,8 +72,7 @@ public static class VolcanoMusic
         a.Section([.. organ.Hold(down, 1.4f),
             bell.In("C6 - - - - - - - Ab5 - - - - - - - | F5 - - - - - - - Ab5 - - - - - - - | G5 - - - - - - - Bb5 - - - - - - - | " +
                     "Eb6 - - - - - - - C6 - - - - - - - | Ab5 - - - - - - - F5 - - - - - - - | Db6 - - - - - - - C6 - - - - - - - | " + Rest(2), 1.2f),
-            tom.In(Late(8, "x . . . x . . . x . . . x . . . | x . x . x . x . x x x x x x x x")), snare.In(Late(8, Roll(2))),
-            bass.In(Late(8, Riff("0 - - - - - - . 0 - - - - - - . | 0 . 0 . 0 . 0 . 0 0 0 0 12 12 12 12", "G1")), 0.8f)]);
+            .. BuildUp(snare, tom, bass, "G1", 0.8f, toms: true)]);
         // The main part again, the organ holding under it.
         a.Section([.. Drums(), .. crunch.On("x . x . x . x . x . x . x x x x", power), bass.In(mainBass), lead.In(mainLead),
             .. organ.Hold(new[] { "C4 Eb4 G4", "C4 Eb4 G4", "Ab3 C4 Eb4", "Bb3 D4 F4", "C4 Eb4 G4", "C4 Eb4 G4", "F3 Ab3 C4", "G3 B3 D4" }, 0.6f)]);
@@ -126,8 +125,7 @@ public static class VolcanoMusic
         // Breakdown: the choir alone on dark chords, then snare and toms bring the floor back.
         string[] down = { "F3 Ab3 C4", "Db4 F4 Ab4", "F3 Ab3 C4", "G3 B3 D4", "Eb4 G4 Bb4", "Db4 F4 Ab4", "G3 B3 D4", "G3 B3 D4" };
         a.Section([.. choir.Hold(down, 1.5f), .. organ.On("x - - - - - - - . . . . . . . .", down, 0.7f),
-            tom.In(Late(8, "x . . . x . . . x . . . x . . . | x . x . x . x . x x x x x x x x")), snare.In(Late(8, Roll(2))),
-            bass.In(Late(8, Riff("0 - - - - - - . 0 - - - - - - . | 0 . 0 . 0 . 0 . 0 0 0 0 12 12 12 12", "G1")), 0.8f)]);
+            .. BuildUp(snare, tom, bass, "G1", 0.8f, toms: true)]);
         // The main part again, the choir over it.
         a.Section([.. Drums("x x x x"), .. crunch.On("x x x x x x . x x x x x x . x x", power), bass.In(mainBass), lead.In(mainLead),
             .. choir.Hold(new[] { "C4 Eb4 G4", "Db4 F4 Ab4", "C4 Eb4 G4", "B3 D#4 F#4", "C4 Eb4 G4", "Db4 F4 Ab4", "Bb3 D4 F4", "B3 D#4 F#4" }, 0.6f)]);
