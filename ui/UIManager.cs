@@ -191,11 +191,13 @@ public partial class UIManager : Behaviour
         if (Input.GetKeyDown(Key.Escape)) OnBackKey();
     }
 
-    /// <summary>The back key goes back a panel: the photo frame slides away first, a panel with a back
-    /// button of its own goes back through it, else the history. A run's HUD has no panel to go back to,
-    /// so there it is the pause button; on the pause menu it is continue; during the resume countdown it waits.</summary>
+    /// <summary>The back key goes back a panel: one shown over the others (the achievements) closes first,
+    /// then the photo frame slides away, a panel with a back button of its own goes back through it, else
+    /// the history. A run's HUD has no panel to go back to, so there it is the pause button; on the pause
+    /// menu it is continue; during the resume countdown it waits.</summary>
     internal void OnBackKey()
     {
+        if (KUIPanel.HideNewestOver()) return;
         if (pauseMenuShown) Unpause();
         else if (_isUnpausing) return;
         else if (KovaGame.isPlaying) OnPausePressed();
