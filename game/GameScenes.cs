@@ -13,5 +13,6 @@ public static class GameScenes
         engine.RegisterScene(BenchScene.Name, BenchScene.Build);
         engine.RegisterScene(LabScene.Name, LabScene.Build);
         engine.RegisterScene(BossBenchScene.Name, BossBenchScene.Build);
+        engine.RegisterScene(StartBenchScene.Name, StartBenchScene.Build);
     }
 }

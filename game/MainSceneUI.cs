@@ -46,10 +46,8 @@ public static partial class MainSceneUI
 
     static void BuildScreens(Transform root, UIManager ui)
     {
-        var start = UIBuilder.Fill(root, "StartScreen");
-        ui.startScreen = start.SceneObject.AddComponent<StartGameScreen>();
-        ui.startScreen.playButton = UIBuilder.Fill(start, "play_button").SceneObject.AddComponent<KUIRaycaster>();
-        ui.retryScreen = UIBuilder.Fill(root, "RetryScreen").SceneObject.AddComponent<RetryScreen>();
+        BuildStartScreen(root, ui);
+        BuildRetryScreen(root, ui);
         var results = UIBuilder.Fill(root, "GameOverScreen");
         ui.gameOverScreen = results.SceneObject.AddComponent<GameOverScreen>();
         ui.gameOverScreen.tapArea = UIBuilder.Fill(results, "tap_area").SceneObject.AddComponent<KUIRaycaster>();

@@ -25,7 +25,7 @@ public static class Program
             return 0;
         }
 
-        bool boss = options.Scene == BossBenchScene.Name;
+        bool boss = options.Scene == BossBenchScene.Name, menu = options.Scene == StartBenchScene.Name;
         // The boss benchmark rewrites the save's stage: it never touches the player's own folder.
         if (boss && options.DataDir == null) options.DataDir = Directory.CreateTempSubdirectory("kova-boss").FullName;
         // The preferences, hooks and services below belong to the engine.
@@ -81,11 +81,18 @@ public static class Program
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
         if (options.Seed is int seed) Rng.Seed(seed);
         if (boss) script ??= BossBenchScene.Script();
+        if (menu) script ??= StartBenchScene.Script();
         // A scripted game under --bench, like the boss benchmark, counts only the frames of a run in play.
         if (boss || options.Bench && options.ScriptFile != null)
         {
             // Only frames of a run in play are measured; the menus before it and a game over after it are not.
             engine.Stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
+            engine.Stats.GateWarmUp = BenchWarmupFrames;
+        }
+        // The menu's benchmark counts the frames of the start screen.
+        if (menu)
+        {
+            engine.Stats.CountsFrame = StartBenchScene.Counts;
             engine.Stats.GateWarmUp = BenchWarmupFrames;
         }
         engine.ScreenWidth = options.Width;

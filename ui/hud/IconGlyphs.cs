@@ -21,6 +21,9 @@ public static class IconGlyphs
         ["fire"] = 0xF06D,
         ["gamepad"] = 0xF11B,
         ["video"] = 0xF03D,
+        ["cog"] = 0xF013,
+        ["car"] = 0xF1B9,
+        ["share"] = 0xF1E0,
     };
 
     public static int[] Codepoints => Table.Values.ToArray();

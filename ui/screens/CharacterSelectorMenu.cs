@@ -12,6 +12,15 @@ public class CharacterSelectorMenu : Behaviour
 
     public void Hide(bool animate) => IsShown = false;
 
+    /// <summary>The car view of the start screen and the selector; the selector builds it.</summary>
+    public void OnSwitch(string id) => Log.Info("car view: " + id);
+
+    public void SetHoveredOverCharacter() => Log.Info("car view: the car on view is not chosen yet");
+
+    public void OnSharePressed() => Log.Info("car view: no share yet");
+
+    public void WatchVideoButtonClick() => Log.Info("car view: no video car yet");
+
     /// <summary>A car bought or earned: unlocked and saved (its congratulation comes with the selector).</summary>
     public void OnPurchaseSuccess(string productID)
     {
