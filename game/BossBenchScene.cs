@@ -8,13 +8,28 @@ public static class BossBenchScene
 {
     public const string Name = "boss-bench";
 
+    /// <summary>Seconds of the script clock at which the settings' shadows switch turns the shadow pass off,
+    /// for the last stretch of the run: the window's figures before it have shadows, the ones after do not.</summary>
+    public const float ShadowsOffAt = 40f;
+
     /// <summary>Taps through the menu, then drifts left and right for a minute.</summary>
     public static ScriptedInput Script()
     {
         var lines = new System.Text.StringBuilder("4 tap 50% 50%\n5 tap 50% 50%\n6 tap 50% 50%\n");
-        for (double t = 7; t < 40; t += 2.6)
-            lines.Append(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 1.2:0.0} keyup Left\n{t + 1.3:0.0} keydown Right\n{t + 2.5:0.0} keyup Right\n"));
-        lines.Append("40 quit\n");
+        const double end = ShadowsOffAt + 12;
+        // Lines in time order: what would fall after the quit never plays anyway.
+        void Line(double at, string what)
+        {
+            if (at < end) lines.Append(FormattableString.Invariant($"{at:0.0} {what}\n"));
+        }
+        for (double t = 7; t < end; t += 2.6)
+        {
+            Line(t, "keydown Left");
+            Line(t + 1.2, "keyup Left");
+            Line(t + 1.3, "keydown Right");
+            Line(t + 2.5, "keyup Right");
+        }
+        lines.Append(FormattableString.Invariant($"{end:0} quit\n"));
         return ScriptedInput.Parse(lines.ToString(), Name);
     }
 
@@ -30,5 +45,6 @@ public static class BossBenchScene
         Preferences.SetString(SaveData.PreferenceKey, record.ToJson());
         MainScene.Build(scene);
         new SceneObject("BossBenchShield").AddComponent<BossBenchShield>();
+        new SceneObject("BossBenchShadows").AddComponent<BossBenchShadows>();
     }
 }

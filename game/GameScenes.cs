@@ -14,5 +14,6 @@ public static class GameScenes
         engine.RegisterScene(LabScene.Name, LabScene.Build);
         engine.RegisterScene(BossBenchScene.Name, BossBenchScene.Build);
         engine.RegisterScene(StartBenchScene.Name, StartBenchScene.Build);
+        engine.RegisterScene(FillsScene.Name, FillsScene.Build);
     }
 }

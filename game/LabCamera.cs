@@ -1,6 +1,6 @@
 namespace Kova;
 
-/// <summary>The lab's view (raw keys, a lab tool): 1 to 7 look closely at one station, 0 at the whole row.</summary>
+/// <summary>The lab's view (raw keys, a lab tool): 1 to 8 look closely at one station, 0 at the whole row.</summary>
 public class LabCamera : Behaviour
 {
     public const float OverviewSize = 31f, StationSize = 8.5f;

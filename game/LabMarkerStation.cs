@@ -2,8 +2,9 @@ using UVUnwrapper;
 
 namespace Kova;
 
-/// <summary>Markers painting a decal floor: a sphere-cast marker circling just above it and
-/// collision markers dropped onto it, each bouncing a few marks before it switches off.</summary>
+/// <summary>Markers painting a decal floor: a sphere-cast marker circling just above it, collision
+/// markers dropped onto it, each bouncing a few marks before it switches off, and a particle marker
+/// whose spray bounces on the floor and paints where it lands (holding the left button sprays more).</summary>
 public static class LabMarkerStation
 {
     public static void Build(Scene scene, Vector3 origin)
@@ -32,6 +33,8 @@ public static class LabMarkerStation
         sphere.placeSmudge = true;
         sweeper.AddComponent<LabOrbit>().centre = origin + new Vector3(0, 1.2f, 0);
 
+        Sprinkler(origin);
+
         var dropper = new SceneObject("MarkerDropper").AddComponent<LabDropper>();
         dropper.area = origin + new Vector3(0, 6, 0);
         for (int i = 0; i < 8; i++)
@@ -54,5 +57,42 @@ public static class LabMarkerStation
             m.onMarkAction = i % 2 == 0 ? Marker.OnMarkAction.BounceAndDisable : Marker.OnMarkAction.BounceScaleDown;
             dropper.balls.Add(m);
         }
+    }
+
+    /// <summary>A nozzle going round over the floor, spraying drops that bounce twice and die at the third strike.</summary>
+    static void Sprinkler(Vector3 origin)
+    {
+        var nozzle = new SceneObject("ParticleMarker");
+        nozzle.Transform.Position = origin + new Vector3(-2, 1.2f, 0);
+        var nr = new SceneObject("Nozzle", nozzle.Transform).AddComponent<MeshRenderer>();
+        nr.Mesh = MeshShapes.Cube(new Vector3(0.5f, 0.3f, 0.5f));
+        nr.Material = new Material(new Colour(0.25f, 0.25f, 0.3f));
+        var spray = nozzle.AddComponent<ParticleSystem>();
+        spray.Duration = 1f;
+        spray.RateOverTime = 14f;
+        spray.StartLifetime = 3f;
+        spray.StartSpeed = new FloatRange(3.5f, 5.5f);
+        spray.StartSize = 0.28f;
+        spray.Look = ParticleLook.Cube;
+        spray.Material = new Material(Colour.White) { Name = "Spray" };
+        spray.StartSpin = new FloatRange(-200f, 200f);
+        spray.StartColour = new ColourRange(new Colour(0.1f, 0.75f, 1f), new Colour(0.95f, 0.2f, 0.85f));
+        spray.GravityModifier = 1f;
+        spray.SimulationSpace = ParticleSpace.World;
+        spray.Shape = ParticleShape.Cone;
+        spray.ShapeRadius = 0.1f;
+        spray.ShapeAngle = 35f;
+        spray.Collides = true;
+        spray.Bounce = 0.45f;
+        spray.LifetimeLoss = 0.34f;
+        var marker = nozzle.AddComponent<ParticleMarker>();
+        marker.emit = true;
+        marker.useGradientColors = true;
+        marker.placeSmudge = true;
+        marker.onMarkAction = Marker.OnMarkAction.Nothing;
+        var orbit = nozzle.AddComponent<LabOrbit>();
+        orbit.centre = origin + new Vector3(0, 1.2f, 0);
+        orbit.radius = 2f;
+        orbit.degreesPerSecond = -45f;
     }
 }

@@ -2,14 +2,15 @@ namespace Kova;
 
 /// <summary>
 /// A scene of stations, each showing one of the game's pieces that no run uses: decals and markers,
-/// physics prototypes, the flat flip rig, the cube's UV faces, and the world's dormant objects.
+/// physics prototypes, the flat flip rig, the cube's UV faces, the world's dormant objects and the
+/// straight road.
 /// </summary>
 public static class LabScene
 {
     public const string Name = "lab";
     /// <summary>Distance between neighbouring stations along X.</summary>
     public const float Spacing = 14f;
-    public const int Stations = 7;
+    public const int Stations = 8;
 
     public static Vector3 Origin(int station) => new((station - (Stations - 1) / 2f) * Spacing, 0, 0);
 
@@ -20,6 +21,7 @@ public static class LabScene
     public static Vector3 CubeOrigin => Origin(4);
     public static Vector3 ObstacleOrigin => Origin(5);
     public static Vector3 HazardOrigin => Origin(6);
+    public static Vector3 RoadOrigin => Origin(7);
 
     public static void Build(Scene scene)
     {
@@ -31,7 +33,10 @@ public static class LabScene
         LabFlipStation.Build(scene, FlipOrigin);
         LabCubeStation.Build(scene, CubeOrigin);
         new SceneObject("Pointer").AddComponent<LabPointer>();
+        new SceneObject("Captions").AddComponent<LabCaptions>();
         LabObstacleStations.Build(scene, ObstacleOrigin);
         LabWorldStations.Build(scene, HazardOrigin);
+        LabWorldPicker.Build();
+        LabRoadStation.Build(scene, RoadOrigin);
     }
 }

@@ -6,7 +6,7 @@ public static class LabStage
     static readonly Colour[] s_padColours =
     {
         new(0.85f, 0.55f, 0.35f), new(0.45f, 0.7f, 0.45f), new(0.7f, 0.45f, 0.6f), new(0.45f, 0.6f, 0.85f),
-        new(0.8f, 0.75f, 0.4f), new(0.5f, 0.5f, 0.55f), new(0.55f, 0.45f, 0.4f),
+        new(0.8f, 0.75f, 0.4f), new(0.5f, 0.5f, 0.55f), new(0.55f, 0.45f, 0.4f), new(0.4f, 0.5f, 0.45f),
     };
 
     public static Camera Build(Scene scene)

@@ -19,7 +19,8 @@ public static partial class MainScene
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
         var ui = MainSceneUI.Build();
-        if (scene.FindFirst<Camera>() is { } eye) ui.ui.confetti = MainSceneUI.Confetti(eye.Transform);
+        var eye = scene.FindFirst<Camera>()!.Transform;
+        ui.ui.confetti = MainSceneUI.Confetti(eye);
 
         var local = new SceneObject("Local").AddComponent<Local>();
         local.jsonData = ReadData("translations.json");
@@ -30,8 +31,8 @@ public static partial class MainScene
         new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
         new SceneObject("RocketManager").AddComponent<RocketManager>();
         var player = BuildPlayer();
-        var prize = new SceneObject("PrizeMachine").AddComponent<PrizeMachine>();
-        var gift = new SceneObject("GiftAnimation").AddComponent<GiftAnimation>();
+        var prize = PrizeSet.Build(eye);
+        var gift = GiftSet.Build(eye);
 
         var root = new SceneObject("KovaGame");
         new SceneObject("Sound", root.Transform).AddComponent<SoundManager>();
@@ -141,6 +142,6 @@ public static partial class MainScene
     static string ReadData(string file)
     {
         string path = Path.Combine(AppPaths.AssetsDir, file);
-        return File.Exists(path) ? File.ReadAllText(path) : "";
+        return DataFile.TextOrEmpty(path);
     }
 }

@@ -26,12 +26,7 @@ public static partial class MainSceneUI
         var panel = UIBuilder.Rect(root, "Powerup", Anchors.Stretch);
         var group = UIBuilder.Rect(panel, "freeze", Anchors.Left, new Vector2(0f, -40f), new Vector2(130f, 130f), new Vector2(0f, 0.5f));
         var cg = group.SceneObject.AddComponent<CanvasGroup>();
-        var button = HudBuilder.Badge(group, "button", Anchors.Center, Vector2.Zero, 110f, 220, "snowflake", static () => HudArt.Snowflake(220),
-            HudColours.Blue);
-        var ring = UIBuilder.Image(button.Transform, "fill", Anchors.Stretch, Vector2.Zero, new Vector2(-20f), Colour.White.WithAlpha(0.5f),
-            HudArt.Ring(200));
-        ring.RaycastTarget = false;
-        ring.Type = ImageType.Filled;
+        var (button, ring) = HudBuilder.FreezeBadge(group, Anchors.Center, Vector2.Zero);
         var ui = panel.SceneObject.AddComponent<PowerupUI>();
         ui.freezeGroup = cg;
         ui.freezeFillImage = ring;

@@ -7,8 +7,8 @@ public static partial class MainSceneUI
     /// <summary>
     /// The main menu over the carousel: the play area under the top bar; the madness button left of the carousel and
     /// the controls button bottom left; the car view's buttons (play, watch, the coin offer, share) bottom centre; the car's
-    /// sliders right of the carousel; the achievements (and, once they come, the settings) under the coins;
-    /// the car selector's button bottom right. The buttons of screens still to come are built switched off.
+    /// sliders right of the carousel; the achievements and the settings under the coins; the car selector's
+    /// button bottom right. The car view shows the car widgets that fit the car on view.
     /// </summary>
     static void BuildStartScreen(Transform root, UIManager ui)
     {
@@ -33,11 +33,11 @@ public static partial class MainSceneUI
         // The car view keeps the game service's second button hidden; it would open the same achievements.
         Off(HudBuilder.Badge(start, "gamecenter_button", Anchors.TopRight, new Vector2(-62f, -150f), 86f, 172, "trophy",
             static () => HudArt.Trophy(172), HudColours.Orange).SceneObject.AddComponent<RhombButton>());
-        // Switched on when the settings and the car selector are there to open.
+        // The car view shows the settings for a car that may be driven.
         Off(HudBuilder.Badge(start, "settings_button", Anchors.TopRight, new Vector2(-162f, -150f), 86f, 172, "cog",
             static () => HudArt.Cog(172), HudColours.Blue).SceneObject.AddComponent<RhombButton>());
-        Off(HudBuilder.Badge(start, "character_button", Anchors.BottomRight, new Vector2(-100f, 214f), 110f, 220, "car",
-            static () => HudArt.Car(220), HudColours.Green).SceneObject.AddComponent<RhombButton>());
+        HudBuilder.Badge(start, "character_button", Anchors.BottomRight, new Vector2(-100f, 214f), 110f, 220, "car",
+            static () => HudArt.Car(220), HudColours.Green).SceneObject.AddComponent<RhombButton>();
     }
 
     /// <summary>A still point hung from <paramref name="anchors"/>, to hang a centred widget from an edge.</summary>

@@ -24,7 +24,7 @@ public static partial class MainSceneUI
         var ui = canvas.SceneObject.AddComponent<UIManager>();
 
         BuildScreens(root, ui);
-        var weekly = UIBuilder.Fill(root, "WeeklyReward").SceneObject.AddComponent<WeeklyReward>();
+        var weekly = BuildWeekly(root);
         BuildTopBar(root, ui);
         BuildLevelRegion(root, ui);
         BuildLives(root, ui);
@@ -35,12 +35,15 @@ public static partial class MainSceneUI
         BuildControls(root, ui);
         BuildTapRegion(root, ui);
         BuildPauseButton(root, ui);
+        BuildSelector(root, ui);
+        BuildSettings(root, ui);
         ui.counterText = OutlinedText.Make(root, "CounterText", Anchors.Center, new Vector2(0f, 40f), new Vector2(400f, 360f), "", 150f,
             TextAnchor.MiddleCenter, HudColours.Gold, 6f);
         ui.counterText.SceneObject.SetActive(false);
         BuildCover(root, ui);
         BuildPauseMenu(root, ui);
         BuildLogo(root, ui);
+        BuildPhotoFrame(root, ui);
         return new Parts(ui, weekly);
     }
 
@@ -48,13 +51,9 @@ public static partial class MainSceneUI
     {
         BuildStartScreen(root, ui);
         BuildRetryScreen(root, ui);
-        var results = UIBuilder.Fill(root, "GameOverScreen");
-        ui.gameOverScreen = results.SceneObject.AddComponent<GameOverScreen>();
-        ui.gameOverScreen.tapArea = UIBuilder.Fill(results, "tap_area").SceneObject.AddComponent<KUIRaycaster>();
-        ui.selectorMenu = UIBuilder.Fill(root, "CharacterSelector").SceneObject.AddComponent<CharacterSelectorMenu>();
-        ui.earnPopup = UIBuilder.Fill(ui.selectorMenu.Transform, "EarnPopup").SceneObject.AddComponent<EarnPopup>();
-        ui.videoMsgText = UIBuilder.Text(ui.selectorMenu.Transform, "VideoMsgText", Anchors.Bottom, new Vector2(0f, 120f), new Vector2(900f, 60f), "", 36f);
-        ui.videoMsgText.RaycastTarget = false;
+        BuildGameOver(root, ui);
+        ui.freeGiftMenu = BuildFreeGiftMenu(root);
+        ui.prizeMenu = BuildPrizeMenu(root);
     }
 
     /// <summary>Score top left, coins and the coin bar top right (left of the pause button), the result block below the level panel.</summary>
@@ -127,10 +126,7 @@ public static partial class MainSceneUI
         // The last stretch of a level: a ring closes round the next level's number.
         var ring = UIBuilder.Rect(card, "progress_ring", Anchors.Center, new Vector2(160f, -8f), new Vector2(60f));
         ring.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var ringImage = HudBuilder.Icon(ring, "ring", Anchors.Stretch, Vector2.Zero, 0f, HudArt.Ring(120), HudColours.Gold);
-        ringImage.RectTransform.SizeDelta = Vector2.Zero;
-        ringImage.Type = ImageType.Filled;
-        ring.SceneObject.AddComponent<LevelProgressRing>().progressRing = ringImage;
+        ring.SceneObject.AddComponent<LevelProgressRing>().progressRing = HudBuilder.LevelRing(ring);
         panel.targetLevelBoxLabel = LevelBox(card, "target_box", 160f, HudColours.Blue);
         panel.distanceLabel = OutlinedText.Make(card, "distance", Anchors.Bottom, new Vector2(0f, 4f), new Vector2(200f, 26f), "", 22f,
             TextAnchor.MiddleCenter, HudColours.Cream, 2f, pivot: new Vector2(0.5f, 0f));

@@ -12,7 +12,7 @@ public static class Program
         try
         {
             options = HostOptions.Parse(args);
-            if (options.ScriptFile != null) script = ScriptedInput.FromFile(options.ScriptFile);
+            if (options.ScriptFile != null) script = ScriptedInput.FromFile(options.ScriptFile, options.Width, options.Height);
         }
         catch (FormatException e)
         {

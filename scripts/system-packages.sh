@@ -5,7 +5,9 @@
 kova_need_packages() {
     local missing=()
     for pkg in "$@"; do
-        dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -q "install ok installed" || missing+=("$pkg")
+        # Unpacked and configured counts, also while a trigger of another package is still to run.
+        dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -Eq "^(install|hold) ok (installed|triggers-pending|triggers-awaited)$" ||
+            missing+=("$pkg")
     done
     [ ${#missing[@]} -eq 0 ] && return 0
     local sudo=""
@@ -15,8 +17,16 @@ kova_need_packages() {
         fi
     fi
     echo "kova: installing ${missing[*]}" >&2
-    $sudo apt-get update -qq >/dev/null 2>&1 || true
-    DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+    # Another apt at work (an unattended upgrade) holds the lock: wait for it rather than fail.
+    local apt=(env DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=600 -qq)
+    local log
+    log=$(mktemp)
+    $sudo "${apt[@]}" update >/dev/null 2>&1 || true
+    if ! $sudo "${apt[@]}" install -y --no-install-recommends "${missing[@]}" >"$log" 2>&1; then
+        echo "kova: could not install ${missing[*]}: $(grep -E '^(E|W):' "$log" | tail -1 | cut -c1-200)" >&2
+        rm -f "$log"; return 1
+    fi
+    rm -f "$log"
 }
 
 kova_need_dotnet() {

@@ -4,27 +4,30 @@ using System.Collections;
 /// The remote tuning service, kept across scene loads: fetches the stage and car tuning from the
 /// settings server at start-up and whenever the window is minimised, keeps the last good answer
 /// under "stagedata" for launches without a network, and merges it into the stage tables and the
-/// car list. An answer is checked whole before it is stored or merged; a failed request leaves
-/// everything as it was. The review rules of "ads_data" live in AdHTTPService.Review.cs.
+/// car list. An answer is read and checked whole on a worker, so a large one costs the game's frames
+/// nothing, before it is stored or merged here; a failed request or a refused answer leaves everything
+/// as it was. The review rules of "ads_data" live in AdHTTPService.Review.cs.
 /// </summary>
 public partial class AdHTTPService : Behaviour
 {
     public const string StageDataKey = "stagedata";
     public const string RulesKey = "game_over";
 
-    static AdHTTPService? s_instance { get => s_live.Value; set => s_live.Value = value; }
+    static AdHTTPService? adHTTPService { get => s_live.Value; set => s_live.Value = value; }
     static readonly LiveInstance<AdHTTPService> s_live = new();
 
-    public static AdHTTPService? SharedInstance => LiveInstance.InPlay(s_instance) ? s_instance : null;
+    public static AdHTTPService? SharedInstance => LiveInstance.InPlay(adHTTPService) ? adHTTPService : null;
 
     public string url = "";
     public TimeSpan timeout = TimeSpan.FromSeconds(10);
     public int maxBytes = 256 * 1024;
 
     HttpGet? _request;
+    // A text being read and checked on another thread, so a large answer costs the game's frames nothing.
+    Task<(TuningDocument? doc, string error)>? _reading;
 
-    /// <summary>True while a request is on its way.</summary>
-    public bool IsFetching => _request != null;
+    /// <summary>True while a request is on its way or its answer is being read.</summary>
+    public bool IsFetching => _request != null || _reading != null;
 
     protected override void OnCreate()
     {
@@ -33,13 +36,13 @@ public partial class AdHTTPService : Behaviour
             Destroy(SceneObject);
             return;
         }
-        s_instance = this;
+        adHTTPService = this;
         SceneObject.KeepOnLoad();
     }
 
     protected override void OnDestroyed()
     {
-        if (s_instance == this) s_instance = null;
+        if (adHTTPService == this) adHTTPService = null;
         _request?.Cancel();
     }
 
@@ -59,12 +62,16 @@ public partial class AdHTTPService : Behaviour
 
     public void FetchDataFromServer()
     {
+        // A reading whose routine was stopped (the object switched off) holds nothing up.
+        if (_request != null || _reading is { IsCompleted: false }) return;
         if (!IsConnectedToInternet())
         {
-            PopulateStageData(Preferences.GetString(StageDataKey));
+            string stored = Preferences.GetString(StageDataKey);
+            if (stored.Length == 0) return;
+            if (SceneObject.ActiveInHierarchy) StartRoutine(Reading(stored, store: false));
+            else PopulateStageData(stored);
             return;
         }
-        if (_request != null) return;
         if (!SceneObject.ActiveInHierarchy) return;
         _request = HttpGet.Start(RemoteData.URLAntiCacheRandomizer(url), timeout, maxBytes);
         StartRoutine(Fetching(_request));
@@ -73,14 +80,29 @@ public partial class AdHTTPService : Behaviour
     IEnumerator Fetching(HttpGet request)
     {
         yield return request;
-        if (_request == request) _request = null;
         if (!request.Succeeded)
         {
+            if (_request == request) _request = null;
             // Usual on a desktop with no tuning server: the log file has it, the terminal stays quiet.
             Log.Info("************** tuning request failed: " + request.Error);
             yield break;
         }
-        SaveData(request.Text);
+        var reading = Reading(request.Text, store: true);
+        while (reading.MoveNext()) yield return reading.Current;
+        if (_request == request) _request = null;
+    }
+
+    /// <summary>Reads and checks the text on a worker, then stores (an answer) and merges it here.</summary>
+    IEnumerator Reading(string? text, bool store)
+    {
+        if (string.IsNullOrEmpty(text)) yield break;
+        var reading = _reading = Task.Run(() => (TuningDocument.Parse(text, out var error), error));
+        yield return new WaitUntil(() => reading.IsCompleted);
+        if (_reading == reading) _reading = null;
+        var (doc, error) = reading.Result;
+        if (store) Take(text, doc, error);
+        else if (doc != null) Merge(doc);
+        else Log.Warning("Tuning document refused: " + error);
     }
 
     /// <summary>Stores and merges one answer, once it has passed its checks; the rules beside the
@@ -88,7 +110,11 @@ public partial class AdHTTPService : Behaviour
     public void SaveData(string? text)
     {
         if (string.IsNullOrEmpty(text)) return;
-        var doc = TuningDocument.Parse(text, out var error);
+        Take(text, TuningDocument.Parse(text, out var error), error);
+    }
+
+    void Take(string text, TuningDocument? doc, string error)
+    {
         if (doc == null)
         {
             Log.Warning("Tuning answer refused, the tables and the stored copy stay: " + error);

@@ -7,25 +7,43 @@ public class GameOverRM
     public int notifCount = 0;
     public int rewardCount = 0;
 
+    /// <summary>What a rule may be: −1 (every time), 0, or a period of counts.</summary>
+    public const int MinRule = -1, MaxRule = 1_000_000;
+    public static readonly string[] RuleKeys = ["rateusCount", "notifCount", "rewardCount"];
+
     /// <summary>The record in a text: an object whose rule keys, where present and not null, are
-    /// whole numbers; null otherwise. Other keys are let be.</summary>
+    /// whole numbers from <see cref="MinRule"/> to <see cref="MaxRule"/>; null otherwise. Other keys are let be.</summary>
     public static GameOverRM? Parse(string? text)
     {
-        if (!JsonValue.TryParse(text, out var doc) || !doc.IsObject) return null;
-        var r = new GameOverRM();
-        return Take(doc, "rateusCount", ref r.rateusCount) && Take(doc, "notifCount", ref r.notifCount)
-            && Take(doc, "rewardCount", ref r.rewardCount) ? r : null;
+        if (!JsonValue.TryParse(text, out var doc)) return null;
+        return From(doc, out _);
     }
 
-    static bool Take(JsonValue doc, string key, ref int field)
+    /// <summary>The record in a document, or null with the first rule broken as "key: rule".</summary>
+    public static GameOverRM? From(JsonValue doc, out string fault)
     {
-        var v = doc[key];
-        if (!v.Exists || v.IsNull) return true;
-        if (v.Kind != JsonKind.Number) return false;
-        double d = v.AsDouble();
-        if (d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
-        field = (int)d;
-        return true;
+        fault = "";
+        if (!doc.IsObject) { fault = "must be an object"; return null; }
+        var r = new GameOverRM();
+        foreach (var key in RuleKeys)
+        {
+            var v = doc[key];
+            if (!v.Exists || v.IsNull) continue;
+            double d = v.AsDouble(double.NaN);
+            if (v.Kind != JsonKind.Number || d != Math.Floor(d) || d < MinRule || d > MaxRule)
+            {
+                fault = $"{key}: must be a whole number from {MinRule} to {MaxRule} (is {PrintableText.Escape(v.ToString(), 40)})";
+                return null;
+            }
+            int value = (int)d;
+            switch (key)
+            {
+                case "rateusCount": r.rateusCount = value; break;
+                case "notifCount": r.notifCount = value; break;
+                default: r.rewardCount = value; break;
+            }
+        }
+        return r;
     }
 
     public string ToJson() => Json.Serialize(this);
@@ -34,9 +52,7 @@ public class GameOverRM
     public static GameOverRM LoadDefault()
     {
         string path = Path.Combine(AppPaths.AssetsDir, FileName);
-        string text = "";
-        try { if (File.Exists(path)) text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        string text = DataFile.TextOrEmpty(path);
         var r = Parse(text);
         if (r == null) Log.Warning($"Default rules {path} could not be read; every rule counts from 0");
         return r ?? new GameOverRM();

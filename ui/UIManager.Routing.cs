@@ -73,6 +73,7 @@ public partial class UIManager
     {
         KovaGame.Player.StageCompleted();
         KovaGame.SaveData.newStageCompleted = true;
+        KovaGame.SaveData.stageBonusPaid = false;
         KovaGame.SaveGame();
         KovaGame.RocketManager.BlowUpVisibleRockets();
         StartRoutine(EndingStage());
@@ -110,8 +111,12 @@ public partial class UIManager
         ShowGameOverScore(false, false);
         ShowReloadingBar(false);
         coinText?.SceneObject.SetActive(false);
+        settingsMenu?.Show(false);
+        if (settingsMenu != null) settingsMenu.fromGameOverScreen = fromGameOver;
         logoRect?.SceneObject.SetActive(false);
         startScreen?.Hide();
+        // Current already: not put in the history a second time.
+        settingsMenu?.Show(false);
     }
 
     /// <summary>Hides every screen at once.</summary>
@@ -119,8 +124,11 @@ public partial class UIManager
     {
         startScreen?.Hide();
         selectorMenu?.Hide(false);
-        gameOverScreen?.Hide();
+        freeGiftMenu?.Hide(false);
+        gameOverScreen?.Hide(false);
+        prizeMenu?.Hide(false);
         retryScreen?.Hide();
+        settingsMenu?.Hide(false);
     }
 
     /// <summary>A native alert with one "Ok" button (the three labels alike show as one); its answer is ignored.</summary>

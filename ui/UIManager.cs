@@ -29,6 +29,9 @@ public partial class UIManager : Behaviour
     public CharacterSelectorMenu? selectorMenu;
     public GameOverScreen? gameOverScreen;
     public RetryScreen? retryScreen;
+    public FreeGiftMenu? freeGiftMenu;
+    public PrizeMenu? prizeMenu;
+    public SettingsMenu? settingsMenu;
     public RectTransform? logoRect;
     public UIText? coinText, scoreText, bestText;
     public RectTransform? coinRect;
@@ -102,9 +105,10 @@ public partial class UIManager : Behaviour
         gradientBackground2 = gradientColor2;
         gameOverSnaphotSprite ??= new Texture2D(256, 256) { Name = "GameOverSnapshot" };
         prizeSnapshotSprite ??= new Texture2D(256, 256) { Name = "PrizeSnapshot" };
+        InitPhotoFrame();
         backroundImage?.SceneObject.SetActive(true);
         // The pause title and the countdown digits go over the dimmer too, so they keep their full colour.
-        foreach (var top in new Component?[] { backroundImage, _pauseText, pause_retryBTN, pause_continueBTN, pause_musicBTN, pause_soundBTN, logoRect })
+        foreach (var top in new Component?[] { backroundImage, _pauseText, pause_retryBTN, pause_continueBTN, pause_musicBTN, pause_soundBTN, logoRect, sharePanel })
             top?.Transform.SetAsLastSibling();
     }
 
@@ -122,7 +126,10 @@ public partial class UIManager : Behaviour
         startScreen?.Init();
         retryScreen?.Init();
         selectorMenu?.Init();
+        freeGiftMenu?.Init();
         gameOverScreen?.Init();
+        prizeMenu?.Init();
+        settingsMenu?.Init();
         if (backroundImage != null) _backgroundColor = backroundImage.Colour;
         // Every push button gives the click feedback itself (the framework's push button), so
         // buttons made inactive or later are not left silent.
@@ -164,9 +171,16 @@ public partial class UIManager : Behaviour
 
     // Score and coin counts share one format; a run's worth past what the save holds is made ahead.
     readonly NumberTexts _numbers = new(NUMFORMAT);
+    const int RunsWorth = 2000;
 
-    /// <summary>Makes the score and coin texts a run may show, at the run's preparation (a loading moment).</summary>
-    public void PrepareNumberTexts(int highest) => _numbers.Prepare(Math.Max(highest, 0) + 2000);
+    /// <summary>Makes the score and coin texts a run may show, at the run's preparation (a loading moment): a run's
+    /// worth from a new run's 0, from the score it carries on and from the coins held.</summary>
+    public void PrepareNumberTexts(int score, int coins)
+    {
+        _numbers.Prepare(0, RunsWorth);
+        foreach (int from in (ReadOnlySpan<int>)[score, coins])
+            if (from > 0) _numbers.Prepare(from, (int)Math.Min((long)from + RunsWorth, int.MaxValue));
+    }
 
     void OnNewBestScored(int best) => SetText(bestText, Local.Localize("TOP") + " " + best.ToString(NUMFORMAT, CultureInfo.InvariantCulture));
 
@@ -178,16 +192,19 @@ public partial class UIManager : Behaviour
         if (Input.GetKeyDown(Key.Escape) && DialogPanel.Current?.HoldsKeys != true) OnBackKey();
     }
 
-    /// <summary>The back key goes back a panel. A run's HUD has no panel to go back to, so there it is
-    /// the pause button; on the pause menu it is continue; during the resume countdown it waits; on the
-    /// continue offer it gives up; on the main menu it does nothing.</summary>
-    void OnBackKey()
+    /// <summary>The back key goes back a panel: the photo frame slides away first, a panel with a back
+    /// button of its own goes back through it, else the history. A run's HUD has no panel to go back to,
+    /// so there it is the pause button; on the pause menu it is continue; during the resume countdown it waits;
+    /// on the continue offer it gives up; on the main menu it does nothing.</summary>
+    internal void OnBackKey()
     {
         if (pauseMenuShown) Unpause();
         else if (_isUnpausing) return;
         // Back on the continue offer gives up, as its back button does.
         else if (retryScreen != null && retryScreen.IsShown) retryScreen.OnBackButtonClick();
         else if (KovaGame.isPlaying) OnPausePressed();
+        else if (photoShown) HidePhotoFrame();
+        else if (KUIPanel.current is { hidden: false } panel && panel.SceneObject.ActiveSelf && panel.OnBackKey()) return;
         // The main menu is where going back ends.
         else if (startScreen != null && startScreen.IsShown) return;
         else KUIPanel.ShowPrevious();

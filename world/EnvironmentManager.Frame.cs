@@ -1,7 +1,5 @@
 public partial class EnvironmentManager
 {
-    const string CoinIconPath = "topBar/coin_text/Image";
-
     Transform? _coinIcon;
     bool _coinIconSought;
 
@@ -26,6 +24,7 @@ public partial class EnvironmentManager
                 powerUpsCheckTimer = 0f;
             }
             BreakStep();
+            Launcher.currentCommonRate = MathX.MoveTowards(Launcher.currentCommonRate, 1f, 0.03f * dt);
             coinSpot = GetCoinSpot();
             if (EmptyAreaStep(_playerPosition, dt, KovaGame.runTimer)) Rockets?.DropBombOnPlayer();
         }
@@ -49,7 +48,7 @@ public partial class EnvironmentManager
         if (!_coinIconSought && UI is { } ui)
         {
             // Looked up once: a HUD without the icon is not searched again every frame.
-            _coinIcon = ui.Transform.Find(CoinIconPath);
+            _coinIcon = ui.coinRect;
             _coinIconSought = true;
         }
         return CameraLocal(_coinIcon, CoinFallback);

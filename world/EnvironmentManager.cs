@@ -123,6 +123,7 @@ public partial class EnvironmentManager : Behaviour
         EventManager.onCoinPickedUp.AddListener(OnCoinPickedUp);
         EventManager.onRunDidStart.AddListener(OnRunDidStart);
         TakeShieldRotation();
+        if (Game != null) KovaGame.Camera?.onSizeChange.AddListener(OnCamChange);
 
         foreach (var launcher in startLaunchers)
         {
@@ -212,6 +213,7 @@ public partial class EnvironmentManager : Behaviour
     public void OnRunDidStart()
     {
         superPowerCoinAmount = 10;
+        Launcher.currentCommonRate = Game != null && KovaGame.SaveData.totalSessionsPlayed < 6 ? 3f : 1f;
         // Stage mode fills the budgets as its run starts; madness shows coins and chests as well.
         if (Madness) LevelManager.Instance?.SetRunBudgets();
         if (Game != null) Game.highscoreCanvas?.SceneObject.SetActive(false);

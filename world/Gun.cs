@@ -18,12 +18,13 @@ public class Gun : Behaviour
     public Material? prevMat;
     public bool isShown;
     public Transform? cachedTransform;
-    Timer? _fireTimer;
+    /// <summary>Loops at the fire rate, from start-up.</summary>
+    public Timer? fireTimer;
     bool _ready;
 
     public void Init()
     {
-        _fireTimer = new Timer(fireRate);
+        fireTimer = new Timer(fireRate);
         if (!_ready) EventManager.onEnvironmentLoadDidStart.AddListener(reset);
         _ready = true;
         projectile ??= Bullet.CreateTemplate();

@@ -25,6 +25,15 @@ public partial class Launcher : Obstacle
     public Timer restartTimer = new(1f, false);
     /// <summary>Game time of the last shot.</summary>
     public float shotTime;
+    /// <summary>Read by nothing.</summary>
+    public static float shootTime { get => s_shootTime.Value; set => s_shootTime.Value = value; }
+    static readonly EngineLocal<float> s_shootTime = new(default(float));
+    /// <summary>Read by nothing.</summary>
+    public static float rateDump { get => s_rateDump.Value; set => s_rateDump.Value = value; }
+    static readonly EngineLocal<float> s_rateDump = new(default(float));
+    /// <summary>The director eases it from 3 for a beginner (1 for others) back to 1; nothing reads it.</summary>
+    public static float currentCommonRate { get => s_currentCommonRate.Value; set => s_currentCommonRate.Value = value; }
+    static readonly EngineLocal<float> s_currentCommonRate = new(1f);
     MeshRenderer[] _renderers = [];
     BoxCollider? _box;
     public ReloadBar reloadingBar = new();

@@ -35,8 +35,8 @@ public sealed class LayoutTable
     public static LayoutTable Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException e) { throw new FormatException($"{path}: cannot be read: {e.Message}"); }
+        try { text = DataFile.ReadText(path); }
+        catch (IOException e) { throw new FormatException($"{path}: {e.Message}"); }
         if (!JsonValue.TryParse(text, out var root) || !root.IsObject) throw new FormatException($"{path}: not a JSON object");
         return Parse(root, path, ObstacleModels.Contains);
     }
@@ -80,7 +80,7 @@ public sealed class LayoutTable
         return new LayoutTable(source, groups);
     }
 
-    static bool IsKnownKind(string kind, Func<string, bool> isModel) =>
+    public static bool IsKnownKind(string kind, Func<string, bool> isModel) =>
         kind is CoinKind or ShieldKind or BombKind or ChestKind or LauncherKind
         || TeleportTheme(kind) >= 0 || isModel(kind);
 

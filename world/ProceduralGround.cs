@@ -162,6 +162,23 @@ public partial class ProceduralGround : Behaviour
     public int GetNext(int i) => i + 1 < tileCount ? i + 1 : 0;
     public int GetPrev(int i) => i <= 0 ? tileCount - 1 : i - 1;
 
+    /// <summary>
+    /// v + v·p + v·p² + …, adding terms while the last one is above the smallest positive float.
+    /// Nothing calls it. A series that never shrinks (v above 0, p of 1 or more) is infinite at once
+    /// rather than summed for ever.
+    /// </summary>
+    public static float calc(float v, float p)
+    {
+        if (v > float.Epsilon && p >= 1f) return float.PositiveInfinity;
+        float sum = v, term = v;
+        while (term > float.Epsilon)
+        {
+            term *= p;
+            sum += term;
+        }
+        return sum;
+    }
+
     /// <summary>Shuffles kept ready for a tile: a tile move shuffles three while earlier ones may still be laying.</summary>
     const int ShufflesKept = 8;
 

@@ -15,6 +15,8 @@ public class Teleport : Obstacle
     float m_yPlayerPos;
     // Read by nothing, as the templates leave them.
     public float appearTimer = 1f, scaleTime = 2f, maxScale = 4f, scaleToSwitch = 56f, timeToStartRiding = 0.7f;
+    public MotionClip? appearAnimation;
+    public Curve? scaleCurve;
 
     public bool isTeleporting => m_isTeleporting;
     public float arrowPhase => a;

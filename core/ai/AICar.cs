@@ -172,7 +172,7 @@ public abstract partial class AICar : Poolable
     Vector3 _hitDirection;
 
     /// <summary>Falls from <see cref="dropHeight"/> to the ground, one step every frame.</summary>
-    protected void StartDrop()
+    protected void DroppingDown()
     {
         dropping = true;
         _dropT = 0f;
@@ -208,7 +208,7 @@ public abstract partial class AICar : Poolable
     }
 
     /// <summary>Knocked away: dead at once, thrown off at the end of the frame, exploded 3 s later.</summary>
-    protected void StartFlyAway(Vector3 hitDirection)
+    protected void FlyAway(Vector3 hitDirection)
     {
         dead = true;
         if (col != null) col.Enabled = false;

@@ -57,6 +57,6 @@ public partial class ChaserCar
         AddScore(KnockBonus);
         SpawnBonusText(KnockBonus);
         PlaySound(Sound?.guiButton, 1f);
-        StartFlyAway(Transform.Position - player.Transform.Position);
+        FlyAway(Transform.Position - player.Transform.Position);
     }
 }

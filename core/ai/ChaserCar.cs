@@ -54,7 +54,7 @@ public partial class ChaserCar : AICar
         levelSpeedMultiplier = carConfiguration.speedMultiplier;
         levelTorqueMultiplier = carConfiguration.torqueMultiplier;
         levelCatchupSpeed = carConfiguration.catchupSpeed;
-        StartDrop();
+        DroppingDown();
     }
 
     public override void SetUpAsNew()

@@ -20,7 +20,7 @@ public partial class WanderingCar
                     Effects?.spikyBlastRed.Play(Transform.Position);
                     AddScore(KnockBonus);
                     SpawnBonusText(KnockBonus);
-                    StartFlyAway(Transform.Position - player.Transform.Position);
+                    FlyAway(Transform.Position - player.Transform.Position);
                     return;
                 }
             }

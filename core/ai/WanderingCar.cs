@@ -35,7 +35,7 @@ public partial class WanderingCar : AICar
     {
         levelSpeedMultiplier = 1f;
         levelTorqueMultiplier = 1f;
-        StartDrop();
+        DroppingDown();
     }
 
     public override void SetUpAsNew()

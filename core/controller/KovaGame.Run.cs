@@ -47,7 +47,7 @@ public partial class KovaGame
             if (coundDown) UI.StartCount(StartRun);
         }
         UI.ShowBars(true);
-        UI.PrepareNumberTexts(Math.Max(Math.Max(SaveData.score, SaveData.highScore), Math.Max(SaveData.madnessScore, SaveData.coins)));
+        UI.PrepareNumberTexts(SaveData.score, SaveData.coins);
         // Each run starts from a clean heap.
         GC.Collect();
     }

@@ -2,8 +2,9 @@ using System.Globalization;
 
 public partial class KovaGame
 {
-    const string Day3CarProduct = "com.brenvik.skarvo.car7";
-    const string Day7CarProduct = "com.brenvik.skarvo.car30";
+    /// <summary>The cars of the weekly calendar's third and seventh days (the data check asks the car list for both).</summary>
+    public const string Day3CarProduct = "com.brenvik.skarvo.car7";
+    public const string Day7CarProduct = "com.brenvik.skarvo.car30";
     const string StreakNotification = "Day {0} bonus is ready. Play to collect!";
 
     /// <summary>Advances the daily-play streak and shows the weekly pop-up when its moment has come.

@@ -57,8 +57,8 @@ public sealed partial class CarModelFile
     public static CarModelFile Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException e) { throw new CarModelFormatException(path, 0, "cannot be read: " + e.Message); }
+        try { text = DataFile.ReadText(path); }
+        catch (IOException e) { throw new CarModelFormatException(path, 0, e.Message); }
         return Parse(text, path);
     }
 }

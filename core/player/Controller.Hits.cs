@@ -149,14 +149,14 @@ public partial class Controller
 
     static void ShowShotScore()
     {
-        var label = UI?.gameOverScreen?.scoreLabel;
+        var label = UI?.gameOverScreen?.screenShotScoreText;
         if (label == null) return;
         label.Transform.Parent?.SceneObject.SetActive(true);
         label.Text = KovaGame.score.ToString("000", CultureInfo.InvariantCulture) + "\n" + Local.Localize("TOP") + " "
             + KovaGame.SaveData.highScore.ToString(CultureInfo.InvariantCulture);
     }
 
-    static void HideShotScore() => UI?.gameOverScreen?.scoreLabel?.Transform.Parent?.SceneObject.SetActive(false);
+    static void HideShotScore() => UI?.gameOverScreen?.screenShotScoreText?.Transform.Parent?.SceneObject.SetActive(false);
 
     /// <summary>A short real shake of the rig about where the car stands; the offsets add up.</summary>
     IEnumerator ShakingCam()

@@ -55,7 +55,7 @@ public static class DataReader
     {
         try
         {
-            if (JsonValue.TryParse(File.ReadAllText(path), out var root) && root.IsObject) return root;
+            if (JsonValue.TryParse(DataFile.ReadText(path), out var root) && root.IsObject) return root;
             Log.Error($"{path} is not a JSON object");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -25,7 +25,7 @@ public static partial class GameDataCheck
                 Kind(file, $"{at}.{key}", model, JsonKind.String, "a text");
                 string m = model.AsString();
                 if (key == "prefab" && m.Length == 0) throw new DataRuleException(file, at + ".prefab", "must name a model");
-                if (m.Length > 0 && !models.Contains(m)) throw new DataRuleException(file, $"{at}.{key}", $"names the model \"{m}\", which data/models does not hold");
+                if (m.Length > 0 && !models.Contains(m)) throw MissingModel(PrintableText.Escape(m, 60), CarModelFile.Extension, $"{file} {at}.{key}");
             }
             Kind(file, at + ".productID", car["productID"], JsonKind.String, "a text");
             Number(file, at + ".coinPrice", car["coinPrice"], 0, 10_000_000, whole: true);
@@ -39,8 +39,25 @@ public static partial class GameDataCheck
             anyDefault |= car["defaultCharacter"].AsBool();
         }
         if (!anyDefault) throw new DataRuleException(file, "_charachters", "no car is the default car (\"defaultCharacter\": true)");
+        foreach (var (day, product) in new[] { (3, KovaGame.Day3CarProduct), (7, KovaGame.Day7CarProduct) })
+        {
+            bool listed = false;
+            for (int i = 0; i < list.Count && !listed; i++) listed = list[i]["productID"].AsString() == product && !list[i]["remove"].AsBool();
+            if (!listed) throw new DataRuleException(file, "_charachters", $"the weekly reward's day-{day} car \"{product}\" is not in the list");
+        }
+        // The car view counts a video car's videos from its record, the video service from its placement: they must agree.
+        foreach (var video in VideoCar.All)
+        {
+            int i = 0;
+            while (i < list.Count && list[i]["productID"].AsString() != video.ProductID) i++;
+            if (i == list.Count) continue;
+            string at = $"_charachters[{i}]";
+            if (!list[i]["unlockByVideo"].AsBool()) throw new DataRuleException(file, at + ".unlockByVideo", $"must be true: {video.ProductID} is unlocked by videos");
+            if (list[i]["videoCount"].AsInt() != video.Needed)
+                throw new DataRuleException(file, at + ".videoCount", $"must be {video.Needed}, the videos its placement counts to");
+        }
         foreach (var body in CarModelLibrary.ChaserBodies.Concat(CarModelLibrary.PoliceChaserBodies))
-            if (!models.Contains(body)) throw new DataRuleException("models", body + ".car", "the chaser model is missing");
+            if (!models.Contains(body)) throw MissingModel(body, CarModelFile.Extension, "the chasers' body list");
     }
 
     static void Colour(string file, string at, JsonValue v)
@@ -55,7 +72,7 @@ public static partial class GameDataCheck
         const string file = StageTable.FileName;
         var root = ReadObject(assetsDir, file);
         // The typed read names the first value of a wrong type, with its path and line.
-        if (!Json.TryDeserialize<StageTable>(File.ReadAllText(Path.Combine(assetsDir, file)), out _, out var error))
+        if (!Json.TryDeserialize<StageTable>(DataFile.ReadText(Path.Combine(assetsDir, file)), out _, out var error))
             throw new DataRuleException(file, "", error);
         var stages = List(file, root, "stages", 1);
         var ids = new HashSet<int>();

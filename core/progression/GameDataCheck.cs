@@ -2,7 +2,9 @@
 /// The shipped tables and models, checked before anything reads or writes the save: a game that
 /// could not load its data must never start, because what it would save (a car list of none, a
 /// stage index of 0) would cost the player's progress for good. The first broken rule is told in
-/// one line naming the file, the place and the rule.
+/// one line naming the file, the place and the rule. Every file of data/ goes through the reader the
+/// game uses (a regular file under the cap, UTF-8 where it is text, JSON where it is named so), so a
+/// file added later is held to that much without being listed anywhere.
 /// </summary>
 public static partial class GameDataCheck
 {
@@ -14,6 +16,7 @@ public static partial class GameDataCheck
             // The files are checked side by side (start-up waits for them), and told in this order.
             Action[] checks =
             [
+                () => CheckFiles(assetsDir),
                 () =>
                 {
                     var models = CarModelLibrary.Load(Path.Combine(assetsDir, "models"));
@@ -24,6 +27,9 @@ public static partial class GameDataCheck
                 () => CheckThemes(assetsDir),
                 () => CheckTranslations(assetsDir),
                 () => CheckLayouts(assetsDir),
+                () => CheckRules(assetsDir),
+                () => CheckServices(assetsDir),
+                () => CheckAchievements(assetsDir),
             ];
             var failed = new Exception?[checks.Length];
             Parallel.For(0, checks.Length, i =>
@@ -49,12 +55,25 @@ public static partial class GameDataCheck
 
     static JsonValue ReadObject(string assetsDir, string file)
     {
-        string path = Path.Combine(assetsDir, file);
-        if (!File.Exists(path)) throw new DataRuleException(file, "", "the file is missing");
-        if (!JsonValue.TryParse(File.ReadAllText(path), out var root)) throw new DataRuleException(file, "", "is not valid JSON");
+        var root = ReadJson(assetsDir, file);
         if (!root.IsObject) throw new DataRuleException(file, "", "is not a JSON object");
         return root;
     }
+
+    static JsonValue ReadJson(string assetsDir, string file)
+    {
+        string path = Path.Combine(assetsDir, file);
+        if (!LocalFile.Exists(path)) throw new DataRuleException(file, "", "the file is missing");
+        string text;
+        try { text = DataFile.ReadText(path); }
+        catch (IOException e) { throw new DataRuleException(file, "", e.Message); }
+        try { return JsonValue.Parse(text); }
+        catch (FormatException e) { throw new DataRuleException(file, "", "is not valid JSON (" + PrintableText.Escape(e.Message, 120) + ")"); }
+    }
+
+    /// <summary>A model file the data or the code names, which the folder must hold.</summary>
+    static DataRuleException MissingModel(string model, string extension, string namedBy) =>
+        new($"models/{model}{extension}", "", $"the file is missing ({namedBy} names it)");
 
     static JsonValue List(string file, JsonValue root, string key, int min)
     {

@@ -1,34 +1,42 @@
 /// <summary>
-/// What each stored number may hold. Counts, coins and scores are never negative; volumes are
+/// What each stored number may hold. Counts, coins and scores are never negative and never past
+/// <see cref="MaxCount"/>; volumes are
 /// shares (the free-car countdown alone may go below zero); indexes into the game's tables are clamped once the tables are known
 /// (<see cref="ClampToTables"/>), since a record is read before them.
 /// </summary>
 public partial class SaveData
 {
+    /// <summary>Most coins, points or counts a record holds: far past any play, and far enough below the end of
+    /// the whole numbers that adding a run's gains cannot wrap one round.</summary>
+    public const int MaxCount = 999_999_999;
+
     void ClampRanges()
     {
-        NotNegative(ref freeCharsClaimed, nameof(freeCharsClaimed));
-        NotNegative(ref daysPlayedInARow, nameof(daysPlayedInARow));
-        NotNegative(ref maxRocketCount, nameof(maxRocketCount));
-        NotNegative(ref coins, nameof(coins));
-        NotNegative(ref highScore, nameof(highScore));
-        NotNegative(ref madnessScore, nameof(madnessScore));
-        NotNegative(ref classicModeWorld, nameof(classicModeWorld));
-        NotNegative(ref totalSessionsPlayed, nameof(totalSessionsPlayed));
-        NotNegative(ref secondsSpentInGame, nameof(secondsSpentInGame));
-        NotNegative(ref worldsReached, nameof(worldsReached));
-        NotNegative(ref secondsToNextGift, nameof(secondsToNextGift));
-        NotNegative(ref freeGiftsObtained, nameof(freeGiftsObtained));
-        NotNegative(ref charactersWon, nameof(charactersWon));
-        NotNegative(ref rewardShowCount, nameof(rewardShowCount));
-        NotNegative(ref currentlevelIndex, nameof(currentlevelIndex));
-        NotNegative(ref currentStageIndex, nameof(currentStageIndex));
-        NotNegative(ref score, nameof(score));
-        NotNegative(ref gameSubBootCount, nameof(gameSubBootCount));
-        NotNegative(ref bootUpCount, nameof(bootUpCount));
-        NotNegative(ref gameSessionCount, nameof(gameSessionCount));
-        NotNegative(ref gameOverCount, nameof(gameOverCount));
-        NotNegative(ref stageCompletedCount, nameof(stageCompletedCount));
+        if (freeCharScore < -MaxCount || freeCharScore > MaxCount) Clamped(ref freeCharScore, Math.Clamp(freeCharScore, -MaxCount, MaxCount), nameof(freeCharScore));
+        foreach (var o in objectivesData)
+            if (o != null && o.current > MaxCount) Clamped(ref o.current, MaxCount, "objectivesData.current");
+        Count(ref freeCharsClaimed, nameof(freeCharsClaimed));
+        Count(ref daysPlayedInARow, nameof(daysPlayedInARow));
+        Count(ref maxRocketCount, nameof(maxRocketCount));
+        Count(ref coins, nameof(coins));
+        Count(ref highScore, nameof(highScore));
+        Count(ref madnessScore, nameof(madnessScore));
+        Count(ref classicModeWorld, nameof(classicModeWorld));
+        Count(ref totalSessionsPlayed, nameof(totalSessionsPlayed));
+        Count(ref secondsSpentInGame, nameof(secondsSpentInGame));
+        Count(ref worldsReached, nameof(worldsReached));
+        Count(ref secondsToNextGift, nameof(secondsToNextGift));
+        Count(ref freeGiftsObtained, nameof(freeGiftsObtained));
+        Count(ref charactersWon, nameof(charactersWon));
+        Count(ref rewardShowCount, nameof(rewardShowCount));
+        Count(ref currentlevelIndex, nameof(currentlevelIndex));
+        Count(ref currentStageIndex, nameof(currentStageIndex));
+        Count(ref score, nameof(score));
+        Count(ref gameSubBootCount, nameof(gameSubBootCount));
+        Count(ref bootUpCount, nameof(bootUpCount));
+        Count(ref gameSessionCount, nameof(gameSessionCount));
+        Count(ref gameOverCount, nameof(gameOverCount));
+        Count(ref stageCompletedCount, nameof(stageCompletedCount));
         if (currentWorld < 1) Clamped(ref currentWorld, 1, nameof(currentWorld));
         if (selectedCharacter < -1) Clamped(ref selectedCharacter, -1, nameof(selectedCharacter));
         if (!Enum.IsDefined(lang)) { Log.Warning($"Saved record: lang {(int)lang} is no language; English was used"); lang = Local.Language.en; }
@@ -47,9 +55,10 @@ public partial class SaveData
         if (themeCount > 0 && currentWorld > themeCount) Clamped(ref currentWorld, themeCount, nameof(currentWorld));
     }
 
-    static void NotNegative(ref int value, string name)
+    static void Count(ref int value, string name)
     {
         if (value < 0) Clamped(ref value, 0, name);
+        else if (value > MaxCount) Clamped(ref value, MaxCount, name);
     }
 
     static void Clamped(ref int value, int to, string name)

@@ -75,4 +75,6 @@ public partial class SaveData
     public bool day2Reward = true;
     public bool day6Reward = true;
     public bool rewardCoinsClaimed = false;
+    /// <summary>The results paid the bonus of the stage last completed.</summary>
+    public bool stageBonusPaid = false;
 }

@@ -12,7 +12,7 @@ public class StageTable
     public static StageTable Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = DataFile.ReadText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Stage table {path} could not be read: {e.Message}");

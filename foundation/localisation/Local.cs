@@ -88,7 +88,7 @@ public partial class Local : Behaviour
     public static void ReadAhead(string path) =>
         s_readAhead.Value = Task.Factory.StartNew(() =>
         {
-            var text = File.ReadAllText(path);
+            var text = DataFile.ReadText(path);
             return (text, ReadTable(text));
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 

@@ -7,6 +7,8 @@ internal struct Particle
 {
     public Vector3 position, velocity;
     public float age, lifetime, size, rotation, spin;
+    /// <summary>The lifetime it was born with; strikes take shares of it.</summary>
+    public float startLifetime;
     /// <summary>The axis a cube particle turns about.</summary>
     public Vector3 axis;
     public Colour colour;

@@ -10,7 +10,8 @@ public sealed partial class ParticleSystem
     {
         var toWorld = Transform.LocalToWorld;
         var rotation = Transform.Rotation;
-        UpdateParticles(dt, rotation);
+        UpdateParticles(dt, rotation, toWorld);
+        if (_eventCount > 0) DeliverCollisions();
 
         if (_state != State.Playing) return;
         if (!_emitting)
@@ -76,8 +77,19 @@ public sealed partial class ParticleSystem
         return n;
     }
 
-    void UpdateParticles(float dt, Quaternion rotation)
+    void UpdateParticles(float dt, Quaternion rotation, in Matrix4x4 toWorld)
     {
+        _eventCount = 0;
+        bool collide = _collides && _count > 0;
+        bool local = SimulationSpace == ParticleSpace.Local;
+        PhysicsWorld? world = null;
+        var toLocal = Matrix4x4.Identity;
+        if (collide)
+        {
+            world = Engine.Current.Physics;
+            world.BeginCastRun();
+            if (local && !Matrix4x4.Invert(toWorld, out toLocal)) collide = false;
+        }
         var g = new Vector3(0, -Gravity * GravityModifier, 0);
         if (SimulationSpace == ParticleSpace.Local && g != Vector3.Zero)
             g = Vector3.Transform(g, Quaternion.Inverse(rotation));
@@ -93,8 +105,14 @@ public sealed partial class ParticleSystem
                 i--;
                 continue;
             }
+            var from = p.position;
             p.velocity = (p.velocity + g * dt) * keep;
             p.position += p.velocity * dt;
+            if (collide && !Collide(ref p, from, world!, local, toWorld, toLocal))
+            {
+                ps[i] = ps[--_count];
+                i--;
+            }
         }
     }
 
@@ -122,7 +140,7 @@ public sealed partial class ParticleSystem
                 p.velocity = heading * StartSpeed.Sample();
             }
             p.age = 0f;
-            p.lifetime = Math.Max(1e-3f, StartLifetime.Sample());
+            p.lifetime = p.startLifetime = Math.Max(1e-3f, StartLifetime.Sample());
             p.size = StartSize.Sample();
             p.rotation = StartRotation.Sample() * MathX.Deg2Rad;
             p.spin = StartSpin.Sample() * MathX.Deg2Rad;
@@ -138,6 +156,7 @@ public sealed partial class ParticleSystem
         while (cap < n) cap *= 2;
         cap = Math.Min(cap, Math.Max(n, _maxParticles));
         Array.Resize(ref _particles, cap);
+        if (_collides) EnsureEvents(cap);
     }
 
     /// <summary>A birth point and unit direction in the emitter's local frame.</summary>

@@ -189,6 +189,8 @@ public sealed partial class ParticleSystem : Behaviour
         _group = null;
         _particles = Array.Empty<Particle>();
         _count = 0;
+        _events = Array.Empty<ParticleCollisionEvent>();
+        _eventCount = 0;
         _state = State.Stopped;
         _emitting = false;
         CloneMesh();

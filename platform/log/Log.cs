@@ -4,11 +4,15 @@ namespace Kova.Platform;
 public enum LogLevel { Log = 0, Notice = 1, Warning = 2, Error = 3 }
 
 /// <summary>Plain text log lines, to the log file once one is opened (every line) and to stderr
-/// (notices, warnings and errors; every line too when <see cref="ConsoleLevel"/> is lowered, as --debug does).</summary>
+/// (notices, warnings and errors; every line too when <see cref="ConsoleLevel"/> is lowered, as --debug does).
+/// The file is capped (<see cref="MaxFileBytes"/>, the launch before kept as <c>NAME.1</c>); a line it
+/// cannot take (a full disk) is lost from the file alone, told once on stderr.</summary>
 public static class Log
 {
     static readonly object s_lock = new();
-    static TextWriter? s_file;
+    static AppendFile? s_file;
+
+    public const long MaxFileBytes = AppendFile.DefaultCap;
     // Listeners belong to the flow of execution that subscribed, and to what it starts from then on.
     static readonly AsyncLocal<System.Runtime.CompilerServices.StrongBox<Action<LogLevel, string>?>?> s_listeners = new();
 
@@ -37,10 +41,13 @@ public static class Log
         lock (s_lock)
         {
             s_file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            s_file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            s_file = NewFile(path);
         }
     }
+
+    /// <summary>The log's file as <see cref="OpenFile"/> opens it: a fresh file a launch, the last one kept as the older.</summary>
+    internal static AppendFile NewFile(string path) => new(path, MaxFileBytes, fresh: true,
+        failed: why => Console.Error.WriteLine($"warning: the log file {path} cannot be written ({why}); its lines are lost until it can"));
 
     public static void CloseFile()
     {
@@ -62,7 +69,7 @@ public static class Log
         lock (s_lock)
         {
             if (ConsoleEnabled && level >= ConsoleLevel) Console.Error.WriteLine(prefix + message);
-            s_file?.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} {prefix}{message}");
+            s_file?.Append($"{DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} {prefix}{message}\n");
             listeners = s_listeners.Value?.Value;
         }
         listeners?.Invoke(level, message);

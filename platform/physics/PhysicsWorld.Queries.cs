@@ -28,9 +28,38 @@ public sealed partial class PhysicsWorld
     void BeginQuery(int mask, bool triggers, Collider? ignore)
     {
         SyncPoses(true);
+        QueriesSynced++;
         _qMask = mask;
         _qTriggers = triggers;
         _qIgnore = ignore;
+    }
+
+    /// <summary>How many times queries have brought the simulation's poses in line, for tests.</summary>
+    internal int QueriesSynced { get; private set; }
+
+    /// <summary>Before a run of <see cref="CastInRun"/> calls (a particle system's step): poses are brought
+    /// in line once for all of them.</summary>
+    internal void BeginCastRun() => BeginQuery(Physics.AllLayers, false, null);
+
+    /// <summary>A ray (radius 0) or a swept ball along a unit direction, without triggers, against the poses
+    /// of the last <see cref="BeginCastRun"/>; the hit's distance is how far the origin travelled.</summary>
+    internal bool CastInRun(Vector3 origin, Vector3 unit, float distance, float radius, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        _qMask = layerMask;
+        JVector pos = origin, d = unit;
+        if (radius > 0f)
+        {
+            if (!_world.DynamicTree.SweepCastSphere(radius, in pos, in d, distance, _sweepPre, _sweepPost,
+                    out var swept, out _, out var pointB, out var sweepNormal, out float travelled) || swept is not ColliderShape ss)
+                return false;
+            hit = new RaycastHit { Point = pointB, Normal = -(Vector3)sweepNormal, Distance = travelled, Collider = ss.Collider, Body = ss.Sim.Body };
+            return true;
+        }
+        if (!_world.DynamicTree.RayCast(pos, d, distance, _rayPre, _rayPost, out var proxy, out var normal, out float lambda) || proxy is not ColliderShape s)
+            return false;
+        hit = new RaycastHit { Point = origin + unit * lambda, Normal = normal, Distance = lambda, Collider = s.Collider, Body = s.Sim.Body };
+        return true;
     }
 
     static float Limit(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;

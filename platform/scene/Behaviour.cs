@@ -41,6 +41,8 @@ public abstract partial class Behaviour : Component
     protected virtual void OnTriggerExit(Collider other) { }
     /// <summary>A flat collider of this object (or of its flat body) began to touch another.</summary>
     protected virtual void OnContact2D(Contact2D contact) { }
+    /// <summary>A particle system on this object struck <paramref name="other"/> in its last step; it holds the events.</summary>
+    protected virtual void OnParticleCollision(SceneObject other) { }
     /// <summary>The application went to the background (true) or came back (false).</summary>
     protected virtual void OnAppPause(bool paused) { }
     protected virtual void OnAppFocus(bool focused) { }
@@ -60,6 +62,7 @@ public abstract partial class Behaviour : Component
     internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
     internal void CallContact2D(Contact2D contact) => OnContact2D(contact);
+    internal void CallParticleCollision(SceneObject other) => OnParticleCollision(other);
     internal void CallAppPause(bool paused) => OnAppPause(paused);
     internal void CallAppFocus(bool focused) => OnAppFocus(focused);
     internal void CallAppQuit() => OnAppQuit();

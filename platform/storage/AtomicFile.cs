@@ -6,7 +6,8 @@ namespace Kova.Platform;
 /// Whole-file writes that a crash cannot tear: the bytes go to a temporary file beside the target,
 /// are flushed to the disk, the temporary file is renamed over the target, and the folder is
 /// synced so the rename itself survives a power cut. Whatever moment the process dies at, the
-/// target holds either its old content or the new.
+/// target holds either its old content or the new. The rename replaces a link standing at the target
+/// rather than writing through it, so no file outside the folder is ever written.
 /// </summary>
 public static partial class AtomicFile
 {
@@ -50,6 +51,7 @@ public static partial class AtomicFile
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                WriteFault.ThrowIfFull(full);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }

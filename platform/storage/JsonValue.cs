@@ -6,7 +6,10 @@ namespace Kova.Platform;
 /// A JSON document read key by key. Lookups never throw: a missing key, an index out of range or
 /// a lookup on a value of another kind gives <see cref="Missing"/>, and every conversion takes the
 /// default to return when the value is absent or of the wrong kind, so
-/// <c>doc["a"]["b"][0].AsInt(5)</c> is always safe.
+/// <c>doc["a"]["b"][0].AsInt(5)</c> is always safe. Reading never throws past <see cref="Parse"/> either:
+/// a value the JSON layer cannot hand over (a lone surrogate escape, a value nested deeper than
+/// <see cref="MaxDepth"/>) is <see cref="JsonKind.Invalid"/>, and a key it cannot hand over is skipped,
+/// so one bad value costs only itself.
 /// </summary>
 public sealed class JsonValue
 {
@@ -14,11 +17,18 @@ public sealed class JsonValue
     static readonly JsonValue s_null = new(JsonKind.Null);
     static readonly JsonValue s_true = new(JsonKind.Bool) { _bool = true };
     static readonly JsonValue s_false = new(JsonKind.Bool);
+    static readonly JsonValue s_invalid = new(JsonKind.Invalid);
+
+    /// <summary>Depth of the tree kept; what lies deeper is <see cref="JsonKind.Invalid"/>. No record of the game
+    /// nests a tenth as deep, and an unknown key is skipped whatever its depth.</summary>
+    public const int MaxDepth = 64;
+
     static readonly JsonDocumentOptions s_docOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 64,
+        // The document itself is read without recursion, so any depth parses; the tree stops at MaxDepth.
+        MaxDepth = int.MaxValue,
     };
 
     public JsonKind Kind { get; }
@@ -48,9 +58,11 @@ public sealed class JsonValue
         try
         {
             using var doc = JsonDocument.Parse(text, s_docOptions);
-            value = From(doc.RootElement);
+            value = From(doc.RootElement, 0);
         }
         catch (JsonException e) { throw new FormatException(e.Message, e); }
+        // A lone surrogate in the text itself, which only a string made in memory can hold.
+        catch (ArgumentException e) { throw new FormatException(e.Message, e); }
         if (large)
             lock (s_large)
             {
@@ -74,20 +86,25 @@ public sealed class JsonValue
         catch (FormatException) { return false; }
     }
 
-    static JsonValue From(JsonElement e)
+    static JsonValue From(JsonElement e, int depth)
     {
         switch (e.ValueKind)
         {
             case JsonValueKind.True: return s_true;
             case JsonValueKind.False: return s_false;
             case JsonValueKind.Null: return s_null;
-            case JsonValueKind.String: return new JsonValue(JsonKind.String) { _string = e.GetString() };
+            case JsonValueKind.String:
+                try { return new JsonValue(JsonKind.String) { _string = e.GetString() }; }
+                catch (InvalidOperationException) { return s_invalid; }
             // The text is kept so that a number writes back exactly as it came (1e400 included).
-            case JsonValueKind.Number: return new JsonValue(JsonKind.Number) { _number = e.GetDouble(), _string = e.GetRawText() };
+            case JsonValueKind.Number:
+                return e.TryGetDouble(out double d) ? new JsonValue(JsonKind.Number) { _number = d, _string = e.GetRawText() } : s_invalid;
+            case JsonValueKind.Array when depth >= MaxDepth: return s_invalid;
+            case JsonValueKind.Object when depth >= MaxDepth: return s_invalid;
             case JsonValueKind.Array:
             {
                 var items = new List<JsonValue>(e.GetArrayLength());
-                foreach (var item in e.EnumerateArray()) items.Add(From(item));
+                foreach (var item in e.EnumerateArray()) items.Add(From(item, depth + 1));
                 return new JsonValue(JsonKind.Array) { _items = items };
             }
             case JsonValueKind.Object:
@@ -96,9 +113,12 @@ public sealed class JsonValue
                 var keys = new List<string>();
                 foreach (var p in e.EnumerateObject())
                 {
+                    string name;
+                    try { name = p.Name; }
+                    catch (InvalidOperationException) { continue; }
                     // A repeated key: the last one counts, as in the record reader.
-                    if (!members.ContainsKey(p.Name)) keys.Add(p.Name);
-                    members[p.Name] = From(p.Value);
+                    if (!members.ContainsKey(name)) keys.Add(name);
+                    members[name] = From(p.Value, depth + 1);
                 }
                 return new JsonValue(JsonKind.Object) { _members = members, _keys = keys };
             }
@@ -151,7 +171,7 @@ public sealed class JsonValue
     {
         switch (Kind)
         {
-            case JsonKind.Null: w.WriteNullValue(); break;
+            case JsonKind.Null or JsonKind.Invalid: w.WriteNullValue(); break;
             case JsonKind.Bool: w.WriteBooleanValue(_bool); break;
             case JsonKind.Number: w.WriteRawValue(_string!, skipInputValidation: true); break;
             case JsonKind.String: w.WriteStringValue(_string); break;
@@ -171,6 +191,7 @@ public sealed class JsonValue
     public override string ToString() => Kind switch
     {
         JsonKind.Missing => "(missing)",
+        JsonKind.Invalid => "(invalid)",
         JsonKind.String => _string!,
         JsonKind.Number => _string!,
         _ => ToJson(),

@@ -7,7 +7,8 @@ namespace Kova.Platform;
 /// Reads a plain record field by field, so one wrong value costs that value and nothing else: a
 /// field whose JSON does not fit its type keeps the record's default and is reported, array items
 /// are read one by one, nested records the same way. Keys and types follow <see cref="Json"/>
-/// (public fields by exact name, enums as defined numbers, unknown keys skipped).
+/// (public fields by exact name, enums as defined numbers, unknown keys skipped whatever their depth).
+/// Nothing the JSON layer throws gets past it: a value it cannot hand over is one that does not fit.
 /// </summary>
 public static class LenientRecord
 {
@@ -15,7 +16,8 @@ public static class LenientRecord
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        MaxDepth = 64,
+        // The document is read without recursion; only the record's own fields are walked.
+        MaxDepth = int.MaxValue,
     };
 
     /// <summary>The text as a JSON object, or null when it is not one (with the reason).</summary>
@@ -31,6 +33,7 @@ public static class LenientRecord
             doc.Dispose();
         }
         catch (JsonException e) { error = e.Message; }
+        catch (ArgumentException e) { error = e.Message; }
         return null;
     }
 
@@ -38,19 +41,39 @@ public static class LenientRecord
     /// did not fit goes to <paramref name="problems"/> as "path: reason".</summary>
     public static void ReadInto(object target, JsonElement obj, string path, List<string> problems)
     {
+        var members = Members(obj);
         foreach (var field in target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (field.IsInitOnly || !obj.TryGetProperty(field.Name, out var element)) continue;
+            if (field.IsInitOnly || !members.TryGetValue(field.Name, out var element)) continue;
             string where = path.Length == 0 ? field.Name : path + "." + field.Name;
             if (TryRead(element, field.FieldType, field.GetValue(target), where, problems, out var value))
                 field.SetValue(target, value);
         }
     }
 
+    /// <summary>An object's members by key, the last of a repeated key counting. A key the JSON layer cannot hand
+    /// over (a lone surrogate escape) is skipped: looking a key up by name would throw at it.</summary>
+    static Dictionary<string, JsonElement> Members(JsonElement obj)
+    {
+        var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var p in obj.EnumerateObject())
+        {
+            string name;
+            try { name = p.Name; }
+            catch (InvalidOperationException) { continue; }
+            members[name] = p.Value;
+        }
+        return members;
+    }
+
     static bool TryRead(JsonElement e, Type type, object? current, string where, List<string> problems, out object? value)
     {
         value = null;
-        if (Fits(e, type, current, where, problems, out value)) return true;
+        try
+        {
+            if (Fits(e, type, current, where, problems, out value)) return true;
+        }
+        catch (InvalidOperationException) { value = null; }
         problems.Add($"{where}: {Describe(e)} does not fit a {Name(type)}; the default was used");
         return false;
     }

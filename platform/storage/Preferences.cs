@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace Kova.Platform;
 
 /// <summary>
@@ -9,7 +6,7 @@ namespace Kova.Platform;
 /// at quit) writes them all to one JSON file in the data folder, atomically. A key holds one value
 /// of one kind: reading it as another kind gives the default. Each engine has its own store.
 /// </summary>
-public static class Preferences
+public static partial class Preferences
 {
     public const string FileName = "prefs.json";
     /// <summary>The file as it was before the last save: the fallback when the file itself cannot be read.</summary>
@@ -17,14 +14,15 @@ public static class Preferences
     /// <summary>Largest store read; a save is a few kilobytes, so anything near this is not one.</summary>
     public const long MaxFileBytes = 4L << 20;
     /// <summary>Unreadable files kept aside at most; the oldest goes first.</summary>
-    public const int MaxSetAside = 3;
-    const int FormatVersion = 1;
+    public const int MaxSetAside = SetAside.MaxCopies;
 
     static readonly object s_lock = new();
     static readonly EngineLocal<Dictionary<string, object>> s_values = new(() => new Dictionary<string, object>(StringComparer.Ordinal));
     static readonly EngineLocal<string?> s_path = new(default(string?));
     static readonly EngineLocal<bool> s_dirty = new(default(bool));
     static readonly EngineLocal<bool> s_writeBlocked = new(default(bool));
+    // The file as it was read had values left out: it goes aside before the first save replaces it.
+    static readonly EngineLocal<bool> s_asideBeforeSave = new(default(bool));
 
     /// <summary>The file behind the store; null in memory mode.</summary>
     public static string? FilePath { get { lock (s_lock) return s_path.Value; } }
@@ -33,10 +31,12 @@ public static class Preferences
     public static bool HasUnsavedChanges { get { lock (s_lock) return s_dirty.Value; } }
 
     /// <summary>
-    /// Loads the store from <c>prefs.json</c> in <paramref name="dataDir"/> (created if needed).
-    /// A file that cannot be read is moved aside as <c>prefs.json.corrupt-TIMESTAMP</c>, the error
-    /// is logged and the store starts empty. When even that move fails, the store starts empty and
-    /// refuses to save for this launch, so the unread file is never overwritten.
+    /// Loads the store from <c>prefs.json</c> in <paramref name="dataDir"/> (created if needed), value by
+    /// value: a value of the wrong kind costs only itself (a warning). A file that cannot be read as a store
+    /// (not a regular file under the cap, not UTF-8, not JSON, or JSON without the store's shape) is set aside
+    /// as <c>prefs.json.corrupt-TIMESTAMP</c> with an error, and the store starts from <c>prefs.prev.json</c>
+    /// when that reads, else empty; an unreadable previous file is set aside too, so neither is ever
+    /// overwritten as if it were empty. When a move fails, the store refuses to save for this launch.
     /// </summary>
     public static void Open(string dataDir)
     {
@@ -48,45 +48,61 @@ public static class Preferences
             s_path.Value = path;
             s_dirty.Value = false;
             s_writeBlocked.Value = false;
+            s_asideBeforeSave.Value = false;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // Temporary files left by writes that never reached their rename: the file beside them
             // is the last complete save.
             AtomicFile.RemoveStaleTemps(path);
             AtomicFile.RemoveStaleTemps(PreviousPath(path));
-            if (!File.Exists(path) && !Directory.Exists(path) && !IsLink(path)) return;
+            if (!LocalFile.Exists(path)) return;
 
-            var error = ReadFile(path, s_values.Value);
-            if (error == null) return;
-            s_values.Value.Clear();
-            SetAside(path, error);
-            // The save before the last one is better than none.
+            var leftOut = new List<string>();
+            var error = ReadFile(path, s_values.Value, leftOut);
             string previous = PreviousPath(path);
-            if (File.Exists(previous) && ReadFile(previous, s_values.Value) == null)
+            if (error == null)
             {
-                s_dirty.Value = true;
-                Log.Warning($"preferences taken from {previous}, the file as it was before the last save");
+                if (leftOut.Count > 0) StandIn(path, previous, leftOut);
+                return;
             }
-            else s_values.Value.Clear();
+            s_values.Value.Clear();
+            // The save before the last one is better than none.
+            string? previousError = LocalFile.Exists(previous) ? ReadFile(previous, s_values.Value, new List<string>()) : "does not exist";
+            if (previousError != null) s_values.Value.Clear();
+            string from = previousError == null ? $"the preferences were taken from {previous}, the file as it was before the last save"
+                : "starting with empty preferences";
+            PutAside(path, error, from);
+            if (previousError == null) s_dirty.Value = true;
+            else if (LocalFile.Exists(previous)) PutAside(previous, previousError, "it is not used");
         }
     }
 
     static string PreviousPath(string path) => Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName);
 
-    static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
-
-    /// <summary>Reads a store file into <paramref name="into"/>; null, or why it could not be read. Only a
-    /// regular file under the cap is opened, so a FIFO or a device in its place cannot hang the start.</summary>
-    static string? ReadFile(string path, Dictionary<string, object> into)
+    /// <summary>Reads a store file into <paramref name="into"/>, the keys of values left out in <paramref name="leftOut"/>;
+    /// null, or why it could not be read as a whole.</summary>
+    static string? ReadFile(string path, Dictionary<string, object> into, List<string> leftOut)
     {
-        try
+        string? text = LocalFile.TryReadText(path, MaxFileBytes, out var why);
+        return text == null ? why : ReadDocument(text, into, leftOut);
+    }
+
+    /// <summary>Values left out of a store that read: each is told, the file before the last save stands in for
+    /// what it holds of them, and the file goes aside before the next save replaces it.</summary>
+    static void StandIn(string path, string previous, List<string> leftOut)
+    {
+        const int told = 10;
+        for (int i = 0; i < Math.Min(told, leftOut.Count); i++)
+            Log.Warning($"preferences file {path}: \"{PrintableText.Escape(leftOut[i], 40)}\" is not a valid value; it was left out");
+        if (leftOut.Count > told) Log.Warning($"preferences file {path}: {leftOut.Count - told} more values were left out");
+        var earlier = new Dictionary<string, object>(StringComparer.Ordinal);
+        if (LocalFile.Exists(previous) && ReadFile(previous, earlier, new List<string>()) == null)
         {
-            string text = LocalFile.ReadText(path, MaxFileBytes);
-            return TryReadDocument(text, into, out var error) ? null : error;
+            var taken = leftOut.Where(k => !s_values.Value.ContainsKey(k) && earlier.ContainsKey(k)).Distinct().ToList();
+            foreach (var k in taken) s_values.Value[k] = earlier[k];
+            if (taken.Count > 0)
+                Log.Warning($"preferences {PrintableText.Escape(string.Join(", ", taken.Take(told)), 200)} taken from {previous}, the file as it was before the last save");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
+        s_asideBeforeSave.Value = true;
     }
 
     /// <summary>The value a key held in the file as it was before the last save, when that file is readable:
@@ -95,9 +111,9 @@ public static class Preferences
     {
         string? path;
         lock (s_lock) path = s_path.Value;
-        if (path == null || !File.Exists(PreviousPath(path))) return null;
+        if (path == null || !LocalFile.Exists(PreviousPath(path))) return null;
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        return ReadFile(PreviousPath(path), values) == null && values.TryGetValue(key, out var v) && v is string s ? s : null;
+        return ReadFile(PreviousPath(path), values, new List<string>()) == null && values.TryGetValue(key, out var v) && v is string s ? s : null;
     }
 
     /// <summary>An empty store that lives only in memory: <see cref="Save"/> writes nothing. The
@@ -110,6 +126,7 @@ public static class Preferences
             s_path.Value = null;
             s_dirty.Value = false;
             s_writeBlocked.Value = false;
+            s_asideBeforeSave.Value = false;
         }
     }
 
@@ -123,6 +140,7 @@ public static class Preferences
             s_path.SetIn(next, s_path.ValueIn(earlier));
             s_dirty.SetIn(next, s_dirty.ValueIn(earlier));
             s_writeBlocked.SetIn(next, s_writeBlocked.ValueIn(earlier));
+            s_asideBeforeSave.SetIn(next, s_asideBeforeSave.ValueIn(earlier));
         }
     }
 
@@ -210,6 +228,17 @@ public static class Preferences
                 Log.Error($"preferences not saved: {s_path.Value} could not be read or set aside at start-up");
                 return false;
             }
+            if (s_asideBeforeSave.Value && LocalFile.Exists(s_path.Value))
+            {
+                // A copy of the file as it was read keeps what was left out of it.
+                if (SetAside.Copy(s_path.Value, MaxFileBytes, out var error) is string aside) Log.Warning($"preferences file {s_path.Value} kept as {aside} before it is replaced");
+                else
+                {
+                    Log.Error($"preferences not saved: {s_path.Value} had values left out and could not be copied aside ({error})");
+                    return false;
+                }
+            }
+            s_asideBeforeSave.Value = false;
             try
             {
                 KeepPrevious(s_path.Value);
@@ -225,102 +254,30 @@ public static class Preferences
         }
     }
 
-    // File layout: {"version":1,"strings":{...},"ints":{...},"floats":{...}}, keys sorted so that
-    // two saves of the same store give the same bytes.
-    static string WriteDocument(Dictionary<string, object> values)
-    {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            var keys = values.Keys.ToList();
-            keys.Sort(StringComparer.Ordinal);
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("strings");
-            foreach (var k in keys) if (values[k] is string s) w.WriteString(k, s);
-            w.WriteEndObject();
-            w.WriteStartObject("ints");
-            foreach (var k in keys) if (values[k] is int i) w.WriteNumber(k, i);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var k in keys) if (values[k] is float f) w.WriteNumber(k, f);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
-    }
-
-    static bool TryReadDocument(string text, Dictionary<string, object> into, out string? error)
-    {
-        error = null;
-        if (!JsonValue.TryParse(text, out var doc)) { error = "not JSON"; return false; }
-        if (!doc.IsObject) { error = "not a JSON object"; return false; }
-        if (doc["version"].AsInt(-1) != FormatVersion) { error = $"unknown format version {doc["version"]}"; return false; }
-        foreach (var section in new[] { "strings", "ints", "floats" })
-        {
-            var map = doc[section];
-            if (!map.Exists) continue;
-            if (!map.IsObject) { error = $"\"{section}\" is not an object"; return false; }
-            foreach (var k in map.Keys)
-            {
-                var v = map[k];
-                object? value = section switch
-                {
-                    "strings" when v.Kind == JsonKind.String => v.AsString(),
-                    "ints" when v.Kind == JsonKind.Number && v.AsInt(0) == v.AsDouble(double.NaN) => v.AsInt(),
-                    "floats" when v.Kind == JsonKind.Number && float.IsFinite(v.AsFloat(float.NaN)) => v.AsFloat(),
-                    _ => null,
-                };
-                if (value == null) { error = $"{section}.{k} is not a valid value"; return false; }
-                into[k] = value;
-            }
-        }
-        return true;
-    }
-
     /// <summary>The file about to be replaced, kept whole beside it when it still reads as a store.</summary>
     static void KeepPrevious(string path)
     {
-        if (!File.Exists(path) || ReadFile(path, new Dictionary<string, object>(StringComparer.Ordinal)) != null) return;
-        try { AtomicFile.WriteAllBytes(PreviousPath(path), File.ReadAllBytes(path)); }
+        if (LocalFile.TypeOf(path, followLink: false) != LocalFile.FileKind.Regular) return;
+        try
+        {
+            var bytes = LocalFile.ReadBytes(path, MaxFileBytes);
+            if (ReadDocument(LocalFile.Decode(bytes), new Dictionary<string, object>(StringComparer.Ordinal), new List<string>()) != null) return;
+            AtomicFile.WriteAllBytes(PreviousPath(path), bytes);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"the previous preferences could not be kept beside {path}: {e.Message}");
         }
     }
 
-    static void SetAside(string path, string reason)
+    static void PutAside(string path, string reason, string then)
     {
-        DropOldestSetAside(path);
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
-            Log.Error($"preferences file {path} could not be read ({reason}); kept as {aside}, starting with empty preferences");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (SetAside.Move(path, out var error) is string aside)
+            Log.Error($"preferences file {path} could not be read ({reason}); kept as {aside}; {then}");
+        else
         {
             s_writeBlocked.Value = true;
-            Log.Error($"preferences file {path} could not be read ({reason}) nor set aside ({e.Message}); starting with empty preferences that will not be saved");
+            Log.Error($"preferences file {path} could not be read ({reason}) nor set aside ({error}); {then}, and they will not be saved");
         }
-    }
-
-    /// <summary>Room for one more set-aside copy: beyond <see cref="MaxSetAside"/> the oldest go.</summary>
-    static void DropOldestSetAside(string path)
-    {
-        try
-        {
-            var copies = Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-*")
-                .Order(StringComparer.Ordinal).ToList();
-            for (int i = 0; i <= copies.Count - MaxSetAside; i++)
-            {
-                if (Directory.Exists(copies[i]) && !IsLink(copies[i])) Directory.Delete(copies[i], recursive: true);
-                else File.Delete(copies[i]);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

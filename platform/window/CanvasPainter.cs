@@ -59,10 +59,13 @@ internal sealed class CanvasPainter
         Rlgl.SetTexture(tex != 0 ? tex : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(col.R8, col.G8, col.B8, col.A8);
+        // A radial fill's pieces are no rectangles: their corners 1 and 3 carry coordinates of their own.
+        var uv1 = c.cornerUvs ? c.uv1 : new Vector2(c.uv.Z, c.uv.Y);
+        var uv3 = c.cornerUvs ? c.uv3 : new Vector2(c.uv.X, c.uv.W);
         Rlgl.TexCoord2f(c.uv.X, c.uv.Y); Rlgl.Vertex2f(c.c0.X, c.c0.Y);
-        Rlgl.TexCoord2f(c.uv.Z, c.uv.Y); Rlgl.Vertex2f(c.c1.X, c.c1.Y);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(c.c1.X, c.c1.Y);
         Rlgl.TexCoord2f(c.uv.Z, c.uv.W); Rlgl.Vertex2f(c.c2.X, c.c2.Y);
-        Rlgl.TexCoord2f(c.uv.X, c.uv.W); Rlgl.Vertex2f(c.c3.X, c.c3.Y);
+        Rlgl.TexCoord2f(uv3.X, uv3.Y); Rlgl.Vertex2f(c.c3.X, c.c3.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 
 namespace Kova.Platform;
 
@@ -33,12 +32,9 @@ internal static class TextCharacters
         Add(set, Extra);
         if (translationsPath != null && File.Exists(translationsPath))
         {
-            try
-            {
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(translationsPath));
-                Walk(doc.RootElement, set);
-            }
-            catch (JsonException e) { Log.Warning($"fonts: cannot read {translationsPath}: {e.Message}"); }
+            // A broken table stops the game at the data check; the fonts only make do without it.
+            if (DataFile.TextOrEmpty(translationsPath) is { Length: > 0 } text && JsonValue.TryParse(text, out var doc)) Walk(doc, set);
+            else Log.Warning($"fonts: cannot read {translationsPath}");
         }
         if (more != null) foreach (var s in more) Add(set, s);
         var a = new List<int>(1024);
@@ -48,14 +44,11 @@ internal static class TextCharacters
     }
 
     /// <summary>Every string in the table, keys aside; the "text" and "original" strings are among them.</summary>
-    static void Walk(JsonElement e, bool[] set)
+    static void Walk(JsonValue v, bool[] set)
     {
-        switch (e.ValueKind)
-        {
-            case JsonValueKind.String: Add(set, e.GetString()!); break;
-            case JsonValueKind.Array: foreach (var x in e.EnumerateArray()) Walk(x, set); break;
-            case JsonValueKind.Object: foreach (var p in e.EnumerateObject()) Walk(p.Value, set); break;
-        }
+        if (v.Kind == JsonKind.String) Add(set, v.AsString());
+        foreach (var x in v.Items) Walk(x, set);
+        foreach (var k in v.Keys) Walk(v[k], set);
     }
 
     static void Add(bool[] set, string s)

@@ -12,6 +12,8 @@ internal sealed class WindowBench
     readonly double[] _frameMs, _drawMs;
     readonly long[] _bytes, _otherBytes;
     readonly int[] _drawCalls, _triangles;
+    readonly double[] _offMs;
+    int _offN;
     readonly EngineStats _stats;
     readonly WindowPresenter _presenter;
     int _n;
@@ -23,6 +25,7 @@ internal sealed class WindowBench
         int cap = Math.Clamp(frames > 0 ? frames : 20000, 1, 200000);
         _frameMs = new double[cap]; _drawMs = new double[cap]; _bytes = new long[cap]; _otherBytes = new long[cap];
         _drawCalls = new int[cap]; _triangles = new int[cap];
+        _offMs = new double[cap];
         _stats = stats;
         if (stats.GateWarmUp == 0) stats.GateWarmUp = WarmUp;
     }
@@ -92,6 +95,12 @@ internal sealed class WindowBench
         if (_skipNext) { _skipNext = false; return; }
         // Its time counts; its allocation is reported apart.
         if (_stats.LastFrameLoading) { _stats.CountLoading(bytes); bytes = otherBytes = 0; }
+        // Frames with the shadow pass switched off are a figure of their own, kept out of the others.
+        if (Light.Sun is { Shadows: false })
+        {
+            if (_offN < _offMs.Length) _offMs[_offN++] = frameTicks * (1000.0 / Stopwatch.Frequency);
+            return;
+        }
         _drawCalls[_n] = scene.DrawCalls;
         _triangles[_n] = scene.Triangles;
         double k = 1000.0 / Stopwatch.Frequency;
@@ -125,6 +134,14 @@ internal sealed class WindowBench
         for (int i = 0; i < _n; i++) if (_otherBytes[i] > 0) { otherFrames++; otherSum += _otherBytes[i]; }
         Console.WriteLine($"bench: other threads (work handed off, like sounds made in the background) allocated {otherSum} B during {otherFrames} of the counted frames");
         if (_stats.LoadingFrames > 0) Console.WriteLine($"bench: {_stats.LoadingFrames} loading frames (world, level or run start) counted apart: {_stats.LoadingBytes} B");
+        if (_offN > 0)
+        {
+            var off = _offMs.AsSpan(0, _offN).ToArray();
+            Array.Sort(off);
+            double offTotal = 0;
+            foreach (var x in off) offTotal += x;
+            Console.WriteLine($"bench: shadows off (the settings switch): scene {_offN / (offTotal / 1000.0):0} fps over {_offN} frames, frame median {P(off, 50):0.00} ms, p99 {P(off, 99):0.00} ms");
+        }
         Console.WriteLine($"bench: start-up {_startSeconds:0.00} s to the first drawn frame");
     }
 

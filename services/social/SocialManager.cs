@@ -44,9 +44,7 @@ public partial class SocialManager : Behaviour
     public void LoadLists()
     {
         string path = Path.Combine(AppPaths.AssetsDir, FileName);
-        string text = "";
-        try { if (File.Exists(path)) text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        string text = DataFile.TextOrEmpty(path);
         if (!Json.TryDeserialize<AchievementLists>(text, out var lists, out var error))
         {
             Log.Warning($"Achievement lists {path} could not be read: {error}");

@@ -171,8 +171,8 @@ public class EconomyTests
         Assert.Equal(shown, popup.IsShown);
         if (shown)
         {
-            Assert.Equal(day, popup.shownDay);
-            Assert.Equal(ready, popup.shownReady);
+            Assert.Equal(day, popup.dayz);
+            Assert.Equal(ready, popup.readyToReward);
         }
     }
 
@@ -188,7 +188,7 @@ public class EconomyTests
         var popup = w.Game.weeklyReward!;
         w.Game.ProcessWeeklyRewards(); // 24 h later: day 7
         Assert.True(popup.IsShown);
-        Assert.Equal(7, popup.shownDay);
+        Assert.Equal(7, popup.dayz);
         Assert.True(popup.characterReward);
         Assert.Equal(0, w.Save.daysPlayedInARow);
 
@@ -197,7 +197,7 @@ public class EconomyTests
         w.Game.ProcessWeeklyRewards();
         Assert.Equal(1, w.Save.daysPlayedInARow);
         Assert.True(popup.IsShown);
-        Assert.True(popup.shownReady);
+        Assert.True(popup.readyToReward);
     }
 
     [Fact]

@@ -2,13 +2,16 @@ namespace Kova.Tests.Controller;
 
 public class LoopTests
 {
-    // Splash, tap to play, the debug key K crashes the car, the results, a tap restarts, a tap plays again.
+    // Splash, tap to play, the debug key K crashes the car, the results with the first day's calendar over them:
+    // claim, close, then the retry button restarts and a tap plays again.
     const string Script = """
         2.5  tap 640 360
         6.0  key K
-        9.0  tap 640 360
-        10.5 tap 640 360
-        12.0 quit
+        9.6  tap 640 166
+        10.0 tap 490 166
+        10.9 tap 640 105
+        12.6 tap 640 360
+        13.8 quit
         """;
 
     [Fact]

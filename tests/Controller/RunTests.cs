@@ -132,7 +132,8 @@ public class RunTests
             w.Seconds(1.6);
             Assert.Equal(!offered, w.UI.gameOverScreen!.IsShown);
             Assert.Equal(offered, w.UI.retryScreen!.IsShown);
-            if (!offered) Assert.Equal(0, w.Save.score); // the results' showing settles a lost run's score
+            // The showing settles a lost run's score once its bar has risen.
+            if (!offered) w.Until(() => w.Save.score == 0, limit: 3, what: "the score settled");
         }
         finally { EventManager.onGameOver.RemoveListener(count); }
     }
@@ -153,8 +154,7 @@ public class RunTests
         Assert.Contains("game_fail", w.Analytics.Names);
         w.Until(() => w.UI.gameOverScreen!.IsShown, what: "the results");
         Assert.Equal(30, w.Save.score);
-        w.Seconds(0.5);
-        Assert.Equal(0, w.Save.score);
+        w.Until(() => w.Save.score == 0, limit: 2, what: "the score settled");
         Assert.Equal(250 - 30, w.Save.freeCharScore);
     }
 

@@ -13,6 +13,9 @@ public class BrokenDataLaunchTests
     [InlineData("cars.json", "no cars")]
     [InlineData("stages.json", "truncated")]
     [InlineData("models/chaser_sedan.car", "truncated")]
+    [InlineData("models/shield_halo.obstacle", "gone")]
+    [InlineData("themes.json", "truncated")]
+    [InlineData("rules.json", "gone")]
     public void A_broken_data_file_stops_the_game_and_costs_no_progress(string file, string damage)
     {
         using var game = new GameCopy();
@@ -23,7 +26,8 @@ public class BrokenDataLaunchTests
 
         string path = Path.Combine(game.Assets, file);
         string good = File.ReadAllText(path);
-        File.WriteAllText(path, damage == "no cars" ? "{\"_charachters\": []}" : good[..(good.Length / 2)]);
+        if (damage == "gone") File.Delete(path);
+        else File.WriteAllText(path, damage == "no cars" ? "{\"_charachters\": []}" : good[..(good.Length / 2)]);
         var broken = game.Launch();
 
         Assert.Equal(1, broken.Code);

@@ -112,6 +112,68 @@ public class MarkerTests
         Assert.Equal(6, steps[2] - steps[1]);
     }
 
+    /// <summary>A particle marker 3 up firing straight down at 10 units a second, its particles colliding.</summary>
+    static (Engine e, ParticleMarker m) Sprayer(Vector3 decalAt, IInputSource? input = null, bool emit = false)
+    {
+        ParticleMarker m = null!;
+        var e = Kit.Run(_ =>
+        {
+            DecalKit.Box(at: decalAt);
+            var o = new SceneObject("ParticleMarker");
+            o.Transform.Position = new Vector3(0, 3, 0);
+            o.Transform.EulerAngles = new Vector3(180, 0, 0);
+            var ps = o.AddComponent<ParticleSystem>();
+            ps.PlayOnAwake = false;
+            ps.RateOverTime = 0;
+            ps.StartSpeed = 10f;
+            ps.StartLifetime = 10f;
+            ps.Shape = ParticleShape.Box;
+            ps.ShapeBoxSize = new Vector3(1, 0, 1);
+            ps.SimulationSpace = ParticleSpace.World;
+            ps.Collides = true;
+            m = o.AddComponent<ParticleMarker>();
+            m.onMarkAction = Marker.OnMarkAction.Nothing;
+            m.emit = emit;
+        });
+        e.InputSource = input;
+        e.Frames(1);
+        return (e, m);
+    }
+
+    [Theory]
+    [InlineData(0f, 20, 1, 20)]
+    [InlineData(0f, 1, 1, 16)]
+    [InlineData(-3f, 1, 0, 16)]
+    public void A_particle_marker_marks_where_its_particles_land_above_the_ground(float decalAt, int particles, int painted, int buffer)
+    {
+        var (e, m) = Sprayer(new Vector3(0, decalAt, 0));
+        m.part!.Emit(particles);
+        e.Frames(40);
+
+        var decal = e.ActiveScene!.FindFirst<Decal>()!;
+        Assert.Equal(painted, decal.decalTex == null ? 0 : decal.Painted());
+        Assert.Equal(buffer, m.collisionEvents.Length);
+    }
+
+    sealed class Mouse(bool held) : IInputSource
+    {
+        public void Sample(InputSnapshot into, double realTime) => into.mouseButtons[0] = held;
+    }
+
+    [Theory]
+    [InlineData(true, true, 10)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public void A_particle_marker_sprays_one_particle_a_step_only_while_set_to_and_the_button_is_held(bool emit, bool held, int sprayed)
+    {
+        var (e, m) = Sprayer(new Vector3(0, -50, 0), new Mouse(held), emit);
+        m.mat!.Colour = Colour.Black;
+        for (int i = 0; i < 10; i++) e.Frame(0.02);
+
+        Assert.Equal(sprayed, m.part!.ParticleCount);
+        Assert.Equal(sprayed > 0 ? Decal.currentGradient : Colour.Black, m.mat.Colour);
+    }
+
     sealed class FloatTolerance : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-3f;

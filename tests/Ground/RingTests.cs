@@ -174,4 +174,16 @@ public class RingTests
         Assert.Equal(meshes, tiles.Select(t => t.meshRenderer!.Mesh).ToHashSet());
         Assert.Equal(9, meshes.Count);
     }
+
+    [Theory]
+    [InlineData(1f, 0.5f, 2f)]
+    [InlineData(3f, 0f, 3f)]
+    [InlineData(1f, -0.5f, 0.5f)]
+    [InlineData(0f, 0.9f, 0f)]
+    [InlineData(2f, 1f, float.PositiveInfinity)]
+    [InlineData(2f, 3f, float.PositiveInfinity)]
+    public void The_ground_sums_a_shrinking_series_and_calls_one_that_never_shrinks_infinite(float v, float p, float sum)
+    {
+        Assert.Equal(sum, ProceduralGround.calc(v, p), 4);
+    }
 }

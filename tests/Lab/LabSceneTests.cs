@@ -37,6 +37,36 @@ public class LabSceneTests
         Assert.All(limbs, p => Assert.True(p.Transform.Find("blood")!.SceneObject.ActiveSelf, "a ripped limb bleeds"));
         Assert.Equal(new[] { false, true }, flips.OrderBy(f => f));
         Assert.Contains(BallScript.KickPlatform, log.At(LogLevel.Log));
+
+        // The straight road has laid all its tiles, on its own station, and keeps its end ahead.
+        var road = Find<RoadGenerator>(e);
+        Assert.All(road.tilePool!.Objects, t => Assert.True(t.Object.SceneObject.ActiveSelf));
+        Assert.All(road.tilePool.Objects, t => Assert.Equal(LabScene.RoadOrigin.X, t.cachedTransform.Position.X, 3));
+        Assert.True(road.lastTile!.connector!.Position.Z >= Camera.Main!.Transform.Position.Z + RoadGenerator.KeepAhead - 1f);
+    }
+
+    [Fact]
+    public void The_caption_names_the_station_in_view_with_its_keys_and_the_cursor_waits_for_the_pointer()
+    {
+        var e = new Engine().MakeCurrent();
+        e.RegisterScene(LabScene.Name, LabScene.Build);
+        e.LoadScene(LabScene.Name);
+        _ = new HeadlessHost(e, ScriptedInput.Parse("0.5 key Digit3\n1.0 key Digit0\n1.5 move 600 300"));
+        var captions = Find<LabCaptions>(e);
+        var cursor = e.ActiveScene!.Roots.First(r => r.Name == "Cursor");
+        var seen = new List<(string title, string keys, bool cursor)>();
+        foreach (var at in new[] { 0.4, 0.9, 1.4, 1.9 })
+        {
+            while (Clock.RealTime < at) e.Frame(1 / 60.0);
+            seen.Add((captions.Title, captions.Keys, cursor.ActiveSelf));
+        }
+        Assert.Equal(LabCaptions.RowTitle, seen[0].title);
+        Assert.Equal("3  " + LabCaptions.Stations[2].title, seen[1].title);
+        Assert.Contains("burst the rag-doll", seen[1].keys);
+        Assert.All(seen, s => Assert.Contains(LabCaptions.MoveKeys, s.keys));
+        Assert.Equal(LabCaptions.RowTitle, seen[2].title);
+        // A pointer resting where it started (a script's at the corner) shows no cursor until it moves.
+        Assert.Equal(new[] { false, false, false, true }, seen.Select(s => s.cursor));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class SaveFieldTests
     [InlineData("useVibration", "\"yes\"", "True")]
     [InlineData("coins", "\"many\"", "0")]
     [InlineData("coins", "-2147483648", "0")]
-    [InlineData("coins", "1e30", "2147483647")]
+    [InlineData("coins", "1e30", "999999999")]
     [InlineData("coins", "12.5", "0")]
     [InlineData("highScore", "-2147483648", "0")]
     [InlineData("currentStageIndex", "-1", "0")]

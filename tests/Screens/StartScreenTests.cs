@@ -127,19 +127,45 @@ public class StartScreenTests
     }
 
     [Fact]
-    public void Only_buttons_with_something_to_open_are_drawn_and_the_trophy_opens_the_achievements()
+    public void Only_buttons_with_something_to_do_are_drawn_and_the_trophy_opens_the_achievements()
     {
         using var w = new GameWorld();
         w.Frames(2);
         var s = Start(w);
-        // The settings and the car selector are still to come; the car view keeps the second game-service button hidden.
-        foreach (var off in new[] { s.settingsButton, s.characterButton, s.gameCenterButton, s.carShareButton, s.watchAVideoButton, s.buyForCoinsButton })
-            Assert.False(off!.SceneObject.ActiveInHierarchy, off.SceneObject.Name);
         Assert.Null(s.shareButton);
+        // The car view keeps the second game-service button hidden.
+        Assert.False(s.gameCenterButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(s.characterButton!.SceneObject.ActiveInHierarchy);
         Assert.True(s.leaderboardsButton!.SceneObject.ActiveInHierarchy);
         s.leaderboardsButton.Press();
-        s.gameCenterButton!.Press();
+        s.gameCenterButton.Press();
         Assert.Equal(2, w.GameService.AchievementsViewShown);
+    }
+
+    // The car on view -> play, share, settings, watch, the coin offer on the start screen.
+    [Theory]
+    [InlineData("unlocked", true, true, true, false, false)]
+    [InlineData("for coins", false, false, false, false, true)]
+    [InlineData("by videos", false, false, false, true, false)]
+    public void The_car_view_shows_the_start_screens_widgets_that_fit_the_car(string kind, bool play, bool share, bool settings, bool watch, bool offer)
+    {
+        using var w = new GameWorld();
+        w.Frames(2);
+        var cars = KovaGame.DB.charachters;
+        var car = kind switch
+        {
+            "unlocked" => cars.First(c => c.unlocked && !c.special && !c.hidden),
+            "for coins" => cars.First(c => !c.unlocked && !c.hidden && !c.unlockByVideo && c.canBuyForCoin && c.coinPrice > 0),
+            _ => cars.First(c => !c.unlocked && !c.hidden && c.unlockByVideo),
+        };
+        w.UI.selectorMenu!.OnSwitch(car.productID);
+        var s = Start(w);
+        Assert.Equal([play, share, settings, watch, offer],
+            new[] { s.gamePlayButton, s.carShareButton, s.settingsButton, s.watchAVideoButton, s.buyForCoinsButton }.Select(b => b!.SceneObject.ActiveSelf));
+        Assert.False(s.gameCenterButton!.SceneObject.ActiveSelf);
+        Assert.Equal(car.carKnockArea, s.powerSlider!.Value, 3);
+        Assert.Equal(car.speedMultiplier / 1.2f, s.speedSlider!.Value, 3);
+        if (offer) Assert.Equal(car.coinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), s.buyForCoinsLabel!.Text);
     }
 
     [Fact]

@@ -55,6 +55,10 @@ public sealed class RemoteTuningFetchTests : IDisposable
             case "range": return LocalHttpServer.WriteText(ctx, """{"stages":[{"id":1,"carCooldown":3,"carSpeedMultiplier":0}]}""");
             case "deep": return LocalHttpServer.WriteText(ctx, "{\"stages\":" + new string('[', 5000) + new string(']', 5000) + "}");
             case "huge": return Huge(ctx, stop);
+            case "many": return LocalHttpServer.WriteText(ctx, "{\"stages\":[" + string.Join(",", Enumerable.Repeat("{}", 85_000)) + "]}");
+            case "rules huge": return LocalHttpServer.WriteText(ctx, """{"stages":[{"id":1,"carCooldown":3}],"game_over":{"rateusCount":1e308}}""");
+            case "rules text": return LocalHttpServer.WriteText(ctx, """{"stages":[{"id":1,"carCooldown":3}],"game_over":{"notifCount":"x"}}""");
+            case "rules negative": return LocalHttpServer.WriteText(ctx, """{"stages":[{"id":1,"carCooldown":3}],"game_over":"{\"rewardCount\":-5}"}""");
             case "slow": return Task.Delay(20_000, stop);
             default: throw new ArgumentException(kind);
         }
@@ -81,8 +85,14 @@ public sealed class RemoteTuningFetchTests : IDisposable
     [InlineData("deep", TuningFixture.Untouched, false)]
     [InlineData("huge", TuningFixture.Untouched, false)]
     [InlineData("slow", TuningFixture.Untouched, false)]
+    [InlineData("many", TuningFixture.Untouched, false)]
+    [InlineData("rules huge", TuningFixture.Untouched, false)]
+    [InlineData("rules text", TuningFixture.Untouched, false)]
+    [InlineData("rules negative", TuningFixture.Untouched, false)]
     public void An_answer_is_merged_and_stored_only_when_it_is_good(string kind, string expected, bool stored)
     {
+        var readOn = new List<int>();
+        TuningDocument.Reading = id => { lock (readOn) readOn.Add(id); };
         Device.NetworkReachableOverride = true;
         Preferences.SetString(AdHTTPService.StageDataKey, OldCache);
         string? query = null;
@@ -100,6 +110,12 @@ public sealed class RemoteTuningFetchTests : IDisposable
             Assert.Equal(stored, cache != OldCache);
             Assert.Empty(log.Errors);
             Assert.Matches(new Regex(@"^/fenwitsoftlaunch-0\.1/settings/index\?p=[1-7]\d{6}[1-7]\d{6}$"), query ?? "");
+            // An answer is read and checked off the game's thread.
+            lock (readOn)
+            {
+                if (stored) Assert.NotEmpty(readOn);
+                Assert.DoesNotContain(Environment.CurrentManagedThreadId, readOn);
+            }
         }
         finally { TuningFixture.End(engine); }
     }
@@ -119,8 +135,8 @@ public sealed class RemoteTuningFetchTests : IDisposable
             service.url = server.BaseUrl;
             using var log = new LogCapture();
             service.Init();
-            engine.Frames(3);
-            Assert.False(service.IsFetching);
+            // The stored answer is read on a worker, as an answer is, and merged a frame or so later.
+            UntilAnswered(engine, service);
             Assert.Equal(expected, Stages(service, levels));
             Assert.Equal(0, requests);
             Assert.Empty(log.Warnings);

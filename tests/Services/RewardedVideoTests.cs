@@ -66,6 +66,8 @@ public sealed class RewardedVideoTests
         // Nothing more comes of a show once paid, nor of a stray close.
         if (ending != "close") r.Ads.RaiseRewarded();
         r.Service.RewardedVideoAdClosedEvent();
+        // The selector's coins come with its coin shower, a moment later.
+        if (placement == "earn_coins_character_selector_video") r.World.Seconds(1);
         Assert.Equal(coins, r.Coins - coinsBefore);
         Assert.Equal(gameOvers, r.GameOvers);
         Assert.Equal(carVideos, Preferences.GetInt("Star Limo"));

@@ -46,7 +46,7 @@ public sealed class TuningFuzzTests : IDisposable
     {
         0 => "null",
         1 => "true",
-        2 => "\"" + (_rng.Next(3) == 0 ? "p1" : "NaN") + "\"",
+        2 => "\"" + (_rng.Next(4) switch { 0 => "p1", 1 => "\\ud800", _ => "NaN" }) + "\"",
         3 or 4 or 5 => Number(),
         6 or 7 => List(depth + 1),
         _ => Object(depth + 1),
@@ -85,6 +85,14 @@ public sealed class TuningFuzzTests : IDisposable
                 int end = colon + 1;
                 while (end < shipped.Length && shipped[end] is not (',' or '}' or ']')) end++;
                 return shipped[..(colon + 1)] + Value(2) + shipped[end..];
+            }
+            case 3 when _rng.Next(2) == 0:
+            {
+                // Rules beside the tuning, or a record nested past any depth.
+                string extra = _rng.Next(2) == 0
+                    ? "\"game_over\":{\"rateusCount\":" + Value(3) + "}"
+                    : "\"zzz\":" + new string('[', 500) + new string(']', 500);
+                return "{" + extra + "," + shipped[1..];
             }
             default: return shipped[.._rng.Next(shipped.Length)];
         }

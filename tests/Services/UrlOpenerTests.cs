@@ -59,4 +59,29 @@ public sealed class UrlOpenerTests
         Assert.False(WebUrl.TryNormalize("https://example.com/" + new string('a', WebUrl.MaxLength), out _, out var reason));
         Assert.Contains("too long", reason);
     }
+
+    [Fact]
+    public void A_folder_goes_to_xdg_open_as_its_one_argument_and_anything_else_is_refused()
+    {
+        var dir = Directory.CreateTempSubdirectory("kova-open");
+        try
+        {
+            var odd = Directory.CreateDirectory(Path.Combine(dir.FullName, "a b; $(reboot) `id`"));
+            Assert.True(Opener().OpenFolder(odd.FullName));
+            var psi = Assert.Single(_launched);
+            Assert.Equal(("xdg-open", false, ""), (psi.FileName, psi.UseShellExecute, psi.Arguments));
+            Assert.Equal(odd.FullName, Assert.Single(psi.ArgumentList));
+
+            using var log = new Kova.Tests.Storage.LogCapture();
+            string file = Path.Combine(dir.FullName, "picture.jpg");
+            File.WriteAllText(file, "x");
+            foreach (var path in new[] { "", "relative/folder", "-h", Path.Combine(dir.FullName, "missing"), file, dir.FullName + "\n" })
+            {
+                Assert.False(Opener().OpenFolder(path), path);
+                Assert.False(new RecordingUrlOpener().OpenFolder(path), path);
+            }
+            Assert.Single(_launched);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -143,9 +143,9 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("{\"strings\":{\"a\":\"b\"}}")]
     [InlineData("{\"version\":1,\"strings\":[]}")]
-    [InlineData("{\"version\":1,\"ints\":{\"a\":1.5}}")]
-    [InlineData("{\"version\":1,\"ints\":{\"a\":\"7\"}}")]
-    [InlineData("{\"version\":1,\"floats\":{\"a\":1e300}}")]
+    // One bit flipped in a section's name: the section is not lost quietly.
+    [InlineData("{\"version\":1,\"stzings\":{\"save\":\"{}\"},\"ints\":{},\"floats\":{}}")]
+    [InlineData("{\"version\":1,\"strings\":{},\"ints\":{},\"floats\":{},\"a\":1}")]
     public void An_unreadable_file_is_kept_aside_logged_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(PrefsFile, content);

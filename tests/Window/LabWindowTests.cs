@@ -15,9 +15,11 @@ public class LabWindowTests(ITestOutputHelper output)
     }
 
     public static IEnumerable<object[]> Stations() =>
-        Enumerable.Range(1, 5).Select(i => new object[] { i, "" })
+        Enumerable.Range(1, 5).Append(8).Select(i => new object[] { i, "" })
             // The crate of the prototype station, pressed and pulled to the right on the dragger's spring.
-            .Append(new object[] { 3, "2.0 down 757 270\n2.6 move 1000 330\n6.0 up\n" });
+            .Append(new object[] { 3, "2.0 down 757 270\n2.6 move 1000 330\n6.0 up\n" })
+            // The marker station with the button held: the particle marker sprays more.
+            .Append(new object[] { 2, "2.0 down 640 360\n6.0 up\n" });
 
     [Theory]
     [MemberData(nameof(Stations))]
@@ -59,6 +61,15 @@ public class LabWindowTests(ITestOutputHelper output)
             Assert.True(vivid > 3000, "the station fills the view with its colours");
             Assert.True(hues.Count >= 3, "paint, markers and rigs in several colours");
             Assert.True(changed > 200, "the station is in action between the two pictures");
+            // The script's pointer never moved from the corner, so no cursor sits there; the caption card names the station.
+            static bool Cursor(Colour c) => Math.Abs(c.R8 - 255) < 16 && Math.Abs(c.G8 - 51) < 16 && Math.Abs(c.B8 - 153) < 16;
+            static bool Caption(Colour c) => c.R8 > 200 && c.G8 > 150 && c.B8 < 110 || c.R8 > 230 && c.G8 > 225 && c.B8 > 200;
+            int cursor = 0, caption = 0;
+            for (int y = 0; y < 60; y++) for (int x = 0; x < 60; x++) if (Cursor(first.GetPixel(x, y))) cursor++;
+            for (int y = 720 - 90; y < 720 - 14; y++) for (int x = 160; x < 1120; x++) if (Caption(first.GetPixel(x, y))) caption++;
+            output.WriteLine($"cursor pixels in the corner {cursor}; caption pixels {caption}");
+            Assert.Equal(0, cursor);
+            Assert.True(caption > 150, "the caption's title and keys");
         }
         finally { work.Delete(true); }
     }

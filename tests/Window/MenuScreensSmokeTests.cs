@@ -67,7 +67,10 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
             output.WriteLine($"lock's white {lockBefore} -> {lockAfter}");
             Assert.True(lockAfter > lockBefore + 150, "the lock over a locked car");
 
-            var offer = Run(Path.Combine(dir.FullName, "offer"), "--debug", "6 tap 50% 55%\n8 key K\n14.5 quit\n", "13.5", save: "{\"score\":25}").second!;
+            // A touch of steering keeps the idle slow motion away; the offer comes 2.5 s of game time after the crash. Keys
+            // are held a while: a slow frame under a busy machine would miss a short press.
+            var offer = Run(Path.Combine(dir.FullName, "offer"), "--debug", "6 tap 50% 55%\n7.5 keydown Left\n7.8 keyup Left\n8 keydown K\n8.4 keyup K\n16.5 quit\n", "16",
+                save: "{\"score\":25}").second!;
             Assert.True(Count(offer, 0.35f, 0.65f, 0.62f, 0.8f, Green) > 15000, "the continue button");
             Assert.True(Count(offer, 0.4f, 0.6f, 0.3f, 0.4f, Gold) > 1500, "the headline");
         }

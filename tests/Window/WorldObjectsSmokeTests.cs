@@ -141,9 +141,9 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             output.WriteLine(r.stderr);
             AssertExit(0, r);
             var img = Kova.Platform.ImageFile.Read(shot)!;
-            // The station's pad is the sixth of seven. The lab camera shows 62 units of height; the
-            // station stands 28 units right of the middle.
-            int cx = img.Width / 2 + (int)(28 * img.Height / 62.0), cy = img.Height / 2;
+            // The station's pad is the sixth of the row. The lab camera shows 62 units of height; the
+            // station stands its origin's x right of the middle.
+            int cx = img.Width / 2 + (int)(LabScene.ObstacleOrigin.X * img.Height / 62.0), cy = img.Height / 2;
             int detail = 0, gold = 0;
             for (int y = cy - 70; y < cy + 70; y++)
             {

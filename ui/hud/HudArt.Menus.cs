@@ -1,5 +1,5 @@
 /// <summary>The menus' icons, drawn where the icon font is missing: the lock, the trophy, the flame, the
-/// game pad, the video camera, the cog, the car, the share sign and the cross.</summary>
+/// game pad and the video camera.</summary>
 public static partial class HudArt
 {
     /// <summary>A padlock: a round shackle over a rounded body with a keyhole.</summary>
@@ -64,56 +64,4 @@ public static partial class HudArt
             float cone = u >= 0f && u <= 1f ? MathF.Abs(y - size * 0.5f) - size * (0.06f + 0.12f * u) : 1e3f;
             return Colour.White.WithAlpha(Cover(MathF.Min(box, cone)));
         });
-
-    /// <summary>A cog: a ring with eight teeth.</summary>
-    public static Sprite Cog(int size) =>
-        Make($"cog{size}", size, size, (x, y) =>
-        {
-            float c = size * 0.5f, px = x - c, py = y - c;
-            float d = Circle(x, y, c, c, size * 0.28f);
-            for (int i = 0; i < 4; i++)
-            {
-                float a = i * MathF.PI / 4f, cs = MathF.Cos(a), sn = MathF.Sin(a);
-                d = MathF.Min(d, RoundBox(px * cs + py * sn, -px * sn + py * cs, size * 0.4f, size * 0.07f, size * 0.02f));
-            }
-            return Colour.White.WithAlpha(Cover(MathF.Max(d, -Circle(x, y, c, c, size * 0.12f))));
-        });
-
-    /// <summary>A car seen from the side: a body with a cabin on two wheels.</summary>
-    public static Sprite Car(int size) =>
-        Make($"car{size}", size, size, (x, y) =>
-        {
-            float c = size * 0.5f;
-            float body = RoundBox(x - c, y - size * 0.46f, size * 0.38f, size * 0.1f, size * 0.05f);
-            float cabin = RoundBox(x - size * 0.46f, y - size * 0.6f, size * 0.2f, size * 0.1f, size * 0.06f);
-            float wheels = MathF.Min(Circle(x, y, size * 0.3f, size * 0.34f, size * 0.09f), Circle(x, y, size * 0.7f, size * 0.34f, size * 0.09f));
-            return Colour.White.WithAlpha(Cover(MathF.Min(MathF.Min(body, cabin), wheels)));
-        });
-
-    /// <summary>Three dots joined by two lines (share).</summary>
-    public static Sprite Share(int size) =>
-        Make($"share{size}", size, size, (x, y) =>
-        {
-            float ax = size * 0.3f, ay = size * 0.5f, bx = size * 0.68f, by = size * 0.72f, cx = size * 0.68f, cy = size * 0.28f;
-            float dots = MathF.Min(Circle(x, y, ax, ay, size * 0.1f), MathF.Min(Circle(x, y, bx, by, size * 0.1f), Circle(x, y, cx, cy, size * 0.1f)));
-            float lines = MathF.Min(Segment(x, y, ax, ay, bx, by), Segment(x, y, ax, ay, cx, cy)) - size * 0.03f;
-            return Colour.White.WithAlpha(Cover(MathF.Min(dots, lines)));
-        });
-
-    /// <summary>An X (close, no thanks).</summary>
-    public static Sprite Cross(int size) =>
-        Make($"cross{size}", size, size, (x, y) =>
-        {
-            float a = size * 0.28f, b = size * 0.72f;
-            float d = MathF.Min(Segment(x, y, a, a, b, b), Segment(x, y, a, b, b, a)) - size * 0.075f;
-            return Colour.White.WithAlpha(Cover(d));
-        });
-
-    static float Segment(float x, float y, float ax, float ay, float bx, float by)
-    {
-        float px = x - ax, py = y - ay, dx = bx - ax, dy = by - ay;
-        float h = Math.Clamp((px * dx + py * dy) / (dx * dx + dy * dy), 0f, 1f);
-        float ex = px - dx * h, ey = py - dy * h;
-        return MathF.Sqrt(ex * ex + ey * ey);
-    }
 }

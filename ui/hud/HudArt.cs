@@ -170,6 +170,19 @@ public static partial class HudArt
             return Colour.White.WithAlpha(Cover(d));
         });
 
+    /// <summary>An on/off switch: a pill of <paramref name="track"/> with a white knob at its right end when
+    /// <paramref name="on"/>, at its left end otherwise.</summary>
+    public static Sprite Pill(int width, int height, bool on, Colour track) =>
+        Make($"pill{width}x{height}{on}{track.ToHex()}", width, height, (x, y) =>
+        {
+            float r = height * 0.5f;
+            float body = RoundBox(x - width * 0.5f, y - r, width * 0.5f, r, r);
+            float kx = on ? width - r : r;
+            float knob = Circle(x, y, kx, r, r * 0.78f);
+            var col = Colour.Lerp(track, Colour.White, Cover(knob));
+            return col.WithAlpha(Cover(body));
+        });
+
     /// <summary>A round badge: a soft shadow, a disc of <paramref name="disc"/> with a lighter top and a
     /// dark rim, and <paramref name="icon"/> (a white picture of the same size) over it.</summary>
     public static Sprite Badge(Sprite icon, Colour disc)

@@ -124,4 +124,24 @@ public static class HudBuilder
         }
         return toggle;
     }
+
+    /// <summary>A gold ring filling its parent that closes round the next level's number as its fill grows.</summary>
+    public static UIImage LevelRing(Transform parent)
+    {
+        var img = Icon(parent, "ring", Anchors.Stretch, Vector2.Zero, 0f, HudArt.Ring(120), HudColours.Gold);
+        img.RectTransform.SizeDelta = Vector2.Zero;
+        img.Type = ImageType.Filled;
+        return img;
+    }
+
+    /// <summary>The boss level's freeze button: a snowflake badge whose white ring empties while the freeze runs.</summary>
+    public static (UIImage button, UIImage ring) FreezeBadge(Transform parent, Anchors anchors, Vector2 position)
+    {
+        var button = Badge(parent, "button", anchors, position, 110f, 220, "snowflake", static () => HudArt.Snowflake(220), HudColours.Blue);
+        var ring = UIBuilder.Image(button.Transform, "fill", Anchors.Stretch, Vector2.Zero, new Vector2(-20f), Colour.White.WithAlpha(0.5f),
+            HudArt.Ring(200));
+        ring.RaycastTarget = false;
+        ring.Type = ImageType.Filled;
+        return (button, ring);
+    }
 }

@@ -50,6 +50,10 @@ public partial class KUIPanel : KUIElement
         curve = KUICurves.Default();
     }
 
+    /// <summary>The back key on this panel while it is current and shown: true when the panel went back
+    /// itself (as its back button does); false leaves it to the history.</summary>
+    public virtual bool OnBackKey() => false;
+
     protected virtual void OnStartShowing() => s_onStartShowing.Value?.Invoke(this);
 
     public virtual void Show(Action? onFinish, bool animate, bool putInHistory)

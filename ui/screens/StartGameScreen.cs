@@ -229,7 +229,7 @@ public class StartGameScreen : KUIPanel
 
     public void OnCharacterSelectorClick()
     {
-        PlaceTapHint(true);
+        // The run's tap hint stays away: over the car selector it would only be in the way.
         if (KovaGame.isPlaying) return;
         EventManager.mainScreenEvents.RaiseEvent(EventManager.MainScreenEvent.CharacterSelectionButton);
         Hide(false);
@@ -337,6 +337,37 @@ public class StartGameScreen : KUIPanel
         KovaGame.SaveGame();
     }
 
-    /// <summary>The share of this screen; the photo frame it opens comes with the sharing screens.</summary>
-    public void OnSharePressed() => Log.Info("start screen share: the photo frame is not there yet");
+    public const string ShareText = "😉Woohoo! Unlocked New Car in #Skarvel. Play now! ";
+
+    /// <summary>This screen's share of the car on view: a picture into its own snapshot, shared from the photo frame.
+    /// No button of the screen calls it.</summary>
+    public void OnSharePressed()
+    {
+        var selector = KovaGame.UI.selectorMenu;
+        var car = selector == null ? null : KovaGame.DB.charachters.Find(c => c.index == selector.selected);
+        if (car is not { unlocked: true } || charSnapshot == null) return;
+        var picture = charSnapshot;
+        string text = Local.Localize(ShareText, false) + KovaGame.storeURL;
+        var taker = KovaGame.screenShotTaker;
+        if (taker == null || !taker.TakeScreen(picture, SaveCharSnapshot, static () => { }, () => KovaGame.UI.ShowPhotoFrame(picture, text, false)))
+            KovaGame.UI.ShowPhotoFrame(picture, text, false);
+        KovaGameAnalytics.Send("character_share_clicked");
+    }
+
+    /// <summary>The car view's part on this screen (the car selector's refresh calls it): the sliders show the car,
+    /// and play, share, the settings, watch and the coin offer show as the car's state allows.</summary>
+    public void ShowCar(Character car, bool coinOffer)
+    {
+        settingsButton?.SceneObject.SetActive(false);
+        gameCenterButton?.SceneObject.SetActive(false);
+        powerSlider?.SetValueWithoutNotify(car.carKnockArea);
+        speedSlider?.SetValueWithoutNotify(car.speedMultiplier / 1.2f);
+        bool videoCar = !car.unlocked && !car.hidden && car.unlockByVideo;
+        watchAVideoButton?.SceneObject.SetActive(videoCar);
+        gamePlayButton?.SceneObject.SetActive(car.unlocked && !car.hidden);
+        carShareButton?.SceneObject.SetActive(car.unlocked && !car.hidden && !car.special);
+        if (car.unlocked && !car.hidden) settingsButton?.SceneObject.SetActive(true);
+        if (coinOffer) EnableBuyForCoin(car.coinPrice);
+        else DisableBuyForCoin();
+    }
 }

@@ -37,8 +37,8 @@ public sealed class ObstacleModelFile
     public static ObstacleModelFile Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException e) { throw new CarModelFormatException(path, 0, "cannot be read: " + e.Message); }
+        try { text = DataFile.ReadText(path); }
+        catch (IOException e) { throw new CarModelFormatException(path, 0, e.Message); }
         return Parse(text, path);
     }
 

@@ -14,6 +14,14 @@ public static class ObstacleModels
 
     public static string Folder => Path.Combine(AppPaths.AssetsDir, "models");
 
+    /// <summary>The models the code itself draws (the others are named by data/layouts.json); the start-up check
+    /// wants each, so a missing one stops the game with its name rather than in the middle of a run.</summary>
+    public static readonly string[] CodeNamed =
+    [
+        "coin", "heart", "powerup_shield", "powerup_bomb", "chest", "chest_holiday", "launcher_base", "launcher_head",
+        "teleport", "teleport_arrow", "shield_bubble", "shield_halo", "meadow_house", "beach_crate",
+    ];
+
     /// <summary>Every model of the folder by name; a bad file throws with its name and line.</summary>
     public static IReadOnlyDictionary<string, ObstacleModelFile> All
     {

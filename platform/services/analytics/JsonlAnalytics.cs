@@ -7,13 +7,15 @@ namespace Kova.Platform;
 /// <summary>
 /// The desktop's analytics: each event is one JSON object a line in a file (time, label, values),
 /// so a developer can read what the game reports. Numbers and times are written in the invariant
-/// culture. A file that cannot be written is logged once and the events are dropped.
+/// culture. The file is capped (<see cref="MaxFileBytes"/>, one older file kept as <c>analytics.jsonl.1</c>)
+/// and never written through a link; an event that cannot be written is dropped, the first one with a warning.
 /// </summary>
 public sealed class JsonlAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
+    public const long MaxFileBytes = AppendFile.DefaultCap;
 
-    bool _failed;
+    readonly AppendFile _file;
 
     public string Path { get; }
     public bool IsStarted { get; private set; }
@@ -22,6 +24,7 @@ public sealed class JsonlAnalytics : IAnalytics
     {
         ArgumentNullException.ThrowIfNull(path);
         Path = path;
+        _file = new AppendFile(path, MaxFileBytes, failed: why => Log.Warning($"analytics file {path} cannot be written: {why}"));
     }
 
     public void Start() => IsStarted = true;
@@ -29,18 +32,7 @@ public sealed class JsonlAnalytics : IAnalytics
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null)
     {
         ArgumentNullException.ThrowIfNull(name);
-        string line = Line(Device.Now, name, parameters);
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            File.AppendAllText(Path, line + "\n", new UTF8Encoding(false));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (_failed) return;
-            _failed = true;
-            Log.Warning($"analytics file {Path} cannot be written: {e.Message}");
-        }
+        _file.Append(Line(Device.Now, name, parameters) + "\n");
     }
 
     /// <summary>One event as its line.</summary>

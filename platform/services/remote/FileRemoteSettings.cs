@@ -8,6 +8,7 @@ namespace Kova.Platform;
 public sealed class FileRemoteSettings : IRemoteSettings
 {
     public const string DefaultFileName = "remote_settings.json";
+    public const long MaxFileBytes = 256 * 1024;
 
     readonly object _lock = new();
     Dictionary<string, string> _values = new(StringComparer.Ordinal);
@@ -23,12 +24,10 @@ public sealed class FileRemoteSettings : IRemoteSettings
 
     public void Fetch()
     {
-        if (!File.Exists(Path)) return;
-        string text;
-        try { text = File.ReadAllText(Path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!LocalFile.Exists(Path)) return;
+        if (LocalFile.TryReadText(Path, MaxFileBytes, out var why) is not string text)
         {
-            Log.Error($"remote settings {Path} could not be read: {e.Message}");
+            Log.Error($"remote settings {Path} could not be read: {why}");
             return;
         }
         if (!JsonValue.TryParse(text, out var doc) || !doc.IsObject)

@@ -19,12 +19,19 @@ public sealed class ServiceSettings
     public string AttributionDeveloperKey { get; set; } = "";
     public string AttributionAppId { get; set; } = "";
     public string StoreUrl { get; set; } = "";
+    /// <summary>The maker's web site, which the settings' logo opens.</summary>
+    public string WebsiteUrl { get; set; } = "";
     public bool VideoAvailable { get; set; } = true;
     public VideoOutcome VideoOutcome { get; set; } = VideoOutcome.Rewarded;
     /// <summary>Real seconds a desktop video plays.</summary>
     public float VideoSeconds { get; set; } = 5f;
 
     public const float MinVideoSeconds = 0.5f, MaxVideoSeconds = 60f;
+
+    /// <summary>The keys a settings file may hold; the start-up check of the shipped file takes any other for a
+    /// damaged one (a settings key with a flipped letter would otherwise be a setting quietly lost).</summary>
+    public static readonly string[] Keys = ["tuningHost", "tuningUrl", "adAppKey", "attributionDeveloperKey", "attributionAppId", "storeUrl", "websiteUrl", "video"];
+    public static readonly string[] VideoKeys = ["available", "outcome", "seconds"];
 
     /// <summary>The shipped file, then the player's; a missing file adds nothing, a broken one is logged.</summary>
     public static ServiceSettings Load(string assetsDir, string dataDir)
@@ -35,14 +42,15 @@ public sealed class ServiceSettings
         return s;
     }
 
+    /// <summary>Largest settings file read; the shipped one is under a kilobyte.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     void Overlay(string path)
     {
-        if (!File.Exists(path)) return;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!LocalFile.Exists(path)) return;
+        if (LocalFile.TryReadText(path, MaxFileBytes, out var why) is not string text)
         {
-            Log.Warning($"service settings {path} could not be read: {e.Message}");
+            Log.Warning($"service settings {path} could not be read ({why}); ignored");
             return;
         }
         if (!JsonValue.TryParse(text, out var doc) || !doc.IsObject)
@@ -53,41 +61,62 @@ public sealed class ServiceSettings
         Apply(doc);
     }
 
-    /// <summary>Takes the keys the document has; a value of the wrong kind is logged and skipped.</summary>
-    public void Apply(JsonValue doc)
+    /// <summary>Takes the keys the document has; a value of the wrong kind is skipped, and told as a warning, or
+    /// as "place: rule" in <paramref name="problems"/> when given (the start-up check of the shipped file).</summary>
+    public void Apply(JsonValue doc, List<string>? problems = null)
     {
-        TuningHost = Text(doc, "tuningHost", TuningHost);
-        TuningUrl = Text(doc, "tuningUrl", TuningUrl);
-        AdAppKey = Text(doc, "adAppKey", AdAppKey);
-        AttributionDeveloperKey = Text(doc, "attributionDeveloperKey", AttributionDeveloperKey);
-        AttributionAppId = Text(doc, "attributionAppId", AttributionAppId);
-        StoreUrl = Text(doc, "storeUrl", StoreUrl);
+        void Fault(string text)
+        {
+            if (problems != null) problems.Add(text);
+            else Log.Warning("service settings: " + text);
+        }
+        if (problems != null)
+        {
+            foreach (var k in doc.Keys) if (Array.IndexOf(Keys, k) < 0) Fault($"{PrintableText.Escape(k, 40)}: is not a setting");
+            foreach (var k in doc["video"].Keys) if (Array.IndexOf(VideoKeys, k) < 0) Fault($"video.{PrintableText.Escape(k, 40)}: is not a setting");
+        }
+        TuningHost = Text(doc, "tuningHost", TuningHost, Fault);
+        TuningUrl = Text(doc, "tuningUrl", TuningUrl, Fault);
+        AdAppKey = Text(doc, "adAppKey", AdAppKey, Fault);
+        AttributionDeveloperKey = Text(doc, "attributionDeveloperKey", AttributionDeveloperKey, Fault);
+        AttributionAppId = Text(doc, "attributionAppId", AttributionAppId, Fault);
+        StoreUrl = Text(doc, "storeUrl", StoreUrl, Fault);
+        WebsiteUrl = Text(doc, "websiteUrl", WebsiteUrl, Fault);
         var video = doc["video"];
-        if (!video.IsObject) return;
+        if (!video.Exists || video.IsNull) return;
+        if (!video.IsObject)
+        {
+            Fault("video: must be an object");
+            return;
+        }
         var available = video["available"];
         if (available.Kind == JsonKind.Bool) VideoAvailable = available.AsBool();
-        var outcome = video["outcome"].AsString();
-        if (outcome.Length > 0)
+        else if (available.Exists && !available.IsNull) Fault("video.available: must be true or false");
+        var outcome = video["outcome"];
+        if (outcome.Exists && !outcome.IsNull)
         {
-            if (Enum.TryParse<VideoOutcome>(outcome, true, out var o) && Enum.IsDefined(o)) VideoOutcome = o;
-            else Log.Warning($"service settings: video outcome \"{outcome}\" is not rewarded, closed or failed");
+            // Named only: the enum parser would take any number too.
+            string name = outcome.AsString();
+            if (outcome.Kind == JsonKind.String && name.Length > 0 && char.IsLetter(name[0])
+                && Enum.TryParse<VideoOutcome>(name, true, out var o) && Enum.IsDefined(o)) VideoOutcome = o;
+            else Fault($"video.outcome: \"{PrintableText.Escape(outcome.ToString(), 40)}\" is not rewarded, closed or failed");
         }
         var seconds = video["seconds"];
-        if (seconds.Kind == JsonKind.Number)
+        if (seconds.Exists && !seconds.IsNull)
         {
-            double v = seconds.AsDouble();
-            if (v >= MinVideoSeconds && v <= MaxVideoSeconds) VideoSeconds = (float)v;
-            else Log.Warning("service settings: video seconds " + v.ToString(CultureInfo.InvariantCulture) + " outside " +
-                             MinVideoSeconds.ToString(CultureInfo.InvariantCulture) + ".." + MaxVideoSeconds.ToString(CultureInfo.InvariantCulture));
+            double v = seconds.AsDouble(double.NaN);
+            if (seconds.Kind == JsonKind.Number && v >= MinVideoSeconds && v <= MaxVideoSeconds) VideoSeconds = (float)v;
+            else Fault("video.seconds: must be a number from " + MinVideoSeconds.ToString(CultureInfo.InvariantCulture) + " to " +
+                       MaxVideoSeconds.ToString(CultureInfo.InvariantCulture) + " (is " + PrintableText.Escape(seconds.ToString(), 40) + ")");
         }
     }
 
-    static string Text(JsonValue doc, string key, string current)
+    static string Text(JsonValue doc, string key, string current, Action<string> fault)
     {
         var v = doc[key];
         if (!v.Exists || v.IsNull) return current;
         if (v.Kind == JsonKind.String) return v.AsString();
-        Log.Warning($"service settings: {key} must be a text");
+        fault($"{key}: must be a text");
         return current;
     }
 }

@@ -8,4 +8,10 @@ public sealed class NullUrlOpener : IUrlOpener
         Log.Info($"open url (not opened): {url}");
         return false;
     }
+
+    public bool OpenFolder(string path)
+    {
+        Log.Info($"open folder (not opened): {path}");
+        return false;
+    }
 }

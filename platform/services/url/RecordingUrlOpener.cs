@@ -12,4 +12,11 @@ public sealed class RecordingUrlOpener : IUrlOpener
         Opened.Add(normal);
         return true;
     }
+
+    public bool OpenFolder(string path)
+    {
+        if (LocalFolder.Refusal(path) != null) { Refused.Add(path); return false; }
+        Opened.Add(path);
+        return true;
+    }
 }

@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Kova.Platform;
 
 /// <summary>
-/// Opens web addresses with xdg-open. The address is checked by <see cref="WebUrl"/> and handed to
+/// Opens web addresses and folders with xdg-open. The address is checked by <see cref="WebUrl"/> and handed to
 /// xdg-open as its one argument, never through a shell, so no address can run a command.
 /// </summary>
 public sealed class XdgUrlOpener : IUrlOpener
@@ -27,8 +27,30 @@ public sealed class XdgUrlOpener : IUrlOpener
             Log.Info($"opening addresses is off; not opening {normal}");
             return false;
         }
+        return Start(normal);
+    }
+
+    /// <summary>The folder must be an absolute path to an existing folder, free of control characters; it goes to
+    /// xdg-open as its one argument too (an absolute path starts with "/", so it is never read as an option).</summary>
+    public bool OpenFolder(string path)
+    {
+        if (LocalFolder.Refusal(path) is string why)
+        {
+            Log.Warning($"not opening folder {path}: {why}");
+            return false;
+        }
+        if (!Enabled)
+        {
+            Log.Info($"opening folders is off; not opening {path}");
+            return false;
+        }
+        return Start(path);
+    }
+
+    bool Start(string argument)
+    {
         var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        psi.ArgumentList.Add(normal);
+        psi.ArgumentList.Add(argument);
         return Launch(psi);
     }
 

@@ -1,0 +1,248 @@
+using Kova.Tests.Controller;
+
+namespace Kova.Tests.Screens;
+
+/// <summary>The results after a run: what a lost run, a won stage and a madness run show, store and pay.</summary>
+public class ResultsTests
+{
+    [Fact]
+    public void A_lost_run_shows_failed_its_attempt_and_the_watch_offer_and_settles_its_score_once_the_bar_is_up()
+    {
+        using var w = new GameWorld(setUp: Menus.Record());
+        var s = Menus.LostRun(w, score: 7);
+        Assert.Equal("FAILED", w.UI.goResultText!.Text);
+        Assert.Equal("ATTEMPT#6", s.attemptText!.Text);
+        Assert.Equal("RETRY", s.retryText!.Text);
+        Assert.True(s.playButton!.SceneObject.ActiveSelf);
+        Assert.False(s.nextStageButton!.SceneObject.ActiveSelf);
+        Assert.True(s.watchBTN!.SceneObject.ActiveSelf);
+        Assert.False(s.watchStageButton!.SceneObject.ActiveSelf);
+        Assert.Equal("+20", s.watchBTN_amount!.Text);
+        Assert.False(s.rewardRect!.SceneObject.ActiveSelf);
+        Assert.Same(KovaGame.Sound.gameOver, KovaGame.Sound.musicSource.Clip);
+        Assert.Equal(1, w.Save.gameOverCount);
+        Assert.Equal(1, w.Save.gameSessionCount);
+        Assert.Equal(0, w.Save.score);
+        Assert.Equal(0, GameWorld.Stored()!.score);
+        Assert.Equal(130 - 7, w.Save.freeCharScore);
+        // The bar stops at its rest exactly, however the frames fell.
+        Assert.Equal(GameOverScreen.BarRestY, s.buttonsPanel!.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void A_won_stage_shows_completed_the_bigger_watch_offer_and_pays_its_bonus_once_across_round_trips()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 300));
+        var s = Menus.WonStage(w);
+        Assert.Equal("COMPLETED", w.UI.goResultText!.Text);
+        Assert.True(s.nextStageButton!.SceneObject.ActiveSelf);
+        Assert.False(s.playButton!.SceneObject.ActiveSelf);
+        Assert.True(s.watchStageButton!.SceneObject.ActiveSelf);
+        Assert.Equal("+40", s.watch_Stage_Amt_Text!.Text);
+        Assert.True(s.rewardRect!.SceneObject.ActiveSelf);
+        Assert.Equal(1, w.Save.stageCompletedCount);
+        Assert.Same(KovaGame.Sound.stageCompleted, KovaGame.Sound.musicSource.Clip);
+        int coins = KovaGame.coins;
+        w.Until(() => KovaGame.coins == coins + GameOverScreen.StageBonus, limit: 3, what: "the stage bonus");
+        Assert.True(GameWorld.Stored()!.stageBonusPaid);
+
+        // Out to the prize machine and back twice: a showing each time, no second bonus.
+        for (int trip = 0; trip < 2; trip++)
+        {
+            s.OnWinPrizePressed();
+            w.Frames(5);
+            w.UI.prizeMenu!.OnBackPressed();
+            Menus.Settled(w);
+            w.Seconds(2.5);
+        }
+        Assert.Equal(coins + GameOverScreen.StageBonus, KovaGame.coins);
+
+        // The next stage clears the stage's flags, so the next stage's win pays again.
+        s.OnNextStagePressed();
+        Assert.False(w.Save.newStageCompleted);
+        Assert.False(w.Save.stageBonusPaid);
+        Assert.False(w.Save.rewardCoinsClaimed);
+    }
+
+    [Fact]
+    public void A_madness_run_keeps_the_madness_best_and_shows_it()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(more: r => { r.endless = false; r.madnessScore = 3; }));
+        var s = Menus.LostRun(w, score: 12);
+        Assert.Equal(12, w.Save.madnessScore);
+        Assert.Equal(40, w.Save.highScore);
+        Assert.Equal("012", w.UI.goBestText!.Text);
+        Assert.Equal("FAILED", w.UI.goResultText!.Text);
+        Assert.True(s.playButton!.SceneObject.ActiveSelf);
+        Assert.Equal(12, GameWorld.Stored()!.madnessScore);
+    }
+
+    [Fact]
+    public void A_video_reward_adds_to_the_balance_a_frame_later_flies_twenty_coins_and_restart_adds_nothing_more()
+    {
+        using var w = new GameWorld(setUp: Menus.Record());
+        var s = Menus.LostRun(w);
+        int before = KovaGame.coins;
+        s.BurstCoins(40);
+        Assert.Equal(before, KovaGame.coins);
+        Assert.Equal("YOU EARNED 40 COINS!", s.earnPanel!.text!.Text);
+        Assert.False(s.watchBTN!.SceneObject.ActiveSelf);
+        w.Frames(1);
+        Assert.Equal(before + 40, KovaGame.coins);
+        Assert.Equal(GameOverScreen.CoinPoolSize, s.coinPool.Count(c => c.transform.SceneObject.ActiveSelf));
+        // Spent meanwhile: a restart must not put back a balance worked out before.
+        KovaGame.coins -= 30;
+        s.OnRestartPressed();
+        Assert.Equal(before + 10, KovaGame.coins);
+    }
+
+    [Fact]
+    public void Coins_of_a_burst_cut_short_by_leaving_the_results_are_still_paid()
+    {
+        using var w = new GameWorld(setUp: Menus.Record());
+        var s = Menus.LostRun(w);
+        int before = KovaGame.coins;
+        s.BurstCoins(20);
+        s.OnWinPrizePressed();
+        Assert.Equal(before + 20, KovaGame.coins);
+        w.Frames(3);
+        Assert.Equal(before + 20, KovaGame.coins);
+    }
+
+    [Theory]
+    // coins, gift hours ago, points to go: the offers that slide in, top row first
+    [InlineData(60, 3, 130, "freeGiftTimer_panel,coinsToGo_panel")]
+    [InlineData(300, 7, 130, "freeGift_panel,winPrize_panel")]
+    [InlineData(300, 7, 0, "freeGift_panel,winPrize_panel,earnChar_panel")]
+    [InlineData(60, 3, 0, "freeGiftTimer_panel,coinsToGo_panel,earnChar_panel")]
+    public void Each_side_panel_slides_in_while_its_offer_stands_and_the_rest_stay_parked(int coins, double giftHoursAgo, int points, string shown)
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins, giftHoursAgo, points));
+        var s = Menus.LostRun(w, score: 0);
+        var panels = new GameOverScreen.Panel[] { s.earnPanel!, s.freeGiftPanel!, s.winPrizePanel!, s.rateUsPanel!, s.earnCharPanel!, s.giftTimerPanel!, s.coinsToGoPanel! };
+        var resting = panels.Where(p => p.panel.AnchoredPosition.X == 0f).OrderByDescending(p => p.panel.AnchoredPosition.Y).Select(p => p.panel.SceneObject.Name);
+        Assert.Equal(shown, string.Join(",", resting));
+        // The rest lie a canvas width to the left, out of sight; those at rest sit on their rows exactly.
+        foreach (var p in panels.Where(p => p.panel.AnchoredPosition.X != 0f)) Assert.Equal(-p.panel.Width, p.panel.AnchoredPosition.X, 0.01);
+        Assert.Equal(s.PanelRow(0), s.freeGiftPanel!.show ? s.freeGiftPanel.panel.AnchoredPosition : s.giftTimerPanel!.panel.AnchoredPosition);
+    }
+
+    [Fact]
+    public void No_car_left_to_win_parks_the_prize_coins_to_go_and_free_car_panels()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 300, freeCharScore: 0));
+        foreach (var car in KovaGame.DB.charachters) car.unlocked = true;
+        var s = Menus.LostRun(w, score: 0);
+        Assert.False(s.winPrizePanel!.show);
+        Assert.False(s.coinsToGoPanel!.show);
+        Assert.False(s.earnCharPanel!.show);
+        Assert.True(s.freeGiftPanel!.show || s.giftTimerPanel!.show);
+    }
+
+    [Fact]
+    public void A_flagged_panel_pulses_its_icon_and_the_free_car_panel_pops_twice_with_a_pulse_each()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 300, giftHoursAgo: 7, freeCharScore: 0));
+        var s = Menus.LostRun(w, score: 0);
+        var icon = s.freeGiftPanel!.buttonRect!;
+        var scales = new HashSet<float>();
+        for (int i = 0; i < 30; i++) { w.Frames(1); scales.Add(MathF.Round(icon.LocalScale.X, 2)); }
+        Assert.True(scales.Count > 5, "the icon pulses");
+        Assert.Equal(Vector3.One, s.earnPanel!.buttonRect!.LocalScale);
+        // A new showing: nothing for 2 s, then two pops of half a second, each ending in a pulse.
+        s.StartAnimation(0f);
+        int Errors() => w.Haptics.Calls.Count(c => c == "Notify Error");
+        int before = Errors();
+        w.Seconds(1.9);
+        Assert.Equal(before, Errors());
+        w.Seconds(2);
+        Assert.Equal(before + 2, Errors());
+    }
+
+    [Fact]
+    public void The_first_free_car_claim_sets_400_points_to_go_and_every_later_one_550()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 0, freeCharScore: 0));
+        var s = Menus.LostRun(w, score: 0);
+        Assert.Equal("FREE CHARACTER", s.earnCharPanel!.text!.Text);
+        foreach (int expected in new[] { 400, 550, 550 })
+        {
+            w.Save.freeCharScore = 0;
+            int coins = KovaGame.coins;
+            s.ClaimFreeCharacter();
+            Assert.Equal(expected, w.Save.freeCharScore);
+            Assert.True(w.UI.prizeMenu!.free);
+            w.Seconds(0.3);
+            Assert.Equal(coins, KovaGame.coins);
+            Assert.NotNull(w.UI.prizeMenu.unlockedCharacter);
+            w.Seconds(3);
+            w.UI.prizeMenu.OnBackPressed();
+            w.Frames(2);
+        }
+        // Points still to go: the claim does nothing.
+        w.Save.freeCharScore = 130;
+        s.StartAnimation(0f);
+        Assert.Equal("FREE CHARACTER\n130 POINTS TO GO", s.earnCharPanel.text.Text);
+        s.ClaimFreeCharacter();
+        Assert.Equal(130, w.Save.freeCharScore);
+        Assert.True(s.IsShown);
+    }
+
+    [Theory]
+    // rate rule (0: only at n = 0, −1: always, c: every c-th) and weekly rule (0: never)
+    [InlineData(0, 0, true, false)]
+    [InlineData(3, 0, false, false)]
+    [InlineData(5, -1, true, true)]
+    [InlineData(0, 3, true, true)]
+    [InlineData(6, 3, true, true)]
+    [InlineData(7, 3, false, false)]
+    public void The_rules_count_runs_as_the_remote_record_says(int n, int c, bool rate, bool weekly)
+    {
+        Assert.Equal(rate, GameOverScreen.RuleHolds(n, c));
+        Assert.Equal(weekly, GameOverScreen.WeeklyRuleHolds(n, c));
+    }
+
+    [Theory]
+    [InlineData(0, 400, "WORLD 1 - 1% COMPLETED")]
+    [InlineData(200, 400, "WORLD 1 - 50% COMPLETED")]
+    [InlineData(400, 400, "WORLD 1 - 99% COMPLETED")]
+    [InlineData(30, 0, "CONGRATS! ONLY 1% HAVE ACHIVEMENT BY PLAYING THIS WORLD")]
+    public void The_world_progress_line_is_clamped_and_the_record_keeps_the_whole_value(int scoreCounter, int needed, string line)
+    {
+        using var w = new GameWorld(setUp: Menus.Record());
+        var s = Menus.LostRun(w, score: 0);
+        var env = KovaGame.Environment;
+        env.proceduralGround!.GetCurrentTheme()!.scoreNeededToNextWorld = needed;
+        env.scoreCounter = scoreCounter;
+        var reported = new List<int>();
+        Action<string, int> listen = (_, p) => reported.Add(p);
+        EventManager.onWorldCompletePercentage.AddListener(listen);
+        try { s.StartAnimation(0f); }
+        finally { EventManager.onWorldCompletePercentage.RemoveListener(listen); }
+        Assert.Equal(line, s.teleportCounterText!.Text);
+        Assert.Equal(Math.Clamp(env.percentsToNextWorld, 1, 99), reported.Single());
+        Assert.Equal(env.percentsToNextWorld, w.Save.worldRecords[0]);
+        Assert.Equal(Vector3.Zero, s.teleportCounterRectTransform!.LocalScale);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_results_goes_nowhere_and_closes_the_calendar_only_once_its_reward_is_taken()
+    {
+        using var w = new GameWorld(setUp: Menus.Record());
+        var s = Menus.LostRun(w);
+        var weekly = w.Game.weeklyReward!;
+        weekly.Show(4, true, TimeSpan.FromHours(5));
+        w.UI.OnBackKey();
+        w.Seconds(1);
+        Assert.True(weekly.IsShown);
+        Assert.True(s.IsShown);
+        weekly.Claim();
+        w.UI.OnBackKey();
+        w.Until(() => !weekly.IsShown, limit: 3, what: "the calendar closed by the back key");
+        w.UI.OnBackKey();
+        w.Frames(5);
+        Assert.True(s.IsShown);
+        Assert.False(KovaGame.isLoading);
+        Assert.False(w.UI.startScreen!.IsShown);
+    }
+}

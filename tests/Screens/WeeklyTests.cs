@@ -1,0 +1,112 @@
+using Kova.Tests.Controller;
+
+namespace Kova.Tests.Screens;
+
+/// <summary>The weekly calendar pop-up: claims, the car days, closing early and its countdown.</summary>
+public class WeeklyTests
+{
+    static WeeklyReward Calendar(GameWorld w) => w.Game.weeklyReward!;
+
+    [Fact]
+    public void A_claim_pays_the_whole_day_at_once_so_closing_during_the_shower_loses_nothing()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
+        w.Seconds(1);
+        var weekly = Calendar(w);
+        weekly.Show(5, true, TimeSpan.FromHours(24));
+        w.Seconds(1.2);
+        weekly.Claim();
+        Assert.Equal(10 + 230, KovaGame.coins);
+        Assert.Equal(240, GameWorld.Stored()!.coins);
+        weekly.Close();
+        w.Seconds(2);
+        Assert.False(weekly.IsShown);
+        Assert.Equal(240, KovaGame.coins);
+        // A second press does nothing.
+        weekly.Claim();
+        Assert.Equal(240, KovaGame.coins);
+    }
+
+    [Fact]
+    public void The_shower_counts_the_pop_up_s_coins_up_to_the_balance_and_greys_the_day()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
+        w.Seconds(1);
+        var weekly = Calendar(w);
+        weekly.Show(7, true, TimeSpan.FromHours(24));
+        w.Save.day6Reward = false;
+        weekly.Claim();
+        Assert.Equal("10", weekly.coinTextRB!.Text);
+        w.Seconds(3);
+        Assert.Equal("440", weekly.coinTextRB.Text);
+        Assert.Equal(new Colour(0.8f, 0.8f, 0.8f, 1f), weekly.toggles[6].GetComponent<UIImage>()!.Colour);
+        Assert.True(weekly.closeButton!.ActiveSelf);
+        Assert.False(weekly.claimButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Day_three_gives_its_car_once_and_pays_coins_the_next_time_it_comes()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
+        w.Seconds(1);
+        var weekly = Calendar(w);
+        var car = KovaGame.DB.charachters.Find(c => c.productID == KovaGame.Day3CarProduct)!;
+        Assert.False(car.unlocked);
+        weekly.Show(3, true, TimeSpan.FromHours(24));
+        weekly.Claim();
+        Assert.True(car.unlocked);
+        Assert.Equal(car.index, w.Save.selectedCharacter);
+        Assert.False(w.Save.day2Reward);
+        Assert.Equal(10, KovaGame.coins);
+        w.Seconds(1);
+        Assert.False(weekly.IsShown);
+
+        weekly.Show(3, true, TimeSpan.FromHours(24));
+        Assert.False(weekly.day3Image!.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Same(weekly.day3, weekly.day3Image.Sprite);
+        weekly.Claim();
+        Assert.Equal(10 + 110, KovaGame.coins);
+    }
+
+    [Theory]
+    // time left, then the countdown's hours, minutes and seconds: whole days count as hours
+    [InlineData(5, 3, 7, "05", "03", "07")]
+    [InlineData(30, 0, 59, "30", "00", "59")]
+    public void The_countdown_shows_the_time_left_and_ticks_once_a_second(int h, int m, int sec, string hh, string mm, string ss)
+    {
+        using var w = new GameWorld(setUp: Menus.Record());
+        w.Seconds(1);
+        var weekly = Calendar(w);
+        weekly.Show(4, false, new TimeSpan(h, m, sec));
+        Assert.True(weekly.timers!.ActiveSelf);
+        Assert.True(weekly.closeButton!.ActiveSelf);
+        Assert.Equal((hh, mm, ss), (weekly.hours!.Text, weekly.mins!.Text, weekly.secs!.Text));
+        w.Seconds(2.05);
+        Assert.Equal(sec - 2, int.Parse(weekly.secs.Text));
+    }
+
+    [Fact]
+    public void After_a_claim_the_countdown_runs_to_a_day_after_the_last_play_not_a_fixed_twelve_hours()
+    {
+        using var w = new GameWorld(setUp: Menus.Record());
+        w.Seconds(1);
+        var weekly = Calendar(w);
+        w.Save.lastTimePlayed = SaveData.DateText(w.Now.AddHours(-3));
+        weekly.Show(2, true, TimeSpan.FromHours(21));
+        weekly.Claim();
+        Assert.Equal(("21", "00", "00"), (weekly.hours!.Text, weekly.mins!.Text, weekly.secs!.Text));
+    }
+
+    [Fact]
+    public void The_results_open_the_calendar_on_its_day_after_the_first_run()
+    {
+        using var w = new GameWorld();
+        var s = Menus.LostRun(w);
+        var weekly = Calendar(w);
+        w.Until(() => weekly.IsShown, limit: 3, what: "the calendar");
+        Assert.True(weekly.readyToReward);
+        Assert.Equal(1, weekly.dayz);
+        Assert.Equal("DAY 1", weekly.day1Text!.Text);
+        Assert.False(s.fromUIManager);
+    }
+}
