@@ -15,5 +15,6 @@ public static class GameScenes
         engine.RegisterScene(BossBenchScene.Name, BossBenchScene.Build);
         engine.RegisterScene(StartBenchScene.Name, StartBenchScene.Build);
         engine.RegisterScene(FillsScene.Name, FillsScene.Build);
+        engine.RegisterScene(WorldTourScene.Name, WorldTourScene.Build);
     }
 }

@@ -48,6 +48,25 @@ public partial class UIManager
         pause_musicBTN?.ForceState(save.muteEffects);
     }
 
+    /// <summary>A panel opened over a run pauses it as the pause button does; a resume countdown under way goes
+    /// back to the menu. True when it paused the run, so closing the panel goes on as continue does.</summary>
+    public bool PauseUnderPanel()
+    {
+        if (_isUnpausing)
+        {
+            Stop(ref _unpausing);
+            _isUnpausing = false;
+            pauseMenuShown = true;
+            SetText(_pauseText, "");
+            PauseTitle()?.SetActive(true);
+            ShowPauseButtons(true);
+            return true;
+        }
+        if (!KovaGame.isPlaying || KovaGame.isPaused) return false;
+        OnPausePressed();
+        return pauseMenuShown;
+    }
+
     /// <summary>The pause menu's continue: "3", "2", "1" on real time, then the run goes on.</summary>
     public void Unpause()
     {

@@ -192,12 +192,14 @@ public partial class UIManager : Behaviour
         if (Input.GetKeyDown(Key.Escape) && DialogPanel.Current?.HoldsKeys != true) OnBackKey();
     }
 
-    /// <summary>The back key goes back a panel: the photo frame slides away first, a panel with a back
-    /// button of its own goes back through it, else the history. A run's HUD has no panel to go back to,
-    /// so there it is the pause button; on the pause menu it is continue; during the resume countdown it waits;
-    /// on the continue offer it gives up; on the main menu it does nothing.</summary>
+    /// <summary>The back key goes back a panel: one shown over the others (the achievements) closes first,
+    /// then the photo frame slides away, a panel with a back button of its own goes back through it, else
+    /// the history. A run's HUD has no panel to go back to, so there it is the pause button; on the pause
+    /// menu it is continue; during the resume countdown it waits; on the continue offer it gives up; on the
+    /// main menu it does nothing.</summary>
     internal void OnBackKey()
     {
+        if (KUIPanel.HideNewestOver()) return;
         if (pauseMenuShown) Unpause();
         else if (_isUnpausing) return;
         // Back on the continue offer gives up, as its back button does.

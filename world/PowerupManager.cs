@@ -5,12 +5,13 @@
 /// </summary>
 public class PowerupManager : Behaviour
 {
-    public Colour freezeAmbientColor = new(0.35f, 0.62f, 1f, 1f);
+    // Cold, but light enough that the car and the texts still stand out from the ground.
+    public Colour freezeAmbientColor = new(0.6f, 0.82f, 1f, 1f);
     /// <summary>An extra light that shines only during a freeze.</summary>
     public Light? freezeLight;
     public Light? mainLight;
     public float freezeLightIntensity = 0.6f;
-    public float freezeMainLightIntensity = 0.3f;
+    public float freezeMainLightIntensity = 0.55f;
 
     public float lastFreeze = -1000f;
     public bool canGiveFreeze = true;

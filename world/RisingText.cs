@@ -30,6 +30,7 @@ public class RisingText : Poolable
         {
             label.Text = content;
             label.Colour = color;
+            label.OutlineColour = RimFor(color);
         }
         _phase = 1;
         _t = 0f;
@@ -64,6 +65,12 @@ public class RisingText : Poolable
         if (_phase == 2 && label != null) label.Colour = label.Colour with { a = MathX.MoveTowards(label.Colour.a, 0f, dt) };
     }
 
+    static readonly Colour DarkRim = new(0.08f, 0.06f, 0.1f, 0.9f), LightRim = new(1f, 0.98f, 0.94f, 0.95f);
+
+    /// <summary>The rim from the other end of the scale, so the text stands 4.5:1 or more off its rim on any
+    /// ground: dark under a light text, light under a dark one (the two meet near a luminance of 0.18).</summary>
+    public static Colour RimFor(Colour text) => Luminance.Of(text) < 0.18f ? LightRim : DarkRim;
+
     /// <summary>A template with a camera-facing label.</summary>
     public static RisingText CreateTemplate()
     {
@@ -71,9 +78,11 @@ public class RisingText : Poolable
         var text = o.AddComponent<RisingText>();
         text.label = o.AddComponent<TextMesh>();
         text.label.Size = 2.2f;
-        // A dark rim keeps pale theme colours readable on light grounds.
-        text.label.OutlineWidth = 0.07f;
-        text.label.OutlineColour = new Colour(0.08f, 0.06f, 0.1f, 0.9f);
+        // Bold, with a rim of the other end of the scale, so the world's text colour reads on any ground:
+        // thin strokes were mostly edge, blended into the rim and the ground.
+        text.label.Font = FontFace.Bold;
+        text.label.OutlineWidth = 0.08f;
+        text.label.OutlineColour = DarkRim;
         return text;
     }
 }

@@ -163,7 +163,7 @@ public static class AICarTemplates
         trail.Transform.LocalPosition = new Vector3(0f, 0.02f - wheelHeight, 0f);
         var ribbon = trail.AddComponent<TrailRenderer>();
         ribbon.Width = 0.3f;
-        ribbon.Colour = new Colour(0.08f, 0.08f, 0.09f, 0.45f);
+        ribbon.Colour = TireTrail.DarkMark;
         ribbon.Lifetime = 3f;
         ribbon.MaxPoints = 48;
         ribbon.MinVertexDistance = 0.3f;

@@ -55,6 +55,8 @@ public class SkidTrail : Behaviour
         }
         if (trail != null)
         {
+            var ribbon = trail._ribbon ??= o.GetComponent<TrailRenderer>();
+            if (ribbon != null) ribbon.Colour = TireTrail.MarkColour();
             trail._template = template;
             trail._parkAt = float.PositiveInfinity;
             trail.LaidBy = car;

@@ -118,7 +118,18 @@ public class TireTrail : Behaviour
         t.LocalRotation = Quaternion.Identity;
         var p = t.Position;
         t.Position = new Vector3(p.X, GroundHeight, p.Z);
+        if (mark?.Ribbon is { } ribbon) ribbon.Colour = MarkColour();
         return t;
+    }
+
+    public static readonly Colour DarkMark = new(0.08f, 0.08f, 0.09f, 0.45f), PaleMark = new(0.86f, 0.82f, 0.78f, 0.3f);
+
+    /// <summary>Marks from the other end of the scale than the world's ground: dark rubber on a light ground,
+    /// a pale scuff on a dark one (the volcano's, the night's), where dark marks would vanish.</summary>
+    public static Colour MarkColour()
+    {
+        var theme = KovaGame.InstanceOrNull != null ? KovaGame.Environment?.proceduralGround?.GetCurrentTheme() : null;
+        return theme != null && Luminance.Of(theme.groundMat) < 0.1f ? PaleMark : DarkMark;
     }
 
     // One listener for all marks of an engine: a listener per mark would be a subscription at every lay.
@@ -146,7 +157,7 @@ public class TireTrail : Behaviour
         var o = SceneObject.CreateTemplate("SkidTrail");
         var ribbon = o.AddComponent<TrailRenderer>();
         ribbon.Width = 0.3f;
-        ribbon.Colour = new Colour(0.08f, 0.08f, 0.09f, 0.45f);
+        ribbon.Colour = DarkMark;
         ribbon.MinVertexDistance = 0.25f;
         o.AddComponent<TireTrail>();
         return o.Transform;

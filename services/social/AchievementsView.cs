@@ -1,11 +1,15 @@
 using System.Globalization;
 
+using KUI;
+
 /// <summary>
 /// The desktop game service's achievements: every stage, world and score achievement of the game
 /// with the progress the local profile holds for it, over the game's screens until it is closed.
-/// The game-service buttons open it through the service's achievements call.
+/// The game-service buttons open it through the service's achievements call. It is a panel shown over
+/// the others, so the back key closes it first; a run behind it pauses as the pause button pauses it,
+/// and closing it goes on as the pause menu's continue does.
 /// </summary>
-public class AchievementsView : Behaviour
+public class AchievementsView : KUIPanel
 {
     public const int SortOrder = 900;
     const float RowHeight = 54f;
@@ -14,8 +18,9 @@ public class AchievementsView : Behaviour
     RectTransform? _content;
     UIText? _title, _summary, _closeLabel;
     LocalGameService? _service;
+    bool _pausedRun;
 
-    public bool IsShown => SceneObject.ActiveSelf;
+    public bool IsShown => SceneObject.ActiveSelf && !hidden;
     public RhombButton? CloseButton { get; private set; }
     /// <summary>The rows' texts as last shown: label and progress.</summary>
     public IEnumerable<(string label, string state)> Rows => _rows.Select(r => (r.label.Text, r.state.Text));
@@ -26,7 +31,12 @@ public class AchievementsView : Behaviour
     protected override void OnCreate()
     {
         Build();
-        SceneObject.SetActive(false);
+        SceneObject.AddComponent<CanvasGroup>();
+        chainedMenu = false;
+        animatePosiiton = animateScale = false;
+        animateAlpha = true;
+        Init();
+        animationSpeed = 0.15f;
         _service = NativeServices.GameService as LocalGameService;
         if (_service != null) _service.ViewRequested += Open;
     }
@@ -71,10 +81,22 @@ public class AchievementsView : Behaviour
         if (_title != null) _title.Text = Local.Localize("ACHIEVEMENTS");
         if (_summary != null) _summary.Text = Format("{0} OF {1} UNLOCKED", unlocked, entries.Count);
         if (_closeLabel != null) _closeLabel.Text = Local.Localize("CLOSE");
-        SceneObject.SetActive(true);
+        if (!IsShown) _pausedRun = KovaGame.InstanceOrNull != null && KovaGame.UI.PauseUnderPanel();
+        ShowOver(null, true);
     }
 
-    public void Close() => SceneObject.SetActive(false);
+    public void Close()
+    {
+        if (IsShown) Hide(true);
+    }
+
+    public override void Hide(Action? onFinish, bool animate)
+    {
+        bool resume = _pausedRun && IsShown;
+        _pausedRun = false;
+        base.Hide(onFinish, animate);
+        if (resume && KovaGame.InstanceOrNull != null) KovaGame.UI.Unpause();
+    }
 
     (UIImage, UIText, UIText) NewRow(int index)
     {

@@ -139,4 +139,37 @@ public sealed class GameServiceTests : IDisposable
         view.CloseButton!.Press();
         Assert.False(view.IsShown);
     }
+
+    [Fact]
+    public void The_achievements_view_pauses_a_run_Escape_closes_it_first_and_closing_goes_on_as_continue_does()
+    {
+        using var dir = new TempDir();
+        var local = new LocalGameService(dir.File("g.json"));
+        // Escape at 12 s closes the view opened over the run; at 16 s it pauses the run, at 18 s it closes
+        // the view opened over the pause menu, which stays.
+        using var w = new GameWorld(setUp: () => NativeServices.GameService = local,
+            script: ScriptedInput.Parse("12 key Escape\n16 key Escape\n18 key Escape"));
+        w.StartRiding();
+        w.Until(() => Clock.RealTime > 6, what: "six seconds");
+        var view = w.Engine.ActiveScene!.Roots.Select(o => o.GetComponent<AchievementsView>()).First(v => v != null)!;
+        Assert.True(KovaGame.isPlaying);
+        local.ShowAchievements();
+        Assert.True(view.IsShown);
+        Assert.True(KovaGame.isPaused, "the run behind the view is paused");
+        Assert.True(w.UI.pauseMenuShown);
+        int score = KovaGame.score;
+        w.Until(() => Clock.RealTime > 11.9, what: "the first Escape");
+        Assert.Equal(score, KovaGame.score);
+        Assert.True(view.IsShown);
+        w.Until(() => !view.IsShown, limit: 1, what: "Escape closing the view");
+        Assert.True(w.UI.isUnpausing, "closing counts down as continue does");
+        w.Until(() => KovaGame.isPlaying, limit: 2, what: "the run going on");
+
+        w.Until(() => w.UI.pauseMenuShown, limit: 6, what: "the pause at 16 s");
+        local.ShowAchievements();
+        w.Until(() => !view.IsShown, limit: 3, what: "Escape closing the view over the menu");
+        w.Seconds(1.5);
+        Assert.True(w.UI.pauseMenuShown, "the menu the view was opened over stays");
+        Assert.True(KovaGame.isPaused);
+    }
 }

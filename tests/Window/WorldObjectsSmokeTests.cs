@@ -109,11 +109,11 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             int gold = Enumerable.Range(0, 3).Max(i => Count(img["chest" + i], Gold));
             output.WriteLine($"chest burst: {gold} gold pixels");
             Assert.True(gold > 2500, "coins scattered by the chest");
-            // The freeze dims the world and turns it cold.
+            // The freeze turns the world cold, a little dimmer but not dark (the car must still stand out).
             double before = Brightness(img["world0"]), frozen = Brightness(img["freeze"]);
             double blue(Texture2D t) => t.Pixels.Average(c => c.B8 - (c.R8 + c.G8) / 2.0);
             output.WriteLine($"freeze: brightness {frozen:0} against {before:0}, blue {blue(img["freeze"]):0} against {blue(img["world0"]):0}");
-            Assert.True(frozen < before * 0.85, "the freeze dims the light");
+            Assert.True(frozen < before * 0.97 && frozen > before * 0.7, "the freeze dims the light a little");
             Assert.True(blue(img["freeze"]) > blue(img["world0"]) + 5, "the freeze turns it cold");
             // The blast round the car and the glowing shield with its halo.
             int blast = Enumerable.Range(0, 3).Max(i => Count(img["bomb" + i], c => c.R8 > 230 && c.G8 > 200, radius: 200));

@@ -8,6 +8,8 @@ public partial class KUIPanel
     {
         public KUIPanel? current;
         public readonly List<KUIPanel> history = new();
+        /// <summary>Unchained panels shown over the rest (<see cref="ShowOver"/>), newest last.</summary>
+        public readonly List<KUIPanel> over = new();
     }
 
     static readonly EngineLocal<Chain> s_chain = new(() => new Chain());
@@ -45,6 +47,29 @@ public partial class KUIPanel
         h.RemoveAt(h.Count - 1);
         if (!p.IsDestroyed && p.putInHistory) p.Show(null, true, false);
         Cap(h);
+    }
+
+    /// <summary>Shows this unchained panel over whatever is current, which stays; the back action closes the
+    /// newest of these before it goes back in the history.</summary>
+    public void ShowOver(Action? onFinish, bool animate)
+    {
+        var over = State.over;
+        over.Remove(this);
+        over.Add(this);
+        Show(onFinish, animate, false);
+    }
+
+    /// <summary>The back action's first step: the newest panel shown over the others hides. False when none is up.</summary>
+    public static bool HideNewestOver()
+    {
+        var over = State.over;
+        while (over.Count > 0)
+        {
+            var p = over[^1];
+            over.RemoveAt(over.Count - 1);
+            if (!p.IsDestroyed && !p.hidden) { p.Hide(true); return true; }
+        }
+        return false;
     }
 
     static void Record(KUIPanel p)

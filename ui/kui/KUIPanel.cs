@@ -92,6 +92,7 @@ public partial class KUIPanel : KUIElement
 
     public override void Hide(Action? onFinish, bool animate)
     {
+        State.over.Remove(this);
         SetHiddenPosition();
         if (animatePosiiton)
         {

@@ -1,7 +1,8 @@
 /// <summary>
 /// A world's light: the sun's angle and colour and the ambient colour. The intensities are the same
-/// in every world; the world's own colours and the sun's height make the difference (a low blue sun
-/// over a dark ambient reads as night, a high warm one as desert noon).
+/// in every world; the world's own colours and the sun's height make the difference (a high warm sun
+/// reads as desert noon). The dark worlds (volcano, autumn, night) keep a bright light and darken their
+/// ground instead, so the cars, coins and bombs keep their own colours against it.
 /// </summary>
 public static class ThemeLighting
 {
