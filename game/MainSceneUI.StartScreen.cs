@@ -36,7 +36,7 @@ public static partial class MainSceneUI
         // The car view shows the settings for a car that may be driven.
         Off(HudBuilder.Badge(start, "settings_button", Anchors.TopRight, new Vector2(-162f, -150f), 86f, 172, "cog",
             static () => HudArt.Cog(172), HudColours.Blue).SceneObject.AddComponent<RhombButton>());
-        HudBuilder.Badge(start, "character_button", Anchors.BottomRight, new Vector2(-100f, 214f), 110f, 220, "car",
+        HudBuilder.Badge(start, "character_button", Anchors.BottomRight, new Vector2(-92f, 78f), 110f, 220, "car",
             static () => HudArt.Car(220), HudColours.Green).SceneObject.AddComponent<RhombButton>();
     }
 

@@ -13,10 +13,12 @@ public static class StartBenchScene
     /// <summary>The arrow steps the carousel every second and a half; every six seconds a drag flings it back.</summary>
     public static ScriptedInput Script()
     {
+        var steps = new List<(double at, string line)>();
+        for (double t = 4; t < 34; t += 1.5) steps.Add((t, "key Right"));
+        for (double t = 6.7; t < 34; t += 6) steps.Add((t, "drag 30% 50% 75% 50% 0.4"));
+        steps.Add((35, "quit"));
         var lines = new System.Text.StringBuilder();
-        for (double t = 4; t < 34; t += 1.5) lines.Append(FormattableString.Invariant($"{t:0.0} key Right\n"));
-        for (double t = 6.7; t < 34; t += 6) lines.Append(FormattableString.Invariant($"{t:0.0} drag 30% 50% 75% 50% 0.4\n"));
-        lines.Append("35 quit\n");
+        foreach (var (at, line) in steps.OrderBy(s => s.at)) lines.Append(FormattableString.Invariant($"{at:0.0} {line}\n"));
         return ScriptedInput.Parse(lines.ToString(), Name);
     }
 

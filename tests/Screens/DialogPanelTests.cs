@@ -75,4 +75,16 @@ public class DialogPanelTests
         Panel.Answer(DialogButton.Confirm);
         w.Until(() => KovaGame.isPlaying, limit: 1, what: "the tap after the box");
     }
+
+    [Fact]
+    public void Steady_frames_of_an_open_box_allocate_nothing()
+    {
+        using var w = World();
+        w.Frames(2);
+        Ask("Yes", "No", "Later", new List<DialogButton>());
+        w.Seconds(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -223,4 +223,19 @@ public class StartScreenTests
         w.Frames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_menus_benchmark_steps_and_drags_the_carousel_and_never_starts_a_run()
+    {
+        using var w = new GameWorld(script: StartBenchScene.Script(), scene: StartBenchScene.Name);
+        var seen = new HashSet<int>();
+        w.Until(() =>
+        {
+            seen.Add(KovaGame.DB.selector!.Selected);
+            Assert.False(KovaGame.isPlaying);
+            return Clock.RealTime > 14f;
+        }, limit: 16, what: "the benchmark's first seconds");
+        Assert.True(seen.Count >= 5, $"the carousel went through {seen.Count} cars");
+        Assert.True(StartBenchScene.Counts());
+    }
 }
