@@ -29,11 +29,16 @@ internal sealed class DecalBatcher
         public int vertices;
         public ulong signature, built = ulong.MaxValue;
         public int builtCount = -1;
+        /// <summary>Indices of the marks themselves; after them the mesh repeats those a shadow can reach (<see cref="Reach"/>).</summary>
+        public int drawnIndices, reachIndices;
+        /// <summary>The set of shadows the repeated triangles were chosen for.</summary>
+        public int reachFor = -1;
 
         public Group(int vertices)
         {
             mesh.Vertices = new Vector3[vertices]; mesh.Normals = new Vector3[vertices]; mesh.Colours = new Colour[vertices]; mesh.UVs = new Vector2[vertices];
-            mesh.Triangles = new int[4 * vertices];
+            // A ribbon's three indices a vertex, and room to repeat them all for the shadows (see Reach).
+            mesh.Triangles = new int[6 * vertices];
         }
     }
 
@@ -105,7 +110,7 @@ internal sealed class DecalBatcher
             int cap = Math.Min(MaxVertices, Math.Max(256, (int)BitOperations.RoundUpToPowerOf2((uint)nv)));
             mesh.Vertices = new Vector3[cap]; mesh.Normals = new Vector3[cap]; mesh.Colours = new Colour[cap]; mesh.UVs = new Vector2[cap];
         }
-        if (mesh.Triangles.Length < ni) mesh.Triangles = new int[Math.Max(768, (int)BitOperations.RoundUpToPowerOf2((uint)ni))];
+        if (mesh.Triangles.Length < 2 * ni) mesh.Triangles = new int[Math.Max(768, (int)BitOperations.RoundUpToPowerOf2((uint)(2 * ni)))];
         var verts = mesh.Vertices; var normals = mesh.Normals; var colours = mesh.Colours; var uvs = mesh.UVs; var tris = mesh.Triangles;
         int v = 0, t = 0;
         foreach (var r in g.members)
@@ -123,7 +128,34 @@ internal sealed class DecalBatcher
         }
         mesh.VertexCount = nv;
         mesh.IndexCount = ni;
+        g.drawnIndices = ni;
+        g.reachIndices = 0;
+        g.reachFor = -1;
         mesh.MarkChanged();
+    }
+
+    /// <summary>Repeats, after the marks' own indices and in their order, the triangles whose bounds
+    /// <paramref name="reaches"/> says a shadow may fall on, once for each <paramref name="stamp"/> (a set of
+    /// shadows) and build. Returns whether the mesh changed.</summary>
+    public static bool Reach(Group g, Func<Vector3, Vector3, bool> reaches, int stamp)
+    {
+        if (g.reachFor == stamp) return false;
+        g.reachFor = stamp;
+        var mesh = g.mesh;
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        int ni = g.drawnIndices, n = ni;
+        for (int i = 0; i < ni; i += 3)
+        {
+            Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
+            if (!reaches(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)))) continue;
+            t[n] = t[i]; t[n + 1] = t[i + 1]; t[n + 2] = t[i + 2];
+            n += 3;
+        }
+        g.reachIndices = n - ni;
+        mesh.IndexCount = n;
+        mesh.MarkChanged();
+        return true;
     }
 
     public void Clear()

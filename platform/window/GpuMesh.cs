@@ -6,7 +6,7 @@ namespace Kova.Platform;
 
 /// <summary>A mesh on the GPU: one or more vertex arrays with 16-bit indices (the drawing library's
 /// index type), so meshes past 65 535 vertices are cut into pieces.</summary>
-internal sealed unsafe class GpuMesh
+internal sealed unsafe partial class GpuMesh
 {
     const int MaxChunkVertices = 65535;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
@@ -72,6 +72,7 @@ internal sealed unsafe class GpuMesh
         _measured = int.MinValue;
         _measuredSound = false;
         _checkedIndices = 0;
+        SegmentCount = 0;
     }
 
     int _measured = int.MinValue;
@@ -117,10 +118,12 @@ internal sealed unsafe class GpuMesh
         if (n > m.Vertices.Length || ic > m.Triangles.Length || ic % 3 != 0 || !IndicesValid(m, n, ic))
         {
             Broken = true;
+            SegmentCount = 0;
             Log.Warning($"mesh {m.Name}: indices or counts out of range; not drawn");
             return true;
         }
         ComputeBounds(m, n);
+        FindSegments(m, n, ic);
         _corners = -1;
         _cornerSource.SetTarget(m.Dynamic ? null! : m);
         _cornerCount = n;
@@ -308,17 +311,23 @@ internal sealed unsafe class GpuMesh
             ref var c = ref _chunks[i];
             if (c.indexCount == 0) continue;
             Rlgl.EnableVertexArray(c.vao);
-            Rlgl.EnableVertexBuffer(instanceBuffer);
-            for (uint k = 0; k < 4; k++)
-            {
-                Rlgl.SetVertexAttribute(AttrInstance + k, 4, GlFloat, false, 64, byteOffset + (int)k * 16);
-                Rlgl.EnableVertexAttribute(AttrInstance + k);
-                Rlgl.SetVertexAttributeDivisor(AttrInstance + k, 1);
-            }
+            BindInstance(instanceBuffer, byteOffset);
             Rlgl.DrawVertexArrayElementsInstanced(0, c.indexCount, null, instances);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+    }
+
+    /// <summary>Points the bound vertex array's instance matrix at <paramref name="byteOffset"/> of the buffer.</summary>
+    static void BindInstance(uint instanceBuffer, int byteOffset)
+    {
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        for (uint k = 0; k < 4; k++)
+        {
+            Rlgl.SetVertexAttribute(AttrInstance + k, 4, GlFloat, false, 64, byteOffset + (int)k * 16);
+            Rlgl.EnableVertexAttribute(AttrInstance + k);
+            Rlgl.SetVertexAttributeDivisor(AttrInstance + k, 1);
+        }
     }
 
     static void Unload(uint buffer) { if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer); }

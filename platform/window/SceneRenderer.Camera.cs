@@ -27,7 +27,7 @@ internal sealed unsafe partial class SceneRenderer
             ref var it = ref _items[i];
             if (it.blended || (it.layerBit & mask) == 0 || !InView(it)) continue;
             // One draw takes one program: those the map shades apart from the rest.
-            _order[n] = i; _keys[n] = it.group * 2 + (it.mapShaded ? 1 : 0); n++;
+            _order[n] = i; _keys[n] = it.group * 4 + (it.mapShaded ? 1 : 0) + (it.hull ? 2 : 0); n++;
         }
         pass.opaqueStart = _batchCount;
         pass.opaqueCount = AddBatches(n, merge: true);
@@ -55,13 +55,11 @@ internal sealed unsafe partial class SceneRenderer
         _lastMaterial = null;
         SetPassState(shadows);
 
+        bool hulls = shadows && _hullItems > 0 && HullsFit(pass.camera);
+        if (hulls) DrawHulls(ref pass);
         // Opaque without blending: cheaper per pixel.
         Rlgl.DisableColorBlend();
-        for (int b = pass.opaqueStart; b < pass.opaqueStart + pass.opaqueCount; b++)
-        {
-            SetMaterial(_batches[b].item, ref pass, sun, shadows);
-            Draw(_batches[b]);
-        }
+        for (int b = pass.opaqueStart; b < pass.opaqueStart + pass.opaqueCount; b++) DrawShaded(_batches[b], ref pass, sun, shadows, hulls);
         // The software rasteriser starts on the opaque scene, most of the frame's pixels, while the rest is set up.
         Gl.Flush();
         if (shadows) DrawOutlines(ref pass, sun);
@@ -74,8 +72,7 @@ internal sealed unsafe partial class SceneRenderer
             {
                 var want = _items[_batches[b].item].material.Mode == ShadingMode.Additive ? BlendMode.Additive : BlendMode.Alpha;
                 if (want != current) { Rlgl.SetBlendMode(want); current = want; }
-                SetMaterial(_batches[b].item, ref pass, sun, shadows);
-                Draw(_batches[b]);
+                DrawShaded(_batches[b], ref pass, sun, shadows, hulls);
             }
             Rlgl.EnableDepthMask();
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -84,6 +81,18 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DisableShader();
         DrawTexts(pass.camera, pass.view, pass.projection);
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Draws a batch with the program its shadows need: whole, in runs, or split at the casters' outlines.</summary>
+    void DrawShaded(in Batch b, ref Pass pass, Light? sun, bool shadows, bool hulls)
+    {
+        ref var it = ref _items[b.item];
+        if (it.hull && hulls) { DrawHulled(b, ref pass, sun, shadows); return; }
+        // A camera the outlines do not fit: the whole receiver takes the lookup.
+        if (it.hull) { SetMaterial(b.item, true, ref pass, sun, shadows); Draw(b); return; }
+        if (it.split) { DrawSplit(b, ref pass, sun, shadows); return; }
+        SetMaterial(b.item, it.mapShaded, ref pass, sun, shadows);
+        Draw(b);
     }
 
     void SetPassState(bool shadows)
@@ -130,7 +139,7 @@ internal sealed unsafe partial class SceneRenderer
         ShaderProgram.Set(s.NormalOffset, _normalOffset);
     }
 
-    void SetMaterial(int item, ref Pass pass, Light? sun, bool shadows)
+    void SetMaterial(int item, bool mapShaded, ref Pass pass, Light? sun, bool shadows)
     {
         ref var it = ref _items[item];
         var m = it.material;
@@ -139,7 +148,7 @@ internal sealed unsafe partial class SceneRenderer
         if (m.Mode is ShadingMode.Lit or ShadingMode.Transparent)
         {
             f |= ShaderSources.Features.Lit;
-            if (shadows && it.mapShaded) f |= ShaderSources.Features.Shadowed;
+            if (shadows && mapShaded) f |= ShaderSources.Features.Shadowed;
         }
         if (RenderSettings.Fog) f |= ShaderSources.Features.Fog;
         var s = Surface(f);

@@ -33,14 +33,16 @@ internal sealed partial class SceneRenderer
         // Made once: making a render target waits for nothing drawn before.
         bool shadows = RenderSettings.Shadows && sun != null && sun.Shadows && cams > 0 && EnsureShadowMap();
         bool drawMap = false;
+        Camera? focus = null;
         if (shadows)
         {
-            var focus = FocusCamera(cams);
+            focus = FocusCamera(cams);
             drawMap = PlanShadows(focus, sun!);
             PlanOutlines(sun!, focus.CullingMask);
         }
         else _outlineCount = 0;
         MarkMapShaded(shadows);
+        PlanHulls(shadows, focus);
         for (int i = 0; i < cams; i++) PlanCamera(i);
         _planCameras = cams;
         _planShadows = shadows;

@@ -127,7 +127,9 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Gl.Enable(Gl.StencilTest);
-        Gl.StencilFunc(Gl.Equal, 0, 0xFF);
+        // The top bit is the casters' reach (see the shadow hulls).
+        Gl.StencilFunc(Gl.Equal, 0, 0xFF & ~HullBit);
+        Gl.StencilMask(0xFF & ~HullBit);
         Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Incr);
         var s = _outlineProgram;
         s.Use();
@@ -146,6 +148,7 @@ internal sealed unsafe partial class SceneRenderer
         _outlineGpu.DrawInstanced(_instances.Id, _outlineSlot * 64, 1);
         DrawCalls += _outlineGpu.Pieces;
         Triangles += _outlineGpu.IndexCount / 3;
+        Gl.StencilMask(0xFF);
         Gl.Disable(Gl.StencilTest);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableColorBlend();

@@ -150,20 +150,32 @@ internal sealed unsafe partial class SceneRenderer
 
     void NoteMapCaster(in Item it)
     {
-        LightBox(it, _mapRot, out var a, out var b);
+        // A merged mesh spans many things: each member throws its own patch.
+        if (it.batch is { } batch)
+            for (int k = 0; k < batch.boundsCount; k++) NoteMapCaster((batch.bounds[k].min + batch.bounds[k].max) * 0.5f, (batch.bounds[k].max - batch.bounds[k].min) * 0.5f);
+        else NoteMapCaster(it.centre, it.extent);
+    }
+
+    void NoteMapCaster(Vector3 centre, Vector3 extent)
+    {
+        LightBox(centre, extent, _mapRot, out var a, out var b);
         // The lookup is taken a little off the surface and blends neighbouring texels.
-        float m = _normalOffset * 4f;
+        float m = MathF.Max(_normalOffset * 4f, HullMargin);
+        if (_mapShadeCount == _mapBoxes.Length) Array.Resize(ref _mapBoxes, _mapShadeCount * 2);
+        _mapBoxes[_mapShadeCount] = (centre, extent);
         if (_mapShadeCount == _mapShades.Length) Array.Resize(ref _mapShades, _mapShadeCount * 2);
-        _mapShades[_mapShadeCount++] = new MapShade { min = new Vector2(a.X - m, a.Y - m), max = new Vector2(b.X + m, b.Y + m), top = it.centre.Y + it.extent.Y };
+        _mapShades[_mapShadeCount++] = new MapShade { min = new Vector2(a.X - m, a.Y - m), max = new Vector2(b.X + m, b.Y + m), top = centre.Y + extent.Y };
     }
 
     /// <summary>Whether anything in the kept map can shade the item: a caster whose patch across the sun
     /// overlaps the item's and whose top is above the item's bottom (the sun shines down). Elsewhere the
     /// lookup would read sunlit, so leaving it out draws the same.</summary>
-    bool MapCanShade(in Item it)
+    bool MapCanShade(in Item it) => MapCanShade(it.centre, it.extent);
+
+    bool MapCanShade(Vector3 centre, Vector3 extent)
     {
-        LightBox(it, _mapRot, out var a, out var b);
-        float bottom = it.centre.Y - it.extent.Y + 1e-3f;
+        LightBox(centre, extent, _mapRot, out var a, out var b);
+        float bottom = centre.Y - extent.Y + 1e-3f;
         for (int i = 0; i < _mapShadeCount; i++)
         {
             ref var c = ref _mapShades[i];
@@ -178,9 +190,33 @@ internal sealed unsafe partial class SceneRenderer
         for (int i = 0; i < _count; i++)
         {
             ref var it = ref _items[i];
-            it.mapShaded = shadows && it.receive && MapCanShade(it);
+            it.mapShaded = shadows && it.receive && (!Shortcuts || MapCanShade(it));
+            it.split = false;
         }
     }
+
+    /// <summary>Which runs of a large flat receiver the kept map can shade (for one the outlines do not serve):
+    /// none leaves it unshaded, all whole.</summary>
+    void ShadeSegments(ref Item it)
+    {
+        var g = it.mesh;
+        int n = g.SegmentCount;
+        UInt128 mask = 0;
+        for (int s = 0; s < n; s++)
+        {
+            ref readonly var b = ref g.SegmentBounds(s);
+            var lc = (b.min + b.max) * 0.5f;
+            var le = (b.max - b.min) * 0.5f;
+            if (MapCanShade(Vector3.Transform(lc, it.world), WorldExtent(le, it.world))) mask |= UInt128.One << s;
+        }
+        if (mask == 0) it.mapShaded = false;
+        else if (mask != (n == 128 ? UInt128.MaxValue : (UInt128.One << n) - 1)) { it.split = true; it.shadeMask = mask; }
+    }
+
+    static Vector3 WorldExtent(Vector3 le, in Matrix4x4 w) => new(
+        MathF.Abs(w.M11) * le.X + MathF.Abs(w.M21) * le.Y + MathF.Abs(w.M31) * le.Z,
+        MathF.Abs(w.M12) * le.X + MathF.Abs(w.M22) * le.Y + MathF.Abs(w.M32) * le.Z,
+        MathF.Abs(w.M13) * le.X + MathF.Abs(w.M23) * le.Y + MathF.Abs(w.M33) * le.Z);
 
     struct StillCaster { public Vector3 centre, extent; public ulong hash; }
     StillCaster[] _casters = new StillCaster[1024];
@@ -294,10 +330,11 @@ internal sealed unsafe partial class SceneRenderer
         _mapMax = new Vector3(x0 + side, y0 + side, z0 + depth);
     }
 
-    static void LightBox(in Item it, in Matrix4x4 rot, out Vector3 min, out Vector3 max)
+    static void LightBox(in Item it, in Matrix4x4 rot, out Vector3 min, out Vector3 max) => LightBox(it.centre, it.extent, rot, out min, out max);
+
+    static void LightBox(Vector3 centre, Vector3 e, in Matrix4x4 rot, out Vector3 min, out Vector3 max)
     {
-        var c = Vector3.Transform(it.centre, rot);
-        var e = it.extent;
+        var c = Vector3.Transform(centre, rot);
         var r = new Vector3(
             MathF.Abs(rot.M11) * e.X + MathF.Abs(rot.M21) * e.Y + MathF.Abs(rot.M31) * e.Z,
             MathF.Abs(rot.M12) * e.X + MathF.Abs(rot.M22) * e.Y + MathF.Abs(rot.M32) * e.Z,

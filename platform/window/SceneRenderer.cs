@@ -27,6 +27,13 @@ internal sealed unsafe partial class SceneRenderer
         public bool decal;
         /// <summary>Something in the kept shadow map can fall on it: it takes the shadow lookup.</summary>
         public bool mapShaded;
+        /// <summary>Shaded only in part: the runs of its mesh whose bits are set take the lookup.</summary>
+        public bool split;
+        public UInt128 shadeMask;
+        /// <summary>A level flat receiver that takes the lookup only inside the casters' outlines.</summary>
+        public bool hull;
+        /// <summary>Merged marks: their group, whose mesh repeats the reached triangles after its own.</summary>
+        public DecalBatcher.Group? decals;
         public StaticBatcher.Batch? batch;
     }
 
@@ -53,6 +60,9 @@ internal sealed unsafe partial class SceneRenderer
     // Sized for a busy scene up front: each growth in the middle of a run was a frame that allocated.
     (MeshRenderer renderer, bool still)[] _pending = new (MeshRenderer, bool)[512];
     int _pendingCount;
+    /// <summary>Give the shadow lookup only to the pixels a shadow can reach (on unless the benchmark's check of
+    /// the picture turns it off: then every receiver takes it everywhere, which draws the same).</summary>
+    public bool Shortcuts { get; set; } = true;
     /// <summary>Merge still renderers, and flat see-through marks, into shared meshes (on unless a test or a measurement turns it off).</summary>
     public bool Batching { get; set; } = true;
     public int BatchedRenderers => _batcher.BatchedRenderers;
@@ -79,6 +89,7 @@ internal sealed unsafe partial class SceneRenderer
         _textures = textures;
         _targets = targets;
         _seen = Seen;
+        _reaches = (min, max) => UnderHull(min.X, min.Z, max.X, max.Z, _hullCount, null);
         _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _outlineProgram = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         ShadersValid = _depth.Valid && _outlineProgram.Valid && Surface(ShaderSources.Features.All).Valid && Surface(ShaderSources.Features.None).Valid;
@@ -160,6 +171,7 @@ internal sealed unsafe partial class SceneRenderer
             DecalBatcher.Build(d);
             AddItem(d.mesh, d.material, Matrix4x4.Identity, d.layer, d.cast, d.receive, false, null);
             _items[_count - 1].decal = true;
+            _items[_count - 1].decals = d;
         }
         // Members of a batch that broke this frame are drawn one by one until it forms again.
         for (int i = 0; i < _pendingCount; i++)
@@ -255,7 +267,7 @@ internal sealed unsafe partial class SceneRenderer
         for (int k = 0; k < n; k++)
         {
             int slot = _instances.Add(_items[_order[k]].world);
-            if (merge && k > 0 && _keys[k] == _keys[k - 1]) { _batches[_batchCount - 1].count++; continue; }
+            if (merge && k > 0 && _keys[k] == _keys[k - 1] && !_items[_order[k]].split && !_items[_order[k - 1]].split) { _batches[_batchCount - 1].count++; continue; }
             if (_batchCount == _batches.Length) Array.Resize(ref _batches, _batchCount * 2);
             _batches[_batchCount++] = new Batch { item = _order[k], first = slot, count = 1 };
         }
@@ -283,9 +295,30 @@ internal sealed unsafe partial class SceneRenderer
         return true;
     }
 
+    /// <summary>Draws a batch of one partly shaded item: its unshaded runs with the plain program, the rest with the lookup.</summary>
+    void DrawSplit(in Batch b, ref Pass pass, Light? sun, bool shadows)
+    {
+        ref var it = ref _items[b.item];
+        for (int k = 0; k < 2; k++)
+        {
+            bool shaded = k == 1;
+            SetMaterial(b.item, shaded, ref pass, sun, shadows);
+            Triangles += it.mesh.DrawSegments(_instances.Id, b.first * 64, it.shadeMask, shaded);
+            DrawCalls++;
+        }
+    }
+
     void Draw(in Batch b)
     {
         ref var it = ref _items[b.item];
+        if (it.decals is { reachIndices: > 0 } d)
+        {
+            // Only the marks' own triangles; the repeated ones are for the shadows' pass.
+            it.mesh.DrawRange(_instances.Id, b.first * 64, 0, d.drawnIndices);
+            DrawCalls++;
+            Triangles += d.drawnIndices / 3;
+            return;
+        }
         it.mesh.DrawInstanced(_instances.Id, b.first * 64, b.count);
         DrawCalls += it.mesh.Pieces;
         Triangles += it.mesh.IndexCount / 3 * b.count;
@@ -315,6 +348,9 @@ internal sealed unsafe partial class SceneRenderer
         _uploads.Clear();
         _outlineGpu?.Free();
         _outlineGpu = null;
+        _hullGpu?.Free();
+        _hullGpu = null;
+        _hullsBuilt = false;
         _instances.Free();
         FreeShadowMap();
     }

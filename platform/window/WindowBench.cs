@@ -56,8 +56,18 @@ internal sealed class WindowBench
 
     /// <summary>Called between frames: now and then draws a few empty frames, and leaves the next scene frame
     /// (whose delta holds the burst) out of the counts.</summary>
-    public void BetweenFrames()
+    public void BetweenFrames(WindowFrame frame)
     {
+        if ((_n == CheckAt || _n == 5 * CheckAt) && _checkedAt != _n)
+        {
+            // Early, and again once the run has piled up marks and pictures.
+            _checkedAt = _n;
+            var c = PictureCheck.Run(frame);
+            _check = _check is { } before && before.Differing >= c.Differing ? before : c;
+            _checks++;
+            _skipNext = true;
+            return;
+        }
         if (_n == 0 || _n % BurstEvery != 0 || _burstAt == _n) return;
         _burstAt = _n;
         EmptyBurst(3, 0.04);
@@ -65,6 +75,11 @@ internal sealed class WindowBench
     }
 
     int _burstAt = -1;
+
+    /// <summary>The counted frame after which the picture is checked (<see cref="PictureCheck"/>).</summary>
+    const int CheckAt = 240;
+    PictureCheck.Result? _check;
+    int _checkedAt = -1, _checks;
 
     void EmptyBurst(int warm, double seconds)
     {
@@ -143,6 +158,9 @@ internal sealed class WindowBench
             Console.WriteLine($"bench: shadows off (the settings switch): scene {_offN / (offTotal / 1000.0):0} fps over {_offN} frames, frame median {P(off, 50):0.00} ms, p99 {P(off, 99):0.00} ms");
         }
         Console.WriteLine($"bench: start-up {_startSeconds:0.00} s to the first drawn frame");
+        if (_check is { } c)
+            Console.WriteLine($"bench: picture check ({_checks} frames): the renderer's shortcuts drew {c.Differing} of {c.Pixels} pixels otherwise than the plain drawing (by at most {c.Most} of 255)");
+        else Console.WriteLine($"bench: picture check: the run ended before {CheckAt} counted frames");
     }
 
     static double P(double[] sorted, double p) => sorted[(int)Math.Clamp(Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];

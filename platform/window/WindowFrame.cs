@@ -41,6 +41,20 @@ internal sealed class WindowFrame
         LastDrawTicks = Stopwatch.GetTimestamp() - t0;
     }
 
+    /// <summary>Draws the frame again into the back buffer without showing it, with the renderer's shortcuts or without.</summary>
+    public void Redraw(bool shortcuts)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Scene.Shortcuts = shortcuts;
+        Scene.Plan();
+        Presenter.ShowPending();
+        Raylib.BeginDrawing();
+        Scene.Draw(w, h);
+        Canvas.Paint(CanvasDrawList.Main, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Scene.Shortcuts = true;
+    }
+
     /// <summary>Uploads the pictures painted in the background so far (all are the canvas's), so the first frame need not.</summary>
     public void UploadPainted()
     {

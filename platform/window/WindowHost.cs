@@ -141,7 +141,7 @@ public static class WindowHost
                 allLast = all; ownLast = own;
             }
             if (engine.QuitRequested || script?.QuitReached == true) break;
-            bench?.BetweenFrames();
+            bench?.BetweenFrames(frame);
             if (options.Frames > 0 && frames >= options.Frames) break;
         }
         presenter.ShowPending();

@@ -90,4 +90,31 @@ public class DecalBatcherTests
         Assert.True(d.TryAdd(far, new GpuMesh(), seen));
         Assert.Equal(new[] { near }, d[0].members);
     }
+
+    [Fact]
+    public void The_triangles_a_shadow_can_reach_are_repeated_after_the_marks_own_in_their_order()
+    {
+        new Engine().MakeCurrent();
+        var d = new DecalBatcher();
+        d.Begin();
+        foreach (var x in new[] { 0f, 5f, 10f }) d.TryAdd(Renderer(Strip(x), Mark(Colour.White)), new GpuMesh());
+        var g = d[0];
+        DecalBatcher.Build(g);
+        Assert.Equal(18, g.drawnIndices);
+        // Shadows reach the first and last strips only.
+        Func<Vector3, Vector3, bool> reaches = (min, max) => max.X < 2 || min.X > 9;
+        Assert.True(DecalBatcher.Reach(g, reaches, stamp: 1));
+        Assert.Equal(12, g.reachIndices);
+        Assert.Equal(30, g.mesh.UsedIndices);
+        var own = g.mesh.Triangles.Take(18).ToArray();
+        Assert.Equal(own.Take(6).Concat(own.Skip(12)), g.mesh.Triangles.Skip(18).Take(12));
+        // The same shadows again: nothing to do; a rebuild starts the repeated part over.
+        int version = g.mesh.Version;
+        Assert.False(DecalBatcher.Reach(g, reaches, stamp: 1));
+        Assert.Equal(version, g.mesh.Version);
+        g.members[1].Mesh!.MarkChanged();
+        g.signature++;
+        DecalBatcher.Build(g);
+        Assert.Equal((18, 0, 18), (g.drawnIndices, g.reachIndices, g.mesh.UsedIndices));
+    }
 }

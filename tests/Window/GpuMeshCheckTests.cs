@@ -38,3 +38,64 @@ public class GpuMeshCheckTests
         Assert.True(g.Check(mesh));
     }
 }
+
+/// <summary>A large flat mesh is cut into runs of its own triangles, in order, each with bounds that hold
+/// them, so the renderer can shade a part of it.</summary>
+public class GpuMeshSegmentTests
+{
+    static Mesh Grid(int n, float height = 0f, bool dynamic = false)
+    {
+        var v = new List<Vector3>();
+        var t = new List<int>();
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                int b = v.Count;
+                v.Add(new Vector3(i, 0, j)); v.Add(new Vector3(i + 1, 0, j)); v.Add(new Vector3(i + 1, height * (i + j), j + 1)); v.Add(new Vector3(i, 0, j + 1));
+                t.AddRange(new[] { b, b + 2, b + 1, b, b + 3, b + 2 });
+            }
+        return new Mesh { Name = "Grid", Vertices = v.ToArray(), Triangles = t.ToArray(), Dynamic = dynamic };
+    }
+
+    [Fact]
+    public void A_flat_grid_is_cut_into_runs_whose_bounds_hold_their_triangles()
+    {
+        new Engine().MakeCurrent();
+        var mesh = Grid(10);
+        var g = new GpuMesh();
+        g.Check(mesh);
+        Assert.Equal(100, g.SegmentCount);
+        // Every triangle lies inside the bounds of the run that holds it; the runs follow the index order.
+        int triangles = mesh.Triangles.Length / 3, per = triangles / g.SegmentCount;
+        for (int tri = 0; tri < triangles; tri++)
+        {
+            var (min, max) = g.SegmentBounds(tri / per);
+            for (int k = 0; k < 3; k++)
+            {
+                var p = mesh.Vertices[mesh.Triangles[tri * 3 + k]];
+                Assert.True(p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z, $"triangle {tri}");
+            }
+        }
+        // At most 128 runs, however many triangles.
+        var big = new GpuMesh();
+        big.Check(Grid(20));
+        Assert.Equal(GpuMesh.MaxSegments, big.SegmentCount);
+    }
+
+    public static TheoryData<string, Mesh> Whole => new()
+    {
+        { "not flat", Grid(10, height: 0.5f) },
+        { "rewritten every frame", Grid(10, dynamic: true) },
+        { "too few triangles", Grid(1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Whole))]
+    public void Other_meshes_are_drawn_whole(string name, Mesh mesh)
+    {
+        new Engine().MakeCurrent();
+        var g = new GpuMesh();
+        g.Check(mesh);
+        Assert.True(g.SegmentCount == 0, name);
+    }
+}

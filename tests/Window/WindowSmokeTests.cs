@@ -20,10 +20,36 @@ public class WindowSmokeTests(ITestOutputHelper output)
             output.WriteLine(r.stderr);
             ChildGame.AssertExit(0, r);
             Assert.Contains("bench: empty window", r.stdout);
+            AssertSamePicture(r.stdout);
             var img = Kova.Platform.ImageFile.Read(shot);
             Assert.NotNull(img);
             Assert.Equal((1280, 720), (img!.Width, img.Height));
             Check(img);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The bench's picture check: the renderer's shortcuts drew what the plain drawing draws.</summary>
+    static void AssertSamePicture(string stdout)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(stdout, @"shortcuts drew (\d+) of (\d+) pixels otherwise than the plain drawing \(by at most (\d+) of 255\)");
+        Assert.True(m.Success, "the bench checked its picture");
+        int differing = int.Parse(m.Groups[1].Value), most = int.Parse(m.Groups[3].Value);
+        Assert.True(differing == 0 && most == 0, $"{differing} pixels differ, by at most {most}");
+    }
+
+    [Fact]
+    public void The_boss_run_draws_the_same_picture_with_the_renderers_shortcuts_as_without()
+    {
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-boss");
+        try
+        {
+            var (file, prefix) = ChildGame.Game();
+            var r = ChildGame.Run(file, prefix + $"--scene boss-bench --bench --frames 1100 --seed 1 --data-dir {Path.Combine(dir.FullName, "data")}", withDisplay: true, dir.FullName);
+            output.WriteLine(r.stdout);
+            ChildGame.AssertExit(0, r);
+            AssertSamePicture(r.stdout);
         }
         finally { dir.Delete(true); }
     }
