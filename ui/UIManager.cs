@@ -117,7 +117,8 @@ public partial class UIManager : Behaviour
         _scoreRect = scoreText?.Transform.Parent as RectTransform;
         _coinTextRect = coinText?.Transform as RectTransform;
         _joystick = joystick?.SceneObject;
-        _gift = SceneObject.Scene?.FindFirst<GiftAnimation>();
+        // Switched off until it opens, so the scene's search for live objects would not find it.
+        _gift = KovaGame.GiftAnimation;
         coinRect = coinText != null && coinText.Transform.ChildCount > 0 ? coinText.Transform.GetChild(0) as RectTransform : null;
     }
 
