@@ -38,7 +38,7 @@ public static class SoundFigures
     {
         ("failed", 1f), ("coin", 1f), ("heartSound", 1f), ("powerUpEnd", 1f), ("teleportEnter", 1f), ("bombDrop", 1f),
         ("hoverboardCrash", 1f), ("hoverboardMove1", 1f), ("hoverboardMove2", 1f), ("hoverboardMove3", 1f),
-        ("missileHitObs", 0.5f), ("missileHitTarget", 1f), ("bombExp", 0.4f), ("bombExp", 1f),
+        ("missileHitObs", 0.5f), ("missileHitTarget", 1f), ("bombExp", SoundLevels.BombBurst),
     };
 
     static readonly Lazy<(IReadOnlyDictionary<(string, float), ClipFigures> Clips, IReadOnlyDictionary<string, TuneFigures> Tunes)> s_all = new(Measure);

@@ -21,7 +21,7 @@ public sealed class SoundOverlapTests
     {
         ("hoverboardCrash", 1f, "missileHitTarget", 1f),
         ("hoverboardCrash", 1f, "coin", 1f),
-        ("bombExp", 1f, "missileHitObs", SoundLevels.ObstacleHitInView),
+        ("bombExp", SoundLevels.BombBurst, "missileHitObs", SoundLevels.ObstacleHitInView),
     };
 
     [Theory]

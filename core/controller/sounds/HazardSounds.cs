@@ -89,6 +89,6 @@ public static class HazardSounds
         // Its edges rounded off, so its peaks between the samples stay near those on them.
         var smooth = Biquad.LowPass(9000, 0.7, Rate);
         Mix.Apply(b, ref smooth);
-        return InRun("bombExp", b, SoundLevels.BigBombMiss, SoundLevels.BombPeak);
+        return InRun("bombExp", b, SoundLevels.BombBurst, SoundLevels.BombPeak);
     }
 }
