@@ -13,6 +13,7 @@ public static class GameScenes
         engine.RegisterScene(BenchScene.Name, BenchScene.Build);
         engine.RegisterScene(LabScene.Name, LabScene.Build);
         engine.RegisterScene(BossBenchScene.Name, BossBenchScene.Build);
+        engine.RegisterScene(StartBenchScene.Name, StartBenchScene.Build);
         engine.RegisterScene(FillsScene.Name, FillsScene.Build);
         engine.RegisterScene(WorldTourScene.Name, WorldTourScene.Build);
     }

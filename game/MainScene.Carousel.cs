@@ -7,7 +7,8 @@ public static partial class MainScene
     /// units (two between cars) into world units.</summary>
     const float CarouselScale = 2.6f, CarouselDistance = 40f, CarouselHeight = -2.9f;
 
-    static readonly Colour BackdropTop = Colour.FromBytes(28, 40, 92, 150), BackdropBottom = Colour.FromBytes(12, 16, 44, 205);
+    // The menus' own blue: the world behind is not drawn while the carousel stands over it.
+    static readonly Colour BackdropTop = Colour.FromBytes(84, 170, 240), BackdropBottom = Colour.FromBytes(34, 66, 170);
 
     /// <summary>The carousel's scene data: its line of cells, the template rotation they copy, the backdrop,
     /// the position label and the lock icon of the UI canvas. Both start hidden: a menu shows them.</summary>
@@ -31,7 +32,7 @@ public static partial class MainScene
         var label = new SceneObject("label", line.Transform);
         label.Transform.LocalPosition = new Vector3(0f, -2.35f, -2.5f);
         var text = label.AddComponent<TextMesh>();
-        text.Size = 0.42f;
+        text.Size = 0.55f;
         text.Font = FontFace.Bold;
         text.Colour = HudColours.Cream;
         text.OutlineWidth = 0.12f;
@@ -44,10 +45,12 @@ public static partial class MainScene
         quad.Mesh = Backdrop();
         quad.CastShadows = false;
         quad.ReceiveShadows = false;
-        quad.Material = new Material(Colour.White, ShadingMode.Transparent) { Name = "CarouselBackdrop" };
+        quad.Material = new Material(Colour.White, ShadingMode.Unlit) { Name = "CarouselBackdrop" };
+        backdrop.Layer = VoxelSelector.UILayer;
         selector.backgroundQuad = backdrop.Transform;
 
         selector.lockIcon = MainSceneUI.CarouselLock(ui);
+        if (ui.startScreen?.Transform.Find("play_button") is { } play) selector.dragAreas.Add(play.SceneObject);
         line.SetActive(false);
         backdrop.SetActive(false);
         return selector;

@@ -61,7 +61,7 @@ public static partial class MainScene
         game._giftAnimation = gift;
     }
 
-    /// <summary>The platform services: rules, ads and the video overlay, analytics, achievements and their view.</summary>
+    /// <summary>The platform services: rules, ads and the video overlay, analytics, achievements and their view, the message boxes.</summary>
     static void BuildServices()
     {
         new SceneObject("RemoteVariables").AddComponent<RemoteVariables>();
@@ -74,6 +74,7 @@ public static partial class MainScene
         new SceneObject("FacebookManager").AddComponent<FacebookManager>();
         AchievementsView.Create();
         VideoOverlay.Create();
+        DialogPanel.Create();
     }
 
     static void BuildCamera()

@@ -8,7 +8,7 @@ public static partial class MainSceneUI
     {
         var holder = UIBuilder.Rect(ui.Transform, "CarouselLock", Anchors.BottomLeft, Vector2.Zero, new Vector2(10f));
         holder.SetAsFirstSibling();
-        var badge = HudBuilder.Badge(holder, "lock", Anchors.Center, new Vector2(0f, 34f), 78f, 156, "lock", static () => HudArt.Lock(156),
+        var badge = HudBuilder.Badge(holder, "lock", Anchors.Center, new Vector2(0f, 44f), 78f, 156, "lock", static () => HudArt.Lock(156),
             HudColours.Panel.WithAlpha(1f));
         badge.RaycastTarget = false;
         holder.SceneObject.SetActive(false);

@@ -33,8 +33,8 @@ public static partial class MainSceneUI
 
         var badge = HudBuilder.Card(rect, "new_record", Anchors.Top, new Vector2(212f, -176f), new Vector2(200f, 46f), HudColours.Orange, 23f);
         badge.LocalEulerAngles = new Vector3(0f, 0f, -12f);
-        OutlinedText.Make(badge, "text", Anchors.Stretch, Vector2.Zero, new Vector2(-16f, 0f), "NEW RECORD", 26f, TextAnchor.MiddleCenter,
-            Colour.White, 3f);
+        FixedCaption.Of(OutlinedText.Make(badge, "text", Anchors.Stretch, Vector2.Zero, new Vector2(-16f, 0f), "NEW RECORD", 26f,
+            TextAnchor.MiddleCenter, Colour.White, 3f));
         screen.newRecord = badge.SceneObject;
         badge.SceneObject.SetActive(false);
 
@@ -72,8 +72,8 @@ public static partial class MainSceneUI
             TextAnchor.MiddleCenter, Colour.White, 3f);
 
         var toGo = TextPanel(panels, "coinsToGo_panel", "ticket", static () => HudArt.Ticket(152), Colour.FromBytes(230, 70, 150));
-        OutlinedText.Make(toGo, "coinsToGo_caption", Anchors.StretchBottom, new Vector2(58f, 12f), new Vector2(-140f, 30f), "COINS TO GO", 22f,
-            TextAnchor.MiddleCenter, HudColours.Cream, 2f, pivot: new Vector2(0.5f, 0f));
+        FixedCaption.Of(OutlinedText.Make(toGo, "coinsToGo_caption", Anchors.StretchBottom, new Vector2(58f, 12f), new Vector2(-140f, 30f),
+            "COINS TO GO", 22f, TextAnchor.MiddleCenter, HudColours.Cream, 2f, pivot: new Vector2(0.5f, 0f)));
         var amount = UIBuilder.Rect(toGo, "amount", Anchors.StretchTop, new Vector2(58f, -10f), new Vector2(-140f, 44f), new Vector2(0.5f, 1f));
         HudBuilder.Icon(amount, "coin", Anchors.Left, new Vector2(34f, 0f), 40f, HudArt.Coin(96));
         OutlinedText.Make(amount, "coinsToGo_text", Anchors.Stretch, new Vector2(24f, 0f), new Vector2(-50f, 0f), "", 40f,
@@ -98,8 +98,8 @@ public static partial class MainSceneUI
         var img = UIBuilder.Image(strip, "img", Anchors.Left, new Vector2(16f, 0f), new Vector2(SideCardWidth, SideCardHeight), Colour.Clear,
             null, new Vector2(0f, 0.5f));
         HudBuilder.Card(img.Transform, "card", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HudColours.Panel.WithAlpha(0.92f), 30f);
-        OutlinedText.Make(img.Transform, captionName, Anchors.Stretch, new Vector2(44f, 0f), new Vector2(-112f, -10f), caption, 34f,
-            TextAnchor.MiddleCenter, Colour.White, 3f);
+        FixedCaption.Of(OutlinedText.Make(img.Transform, captionName, Anchors.Stretch, new Vector2(44f, 0f), new Vector2(-112f, -10f), caption,
+            34f, TextAnchor.MiddleCenter, Colour.White, 3f));
         img.SceneObject.AddComponent<RhombButton>();
         var badge = HudBuilder.Badge(strip, "icon", Anchors.Left, new Vector2(60f, 0f), 86f, 172, icon, drawn, colour);
         badge.RaycastTarget = false;

@@ -20,8 +20,8 @@ public static partial class MainSceneUI
             Colour.Lerp(colour, HudColours.Outline, 0.35f).WithAlpha(0.6f), HudArt.Panel((int)(size.X * HudBuilder.Density), 12, 6), new Vector2(0.5f, 0f));
         lip.RaycastTarget = false;
         HudBuilder.Symbol(body, "Icon", Anchors.Left, new Vector2(h * 0.55f, 0f), h * 0.62f, icon, Colour.White, drawn);
-        OutlinedText.Make(root.Transform, "Caption", Anchors.Stretch, new Vector2(h * 0.35f, 2f), new Vector2(-h * 1.3f, -2f * inset), caption,
-            fontSize, TextAnchor.MiddleCenter, Colour.White, 3f);
+        FixedCaption.Of(OutlinedText.Make(root.Transform, "Caption", Anchors.Stretch, new Vector2(h * 0.35f, 2f), new Vector2(-h * 1.3f, -2f * inset),
+            caption, fontSize, TextAnchor.MiddleCenter, Colour.White, 3f));
         return root.SceneObject.AddComponent<RhombButton>();
     }
 

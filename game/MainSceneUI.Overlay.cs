@@ -52,7 +52,12 @@ public static partial class MainSceneUI
         tap.textLeft = tap.tapLeftText.RectTransform;
         tap.textRight = tap.tapRightText.RectTransform;
         hint.SceneObject.SetActive(false);
-        ui.startScreen!.tapTap = group;
+        var start = ui.startScreen!;
+        start.tapTap = group;
+        start.arrowLeft = tap.arrowLeft;
+        start.arrowRight = tap.arrowRight;
+        start.tap1 = tap.tapLeftText;
+        start.tap2 = tap.tapRightText;
     }
 
     static void BuildControls(Transform root, UIManager ui)
@@ -123,8 +128,9 @@ public static partial class MainSceneUI
 
     static void BuildLogo(Transform root, UIManager ui)
     {
-        var logo = UIBuilder.Rect(root, "logo", Anchors.Center, new Vector2(0f, 90f), new Vector2(700f, 200f));
-        OutlinedText.Make(logo, "title", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "KOVA", 170f, TextAnchor.MiddleCenter, HudColours.Gold, 9f);
+        // Under the hearts, above the carousel's centre car even on the shortest (21:9) canvas.
+        var logo = UIBuilder.Rect(root, "logo", Anchors.Top, new Vector2(0f, -178f), new Vector2(560f, 136f), new Vector2(0.5f, 1f));
+        OutlinedText.Make(logo, "title", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "KOVA", 116f, TextAnchor.MiddleCenter, HudColours.Gold, 7f);
         ui.logoRect = logo;
     }
 }

@@ -22,7 +22,8 @@ public static partial class MainSceneUI
         var free = HudBuilder.Card(spin.Transform, "free", Anchors.TopRight, new Vector2(14f, 18f), new Vector2(120f, 46f), HudColours.Orange, 23f,
             new Vector2(1f, 1f));
         free.LocalEulerAngles = new Vector3(0f, 0f, -10f);
-        OutlinedText.Make(free, "text", Anchors.Stretch, Vector2.Zero, new Vector2(-12f, 0f), "FREE", 28f, TextAnchor.MiddleCenter, Colour.White, 3f);
+        FixedCaption.Of(OutlinedText.Make(free, "text", Anchors.Stretch, Vector2.Zero, new Vector2(-12f, 0f), "FREE", 28f, TextAnchor.MiddleCenter,
+            Colour.White, 3f));
         menu.freeButton = free.SceneObject;
 
         var ribbon = UIBuilder.Image(rect, "img_2", Anchors.Top, new Vector2(0f, -236f), new Vector2(620f, 96f), Colour.Clear, null,
@@ -36,7 +37,8 @@ public static partial class MainSceneUI
         isNew.LocalEulerAngles = new Vector3(0f, 0f, -14f);
         // The badge's own text is the menu's "new_text"; the card holds its caption.
         isNew.SceneObject.AddComponent<UIText>().Colour = Colour.Clear;
-        OutlinedText.Make(isNew, "text", Anchors.Stretch, Vector2.Zero, new Vector2(-10f, 0f), "NEW", 30f, TextAnchor.MiddleCenter, Colour.White, 3f);
+        FixedCaption.Of(OutlinedText.Make(isNew, "text", Anchors.Stretch, Vector2.Zero, new Vector2(-10f, 0f), "NEW", 30f, TextAnchor.MiddleCenter,
+            Colour.White, 3f));
 
         Pill(rect, "play_button", Anchors.Bottom, new Vector2(0f, 84f), new Vector2(360f, 104f), 0f, HudColours.Green, "play",
             static () => HudArt.Play(128), "PLAY", 46f);

@@ -17,7 +17,7 @@ public static partial class MainSceneUI
         UIBuilder.Panel(rect, "shade", new Colour(0.04f, 0.03f, 0.1f, 0.72f), HudArt.Panel(8, 8, 0));
 
         var card = HudBuilder.Card(rect, "card", Anchors.Center, new Vector2(0f, -10f), new Vector2(980f, 500f), HudColours.Panel.WithAlpha(0.97f), 40f);
-        weekly.dailyRewardText = OutlinedText.Make(card, "title", Anchors.Top, new Vector2(0f, -18f), new Vector2(620f, 74f), "DAILY REWARD", 60f,
+        weekly.dailyRewardText = OutlinedText.Make(card, "title", Anchors.Top, new Vector2(0f, -18f), new Vector2(500f, 74f), "DAILY REWARD", 60f,
             TextAnchor.MiddleCenter, HudColours.Gold, 5f, pivot: new Vector2(0.5f, 1f));
 
         var coins = UIBuilder.Rect(card, "coins", Anchors.TopRight, new Vector2(-28f, -26f), new Vector2(200f, 56f), new Vector2(1f, 1f));

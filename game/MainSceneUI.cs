@@ -49,10 +49,8 @@ public static partial class MainSceneUI
 
     static void BuildScreens(Transform root, UIManager ui)
     {
-        var start = UIBuilder.Fill(root, "StartScreen");
-        ui.startScreen = start.SceneObject.AddComponent<StartGameScreen>();
-        ui.startScreen.playButton = UIBuilder.Fill(start, "play_button").SceneObject.AddComponent<KUIRaycaster>();
-        ui.retryScreen = UIBuilder.Fill(root, "RetryScreen").SceneObject.AddComponent<RetryScreen>();
+        BuildStartScreen(root, ui);
+        BuildRetryScreen(root, ui);
         BuildGameOver(root, ui);
         ui.freeGiftMenu = BuildFreeGiftMenu(root);
         ui.prizeMenu = BuildPrizeMenu(root);

@@ -25,9 +25,10 @@ public static class Program
             return 0;
         }
 
-        bool boss = options.Scene == BossBenchScene.Name, tour = options.Scene == WorldTourScene.Name;
-        // The boss benchmark rewrites the save's stage and the tour plays on a fresh one: neither touches the player's own folder.
-        if ((boss || tour) && options.DataDir == null) options.DataDir = Directory.CreateTempSubdirectory("kova-" + options.Scene).FullName;
+        bool boss = options.Scene == BossBenchScene.Name, tour = options.Scene == WorldTourScene.Name, menu = options.Scene == StartBenchScene.Name;
+        // The boss benchmark rewrites the save's stage, and the tour and the menu's benchmark play on a fresh one:
+        // none touches the player's own folder.
+        if ((boss || tour || menu) && options.DataDir == null) options.DataDir = Directory.CreateTempSubdirectory("kova-" + options.Scene).FullName;
         // The preferences, hooks and services below belong to the engine.
         var engine = new Engine().MakeCurrent();
         // The simulation's first step compiles a great deal: a throw-away world pays for it on another
@@ -81,12 +82,19 @@ public static class Program
         Local.ToolkitLanguage = () => Preferences.HasKey("Language") ? Preferences.GetString("Language") : null;
         if (options.Seed is int seed) Rng.Seed(seed);
         if (boss) script ??= BossBenchScene.Script();
+        if (menu) script ??= StartBenchScene.Script();
         if (tour) script ??= WorldTourScene.Script();
         // A scripted game under --bench, like the boss benchmark, counts only the frames of a run in play.
         if (boss || options.Bench && options.ScriptFile != null)
         {
             // Only frames of a run in play are measured; the menus before it and a game over after it are not.
             engine.Stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
+            engine.Stats.GateWarmUp = BenchWarmupFrames;
+        }
+        // The menu's benchmark counts the frames of the start screen.
+        if (menu)
+        {
+            engine.Stats.CountsFrame = StartBenchScene.Counts;
             engine.Stats.GateWarmUp = BenchWarmupFrames;
         }
         engine.ScreenWidth = options.Width;

@@ -131,10 +131,11 @@ public partial class UIManager
         settingsMenu?.Hide(false);
     }
 
-    /// <summary>A native alert with one "Ok" button; its answer is ignored.</summary>
+    /// <summary>A native alert with one "Ok" button (the three labels alike show as one); its answer is ignored.</summary>
     public void ShowAlert(string message)
     {
-        NativeServices.Dialogs.SetButtonLabels("Ok", "Ok", "Ok");
-        NativeServices.Dialogs.ShowDialog("", message);
+        string ok = Local.Localize("OK", false);
+        NativeServices.Dialogs.SetButtonLabels(ok, ok, ok);
+        NativeServices.Dialogs.ShowDialog("", Local.Localize(message, false));
     }
 }

@@ -117,7 +117,8 @@ public partial class UIManager : Behaviour
         _scoreRect = scoreText?.Transform.Parent as RectTransform;
         _coinTextRect = coinText?.Transform as RectTransform;
         _joystick = joystick?.SceneObject;
-        _gift = SceneObject.Scene?.FindFirst<GiftAnimation>();
+        // Switched off until it opens, so the scene's search for live objects would not find it.
+        _gift = KovaGame.GiftAnimation;
         coinRect = coinText != null && coinText.Transform.ChildCount > 0 ? coinText.Transform.GetChild(0) as RectTransform : null;
     }
 
@@ -188,21 +189,27 @@ public partial class UIManager : Behaviour
     {
         ServeRisingTexts();
         if (_gift == null || !_gift.isActive) EaseCoinText();
-        if (Input.GetKeyDown(Key.Escape)) OnBackKey();
+        // A message box open over the game answers the keys itself.
+        if (Input.GetKeyDown(Key.Escape) && DialogPanel.Current?.HoldsKeys != true) OnBackKey();
     }
 
     /// <summary>The back key goes back a panel: one shown over the others (the achievements) closes first,
     /// then the photo frame slides away, a panel with a back button of its own goes back through it, else
     /// the history. A run's HUD has no panel to go back to, so there it is the pause button; on the pause
-    /// menu it is continue; during the resume countdown it waits.</summary>
+    /// menu it is continue; during the resume countdown it waits; on the continue offer it gives up; on the
+    /// main menu it does nothing.</summary>
     internal void OnBackKey()
     {
         if (KUIPanel.HideNewestOver()) return;
         if (pauseMenuShown) Unpause();
         else if (_isUnpausing) return;
+        // Back on the continue offer gives up, as its back button does.
+        else if (retryScreen != null && retryScreen.IsShown) retryScreen.OnBackButtonClick();
         else if (KovaGame.isPlaying) OnPausePressed();
         else if (photoShown) HidePhotoFrame();
         else if (KUIPanel.current is { hidden: false } panel && panel.SceneObject.ActiveSelf && panel.OnBackKey()) return;
+        // The main menu is where going back ends.
+        else if (startScreen != null && startScreen.IsShown) return;
         else KUIPanel.ShowPrevious();
     }
 
@@ -210,7 +217,7 @@ public partial class UIManager : Behaviour
     {
         lifebar?.SetLifes(3);
         if (endlessReloadBar?.Transform is RectTransform bar) bar.AnchoredPosition = new Vector2(bar.AnchoredPosition.X, 30f);
-        startScreen?.Show();
+        startScreen?.Show(false);
         ShowScore(true);
         ShowGameOverScore(false, false);
         if (levelUI != null)

@@ -3,7 +3,7 @@
 public class Bomb : FallingBomb
 {
     protected override float DropHeight => 40f;
-    protected override float MissVolume => 0.4f;
+    protected override float MissVolume => SoundLevels.BombBurst;
 
     protected override void HitCar(Controller car) => car.BigBombHit();
 

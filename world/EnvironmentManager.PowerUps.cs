@@ -127,7 +127,7 @@ public partial class EnvironmentManager
         UI?.SetCoinCount(0f);
         StartLauncherBreak();
         var sound = Sound;
-        sound?.Play(sound.bombExp, 1f);
+        sound?.Play(sound.bombExp, SoundLevels.BombBurst);
         bombSlowMotion = true;
 
         float t = 0f, scale = 1f;

@@ -6,7 +6,7 @@ public class SmallBomb : FallingBomb
     public const int InstantLayer = 8;
 
     protected override float DropHeight => 50f;
-    protected override float MissVolume => 1f;
+    protected override float MissVolume => SoundLevels.BombBurst;
 
     protected override void HitCar(Controller car) => car.SmallBombHit();
 

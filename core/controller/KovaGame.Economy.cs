@@ -28,8 +28,11 @@ public partial class KovaGame
 
     public static int coinsToGo => coins >= PRIZE_COST ? 0 : PRIZE_COST - coins;
 
-    public static bool hasUnlockableCharacters =>
-        DB.charachters.Exists(c => !c.special && !c.unlocked && !c.hidden && !c.halloweenPack && !c.packAll);
+    public static bool hasUnlockableCharacters => DB.charachters.Exists(CanBeWon);
+
+    /// <summary>A car the prize machine may give: locked, shown, and an ordinary car (not a special one nor a pack
+    /// entry). The offer and the draw both ask this, so an offered spin always has a car to draw.</summary>
+    public static bool CanBeWon(Character c) => !c.special && !c.unlocked && !c.hidden && !c.halloweenPack && !c.packAll;
 
     public static void UnlockCharacter(Character character)
     {
@@ -48,7 +51,7 @@ public partial class KovaGame
     /// is not checked here (the prize menu offers a paid spin only when it can be afforded).</summary>
     public static Character? UnlockRandomCharacter(bool free)
     {
-        var candidates = DB.charachters.FindAll(c => !c.special && !c.unlocked && !c.hidden);
+        var candidates = DB.charachters.FindAll(CanBeWon);
         if (candidates.Count == 0) return null;
         var save = SaveData;
         save.charactersWon += 1;

@@ -154,6 +154,7 @@ public partial class SoundManager : Behaviour
             EngineStats.MarkLoading();
             PlayMusic(ready);
         }
+        FollowDrift();
         if (timeSinceLastExplosion < 3f) timeSinceLastExplosion += dt;
         if (timerSinceLastCoinPlay < 3f) timerSinceLastCoinPlay += dt;
     }

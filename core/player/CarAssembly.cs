@@ -36,6 +36,7 @@ public static partial class CarAssembly
                 s_meshes.Clear();
                 s_templates.Clear();
                 s_previews.Clear();
+                s_previewMeshes.Clear();
                 s_chaserBodies.Clear();
             }
         }
@@ -131,14 +132,14 @@ public static partial class CarAssembly
 
     /// <summary>Puts the model's meshes on a car object built by <see cref="Template"/> (or a copy of
     /// one), and on the template, so later copies come dressed.</summary>
-    internal static void Dress(SceneObject car, string name, bool dressTemplate = true)
+    internal static void Dress(SceneObject car, string name)
     {
         lock (Sync)
         {
             if (!TryGetModel(name, out var model)) return;
             var meshes = Meshes(model);
             Fit(car, meshes);
-            if (dressTemplate && s_templates.TryGetValue(name, out var template) && template != car) Fit(template, meshes);
+            if (s_templates.TryGetValue(name, out var template) && template != car) Fit(template, meshes);
         }
     }
 

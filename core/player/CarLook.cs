@@ -7,8 +7,6 @@ public sealed class CarLook : Behaviour
 {
     /// <summary>The car model whose meshes this object wears.</summary>
     public string model = "";
-    /// <summary>Dresses only this object, not the car's template (a carousel preview is not the car).</summary>
-    public bool ownOnly;
 
     public bool Dressed { get; private set; }
 
@@ -22,7 +20,7 @@ public sealed class CarLook : Behaviour
     public void Dress()
     {
         if (Dressed) return;
-        CarAssembly.Dress(SceneObject, model, dressTemplate: !ownOnly);
+        CarAssembly.Dress(SceneObject, model);
         Dressed = true;
     }
 }

@@ -21,13 +21,24 @@ internal sealed class AudioMixer
     public float MasterVolume = 1f;
     public bool Paused;
 
-    /// <summary>The sum never goes over this: louder moments are turned down smoothly, not clipped.</summary>
+    /// <summary>The sum is held at this: louder moments are turned down smoothly, not clipped (one too sudden to meet may pass it by half a decibel).</summary>
     public const float Ceiling = 0.89f;
-    const float ReleaseSeconds = 0.08f;
-    float _limit = 1f;
+
+    /// <summary>The most a sum too sudden for the limiter's glide may reach before it is bent.</summary>
+    public static float Overshoot => Ceiling * MathF.Pow(10f, OutputLimiter.OvershootDb / 20f);
+    readonly OutputLimiter _limiter = new(Ceiling, OutputRate);
 
     /// <summary>The deepest the limiter has turned the sum down since <see cref="Reset"/> (1 is never).</summary>
-    public float DeepestCut { get; set; } = 1f;
+    public float DeepestCut { get => _limiter.Deepest; set => _limiter.Deepest = value; }
+
+    /// <summary>Samples of either side bent under full scale since <see cref="Reset"/>: sums too sudden and loud for the limiter.</summary>
+    public long Overs => _limiter.Overs;
+
+    /// <summary>The most the limiter's gain has moved within a millisecond since <see cref="Reset"/>, in dB.</summary>
+    public float SteepestGlide => _limiter.Steepest;
+
+    /// <summary>Frames the mix comes out behind its voices: the limiter's look-ahead.</summary>
+    public int Latency => _limiter.Latency;
 
     public void Register(AudioSource s)
     {
@@ -88,8 +99,7 @@ internal sealed class AudioMixer
         Array.Clear(_shots);
         Paused = false;
         MasterVolume = 1f;
-        _limit = 1f;
-        DeepestCut = 1f;
+        _limiter.Reset();
     }
 
     /// <summary>Moves every unpaused voice on by <paramref name="seconds"/> of real time without making sound.</summary>
@@ -139,9 +149,11 @@ internal sealed class AudioMixer
         {
             var s = _sources[i];
             if (s.paused || !s.playing || !s.Clip!.IsReady) continue;
-            float gain = master * s.Gain;
+            float gain = master * s.MainGain;
             if (s.lastGain < 0) s.lastGain = gain;
-            bool alive = MixVoice(s.Clip!, ref s.position, s.Pitch, s.Loop, s.lastGain, gain, output, frames);
+            bool alive;
+            if (s.LowPass > 0f) alive = MixFiltered(s, gain, output, frames);
+            else alive = MixVoice(s.Clip!, ref s.position, s.Pitch, s.Loop, s.lastGain, gain, output, frames);
             s.lastGain = gain;
             if (!alive) EndMain(s, i);
         }
@@ -155,28 +167,32 @@ internal sealed class AudioMixer
             v.LastGain = gain;
             if (!alive) v = default;
         }
-        Limit(output, frames);
+        _limiter.Process(output, frames);
     }
 
-    /// <summary>
-    /// Overlapping effects can sum past full scale. The gain drops at once to keep the loudest
-    /// side at the ceiling and recovers over 80 ms, so a loud moment is turned down whole instead
-    /// of having its tops cut off.
-    /// </summary>
-    void Limit(Span<float> output, int frames)
+    float[] _scratch = [];
+
+    /// <summary>A main clip through its source's low-pass: mixed on its own, filtered, then added.</summary>
+    bool MixFiltered(AudioSource s, float gain, Span<float> output, int frames)
     {
-        float g = _limit, k = 1f - MathF.Exp(-1f / (ReleaseSeconds * OutputRate)), deepest = DeepestCut;
+        if (_scratch.Length < 2 * frames) _scratch = new float[2 * frames];
+        var own = _scratch.AsSpan(0, 2 * frames);
+        own.Clear();
+        bool alive = MixVoice(s.Clip!, ref s.position, s.Pitch, s.Loop, s.lastGain, gain, own, frames);
+        float hz = Math.Min(s.LowPass, 0.45f * OutputRate);
+        if (hz != s.lowMadeFor)
+        {
+            // A new cutoff keeps the filters' memory, so a gliding cutoff does not click.
+            s.lowLeft = s.lowLeft.Retuned(Synth.Biquad.LowPass(hz, 0.707, OutputRate));
+            s.lowRight = s.lowRight.Retuned(Synth.Biquad.LowPass(hz, 0.707, OutputRate));
+            s.lowMadeFor = hz;
+        }
         for (int i = 0; i < frames; i++)
         {
-            float p = Math.Max(Math.Abs(output[2 * i]), Math.Abs(output[2 * i + 1]));
-            g += (1f - g) * k;
-            if (p * g > Ceiling) g = Ceiling / p;
-            if (g < deepest) deepest = g;
-            output[2 * i] = Math.Clamp(output[2 * i] * g, -1f, 1f);
-            output[2 * i + 1] = Math.Clamp(output[2 * i + 1] * g, -1f, 1f);
+            output[2 * i] += (float)s.lowLeft.Step(own[2 * i]);
+            output[2 * i + 1] += (float)s.lowRight.Step(own[2 * i + 1]);
         }
-        _limit = g;
-        DeepestCut = deepest;
+        return alive;
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Kova.Platform;
 public sealed class AudioSource : Component
 {
     AudioClip? _clip;
-    float _volume = 1f, _pitch = 1f;
+    float _volume = 1f, _pitch = 1f, _fade = 1f, _lowPass;
     bool _loop, _mute;
 
     // Main voice, guarded by the mixer's lock (the device mixes on its own thread).
@@ -52,6 +52,20 @@ public sealed class AudioSource : Component
     }
 
     public const float MaxPitch = 3f;
+
+    /// <summary>A gain over the volume for the main clip alone, 0..1, for a sound the game shapes as it plays (glided like the volume).</summary>
+    public float Fade
+    {
+        get => _fade;
+        set => _fade = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>Takes the main clip's highs away above this frequency in Hz (two poles); 0 leaves it open.</summary>
+    public float LowPass
+    {
+        get => _lowPass;
+        set => _lowPass = float.IsFinite(value) ? Math.Clamp(value, 0f, 20000f) : throw new ArgumentOutOfRangeException(nameof(value));
+    }
 
     /// <summary>Silences the source; playback carries on unheard.</summary>
     public bool Mute { get => _mute; set => _mute = value; }
@@ -100,6 +114,8 @@ public sealed class AudioSource : Component
             position = _startAt;
             _startAt = 0;
             lastGain = -1f;
+            lowLeft = lowRight = default;
+            lowMadeFor = 0f;
             playing = true;
             M.Register(this);
         }
@@ -148,6 +164,13 @@ public sealed class AudioSource : Component
 
     /// <summary>Gain the mixer applies to this source's voices, before a one-shot's own scale.</summary>
     internal float Gain => _mute ? 0f : _volume;
+
+    /// <summary>Gain of the main clip: the source's and the fade.</summary>
+    internal float MainGain => Gain * _fade;
+
+    // The low-pass of the main clip, one per side, and the cutoff it was made for (the mixer's thread keeps them).
+    internal Synth.Biquad lowLeft, lowRight;
+    internal float lowMadeFor;
 
     void StopMain()
     {

@@ -37,7 +37,8 @@ public sealed class HostOptions
           --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
           --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of the script clock (repeatable)
           --scene NAME             start in another scene (bench: the drawing benchmark; boss-bench: the last boss level, scripted;
-                                   physics-bench: 300 bodies; lab: the lab of stations; fills: the canvas's partial fills;
+                                   start-bench: the start screen and its carousel, scripted; physics-bench: 300 bodies;
+                                   lab: the lab of stations; fills: the canvas's partial fills;
                                    tour: the eight worlds and the freeze, drifting, with floating texts)
           --size WxH               window size (default 1280x720)
           --help                   show this text

@@ -15,5 +15,6 @@ public static class DesktopServices
         NativeServices.Analytics = new JsonlAnalytics(Path.Combine(AppPaths.DataDir, JsonlAnalytics.FileName));
         NativeServices.GameService = new LocalGameService(Path.Combine(AppPaths.DataDir, LocalGameService.FileName));
         NativeServices.UrlOpener = new XdgUrlOpener();
+        NativeServices.Dialogs = new DesktopDialogs();
     }
 }

@@ -40,7 +40,15 @@ public partial class HeyzapAdsService
         var show = _show;
         if (show != null) show.Closed = true;
         if (rewarded && show != null && !show.Paid) Pay(show);
+        else if (show != null && !show.Paid) NotPaid(show);
         rewarded = false;
+    }
+
+    /// <summary>A video that failed or closed unpaid: the screen waiting on it goes on (a reward coming late still pays).</summary>
+    void NotPaid(Show show)
+    {
+        if (KovaGame.InstanceOrNull == null) return;
+        if (show.Placement == nameof(Placement.continue_by_video)) KovaGame.UI.retryScreen?.OnVideoNotPaid();
     }
 
     /// <summary>The music that the opening paused goes on unless the player has music off; nothing

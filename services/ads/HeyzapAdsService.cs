@@ -148,6 +148,7 @@ public partial class HeyzapAdsService : Behaviour
     public void RewardedVideoAdShowFailedEvent(string error)
     {
         Log.Info("RewardedVideoAdShowFailedEvent " + error);
+        if (_show is { } failed) NotPaid(failed);
         _show = null;
     }
 }

@@ -1,3 +1,5 @@
+using Kova.Platform.Synth;
+
 namespace Kova.Tests.Audio;
 
 /// <summary>The mix the sound card gets, rendered here without one.</summary>
@@ -22,6 +24,13 @@ public sealed class MixerTests
         return _out;
     }
 
+    /// <summary>What comes out once the limiter's look-ahead has passed: the mix of the voices as they stand now.</summary>
+    float[] Heard(int frames = 512)
+    {
+        Render(Kova.Platform.Audio.Mixer.Latency);
+        return Render(frames);
+    }
+
     [Theory]
     [InlineData(1f, false, 1f, 0.25f)]
     [InlineData(0.5f, false, 1f, 0.125f)]
@@ -35,28 +44,87 @@ public sealed class MixerTests
         s.Mute = mute;
         Kova.Platform.Audio.Volume = master;
         s.Play();
-        var o = Render();
+        var o = Heard();
         Assert.Equal(expected, o[0], 5);
         Assert.Equal(expected, o[1], 5);
         Assert.Equal(expected, o[^1], 5);
     }
 
     [Fact]
-    public void Voices_add_up_one_shots_at_their_scale_and_a_loud_sum_is_turned_down_then_recovers()
+    public void Voices_add_up_one_shots_at_their_scale()
     {
         var s = Source();
         s.Volume = 0.5f;
         s.PlayOneShot(Constant(0.4f), 0.5f);
         s.PlayOneShot(Constant(0.4f), 1f);
-        Assert.Equal(0.1f + 0.2f, Render()[10], 5);
+        Assert.Equal(0.1f + 0.2f, Heard()[10], 5);
         Assert.Equal(1f, Kova.Platform.Audio.Mixer.DeepestCut);
-        // Ten more voices bring the sum to 2.3: held at the ceiling, not clipped at full scale.
-        for (int i = 0; i < 10; i++) s.PlayOneShot(Constant(0.4f, 2000), 1f);
-        Assert.Equal(AudioMixer.Ceiling, Render()[10], 4);
-        Assert.Equal(AudioMixer.Ceiling / 2.3f, Kova.Platform.Audio.Mixer.DeepestCut, 3);
-        // Once the short voices end, the two left come back to their own level within half a second.
-        for (int i = 0; i < 50; i++) Render();
-        Assert.Equal(0.3f, Render()[10], 2);
+    }
+
+    // A steady 0.3 and, 50 ms in, 100 ms of more voices on top. A sum the look-ahead can meet is held
+    // at the ceiling with nothing over it; one too sudden and loud to meet passes the ceiling for a
+    // moment, bent under full scale. Either way the gain glides, at most half a decibel a millisecond,
+    // and once the burst is over the steady voice comes back to its own level.
+    [Theory]
+    [InlineData(2, true)]  // 1.1
+    [InlineData(5, false)] // 2.3
+    public void A_loud_sum_is_met_by_a_gain_that_glides_down_ahead_of_it_and_recovers(int extra, bool met)
+    {
+        var s = Source();
+        s.Clip = Constant(0.3f);
+        s.Loop = true;
+        s.Play();
+        var burst = AudioClip.Mono("burst", Enumerable.Repeat(0.4f, 4410).ToArray());
+        var m = Kova.Platform.Audio.Mixer;
+        var heard = new List<float>();
+        void Take(int frames)
+        {
+            for (int k = 0; k < frames; k += 441)
+            {
+                int n = Math.Min(441, frames - k);
+                var o = Render(n);
+                for (int i = 0; i < n; i++) heard.Add(o[2 * i]);
+            }
+        }
+        Take(2205);
+        for (int i = 0; i < extra; i++) s.PlayOneShot(burst, 1f);
+        for (int b = 0; b < 100; b++) Take(441);
+        float sum = 0.3f + 0.4f * extra;
+        // What the voices summed to at each frame heard (the mix comes out a look-ahead late), and so the gain each was given.
+        heard.RemoveRange(0, m.Latency);
+        var gain = heard.Select((v, i) => v / (i >= 2205 && i < 2205 + 4410 ? sum : 0.3f)).ToArray();
+        Assert.True(heard.Max() <= 1f, $"reached {heard.Max()}");
+        Assert.Equal(met, m.Overs == 0);
+        if (met) Assert.True(heard.Max() <= AudioMixer.Ceiling + 1e-5f, $"reached {heard.Max()}");
+        for (int i = 44; i < gain.Length; i++)
+            if (heard[i] < AudioMixer.Overshoot - 1e-4f || met)
+                Assert.True(Math.Abs(Meter.Db(gain[i]) - Meter.Db(gain[i - 44])) <= 0.5, $"the gain moved {Meter.Db(gain[i]) - Meter.Db(gain[i - 44]):0.00} dB in the millisecond to frame {i}");
+        Assert.InRange(heard[2205 + 4000], AudioMixer.Ceiling - 0.002f, AudioMixer.Ceiling);
+        Assert.InRange(m.DeepestCut, AudioMixer.Ceiling / sum - 0.002f, AudioMixer.Ceiling / sum);
+        Assert.Equal(0.3f, heard[^1], 2);
+    }
+
+    // A shaped main clip: the fade scales it and not the source's one-shots; the low-pass takes a
+    // high tone away and lets a low one through.
+    [Theory]
+    [InlineData(6000f, 0.5f, 0.0, 0.06)]
+    [InlineData(200f, 0.5f, 0.85, 1.05)]
+    public void A_main_clip_can_be_faded_and_darkened_as_it_plays(float hz, float fade, double low, double high)
+    {
+        var tone = AudioClip.Mono("tone", Enumerable.Range(0, 44100).Select(i => 0.5f * MathF.Sin(2 * MathF.PI * hz * i / 44100)).ToArray());
+        var s = Source();
+        s.Clip = tone;
+        s.Loop = true;
+        s.Fade = fade;
+        s.LowPass = 1000f;
+        s.Play();
+        s.PlayOneShot(Constant(0.1f), 1f);
+        for (int i = 0; i < 4; i++) Render(512);
+        var o = Render(512);
+        double Rms(Func<int, float> at) => Math.Sqrt(Enumerable.Range(0, 512).Average(i => (double)at(i) * at(i)));
+        // The one-shot's constant sits under the tone, whole: take it off to see the tone alone.
+        double toneLevel = Rms(i => o[2 * i] - 0.1f), open = 0.5 / Math.Sqrt(2) * fade;
+        Assert.InRange(toneLevel / open, low, high);
     }
 
     [Fact]
@@ -66,11 +134,11 @@ public sealed class MixerTests
         s.Clip = AudioClip.Stereo("lr", Enumerable.Repeat(0.3f, 1000).ToArray(), Enumerable.Repeat(-0.6f, 1000).ToArray());
         s.Loop = true;
         s.Play();
-        var o = Render();
+        var o = Heard();
         Assert.Equal(0.3f, o[100], 5);
         Assert.Equal(-0.6f, o[101], 5);
         s.Pause();
-        Assert.All(Render(), v => Assert.Equal(0f, v));
+        Assert.All(Heard(), v => Assert.Equal(0f, v));
     }
 
     [Theory]
@@ -86,7 +154,7 @@ public sealed class MixerTests
         s.Clip = AudioClip.Mono("ramp", ramp, rate);
         s.Pitch = pitch;
         s.Play();
-        var o = Render(400);
+        var o = Heard(400);
         double step = pitch * rate / 44100.0;
         for (int i = 0; i < 400; i += 37) Assert.Equal((float)(i * step / 20000), o[2 * i], 4);
     }

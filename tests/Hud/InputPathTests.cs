@@ -30,7 +30,7 @@ public class InputPathTests
     const string PauseButton = "1220 662";
 
     [Fact]
-    public void A_tap_anywhere_on_the_start_screen_starts_the_run()
+    public void A_tap_on_the_start_screens_play_area_starts_the_run()
     {
         using var w = new GameWorld(script: ScriptedInput.Parse("3 tap 400 200"));
         w.Until(() => KovaGame.isPlaying, limit: 4, what: "the run");

@@ -113,6 +113,7 @@ public class PauseTests
         float alpha = w.UI.gradientColor.a;
         w.UI.OpenSelector(false);
         Assert.Equal(0.5f, w.UI.gradientColor.a);
+        w.UI.selectorMenu!.OnBackPressed();
         w.StartRiding();
         Assert.Equal(alpha, w.UI.gradientColor.a);
         Assert.Equal(alpha, w.UI.gradientColor2.a);

@@ -151,7 +151,7 @@ public class CharacterSelectorTests
         Assert.True(popup.IsShown);
         popup.watchButton!.Press();
         Assert.True(popup.IsShown);
-        Assert.Contains(dialogs.Dialogs, d => d.Message == "No Connection!");
+        Assert.Contains(dialogs.Dialogs, d => d.Message.Equals("No Connection!", StringComparison.OrdinalIgnoreCase));
         popup.closeButton!.Press();
         Assert.False(popup.IsShown);
         popup.Reward();

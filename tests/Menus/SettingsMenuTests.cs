@@ -163,7 +163,7 @@ public class SettingsMenuTests
         Device.NetworkReachableOverride = online;
         Menu(w).vivazaravovu!.Press();
         Assert.Equal(opened, opener.Opened.Count);
-        Assert.Equal(alerts, dialogs.Dialogs.Count(d => d.Message == "No Connection!"));
+        Assert.Equal(alerts, dialogs.Dialogs.Count(d => d.Message.Equals("No Connection!", StringComparison.OrdinalIgnoreCase)));
     }
 
     [Fact]

@@ -44,6 +44,8 @@ public class GiftTests
         w.Seconds(2.5);
         Assert.InRange(w.Haptics.Calls.Count(c => c == "Impact Light") - lights, 11, 20);
         Assert.All(gift.coinPool, c => Assert.Equal(Vector3.Zero, c.transform.LocalScale));
+        // The menu keeps the HUD's counter at half size while the gift is open; the HUD leaves it alone meanwhile.
+        Assert.Equal(0.5f, w.UI.coinText!.Transform.LocalScale.X, 0.02);
         Assert.Equal(60 + amount, KovaGame.coins);
 
         menu.OnPlayPressed();

@@ -141,6 +141,24 @@ public class PrizeTests
     }
 
     [Fact]
+    public void A_pack_entry_is_never_drawn_and_with_only_such_entries_left_no_spin_is_offered()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 500));
+        var cars = KovaGame.DB.charachters;
+        foreach (var c in cars) c.unlocked = true;
+        var pack = cars.Find(c => !c.special && !c.defaultCharacter)!;
+        pack.unlocked = false;
+        pack.packAll = true;
+        Assert.False(KovaGame.hasUnlockableCharacters);
+        Assert.Null(KovaGame.UnlockRandomCharacter(false));
+        Assert.Equal(500, KovaGame.coins);
+        pack.packAll = false;
+        Assert.True(KovaGame.hasUnlockableCharacters);
+        Assert.Same(pack, KovaGame.UnlockRandomCharacter(false));
+        Assert.Equal(400, KovaGame.coins);
+    }
+
+    [Fact]
     public void The_random_entry_stays_selected_after_a_win()
     {
         using var w = new GameWorld(setUp: Menus.Record(coins: 300));

@@ -57,6 +57,8 @@ public sealed class RewardedVideoTests
     {
         using var r = new Rig();
         int coinsBefore = r.Coins;
+        // The continue pays only an open offer.
+        if (placement == "continue_by_video") KovaGame.UI.retryScreen!.Show(false);
         Assert.True(r.Service.PlayVideoWithBackup(placement, true));
         if (ending == "reward-close") r.Ads.FinishVideo(true);
         else r.Ads.FinishVideo(false);

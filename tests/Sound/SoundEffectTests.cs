@@ -111,6 +111,29 @@ public sealed class SoundEffectTests
         Assert.False(S.engineSoundSource.IsPlaying);
     }
 
+    // As the car's body swings out into its drift (to either side), the loop grows louder and brighter, full at a full slide.
+    [Fact]
+    public void The_drift_loop_follows_how_far_the_car_slides()
+    {
+        var car = _rig.Car.AddComponent<Tollvane.TVXCar>();
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(_rig.Car.Transform, false);
+        car.carBase = body.Transform;
+        S.PlayEngineDrift();
+        var d = S.driftSoundSource;
+        var heard = new List<(float Fade, float LowPass)>();
+        foreach (float yaw in new[] { 0f, 20f, -35f, 50f })
+        {
+            body.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+            _rig.Run(1 / 60.0);
+            heard.Add((d.Fade, d.LowPass));
+        }
+        for (int i = 1; i < heard.Count; i++)
+            Assert.True(heard[i].Fade > heard[i - 1].Fade && heard[i].LowPass > heard[i - 1].LowPass, $"step {i}: {heard[i - 1]} then {heard[i]}");
+        Assert.True(heard[0].Fade < 0.5f && heard[0].LowPass < 2000f, $"a slide only starting: {heard[0]}");
+        Assert.True(heard[^1].Fade == 1f && heard[^1].LowPass >= 8000f, $"a full slide: {heard[^1]}");
+    }
+
     [Fact]
     public void The_teleport_loop_stops_only_when_started_by_the_manager()
     {

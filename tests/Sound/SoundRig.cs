@@ -43,12 +43,14 @@ public sealed class SoundRig : IDisposable
     public static AudioClip Flat(string name, float seconds = 2f, float level = 0.5f) =>
         AudioClip.Mono(name, Enumerable.Repeat(level, (int)(seconds * 44100)).ToArray());
 
-    /// <summary>The level of the next few samples of the mix, left channel.</summary>
+    /// <summary>The level of the mix, left channel, once the limiter's look-ahead has passed.</summary>
     public static float MixLevel()
     {
-        var buffer = new float[2 * 64];
-        lock (Kova.Platform.Audio.Mixer.Sync) Kova.Platform.Audio.Mixer.Render(buffer, 64);
-        return buffer[2 * 63];
+        var m = Kova.Platform.Audio.Mixer;
+        int frames = m.Latency + 64;
+        var buffer = new float[2 * frames];
+        lock (m.Sync) m.Render(buffer, frames);
+        return buffer[2 * frames - 2];
     }
 
     /// <summary>Stops what the rig's scene plays: its objects go.</summary>

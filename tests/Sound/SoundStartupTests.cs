@@ -10,7 +10,9 @@ public sealed class SoundStartupTests : IDisposable
 
     void RunUntil(Func<bool> done)
     {
-        for (int i = 0; i < 2000 && !done(); i++) { _rig.Run(1 / 60.0); Thread.Sleep(5); }
+        // Long enough for a tune made while the rest of the suite keeps every core busy.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && watch.Elapsed < TimeSpan.FromSeconds(90)) { _rig.Run(1 / 60.0); Thread.Sleep(5); }
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public class DormantDirectorTests
         var teleports = pooled.OfType<Teleport>().Take(2).ToList();
         var car = w.Car.Transform.Position;
         teleports[0].cachedTransform.Position = car + new Vector3(400, 0, 400);
-        teleports[1].cachedTransform.Position = car;
+        // The middle of the view: the ground point the camera rig stands on (the menu pulls it back from the car).
+        teleports[1].cachedTransform.Position = KovaGame.Camera.Transform.Position with { Y = 0f };
         foreach (var t in teleports) t.SceneObject.SetActive(false);
         w.Frames(1);
 

@@ -44,6 +44,8 @@ public partial class VoxelSelector : Behaviour
     float _travel;
     bool _pressed;
     float _viewAspect, _viewSize;
+    int _worldMask = -1;
+    bool _masked;
 
     public IReadOnlyList<Cell> Cells => cells;
     /// <summary>Sorted position of the centre cell.</summary>
@@ -107,8 +109,17 @@ public partial class VoxelSelector : Behaviour
         if (lockIcon != null) lockIcon.SceneObject.SetActive(false);
     }
 
+    /// <summary>Layers the game camera draws while the carousel shows: its cells and its backdrop, which hides the world.</summary>
+    public const int ShownLayers = (1 << UILayer) | (1 << DefaultLayer);
+
     public void Show()
     {
+        if (cam != null && !_masked)
+        {
+            _worldMask = cam.CullingMask;
+            cam.CullingMask = _worldMask & ShownLayers;
+            _masked = true;
+        }
         root?.SceneObject.SetActive(true);
         backgroundQuad?.SceneObject.SetActive(true);
         SetLabel(selected);
@@ -118,6 +129,8 @@ public partial class VoxelSelector : Behaviour
 
     public void Hide()
     {
+        if (cam != null && _masked) cam.CullingMask = _worldMask;
+        _masked = false;
         root?.SceneObject.SetActive(false);
         backgroundQuad?.SceneObject.SetActive(false);
         lockIcon?.SceneObject.SetActive(false);
@@ -297,6 +310,7 @@ public partial class VoxelSelector : Behaviour
         var cell = cells[i];
         var tr = cell.transform;
         var p = tr.LocalPosition;
+        var scale = tr.LocalScale;
         float k = t * switchSpeed;
         if (-s / 2f < d && d < s / 2f)
         {
@@ -318,19 +332,27 @@ public partial class VoxelSelector : Behaviour
             {
                 p.Y = MathX.Lerp(p.Y, selectedCellYPos, k);
                 p.Z = MathX.Lerp(p.Z, selectedCellZPos, k);
-                tr.LocalScale = Vector3.Lerp(tr.LocalScale, new Vector3(selectedCellScale), Math.Clamp(k, 0f, 1f));
+                scale = Vector3.Lerp(scale, new Vector3(selectedCellScale), Math.Clamp(k, 0f, 1f));
             }
         }
         else
         {
-            tr.Rotation = MathX.RotateTowards(tr.Rotation, Quaternion.Identity, t * rotationSpeed * 5f);
-            tr.LocalScale = Vector3.Lerp(tr.LocalScale, Vector3.One, Math.Clamp(k, 0f, 1f));
+            // A cell at rest is left untouched, so the renderer can merge the still ones.
+            var rotation = tr.Rotation;
+            if (MathX.Angle(rotation, Quaternion.Identity) > 0.01f) tr.Rotation = MathX.RotateTowards(rotation, Quaternion.Identity, t * rotationSpeed * 5f);
+            scale = Vector3.Lerp(scale, Vector3.One, Math.Clamp(k, 0f, 1f));
             p.Y = MathX.Lerp(p.Y, unSelectedCellsYPos, k);
             p.Z = MathX.Lerp(p.Z, 0f, k);
             p.X = MathX.Lerp(p.X, d, k);
         }
-        tr.LocalPosition = p;
+        scale = Settle(scale, tr.LocalScale);
+        if (scale != tr.LocalScale) tr.LocalScale = scale;
+        p = Settle(p, tr.LocalPosition);
+        if (p != tr.LocalPosition) tr.LocalPosition = p;
     }
+
+    // Easing comes to its end in the last bits: what is closer than a hair to where it was goes no further.
+    static Vector3 Settle(Vector3 next, Vector3 was) => Vector3.DistanceSquared(next, was) < 1e-12f ? was : next;
 
     /// <summary>The lock icon stands over the centre car while that car is locked.</summary>
     void PlaceLockIcon()

@@ -1,7 +1,7 @@
 namespace KUI;
 
 /// <summary>
-/// A bare touch area with two callbacks: the pause button, the tap-anywhere areas of the screens.
+/// A bare touch area with two callbacks: the pause button, the play area of the start screen, the results.
 /// It takes its taps from the canvas event system, so whatever lies on top of it (a button) takes a
 /// tap first and the area never hears of it. It catches touches through a graphic on its object; an
 /// object without one gets a clear image over its whole rectangle.

@@ -101,7 +101,7 @@ public partial class CharacterSelectorMenu : KUIPanel
         carousel?.SetCurrent(c);
         if (KovaGame.DB.charachters.Find(car => car.index == c) is { } shown) OnSwitch(shown.productID);
         ui.lifebar?.SetLifes(0);
-        KovaGame.Camera.MoveDepth(-100f);
+        KovaGame.Camera.SetMenuDepth(-100f);
         themeSwitched = false;
         ui.earnPopup?.Hide();
     }
@@ -142,7 +142,7 @@ public partial class CharacterSelectorMenu : KUIPanel
     }
 
     /// <summary>The start screen's car widgets follow the same car; the start screen itself shows them.</summary>
-    static void RefreshStartScreen(Character car, bool coinOffer) { }
+    static void RefreshStartScreen(Character car, bool coinOffer) => KovaGame.UI.startScreen?.ShowCar(car, coinOffer);
 
     /// <summary>Unlocks the car (a coin buy or the last video), says so, and shows the car's new state.</summary>
     public void OnPurchaseSuccess(string id)
@@ -242,7 +242,7 @@ public partial class CharacterSelectorMenu : KUIPanel
             carousel?.Hide();
             KovaGame.StartLoadingRun(false);
         }
-        KovaGame.Camera.MoveDepth(100f);
+        KovaGame.Camera.SetMenuDepth(0f);
     }
 
     public void OnBackPressed()
@@ -253,7 +253,7 @@ public partial class CharacterSelectorMenu : KUIPanel
         Hide(false);
         ui.earnPopup?.Hide();
         ui.videoMsgText?.SceneObject.SetActive(false);
-        KovaGame.Camera.MoveDepth(100f);
+        KovaGame.Camera.SetMenuDepth(0f);
         if (ui.fromGameOverScreen)
         {
             KovaGame.DB.selector?.Hide();

@@ -15,7 +15,7 @@ public static partial class SoundKit
         foreach (var root in roots)
         {
             int r = Midi(root);
-            foreach (var token in Tokens(template))
+            foreach (var token in Marked(template))
             {
                 var (body, tail) = Split(token);
                 sb.Append(int.TryParse(body, out int semis) ? NameOf(r + semis) + tail : token).Append(' ');
@@ -35,7 +35,7 @@ public static partial class SoundKit
         foreach (var chord in chords)
         {
             var notes = chord.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            foreach (var token in Tokens(template))
+            foreach (var token in Marked(template))
             {
                 var (body, tail) = Split(token);
                 int up = 0;
@@ -66,7 +66,10 @@ public static partial class SoundKit
         return notes[Math.Min(k, notes.Length) - 1];
     }
 
-    static IEnumerable<string> Tokens(string text) => text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries).Where(t => t != "|");
+    static IEnumerable<string> Tokens(string text) => Marked(text).Where(t => t != "|");
+
+    // With the bar marks, which a template of several bars keeps.
+    static IEnumerable<string> Marked(string text) => text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
 
     static (string Body, string Tail) Split(string token)
     {

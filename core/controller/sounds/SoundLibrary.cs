@@ -120,6 +120,12 @@ public sealed class SoundLibrary
             return clip;
         }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
 
+    /// <summary>A world tune asked for is still being made.</summary>
+    public bool MakingTunes
+    {
+        get { lock (_worldLock) return !_worldQueue.IsCompleted; }
+    }
+
     /// <summary>A world tune if it is made already; otherwise none, and it is queued.</summary>
     public AudioClip? ReadyWorldTune(string name)
     {

@@ -24,7 +24,7 @@ public static class UiSounds
         var b = Buffer(0.42f);
         blip.RenderInto(b, 0, false, Hz("B5"), 0.06f, Rate);
         blip.RenderInto(b, Mix.Frames(0.06f, Rate), false, Hz("E6"), 0.26f, Rate);
-        return OneShot("coin", b, SoundLevels.InRun);
+        return InRun("coin", b);
     }
 
     /// <summary>A warm rising arpeggio with a soft echo.</summary>
@@ -36,7 +36,7 @@ public static class UiSounds
         for (int i = 0; i < notes.Length; i++)
             v.RenderInto(b, Mix.Frames(0.055f * i, Rate), false, Hz(notes[i]), i == 3 ? 0.25f : 0.05f, Rate);
         Mix.Apply(b, Echo.Seconds(0.11f, 0.3f, 0.3f, Rate));
-        return OneShot("heartSound", b, SoundLevels.InRun);
+        return InRun("heartSound", b);
     }
 
     /// <summary>A short brass fanfare ending on a held D major chord, the key of the stage-cleared tune it sounds over.</summary>
@@ -64,12 +64,12 @@ public static class UiSounds
             Envelope = new(0.02f, 0.1f, 0.7f, 0.08f), Volume = 0.5f,
         };
         var b = Buffer(1.45f);
-        string[] notes = { "G3", "F#3", "F3" };
+        string[] notes = { "G4", "F#4", "F4" };
         for (int i = 0; i < notes.Length; i++) horn.RenderInto(b, Mix.Frames(0.24f * i, Rate), false, Hz(notes[i]), 0.18f, Rate);
         horn.VibratoRate = 6f;
         horn.VibratoDepth = 0.35f;
-        horn.RenderInto(b, Mix.Frames(0.72f, Rate), false, Hz("E3"), 0.6f, Rate);
-        return OneShot("failed", b, SoundLevels.InRun);
+        horn.RenderInto(b, Mix.Frames(0.72f, Rate), false, Hz("E4"), 0.6f, Rate);
+        return InRun("failed", b);
     }
 
     /// <summary>Power running out: a falling sweep with three stepping notes over it.</summary>
@@ -81,7 +81,7 @@ public static class UiSounds
         var step = new Instrument { Wave = Wave.Triangle, Envelope = new(0.003f, 0.1f, 0.3f, 0.06f), Volume = 0.45f };
         string[] notes = { "E5", "C5", "A4" };
         for (int i = 0; i < notes.Length; i++) step.RenderInto(b, Mix.Frames(0.13f * i, Rate), false, Hz(notes[i]), i == 2 ? 0.2f : 0.1f, Rate);
-        return OneShot("powerUpEnd", b, SoundLevels.InRun);
+        return InRun("powerUpEnd", b);
     }
 
     /// <summary>The prize drum: ratchet clicks that speed up and slow down, then a bell.</summary>

@@ -28,6 +28,13 @@ public struct Biquad : IProcessor
             (a + 1) + (a - 1) * c + s, -2 * ((a - 1) + (a + 1) * c), (a + 1) + (a - 1) * c - s);
     }
 
+    /// <summary>A bell lifting (or cutting) the band around <paramref name="hz"/> by <paramref name="db"/>.</summary>
+    public static Biquad Peak(double hz, double db, double q, int rate)
+    {
+        double a = Math.Pow(10, db / 40), w = 2 * Math.PI * hz / rate, c = Math.Cos(w), al = Math.Sin(w) / (2 * q);
+        return new(1 + al * a, -2 * c, 1 - al * a, 1 + al / a, -2 * c, 1 - al / a);
+    }
+
     public static Biquad HighPass(double hz, double q, int rate)
     {
         double w = 2 * Math.PI * hz / rate, c = Math.Cos(w), al = Math.Sin(w) / (2 * q);
@@ -38,6 +45,13 @@ public struct Biquad : IProcessor
     {
         double w = 2 * Math.PI * hz / rate, c = Math.Cos(w), al = Math.Sin(w) / (2 * q);
         return new((1 - c) / 2, 1 - c, (1 - c) / 2, 1 + al, -2 * c, 1 - al);
+    }
+
+    /// <summary>The coefficients of <paramref name="other"/> with this filter's memory, to move a filter while it runs.</summary>
+    public Biquad Retuned(Biquad other)
+    {
+        other._x1 = _x1; other._x2 = _x2; other._y1 = _y1; other._y2 = _y2;
+        return other;
     }
 
     public float Process(float x) => (float)Step(x);

@@ -26,29 +26,53 @@ public static class Meter
     }
 
     /// <summary>
+    /// The two stages of the K-weighting at <paramref name="rate"/>: the head's high shelf and the
+    /// low cut. Both come from the analog filters the loudness standard's 48 kHz coefficients were
+    /// made from, so at 48 kHz they are those coefficients and at any other rate they answer the same.
+    /// </summary>
+    public static (Biquad Shelf, Biquad LowCut) KWeighting(int rate)
+    {
+        double k = Math.Tan(Math.PI * 1681.974450955533 / rate), q = 0.7071752369554196;
+        double vh = Math.Pow(10, 3.999843853973347 / 20), vb = Math.Pow(vh, 0.4996667741545416);
+        var shelf = new Biquad(vh + vb * k / q + k * k, 2 * (k * k - vh), vh - vb * k / q + k * k, 1 + k / q + k * k, 2 * (k * k - 1), 1 - k / q + k * k);
+        k = Math.Tan(Math.PI * 38.13547087602444 / rate);
+        q = 0.5003270373238773;
+        // The standard keeps this stage's numerator at 1, -2, 1 (a touch over unity gain), so it is not scaled.
+        double a0 = 1 + k / q + k * k;
+        var cut = new Biquad(1, -2, 1, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
+        return (shelf, cut);
+    }
+
+    /// <summary>
     /// Running sums of the K-weighted power of both sides (index i holds the first i samples' power),
     /// in an array from the shared pool at least one longer than the sides: return it when done.
+    /// A <paramref name="highPass"/> above 0 first takes out what a small speaker cannot play
+    /// (a fourth-order cut at that frequency).
     /// </summary>
-    static double[] KPowerSums(float[] left, float[] right, int rate, float gain, bool loop)
+    static double[] KPowerSums(float[] left, float[] right, int rate, float gain, bool loop, double highPass = 0)
     {
         int n = left.Length;
         var sum = ArrayPool<double>.Shared.Rent(n + 1);
         sum[0] = 0;
         bool first = true;
-        foreach (var side in new[] { left, right })
+        foreach (var side in ReferenceEquals(left, right) ? new[] { left } : new[] { left, right })
         {
-            var shelf = Biquad.HighShelf(1681.974450955533, 3.999843853973347, 0.7071752369554196, rate);
-            var hp = Biquad.HighPass(38.13547087602444, 0.5003270373238773, rate);
-            if (loop) for (int i = 0; i < n; i++) { float x = side[i] * gain; hp.Step(shelf.Step(x)); }
+            var (shelf, cut) = KWeighting(rate);
+            bool small = highPass > 0;
+            var s1 = small ? Biquad.HighPass(highPass, 0.5412, rate) : default;
+            var s2 = small ? Biquad.HighPass(highPass, 1.3066, rate) : default;
+            double Weigh(double x) => cut.Step(shelf.Step(small ? s2.Step(s1.Step(x)) : x));
+            if (loop) for (int i = 0; i < n; i++) Weigh(side[i] * gain);
             for (int i = 0; i < n; i++)
             {
-                float x = side[i] * gain;
-                double y = hp.Step(shelf.Step(x));
+                double y = Weigh(side[i] * gain);
                 if (first) sum[i + 1] = y * y;
                 else sum[i + 1] += y * y;
             }
             first = false;
         }
+        // A mono clip sounds on both sides: its one channel counts twice.
+        if (ReferenceEquals(left, right)) for (int i = 0; i < n; i++) sum[i + 1] *= 2;
         for (int i = 0; i < n; i++) sum[i + 1] = sum[i] + sum[i + 1];
         return sum;
     }
@@ -56,10 +80,17 @@ public static class Meter
     static double Lufs(double meanSquare) => meanSquare <= 1e-20 ? -200 : -0.691 + 10 * Math.Log10(meanSquare);
 
     /// <summary>Mean K-weighted power of each 400 ms window starting every <paramref name="hop"/> seconds.</summary>
-    static List<double> Blocks(float[] left, float[] right, int rate, float gain, bool loop, double hop)
+    static List<double> Blocks(float[] left, float[] right, int rate, float gain, bool loop, double hop, double seconds = 0.4, double highPass = 0)
     {
-        var sum = KPowerSums(left, right, rate, gain, loop);
-        int n = left.Length, w = (int)(0.4 * rate), step = Math.Max(1, (int)(hop * rate));
+        var sum = KPowerSums(left, right, rate, gain, loop, highPass);
+        var blocks = Blocks(sum, left.Length, rate, loop, hop, seconds);
+        ArrayPool<double>.Shared.Return(sum);
+        return blocks;
+    }
+
+    static List<double> Blocks(double[] sum, int n, int rate, bool loop, double hop, double seconds)
+    {
+        int w = (int)(seconds * rate), step = Math.Max(1, (int)(hop * rate));
         double Range(int a, int b) => sum[Math.Min(b, n)] - sum[Math.Min(a, n)];
         var blocks = new List<double>();
         int last = loop ? n - 1 : Math.Max(0, n - w);
@@ -70,8 +101,23 @@ public static class Meter
             if (loop && b > n) e += Range(0, b - n);
             blocks.Add(e / w);
         }
-        ArrayPool<double>.Shared.Return(sum);
         return blocks;
+    }
+
+    /// <summary>
+    /// A long clip's loudness figures from one weighing of it: integrated, the loudest 400 ms, and the
+    /// short-term level a second (see <see cref="Integrated(float[], float[], int, float, bool)"/>,
+    /// <see cref="MomentaryMax(float[], float[], int, float, bool, double)"/>, <see cref="ShortTerm"/>).
+    /// </summary>
+    public static (double Integrated, double MomentaryMax, double[] ShortTerm) Loudness(float[] left, float[] right, int rate, bool loop = true)
+    {
+        var sum = KPowerSums(left, right, rate, 1f, loop);
+        int n = left.Length;
+        var gated = Blocks(sum, n, rate, loop, 0.1, 0.4);
+        double integrated = Gated(gated), max = Lufs(Blocks(sum, n, rate, loop, 0.01, 0.4).Max());
+        var shortTerm = Blocks(sum, n, rate, loop, 1, 3).Select(Lufs).Where(l => l > -70).ToArray();
+        ArrayPool<double>.Shared.Return(sum);
+        return (integrated, max, shortTerm);
     }
 
     /// <summary>A clip's two sides as they are, without the copy <see cref="Sides"/> makes (a mono clip's one channel twice).</summary>
@@ -85,9 +131,23 @@ public static class Meter
         return MomentaryMax(l, r, clip.SampleRate, gain, loop);
     }
 
-    /// <summary>The loudest 400 ms of two sides held apart (the same array twice for mono), in LUFS.</summary>
-    public static double MomentaryMax(float[] left, float[] right, int rate, float gain = 1f, bool loop = false) =>
-        Lufs(Blocks(left, right, rate, gain, loop, 0.01).Max());
+    /// <summary>
+    /// The loudest 400 ms of two sides held apart (the same array twice for mono), in LUFS; with a
+    /// <paramref name="highPass"/>, as a small speaker that plays nothing under that frequency hears it.
+    /// </summary>
+    public static double MomentaryMax(float[] left, float[] right, int rate, float gain = 1f, bool loop = false, double highPass = 0) =>
+        Lufs(Blocks(left, right, rate, gain, loop, 0.01, 0.4, highPass).Max());
+
+    /// <summary>The momentary loudness of each 400 ms window, one every <paramref name="hop"/> seconds, in LUFS.</summary>
+    public static double[] Momentary(float[] left, float[] right, int rate, double hop = 0.1, bool loop = true, double highPass = 0) =>
+        Blocks(left, right, rate, 1f, loop, hop, 0.4, highPass).Select(Lufs).ToArray();
+
+    /// <summary>
+    /// The short-term loudness (3 s windows, one a second) in LUFS, leaving out what is near silence
+    /// (under -70): how the level of a tune moves over its length.
+    /// </summary>
+    public static double[] ShortTerm(float[] left, float[] right, int rate, float gain = 1f, bool loop = true) =>
+        Blocks(left, right, rate, gain, loop, 1, 3).Select(Lufs).Where(l => l > -70).ToArray();
 
     /// <summary>Loudness over the whole clip with the absolute (-70) and relative (-10 LU) gates, in LUFS.</summary>
     public static double Integrated(AudioClip clip, float gain = 1f, bool loop = true)
@@ -97,9 +157,13 @@ public static class Meter
     }
 
     /// <summary><see cref="Integrated(AudioClip, float, bool)"/> of two sides held apart.</summary>
-    public static double Integrated(float[] left, float[] right, int rate, float gain = 1f, bool loop = true)
+    public static double Integrated(float[] left, float[] right, int rate, float gain = 1f, bool loop = true) =>
+        Gated(Blocks(left, right, rate, gain, loop, 0.1));
+
+    // The absolute gate at -70, then the relative one 10 LU under what passed it.
+    static double Gated(List<double> all)
     {
-        var blocks = Blocks(left, right, rate, gain, loop, 0.1).Where(b => Lufs(b) > -70).ToList();
+        var blocks = all.Where(b => Lufs(b) > -70).ToList();
         if (blocks.Count == 0) return -200;
         double gate = Lufs(blocks.Average()) - 10;
         var kept = blocks.Where(b => Lufs(b) > gate).ToList();
@@ -119,26 +183,29 @@ public static class Meter
     public static double TruePeak(float[] left, float[] right, bool loop = false)
     {
         double best = 0;
-        foreach (var x in new[] { left, right })
+        foreach (var x in ReferenceEquals(left, right) ? new[] { left } : new[] { left, right })
         {
             int n = x.Length;
             float peak = Mix.Peak(x);
             best = Math.Max(best, peak);
             // Between two samples both under 0.7 of the peak the wave cannot rise over it but for content near half the rate.
             float near = peak * 0.7f;
-            float At(int i) => i >= 0 && i < n ? x[i] : loop ? x[((i % n) + n) % n] : 0f;
             for (int i = 0; i < n; i++)
             {
-                if (Math.Abs(x[i]) < near && Math.Abs(At(i + 1)) < near) continue;
-                for (int k = 1; k < Over; k++)
+                if (Math.Abs(x[i]) < near && Math.Abs(x[i + 1 < n ? i + 1 : loop ? 0 : i]) < near) continue;
+                bool inside = i - Taps + 1 >= 0 && i + Taps < n;
+                for (int k = 0; k < Over - 1; k++)
                 {
-                    double frac = (double)k / Over, v = 0;
-                    for (int t = -Taps + 1; t <= Taps; t++)
-                    {
-                        double d = t - frac;
-                        double win = 0.5 + 0.5 * Math.Cos(Math.PI * d / Taps);
-                        v += At(i + t) * Math.Sin(Math.PI * d) / (Math.PI * d) * win;
-                    }
+                    var kernel = s_kernels[k];
+                    double v = 0;
+                    if (inside)
+                        for (int t = 0; t < kernel.Length; t++) v += x[i - Taps + 1 + t] * kernel[t];
+                    else
+                        for (int t = 0; t < kernel.Length; t++)
+                        {
+                            int j = i - Taps + 1 + t;
+                            v += (j >= 0 && j < n ? x[j] : loop ? x[((j % n) + n) % n] : 0f) * kernel[t];
+                        }
                     best = Math.Max(best, Math.Abs(v));
                 }
             }
@@ -146,12 +213,29 @@ public static class Meter
         return Db(best);
     }
 
+    // The windowed sinc at each point between two samples, tap by tap from the sample Taps - 1 before.
+    static readonly double[][] s_kernels = Enumerable.Range(1, Over - 1).Select(k =>
+    {
+        double frac = (double)k / Over;
+        return Enumerable.Range(-Taps + 1, 2 * Taps).Select(t =>
+        {
+            double d = t - frac;
+            return Math.Sin(Math.PI * d) / (Math.PI * d) * (0.5 + 0.5 * Math.Cos(Math.PI * d / Taps));
+        }).ToArray();
+    }).ToArray();
+
     public static double Db(double level) => 20 * Math.Log10(Math.Max(level, 1e-10));
 
     /// <summary>Correlation of the left and right sides: 1 is mono, 0 unrelated.</summary>
     public static double Correlation(AudioClip clip)
     {
         var (l, r) = Sides(clip);
+        return Correlation(l, r);
+    }
+
+    /// <summary><see cref="Correlation(AudioClip)"/> of two sides held apart.</summary>
+    public static double Correlation(float[] l, float[] r)
+    {
         double sl = 0, sr = 0, slr = 0;
         for (int i = 0; i < l.Length; i++) { sl += l[i] * (double)l[i]; sr += r[i] * (double)r[i]; slr += l[i] * (double)r[i]; }
         return sl <= 0 || sr <= 0 ? 1 : slr / Math.Sqrt(sl * sr);
@@ -161,14 +245,42 @@ public static class Meter
     public static double BassShare(AudioClip clip, float hz = 120f)
     {
         var (l, r) = Sides(clip);
+        return BassShare(l, r, clip.SampleRate, hz);
+    }
+
+    /// <summary><see cref="BassShare(AudioClip, float)"/> of two sides held apart.</summary>
+    public static double BassShare(float[] l, float[] r, int rate, float hz = 120f)
+    {
         double low = 0, all = 0;
         foreach (var x in new[] { l, r })
         {
-            var a = Biquad.LowPass(hz, 0.5412, clip.SampleRate);
-            var b = Biquad.LowPass(hz, 1.3066, clip.SampleRate);
+            var a = Biquad.LowPass(hz, 0.5412, rate);
+            var b = Biquad.LowPass(hz, 1.3066, rate);
             foreach (var v in x) { double y = b.Step(a.Step(v)); low += y * y; all += v * (double)v; }
         }
         return all <= 0 ? 0 : low / all;
+    }
+
+    /// <summary>The share of the power between <paramref name="low"/> and <paramref name="high"/> (fourth-order edges), 0..1.</summary>
+    public static double BandShare(AudioClip clip, float low, float high)
+    {
+        var (l, r) = Sides(clip);
+        return BandShare(l, r, clip.SampleRate, low, high);
+    }
+
+    /// <summary><see cref="BandShare(AudioClip, float, float)"/> of two sides held apart.</summary>
+    public static double BandShare(float[] left, float[] right, int rate, float low, float high)
+    {
+        double band = 0, all = 0;
+        foreach (var x in new[] { left, right })
+        {
+            var a = Biquad.HighPass(low, 0.5412, rate);
+            var b = Biquad.HighPass(low, 1.3066, rate);
+            var c = Biquad.LowPass(high, 0.5412, rate);
+            var d = Biquad.LowPass(high, 1.3066, rate);
+            foreach (var v in x) { double y = d.Step(c.Step(b.Step(a.Step(v)))); band += y * y; all += v * (double)v; }
+        }
+        return all <= 0 ? 0 : band / all;
     }
 
     /// <summary>The loudest sample of the last <paramref name="seconds"/> against the clip's peak, in dB (below zero).</summary>

@@ -36,47 +36,6 @@ public sealed class Song
         return t;
     }
 
-    /// <summary>
-    /// A longer song made of sections: the whole song once per entry of <paramref name="sections"/>,
-    /// each note of a section passed through its change (null drops the note). Tracks of unpitched
-    /// hits that no change touches keep their short patterns.
-    /// </summary>
-    public Song Extend(params Func<Note, Note?>[] sections)
-    {
-        var song = new Song(Name) { Tempo = Tempo, BeatsPerBar = BeatsPerBar, StepsPerBeat = StepsPerBeat, Bars = Bars * sections.Length, SampleRate = SampleRate, Peak = Peak };
-        int total = TotalSteps;
-        foreach (var t in _tracks)
-        {
-            var whole = new List<Note>();
-            for (int s = 0; s < sections.Length; s++)
-                for (int rep = 0; rep * t.Pattern.Steps < total; rep++)
-                    foreach (var n in t.Pattern.Notes)
-                    {
-                        int step = rep * t.Pattern.Steps + n.Step;
-                        if (step >= total) break;
-                        if (sections[s](n with { Step = s * total + step }) is { } kept) whole.Add(kept);
-                    }
-            var p = whole.Count == t.Pattern.Notes.Count * (song.TotalSteps / t.Pattern.Steps) && Same(whole, t.Pattern) ? t.Pattern : Pattern.Of(whole, song.TotalSteps);
-            var copy = song.Add(t.Instrument, p, t.Volume, t.Pan);
-            copy.EchoSteps = t.EchoSteps;
-            copy.EchoFeedback = t.EchoFeedback;
-            copy.EchoMix = t.EchoMix;
-            copy.Gate = t.Gate;
-        }
-        return song;
-    }
-
-    static bool Same(List<Note> whole, Pattern p)
-    {
-        for (int i = 0; i < whole.Count; i++)
-        {
-            var n = p.Notes[i % p.Notes.Count];
-            var w = whole[i];
-            if (w.Frequency != n.Frequency || w.Velocity != n.Velocity || w.Steps != n.Steps || w.Step % p.Steps != n.Step) return false;
-        }
-        return true;
-    }
-
     int FrameOf(int step) => (int)Math.Round(step * StepSeconds * SampleRate);
 
     public AudioClip Render()

@@ -164,7 +164,7 @@ public class PrizeMenu : KUIPanel
         if (freePrize)
         {
             ui.topBarRect?.SceneObject.SetActive(true);
-            ui.startScreen?.Show();
+            ui.startScreen?.Show(false);
             ui.ShowLogo();
             freePrize = false;
         }

@@ -1,0 +1,97 @@
+using Xunit.Abstractions;
+
+namespace Kova.Tests.Window;
+
+/// <summary>The start screen over its carousel and the continue offer, in a window, in three sizes and two more languages.</summary>
+[Collection(Alone.Name)]
+public class MenuScreensSmokeTests(ITestOutputHelper output)
+{
+    // The carousel's backdrop, the play button's green, the madness and trophy badges' orange.
+    static bool Backdrop(Colour c) => c.B8 > 150 && c.B8 > c.R8 + 60 && c.B8 > c.G8 + 30;
+    static bool Green(Colour c) => Math.Abs(c.R8 - 72) < 25 && Math.Abs(c.G8 - 200) < 25 && Math.Abs(c.B8 - 96) < 25;
+    static bool Gold(Colour c) => c.R8 > 200 && c.G8 > 150 && c.B8 < 110;
+
+    /// <summary>Pixels passing <paramref name="test"/> in the box of shares of the image (0..1 from the top left).</summary>
+    static int Count(Texture2D img, float x0, float x1, float top0, float top1, Func<Colour, bool> test)
+    {
+        int n = 0;
+        for (int t = (int)(top0 * img.Height); t < (int)(top1 * img.Height); t++)
+            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
+                if (test(img.GetPixel(x, img.Height - 1 - t))) n++;
+        return n;
+    }
+
+    (Texture2D start, Texture2D? second) Run(string dir, string args, string script, string secondAt = "", string? save = null)
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        if (save != null)
+            File.WriteAllText(Path.Combine(data, "prefs.json"),
+                System.Text.Json.JsonSerializer.Serialize(new { version = 1, strings = new Dictionary<string, string> { ["save"] = save } }));
+        File.WriteAllText(Path.Combine(dir, "script.txt"), script);
+        string start = Path.Combine(dir, "start.png"), second = Path.Combine(dir, "second.png");
+        var (file, prefix) = ChildGame.Game();
+        var shots = $"--screenshot-at 3:{start}" + (secondAt.Length > 0 ? $" --screenshot-at {secondAt}:{second}" : "");
+        var r = ChildGame.Run(file, prefix + $"{args} --script {Path.Combine(dir, "script.txt")} --seed 1 --data-dir {data} {shots}", withDisplay: true, dir,
+            serverExtra: "-screen 0 2560x1080x24");
+        output.WriteLine(r.stderr);
+        ChildGame.AssertExit(0, r);
+        Assert.DoesNotContain("error:", r.stderr);
+        return (Kova.Platform.ImageFile.Read(start)!, secondAt.Length > 0 ? Kova.Platform.ImageFile.Read(second) : null);
+    }
+
+    static void AssertStartScreen(Texture2D img, string what)
+    {
+        int backdrop = Count(img, 0f, 1f, 0.25f, 0.95f, Backdrop), play = Count(img, 0.3f, 0.7f, 0.75f, 0.97f, Green);
+        Assert.True(backdrop > img.Width * img.Height / 5, $"{what}: the carousel's backdrop ({backdrop})");
+        Assert.True(play > img.Width * img.Height / 400, $"{what}: the play button ({play})");
+        // The centre car, big and in its own colours, over the backdrop in the middle.
+        int car = Count(img, 0.4f, 0.6f, 0.45f, 0.72f, c => !Backdrop(c));
+        Assert.True(car > img.Width * img.Height / 200, $"{what}: the centre car ({car})");
+    }
+
+    [Fact]
+    public void The_start_screen_shows_the_carousel_its_lock_and_the_continue_offer()
+    {
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-menus");
+        try
+        {
+            // The stored run's score is past 20, so the crash of the debug key K is offered the continue.
+            // Held a while: a slow frame under a busy machine would miss a short press.
+            var (start, locked) = Run(dir.FullName, "", "3.2 keydown Right\n3.6 keyup Right\n5 quit\n", "4.4");
+            AssertStartScreen(start, "start");
+            // The next car is locked: darkened, with the lock's badge over it, a white lock on a dark disc.
+            static bool White(Colour c) => c.R8 > 225 && c.G8 > 225 && c.B8 > 225;
+            int lockBefore = Count(start, 0.47f, 0.53f, 0.5f, 0.62f, White), lockAfter = Count(locked!, 0.47f, 0.53f, 0.5f, 0.62f, White);
+            output.WriteLine($"lock's white {lockBefore} -> {lockAfter}");
+            Assert.True(lockAfter > lockBefore + 150, "the lock over a locked car");
+
+            // A touch of steering keeps the idle slow motion away; the offer comes 2.5 s of game time after the crash. Keys
+            // are held a while: a slow frame under a busy machine would miss a short press.
+            var offer = Run(Path.Combine(dir.FullName, "offer"), "--debug", "6 tap 50% 55%\n7.5 keydown Left\n7.8 keyup Left\n8 keydown K\n8.4 keyup K\n16.5 quit\n", "16",
+                save: "{\"score\":25}").second!;
+            Assert.True(Count(offer, 0.35f, 0.65f, 0.62f, 0.8f, Green) > 15000, "the continue button");
+            Assert.True(Count(offer, 0.4f, 0.6f, 0.3f, 0.4f, Gold) > 1500, "the headline");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData("--lang ja")]
+    [InlineData("--lang de")]
+    [InlineData("--size 1024x768")]
+    [InlineData("--size 2560x1080")]
+    public void The_start_screen_reads_in_other_languages_and_sizes(string args)
+    {
+        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        var dir = Directory.CreateTempSubdirectory("kova-menus");
+        try
+        {
+            var (img, _) = Run(dir.FullName, args, "4 quit\n");
+            if (args.StartsWith("--size")) Assert.Equal(args[7..], $"{img.Width}x{img.Height}");
+            AssertStartScreen(img, args);
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,141 @@
+/// <summary>
+/// The desktop's native alert and dialog, drawn by the game on a canvas above every other (the video too):
+/// a shade that takes every tap beside the card, a title, the message and up to three buttons. A click answers,
+/// Return is the first button, Escape cancels (the cancel button, else the close one, else the only one).
+/// The answer reaches the caller on the main thread, a frame later; the next box waits for it.
+/// </summary>
+public class DialogPanel : Behaviour, IDialogPresenter
+{
+    /// <summary>Above the video overlay.</summary>
+    public const int SortOrder = 1100;
+    const float ButtonWidth = 230f, ButtonGap = 20f;
+
+    static readonly LiveInstance<DialogPanel> s_live = new();
+    /// <summary>The scene's panel, while it stands.</summary>
+    public static DialogPanel? Current => s_live.Value;
+
+    readonly Queue<DialogRequest> _waiting = new();
+    readonly (RhombButton button, UIText label, DialogButton answer)[] _buttons = new (RhombButton, UIText, DialogButton)[3];
+    UIText? _title, _message;
+    DialogRequest? _open;
+    int _closedFrame = -1;
+
+    public DialogRequest? Open => _open;
+    /// <summary>A box is open, or one was answered this frame: the keys of this frame were its own.</summary>
+    public bool HoldsKeys => _open != null || _closedFrame == Clock.FrameCount;
+    /// <summary>The buttons the open box shows, in order.</summary>
+    public IEnumerable<(string label, DialogButton answer)> Shown =>
+        _buttons.Where(b => b.button.SceneObject.ActiveSelf).Select(b => (b.label.Text, b.answer));
+
+    public static DialogPanel Create() => UIBuilder.Canvas("Dialogs", sortOrder: SortOrder).SceneObject.AddComponent<DialogPanel>();
+
+    protected override void OnCreate()
+    {
+        s_live.Value = this;
+        Build();
+        SceneObject.SetActive(false);
+        if (NativeServices.Dialogs is DesktopDialogs desktop) desktop.Presenter = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (NativeServices.Dialogs is DesktopDialogs desktop && desktop.Presenter == this) desktop.Presenter = null;
+    }
+
+    void Build()
+    {
+        var root = Transform;
+        UIBuilder.Image(root, "Shade", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new Colour(0.02f, 0.03f, 0.08f, 0.6f), HudArt.Panel(8, 8, 0));
+        var card = HudBuilder.Card(root, "Card", Anchors.Center, Vector2.Zero, new Vector2(760f, 330f), HudColours.Panel.WithAlpha(1f), 34f);
+        _title = OutlinedText.Make(card, "Title", Anchors.StretchTop, new Vector2(0f, -20f), new Vector2(-60f, 62f), "", 44f,
+            TextAnchor.MiddleCenter, HudColours.Gold, 4f, pivot: new Vector2(0.5f, 1f));
+        _message = UIBuilder.Text(card, "Message", Anchors.Stretch, new Vector2(0f, 14f), new Vector2(-70f, -200f), "", 32f,
+            TextAnchor.MiddleCenter, HudColours.Cream, FontFace.Bold);
+        _message.RaycastTarget = false;
+        _message.BestFit = true;
+        _message.MaxSize = 32f;
+        _message.MinSize = 16f;
+        var colours = new[] { HudColours.Green, HudColours.Blue, HudColours.Orange };
+        var answers = new[] { DialogButton.Confirm, DialogButton.Cancel, DialogButton.Close };
+        for (int i = 0; i < 3; i++)
+        {
+            var b = HudBuilder.PushButton(card, "Button" + i, new Vector2(0f, -105f), new Vector2(ButtonWidth, 72f), colours[i], "play",
+                static () => HudArt.Play(112), "", 32f);
+            // A caption only: the icon slot is the play sign's, which reads wrong on "no".
+            b.Transform.Find("Icon")?.SceneObject.SetActive(false);
+            var label = b.Transform.Find("Caption")!.SceneObject.GetComponent<UIText>()!;
+            var answer = answers[i];
+            b.AddListener(() => Answer(answer));
+            _buttons[i] = (b, label, answer);
+        }
+    }
+
+    public void Present(DialogRequest request)
+    {
+        if (_open != null) { _waiting.Enqueue(request); return; }
+        _open = request;
+        if (_title != null)
+        {
+            _title.Text = request.Title;
+            _title.SceneObject.SetActive(request.Title.Length > 0);
+        }
+        if (_message != null) _message.Text = request.Message;
+        Lay(request.Confirm, request.Cancel, request.Close);
+        SceneObject.SetActive(true);
+    }
+
+    // Shown left to right in the order confirm, cancel, close; a label repeated is one button.
+    void Lay(string confirm, string cancel, string close)
+    {
+        string[] labels = [confirm, cancel, close];
+        int shown = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            bool on = labels[i].Length > 0 && Array.IndexOf(labels, labels[i]) == i;
+            _buttons[i].button.SceneObject.SetActive(on);
+            _buttons[i].label.Text = labels[i];
+            if (on) shown++;
+        }
+        float x = -(shown - 1) * (ButtonWidth + ButtonGap) * 0.5f;
+        foreach (var (button, _, _) in _buttons)
+        {
+            if (!button.SceneObject.ActiveSelf) continue;
+            button.rect.AnchoredPosition = new Vector2(x, button.rect.AnchoredPosition.Y);
+            x += ButtonWidth + ButtonGap;
+        }
+    }
+
+    /// <summary>Answers the open box with one of its buttons (a button it does not show answers nothing).</summary>
+    public void Answer(DialogButton answer)
+    {
+        var open = _open;
+        if (open == null || !Showing(answer)) return;
+        _open = null;
+        _closedFrame = Clock.FrameCount;
+        SceneObject.SetActive(false);
+        if (open.Answered is { } answered) MainThread.Post(() => answered(answer));
+        if (_waiting.Count > 0) Present(_waiting.Dequeue());
+    }
+
+    bool Showing(DialogButton answer)
+    {
+        foreach (var (button, _, a) in _buttons) if (a == answer) return button.SceneObject.ActiveSelf;
+        return false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_open == null) return;
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            foreach (var (button, _, answer) in _buttons)
+                if (button.SceneObject.ActiveSelf) { Answer(answer); return; }
+        }
+        else if (Input.GetKeyDown(Key.Escape))
+        {
+            if (Showing(DialogButton.Cancel)) Answer(DialogButton.Cancel);
+            else if (Showing(DialogButton.Close)) Answer(DialogButton.Close);
+            else if (Showing(DialogButton.Confirm)) Answer(DialogButton.Confirm);
+        }
+    }
+}
