@@ -21,7 +21,8 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
         return n;
     }
 
-    (Texture2D start, Texture2D? second) Run(string dir, string args, string script, string secondAt = "", string? save = null)
+    /// <summary>The game's picture at 3 s, and one at each second of <paramref name="laterAt"/>.</summary>
+    (Texture2D start, Texture2D[] later) Run(string dir, string args, string script, double[]? laterAt = null, string? save = null)
     {
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
@@ -29,15 +30,18 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
             File.WriteAllText(Path.Combine(data, "prefs.json"),
                 System.Text.Json.JsonSerializer.Serialize(new { version = 1, strings = new Dictionary<string, string> { ["save"] = save } }));
         File.WriteAllText(Path.Combine(dir, "script.txt"), script);
-        string start = Path.Combine(dir, "start.png"), second = Path.Combine(dir, "second.png");
+        laterAt ??= [];
+        string start = Path.Combine(dir, "start.png");
+        string[] later = laterAt.Select((_, i) => Path.Combine(dir, $"later{i}.png")).ToArray();
         var (file, prefix) = ChildGame.Game();
-        var shots = $"--screenshot-at 3:{start}" + (secondAt.Length > 0 ? $" --screenshot-at {secondAt}:{second}" : "");
+        var shots = $"--screenshot-at 3:{start}" + string.Concat(laterAt.Select((t, i) =>
+            $" --screenshot-at {t.ToString(System.Globalization.CultureInfo.InvariantCulture)}:{later[i]}"));
         var r = ChildGame.Run(file, prefix + $"{args} --script {Path.Combine(dir, "script.txt")} --seed 1 --data-dir {data} {shots}", withDisplay: true, dir,
             serverExtra: "-screen 0 2560x1080x24");
         output.WriteLine(r.stderr);
         ChildGame.AssertExit(0, r);
         Assert.DoesNotContain("error:", r.stderr);
-        return (Kova.Platform.ImageFile.Read(start)!, secondAt.Length > 0 ? Kova.Platform.ImageFile.Read(second) : null);
+        return (Kova.Platform.ImageFile.Read(start)!, later.Select(f => Kova.Platform.ImageFile.Read(f)!).ToArray());
     }
 
     static void AssertStartScreen(Texture2D img, string what)
@@ -59,19 +63,26 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
         {
             // The stored run's score is past 20, so the crash of the debug key K is offered the continue.
             // Held a while: a slow frame under a busy machine would miss a short press.
-            var (start, locked) = Run(dir.FullName, "", "3.2 keydown Right\n3.6 keyup Right\n5 quit\n", "4.4");
+            var (start, shots) = Run(dir.FullName, "", "3.2 keydown Right\n3.6 keyup Right\n5 quit\n", [4.4]);
+            var locked = shots[0];
             AssertStartScreen(start, "start");
             // The next car is locked: darkened, with the lock's badge over it, a white lock on a dark disc.
             static bool White(Colour c) => c.R8 > 225 && c.G8 > 225 && c.B8 > 225;
-            int lockBefore = Count(start, 0.47f, 0.53f, 0.5f, 0.62f, White), lockAfter = Count(locked!, 0.47f, 0.53f, 0.5f, 0.62f, White);
+            int lockBefore = Count(start, 0.47f, 0.53f, 0.5f, 0.62f, White), lockAfter = Count(locked, 0.47f, 0.53f, 0.5f, 0.62f, White);
             output.WriteLine($"lock's white {lockBefore} -> {lockAfter}");
             Assert.True(lockAfter > lockBefore + 150, "the lock over a locked car");
 
-            // A touch of steering keeps the idle slow motion away; the offer comes 2.5 s of game time after the crash. Keys
-            // are held a while: a slow frame under a busy machine would miss a short press.
-            var offer = Run(Path.Combine(dir.FullName, "offer"), "--debug", "6 tap 50% 55%\n7.5 keydown Left\n7.8 keyup Left\n8 keydown K\n8.4 keyup K\n16.5 quit\n", "16",
-                save: "{\"score\":25}").second!;
-            Assert.True(Count(offer, 0.35f, 0.65f, 0.62f, 0.8f, Green) > 15000, "the continue button");
+            // A touch of steering keeps the idle slow motion away; the offer comes 2.5 s of game time after the crash and
+            // counts down for six more. A busy machine's slow frames put game time behind the script's clock, so keys are
+            // held a while and the offer is looked for in several pictures.
+            var offers = Run(Path.Combine(dir.FullName, "offer"), "--debug",
+                "6 tap 50% 55%\n7.5 keydown Left\n7.8 keyup Left\n8 keydown K\n9 keyup K\n19.5 quit\n", [12, 13.5, 15, 16.5, 18],
+                save: "{\"score\":25}").later;
+            int[] button = offers.Select(o => Count(o, 0.35f, 0.65f, 0.62f, 0.8f, Green)).ToArray();
+            output.WriteLine("continue button's green: " + string.Join(", ", button));
+            // The button breathes: its green runs from about 14,000 to 17,500 pixels; without it, about 3,000.
+            var offer = offers.Where((_, i) => button[i] > 10000).FirstOrDefault();
+            Assert.True(offer != null, "the continue button");
             Assert.True(Count(offer, 0.4f, 0.6f, 0.3f, 0.4f, Gold) > 1500, "the headline");
         }
         finally { dir.Delete(true); }
