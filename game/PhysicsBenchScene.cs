@@ -4,10 +4,13 @@ namespace Kova;
 public static class PhysicsBenchScene
 {
     public const string Name = "physics-bench";
+    const int Bodies = 300;
 
     public static void Build(Scene scene)
     {
         Engine.Current.Physics.AllowSleep = false;
+        // A pile of 300 is far past the game's few tens: its contacts, pairs and islands get their room now.
+        Engine.Current.Physics.MakeRoomFor(Bodies);
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().OrthographicSize = 30;
         cam.Transform.Position = new Vector3(0, 60, -60);
@@ -22,7 +25,7 @@ public static class PhysicsBenchScene
 
         var mesh = MeshShapes.Cube();
         var paint = new Material(new Colour(0.9f, 0.5f, 0.2f));
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < Bodies; i++)
         {
             var o = new SceneObject("Body" + i);
             o.Transform.Position = new Vector3(Rng.Range(-25f, 25f), 2f + i * 0.15f, Rng.Range(-25f, 25f));

@@ -58,8 +58,6 @@ public partial class KovaGame
         var car = candidates.Random();
         if (!free) coins = coins - PRIZE_COST;
         car.unlocked = true;
-        SaveCharacters();
-        DB.selector?.UnlockCell(car.index);
         if (save.selectedCharacter != 0)
         {
             save.selectedCharacter = car.index;
@@ -70,6 +68,9 @@ public partial class KovaGame
                 selector.pendingChanges = true;
             }
         }
+        // The selection is stored with the unlock, not left for a later save.
+        SaveCharacters();
+        DB.selector?.UnlockCell(car.index);
         return car;
     }
 

@@ -37,6 +37,7 @@ public partial class KovaGame
         // Every hazard and car of the pools may have a delayed call or two pending at once.
         Environment.ReserveCalls(DelayedCallsMadeAhead);
         LevelManager.Instance?.PrepareBursts();
+        Player.PrepareGraces();
         UI.PrepareRisingTexts();
         BonusTexts.Prepare([Controller.GrazeBonus, Tollvane.TVXCar.GoodDriftBonus], [Rocket.NearMissBonus, Tollvane.TVXCar.PerfectDriftBonus, AICar.KnockBonus],
             Controller.GrazeBonus, GrazeCombosMadeAhead);

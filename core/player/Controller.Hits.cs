@@ -80,15 +80,55 @@ public partial class Controller
 
     void StartGrace()
     {
-        StartRoutine(flickering(HeartFlickers, HeartFlickerRate));
+        var grace = _spareGraces.Count > 0 ? _spareGraces.Pop() : new Grace(this);
+        grace.Set();
+        StartRoutineUnkept(grace);
         UI?.lifebar?.StartFlickeringHeart(lifes + 1, HeartFlickers, HeartFlickerRate);
     }
 
-    IEnumerator flickering(int count, float rate)
+    // Graces come at every lost life: each one ended is kept for the next, and a run's preparation makes them ahead.
+    readonly Stack<Grace> _spareGraces = new();
+
+    /// <summary>Makes ahead what the graces of a run need, so losing a life allocates nothing.</summary>
+    public void PrepareGraces()
     {
-        isFlickering = true;
-        yield return Wait.Seconds(GraceTime);
-        isFlickering = false;
+        ReserveUnkeptRoutines(2);
+        while (_spareGraces.Count < 2) _spareGraces.Push(new Grace(this));
+        // The waits of the grace and of the heart's blink, kept from their first asking.
+        Wait.Seconds(GraceTime);
+        Wait.Seconds(HeartFlickerRate);
+    }
+
+    /// <summary>The grace after a lost life, stepped by a routine: flickering at once, over after <see cref="GraceTime"/>.
+    /// Each grace ends on its own: one started during another ends the flicker when it is over.</summary>
+    sealed class Grace(Controller owner) : IEnumerator
+    {
+        int _step = 2;
+        object? _current;
+
+        public object? Current => _current;
+
+        public void Set() { _step = 0; _current = null; }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    owner.isFlickering = true;
+                    _current = Wait.Seconds(GraceTime);
+                    return true;
+                case 1:
+                    owner.isFlickering = false;
+                    _current = null;
+                    owner._spareGraces.Push(this);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     // One crash a run: a car already crashing, crashed or taken off the road starts no other.

@@ -59,25 +59,28 @@ internal static class JitterStorage
         return f;
     }
 
-    /// <summary>A new world: room for its pairs, islands and step lists, and pooled arbiters and islands made ahead.</summary>
-    public static void ReserveWorld(World w)
+    /// <summary>A world: room for <paramref name="n"/> pairs, islands and contacts in its step lists, and
+    /// <paramref name="pooled"/> arbiters and islands made ahead (a quarter of <paramref name="n"/> unless told; more are
+    /// made when it is asked again with a larger count).</summary>
+    public static void ReserveWorld(World w, int n = PerWorld, int pooled = -1)
     {
+        if (pooled < 0) pooled = n / 4;
         if (s_arbiterShards?.GetValue(s_arbiters!.GetValue(w)) is Dictionary<ArbiterKey, Arbiter>[] shards)
-            foreach (var d in shards) d.EnsureCapacity(PerWorld / shards.Length + PerBody);
-        foreach (var f in s_worldFields) Reserve(f?.GetValue(w), PerWorld);
+            foreach (var d in shards) d.EnsureCapacity(n / shards.Length + PerBody);
+        foreach (var f in s_worldFields) Reserve(f?.GetValue(w), n);
         // Nodes freed by shapes leaving (tiles and hazards switched off) wait here for the next ones.
-        if (s_freeNodes?.GetValue(w.DynamicTree) is Stack<int> free) free.EnsureCapacity(4 * PerWorld);
-        s_movedProxies?.Reserve(w.DynamicTree, PerWorld);
-        foreach (var b in s_worldBags) b?.Reserve(w, PerWorld);
+        if (s_freeNodes?.GetValue(w.DynamicTree) is Stack<int> free) free.EnsureCapacity(4 * n);
+        s_movedProxies?.Reserve(w.DynamicTree, n);
+        foreach (var b in s_worldBags) b?.Reserve(w, n);
         if (s_arbiterPool?.GetValue(w) is Stack<Arbiter> arbiters)
         {
-            arbiters.EnsureCapacity(PerWorld);
-            while (arbiters.Count < PerWorld / 4) arbiters.Push(new Arbiter());
+            arbiters.EnsureCapacity(n);
+            while (arbiters.Count < pooled) arbiters.Push(new Arbiter());
         }
         if (s_islandPool?.GetValue(w) is Stack<Island> islands)
         {
-            islands.EnsureCapacity(PerWorld);
-            while (islands.Count < PerWorld / 4)
+            islands.EnsureCapacity(n);
+            while (islands.Count < pooled)
             {
                 var island = new Island();
                 Reserve(s_islandBodies?.GetValue(island), PerBody);
@@ -87,23 +90,23 @@ internal static class JitterStorage
     }
 
     /// <summary>A new simulated body: room for its shapes, its contacts, the bodies it touches and its island's members.</summary>
-    public static void ReserveBody(RigidBody rb)
+    public static void ReserveBody(RigidBody rb, int contacts = PerBody)
     {
         if (s_bodyShapes?.GetValue(rb) is List<RigidBodyShape> shapes) shapes.EnsureCapacity(ShapesPerBody);
-        Reserve(s_bodyContacts?.GetValue(rb), PerBody);
-        Reserve(s_bodyConnections?.GetValue(rb), PerBody);
+        Reserve(s_bodyContacts?.GetValue(rb), contacts);
+        Reserve(s_bodyConnections?.GetValue(rb), contacts);
         if (rb.Island is { } island) Reserve(s_islandBodies?.GetValue(island), PerBody);
     }
 
-    /// <summary>The calling thread's scratch: the island search's and the tree walk's of queries.</summary>
-    public static void ReserveThread()
+    /// <summary>The calling thread's scratch: the island search's and the tree walk's of queries, for <paramref name="n"/> bodies.</summary>
+    public static void ReserveThread(int n = PerWorld)
     {
         foreach (var f in s_searchFields)
         {
             if (f == null) continue;
             // Made at this thread's first island split otherwise.
             if (f.GetValue(null) == null) f.SetValue(null, Activator.CreateInstance(f.FieldType));
-            Reserve(f.GetValue(null), PerWorld);
+            Reserve(f.GetValue(null), n);
         }
     }
 

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
         {
             if (b.registered || b.IsDestroyed || b.parkedSim is { released: false } p && p.Rb.World == _world) continue;
             var rb = _world.CreateRigidBody();
-            JitterStorage.ReserveBody(rb);
+            JitterStorage.ReserveBody(rb, _contactsPerBody);
             var sim = new SimBody(rb, b, b.Transform);
             rb.BeginCollide += _onBegin;
             rb.EndCollide += _onEnd;

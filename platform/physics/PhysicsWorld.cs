@@ -85,6 +85,28 @@ public sealed partial class PhysicsWorld
     /// (a sweep that long would fling whatever it touched).</summary>
     public float KinematicTeleportDistance { get; set; } = 10f;
 
+    /// <summary>Makes room ahead, in the simulation's own collections and this thread's scratch, for a world of
+    /// about <paramref name="bodies"/> bodies in contact (the default room is for the game's few tens), so their
+    /// first contacts, pairs and islands allocate nothing. At a loading moment.</summary>
+    public void MakeRoomFor(int bodies)
+    {
+        // A body in a pile touches a dozen others; every pair among them has an arbiter.
+        _contactsPerBody = Math.Max(_contactsPerBody, 2 * JitterStorage.PerBody);
+        _staticContacts = Math.Max(_staticContacts, bodies);
+        int pairs = Math.Max(JitterStorage.PerWorld, bodies * _contactsPerBody / 2);
+        JitterStorage.ReserveWorld(_world, pairs, pooled: pairs);
+        JitterStorage.ReserveThread(pairs);
+        // The world's own: a pile's first step begins a contact for every pair.
+        _events.EnsureCapacity(2 * pairs);
+        _delivering.EnsureCapacity(2 * pairs);
+        _contactPairs.EnsureCapacity(pairs);
+        _touches.EnsureCapacity(pairs);
+        _touchedNow.EnsureCapacity(pairs);
+        _scratchKeys.EnsureCapacity(pairs);
+    }
+
+    int _contactsPerBody = JitterStorage.PerBody, _staticContacts = JitterStorage.PerBody;
+
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
@@ -241,7 +263,7 @@ public sealed partial class PhysicsWorld
     void CreateSim(Body b)
     {
         var rb = _world.CreateRigidBody();
-        JitterStorage.ReserveBody(rb);
+        JitterStorage.ReserveBody(rb, _contactsPerBody);
         var sim = new SimBody(rb, b, b.Transform);
         rb.BeginCollide += _onBegin;
         rb.EndCollide += _onEnd;
@@ -280,7 +302,8 @@ public sealed partial class PhysicsWorld
     SimBody CreateStaticSim(Collider c)
     {
         var rb = _world.CreateRigidBody();
-        JitterStorage.ReserveBody(rb);
+        // Ground and walls: everything in the world may rest on one.
+        JitterStorage.ReserveBody(rb, _staticContacts);
         var sim = new SimBody(rb, null, c.Transform);
         rb.Position = c.Transform.Position;
         rb.Orientation = c.Transform.Rotation;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Kova.Platform;
 
-public enum CanvasCommandKind { Quad, Text, PushClip, PopClip }
+public enum CanvasCommandKind { Quad, Text, PushClip, PopClip, PushPicture, PopPicture }
 
 /// <summary>One thing the canvas asks the window to draw, in screen pixels (origin bottom left).</summary>
 public struct CanvasCommand
@@ -30,6 +30,8 @@ public struct CanvasCommand
     public float fontSize;
     public FontFace? font;
     public float rotation;
+    /// <summary>PushPicture: the <see cref="CanvasPicture"/> whose drawing follows, up to its PopPicture.</summary>
+    public object? owner;
 }
 
 /// <summary>What the canvas draws this frame, in drawing order; the window's painter walks it.

@@ -52,6 +52,7 @@ internal static class CanvasWalk
         public CanvasGroup? group;
         public Mask? mask;
         public VerticalLayoutGroup? layout;
+        public CanvasPicture? picture;
     }
 
     static Parts Find(SceneObject o)
@@ -66,6 +67,7 @@ internal static class CanvasWalk
                 case CanvasGroup cg when p.group == null: p.group = cg; break;
                 case Mask m when p.mask == null: p.mask = m; break;
                 case VerticalLayoutGroup v when p.layout == null: p.layout = v; break;
+                case CanvasPicture c when p.picture == null: p.picture = c; break;
             }
         }
         return p;
@@ -78,6 +80,12 @@ internal static class CanvasWalk
         if (parts.group != null) alpha *= Math.Clamp(parts.group.Alpha, 0f, 1f);
         if (alpha <= 0f) return;
         parts.layout?.Apply(ref rect);
+        if (parts.picture != null)
+        {
+            ref var p = ref list.Add();
+            p.kind = CanvasCommandKind.PushPicture;
+            p.owner = parts.picture;
+        }
         if (parts.graphic != null && (parts.mask == null || parts.mask.ShowGraphic))
             parts.graphic.Emit(list, world, rect, alpha);
 
@@ -99,6 +107,7 @@ internal static class CanvasWalk
         for (int i = 0; i < kids.Count; i++)
             DrawNode(kids[i], world, rect, alpha, childClipped, childClip, list);
         if (parts.mask != null) list.Add().kind = CanvasCommandKind.PopClip;
+        if (parts.picture != null) list.Add().kind = CanvasCommandKind.PopPicture;
     }
 
     static void HitNode(Transform t, in Matrix4x4 parentWorld, in Rect parentRect, bool interactable, bool clipped, in Rect clip,

@@ -13,9 +13,22 @@ internal sealed class CanvasPainter
     readonly (int x, int y, int w, int h)[] _clips = new (int, int, int, int)[64];
     int _clipDepth;
 
+    readonly CanvasPictures _pictures = new();
+    bool _prepared;
+
     public CanvasPainter(GpuTextures textures, RenderTargets targets) { _textures = textures; _targets = targets; }
 
     public int DrawnCommands { get; private set; }
+
+    /// <summary>Keep the drawings of <see cref="CanvasPicture"/> objects as pictures (off: draw every command).</summary>
+    public bool Pictures { get => _pictures.Enabled; set => _pictures.Enabled = value; }
+
+    /// <summary>Brings the pictures of this frame's list up to date, before the scene is drawn; <see cref="Paint"/> of the same list follows.</summary>
+    public void Prepare(CanvasDrawList list, int width, int height)
+    {
+        _pictures.Prepare(list, width, height, this);
+        _prepared = true;
+    }
 
     public void Paint(CanvasDrawList list, int width, int height)
     {
@@ -30,6 +43,8 @@ internal sealed class CanvasPainter
         Rlgl.SetBlendMode(BlendMode.Alpha);
         _clipDepth = 0;
         DrawnCommands = 0;
+        bool pictures = _prepared;
+        _prepared = false;
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
@@ -39,6 +54,9 @@ internal sealed class CanvasPainter
                 case CanvasCommandKind.Text: Text(ref c); break;
                 case CanvasCommandKind.PushClip: PushClip(ref c, width, height); break;
                 case CanvasCommandKind.PopClip: PopClip(); break;
+                case CanvasCommandKind.PushPicture:
+                    if (pictures && _pictures.Stands(i, out int close)) { _pictures.DrawStanding(i); i = close; }
+                    break;
             }
             DrawnCommands++;
         }
@@ -46,6 +64,25 @@ internal sealed class CanvasPainter
         if (_clipDepth > 0) { Rlgl.DisableScissorTest(); _clipDepth = 0; }
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Draws one quad or text into the drawing library's batch, with whatever target and blending are set.</summary>
+    internal void DrawOne(ref CanvasCommand c)
+    {
+        if (c.kind == CanvasCommandKind.Quad) Quad(ref c);
+        else if (c.kind == CanvasCommandKind.Text) Text(ref c);
+    }
+
+    /// <summary>Widens the bounds to the glyph quads a text command draws.</summary>
+    internal static void TextBounds(ref CanvasCommand c, FontAtlas font, ref Vector2 lo, ref Vector2 hi)
+    {
+        if (c.text == null) return;
+        float a = c.rotation * MathX.Deg2Rad;
+        var right = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+        var up = new Vector3(-right.Y, right.X, 0);
+        TextDrawer.Bounds(font, c.text, c.fontSize, new Vector3(c.c0, 0), right, up, ref lo, ref hi);
+    }
+
+    public void Unload() => _pictures.Clear();
 
     void Quad(ref CanvasCommand c)
     {

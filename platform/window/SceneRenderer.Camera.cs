@@ -26,8 +26,9 @@ internal sealed unsafe partial class SceneRenderer
         {
             ref var it = ref _items[i];
             if (it.blended || (it.layerBit & mask) == 0 || !InView(it)) continue;
-            // One draw takes one program: those the map shades apart from the rest.
-            _order[n] = i; _keys[n] = it.group * 4 + (it.mapShaded ? 1 : 0) + (it.hull ? 2 : 0); n++;
+            // By mesh and material, and within them in the order gathered, whichever program each takes: things
+            // that cut into one another tie on depth where they meet, and the one drawn later wins there.
+            _order[n] = i; _keys[n] = it.group * 65536.0 + i; n++;
         }
         pass.opaqueStart = _batchCount;
         pass.opaqueCount = AddBatches(n, merge: true);

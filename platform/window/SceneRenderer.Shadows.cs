@@ -111,11 +111,11 @@ internal sealed unsafe partial class SceneRenderer
         {
             ref var it = ref _items[i];
             if (!it.still || it.blended || !it.cast || !InView(it)) continue;
-            _order[n] = i; _keys[n] = it.meshGroup; n++;
+            _order[n] = i; _keys[n] = it.meshGroup * 65536.0 + i; n++;
             NoteMapCaster(it);
         }
         _shadowStart = _batchCount;
-        _shadowCount = AddBatches(n, merge: true);
+        _shadowCount = AddBatches(n, merge: true, byMesh: true);
         return true;
     }
 

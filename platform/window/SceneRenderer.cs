@@ -63,6 +63,8 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Give the shadow lookup only to the pixels a shadow can reach (on unless the benchmark's check of
     /// the picture turns it off: then every receiver takes it everywhere, which draws the same).</summary>
     public bool Shortcuts { get; set; } = true;
+    /// <summary>Plan the frame just drawn once more, as it was: the merges count no frame and none forms.</summary>
+    internal bool Again { get; set; }
     /// <summary>Merge still renderers, and flat see-through marks, into shared meshes (on unless a test or a measurement turns it off).</summary>
     public bool Batching { get; set; } = true;
     public int BatchedRenderers => _batcher.BatchedRenderers;
@@ -76,7 +78,7 @@ internal sealed unsafe partial class SceneRenderer
     Batch[] _batches = new Batch[2048];
     int _batchCount, _shadowStart, _shadowCount;
     int[] _order = new int[1024];
-    float[] _keys = new float[1024];
+    double[] _keys = new double[1024];
     readonly Vector4[] _planes = new Vector4[6];
     int _frame;
 
@@ -148,7 +150,7 @@ internal sealed unsafe partial class SceneRenderer
             var r = list[i];
             if (!r.IsVisible) continue;
             // Tracked even when not merging: the shadows need to know what stands still.
-            var batch = _batcher.Track(r, out bool still);
+            var batch = Again ? _batcher.Peek(r, out bool still) : _batcher.Track(r, out still);
             if (still && r.CastShadows && r.Material!.Mode is not (ShadingMode.Transparent or ShadingMode.Additive)) NoteStillCaster(r, Poses.Of(r));
             if (Batching && batch != null)
             {
@@ -186,8 +188,8 @@ internal sealed unsafe partial class SceneRenderer
             var b = batches[i];
             if (b.valid) AddItem(b.mesh, b.material, Matrix4x4.Identity, b.layer, b.cast, b.receive, true, b);
         }
-        _batcher.EndFrame(form: Batching);
-        if (_order.Length < _count) { _order = new int[_items.Length]; _keys = new float[_items.Length]; }
+        if (!Again) _batcher.EndFrame(form: Batching);
+        if (_order.Length < _count) { _order = new int[_items.Length]; _keys = new double[_items.Length]; }
     }
 
     /// <summary>Every drawing camera's view planes, six a camera, for culling before the frame is planned.</summary>
@@ -258,21 +260,29 @@ internal sealed unsafe partial class SceneRenderer
             MathF.Abs(world.M13) * le.X + MathF.Abs(world.M23) * le.Y + MathF.Abs(world.M33) * le.Z);
     }
 
-    /// <summary>Sorts the chosen items by key and appends one batch per run of equal keys
-    /// (or one per item when <paramref name="merge"/> is off, keeping the sorted order).</summary>
-    int AddBatches(int n, bool merge)
+    /// <summary>Sorts the chosen items by key and appends one batch per run of items that draw alike: the same
+    /// mesh and material with the same shadow program (or one per item when <paramref name="merge"/> is off,
+    /// keeping the sorted order). The shadow map's depth pass merges by mesh alone (<paramref name="byMesh"/>).</summary>
+    int AddBatches(int n, bool merge, bool byMesh = false)
     {
         Array.Sort(_keys, _order, 0, n);
         int start = _batchCount;
         for (int k = 0; k < n; k++)
         {
             int slot = _instances.Add(_items[_order[k]].world);
-            if (merge && k > 0 && _keys[k] == _keys[k - 1] && !_items[_order[k]].split && !_items[_order[k - 1]].split) { _batches[_batchCount - 1].count++; continue; }
+            if (merge && k > 0 && (byMesh ? _items[_order[k]].meshGroup == _items[_order[k - 1]].meshGroup : DrawAlike(_items[_order[k]], _items[_order[k - 1]])))
+            {
+                _batches[_batchCount - 1].count++;
+                continue;
+            }
             if (_batchCount == _batches.Length) Array.Resize(ref _batches, _batchCount * 2);
             _batches[_batchCount++] = new Batch { item = _order[k], first = slot, count = 1 };
         }
         return _batchCount - start;
     }
+
+    static bool DrawAlike(in Item a, in Item b) =>
+        a.group == b.group && a.mapShaded == b.mapShaded && a.hull == b.hull && !a.split && !b.split;
 
     void SetPlanes(in Matrix4x4 m)
     {

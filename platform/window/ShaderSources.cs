@@ -17,6 +17,9 @@ internal static class ShaderSources
     // Lighting is worked out per vertex: the game's faces are flat, so a face's corners agree and the
     // result is the one per pixel would give, with fewer values to carry to each pixel.
     public const string SurfaceVertex = """
+        // Every variant puts a vertex in the same place to the last bit, so swapping one for another (the shadow
+        // lookup left out where no shadow falls) never moves an edge or a depth.
+        invariant gl_Position;
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;

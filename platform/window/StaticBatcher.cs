@@ -122,6 +122,15 @@ internal sealed class StaticBatcher
         return s.batch;
     }
 
+    /// <summary>What <see cref="Track"/> said of the renderer this frame, without counting a frame: for drawing the
+    /// same frame again.</summary>
+    public Batch? Peek(MeshRenderer r, out bool still)
+    {
+        if (!_states.TryGetValue(r, out var s)) { still = true; return null; }
+        still = !s.moved || s.stillFrames >= SettleFrames;
+        return s.batch;
+    }
+
     public Batch? BatchOf(MeshRenderer r) => _states.TryGetValue(r, out var s) ? s.batch : null;
 
     /// <summary>After every renderer was tracked: drops broken batches and, now and then, forms new ones

@@ -50,6 +50,41 @@ internal static class TextDrawer
 
     static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
+    /// <summary>Widens <paramref name="lo"/>..<paramref name="hi"/> (x and y) to the glyph quads <see cref="Draw"/> would draw.</summary>
+    public static void Bounds(FontAtlas font, string text, float size, Vector3 origin, Vector3 right, Vector3 up, ref Vector2 lo, ref Vector2 hi, float align = 0f)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        float k = size / font.BaseSize;
+        int lineStart = 0;
+        var lineOrigin = origin;
+        while (lineStart <= text.Length)
+        {
+            int lineEnd = text.IndexOf('\n', lineStart);
+            if (lineEnd < 0) lineEnd = text.Length;
+            float pen = align != 0f ? -align * font.LineWidth(text, lineStart, lineEnd, size) : 0f;
+            foreach (var rune in text.AsSpan(lineStart, lineEnd - lineStart).EnumerateRunes())
+            {
+                ref readonly var gl = ref font[rune.Value];
+                if (gl.visible)
+                {
+                    var p0 = lineOrigin + right * ((pen + gl.left * k)) + up * (gl.bottom * k);
+                    var dx = right * (gl.width * k);
+                    var dy = up * (gl.height * k);
+                    Widen(p0, ref lo, ref hi); Widen(p0 + dx, ref lo, ref hi); Widen(p0 + dy, ref lo, ref hi); Widen(p0 + dx + dy, ref lo, ref hi);
+                }
+                pen += gl.advance * k;
+            }
+            lineStart = lineEnd + 1;
+            lineOrigin -= up * size;
+        }
+    }
+
+    static void Widen(Vector3 p, ref Vector2 lo, ref Vector2 hi)
+    {
+        lo = Vector2.Min(lo, new Vector2(p.X, p.Y));
+        hi = Vector2.Max(hi, new Vector2(p.X, p.Y));
+    }
+
     /// <summary>How many lines the text has.</summary>
     public static int Lines(string text)
     {

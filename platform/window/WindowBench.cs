@@ -63,7 +63,7 @@ internal sealed class WindowBench
             // Early, and again once the run has piled up marks and pictures.
             _checkedAt = _n;
             var c = PictureCheck.Run(frame);
-            _check = _check is { } before && before.Differing >= c.Differing ? before : c;
+            _check = _check is { } before && (before.SceneDiffering, before.Most).CompareTo((c.SceneDiffering, c.Most)) >= 0 ? before : c;
             _checks++;
             _skipNext = true;
             return;
@@ -159,7 +159,7 @@ internal sealed class WindowBench
         }
         Console.WriteLine($"bench: start-up {_startSeconds:0.00} s to the first drawn frame");
         if (_check is { } c)
-            Console.WriteLine($"bench: picture check ({_checks} frames): the renderer's shortcuts drew {c.Differing} of {c.Pixels} pixels otherwise than the plain drawing (by at most {c.Most} of 255)");
+            Console.WriteLine($"bench: picture check ({_checks} frames, the worse shown): the renderer's shortcuts drew {c.Differing} of {c.Pixels} pixels otherwise than the plain drawing, by at most {c.Most} of 255; the 3D scene's alone {c.SceneDiffering}, by at most {c.SceneMost}");
         else Console.WriteLine($"bench: picture check: the run ended before {CheckAt} counted frames");
     }
 

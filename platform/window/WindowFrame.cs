@@ -34,6 +34,7 @@ internal sealed class WindowFrame
         Scene.Plan();
         Presenter.ShowPending();
         Raylib.BeginDrawing();
+        Canvas.Prepare(CanvasDrawList.Main, w, h);
         Scene.Draw(w, h);
         Canvas.Paint(CanvasDrawList.Main, w, h);
         while (_shots.NextDue(Engine.Current.realTime) is { } file) Screenshot.Save(file);
@@ -41,18 +42,22 @@ internal sealed class WindowFrame
         LastDrawTicks = Stopwatch.GetTimestamp() - t0;
     }
 
-    /// <summary>Draws the frame again into the back buffer without showing it, with the renderer's shortcuts or without.</summary>
-    public void Redraw(bool shortcuts)
+    /// <summary>Draws the frame just drawn again into the back buffer without showing it, with the 3D scene's shortcuts and the canvas's pictures or without.</summary>
+    public void Redraw(bool scene, bool pictures)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Scene.Shortcuts = shortcuts;
+        Scene.Shortcuts = scene;
+        Canvas.Pictures = pictures;
+        Scene.Again = true;
         Scene.Plan();
         Presenter.ShowPending();
         Raylib.BeginDrawing();
+        Canvas.Prepare(CanvasDrawList.Main, w, h);
         Scene.Draw(w, h);
         Canvas.Paint(CanvasDrawList.Main, w, h);
         Rlgl.DrawRenderBatchActive();
-        Scene.Shortcuts = true;
+        Scene.Shortcuts = Canvas.Pictures = true;
+        Scene.Again = false;
     }
 
     /// <summary>Uploads the pictures painted in the background so far (all are the canvas's), so the first frame need not.</summary>
@@ -67,6 +72,7 @@ internal sealed class WindowFrame
     public void Unload()
     {
         Scene.Unload();
+        Canvas.Unload();
         _textures.Clear();
         _targets.Clear();
     }

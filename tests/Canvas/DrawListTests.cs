@@ -20,6 +20,23 @@ public class DrawListTests
         UIBuilder.Image(parent, name, Anchors.BottomLeft, new(x, y), new(w, h), c ?? Colour.White, pivot: Vector2.Zero);
 
     [Fact]
+    public void A_picture_object_brackets_its_own_drawing_and_everything_below_it()
+    {
+        CanvasPicture picture = null!;
+        var s = new CanvasScene(c =>
+        {
+            var card = Box(c.Transform, "card", 0, 0, 100, 100);
+            picture = card.SceneObject.AddComponent<CanvasPicture>();
+            Box(card.Transform, "inside", 10, 10, 20, 20);
+            Box(c.Transform, "after", 200, 0, 10, 10);
+        });
+        var cmds = All(Draw());
+        Assert.Equal(new[] { CanvasCommandKind.PushPicture, CanvasCommandKind.Quad, CanvasCommandKind.Quad, CanvasCommandKind.PopPicture,
+            CanvasCommandKind.Quad }, cmds.Select(c => c.kind));
+        Assert.Same(picture, cmds[0].owner);
+    }
+
+    [Fact]
     public void Groups_masks_and_scales_shape_the_commands_in_sibling_order()
     {
         UIImage a = null!, hidden = null!;

@@ -46,6 +46,43 @@ public class HudWidgetTests
         Assert.Equal(2, bar.shownLifes);
     }
 
+    [Fact]
+    public void A_blink_started_again_on_its_heart_replaces_the_one_running_and_the_bar_switched_off_blinks_again_after()
+    {
+        using var w = new GameWorld();
+        w.Frames(2);
+        var bar = w.UI.lifebar!;
+        bar.SetLifes(3);
+        var heart = bar.hearts[2].SceneObject;
+        bar.StartFlickeringHeart(3, 6, 0.3f);
+        w.Seconds(0.45);
+        // The first blink's step still waiting must not toggle the heart between the second's.
+        bar.StartFlickeringHeart(3, 6, 0.3f);
+        float restart = Clock.Time;
+        var toggles = new List<float>();
+        bool was = heart.ActiveSelf;
+        w.Until(() =>
+        {
+            if (heart.ActiveSelf != was) { was = heart.ActiveSelf; toggles.Add(Clock.Time - restart); }
+            return Clock.Time - restart > 3f;
+        }, what: "the second blink");
+        Assert.Equal(6, toggles.Count);
+        for (int i = 1; i < toggles.Count; i++) Assert.InRange(toggles[i] - toggles[i - 1], 0.29f, 0.32f);
+        Assert.False(heart.ActiveSelf);
+
+        // Switched off in the middle of a blink and on again: the next lost life blinks as the first did.
+        bar.SetLifes(3);
+        bar.StartFlickeringHeart(3, 6, 0.3f);
+        w.Seconds(0.45);
+        bar.SceneObject.SetActive(false);
+        bar.SceneObject.SetActive(true);
+        bar.SetLifes(3);
+        bar.StartFlickeringHeart(3, 6, 0.3f);
+        w.Seconds(2.5);
+        Assert.False(heart.ActiveSelf);
+        Assert.Equal(2, bar.shownLifes);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]

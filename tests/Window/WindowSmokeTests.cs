@@ -29,13 +29,15 @@ public class WindowSmokeTests(ITestOutputHelper output)
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The bench's picture check: the renderer's shortcuts drew what the plain drawing draws.</summary>
+    /// <summary>The bench's picture check: the 3D scene's shortcuts draw exactly what the plain drawing draws; the
+    /// canvas's pictures, composited once, differ by a rounding at most (no channel by more than 4 of 255).</summary>
     static void AssertSamePicture(string stdout)
     {
-        var m = System.Text.RegularExpressions.Regex.Match(stdout, @"shortcuts drew (\d+) of (\d+) pixels otherwise than the plain drawing \(by at most (\d+) of 255\)");
+        var m = System.Text.RegularExpressions.Regex.Match(stdout, @"drew (\d+) of (\d+) pixels otherwise than the plain drawing, by at most (\d+) of 255; the 3D scene's alone (\d+), by at most (\d+)");
         Assert.True(m.Success, "the bench checked its picture");
-        int differing = int.Parse(m.Groups[1].Value), most = int.Parse(m.Groups[3].Value);
-        Assert.True(differing == 0 && most == 0, $"{differing} pixels differ, by at most {most}");
+        int most = int.Parse(m.Groups[3].Value), scene = int.Parse(m.Groups[4].Value);
+        Assert.True(scene == 0, $"the 3D scene's shortcuts changed {scene} pixels");
+        Assert.True(most <= 4, $"{m.Groups[1].Value} pixels differ, by at most {most}");
     }
 
     [Fact]

@@ -15,19 +15,22 @@ public static class HudBuilder
         var drawn = card.Rect;
         int w = Math.Max(2, (int)(drawn.Width * Density)), h = Math.Max(2, (int)(drawn.Height * Density));
         int r = Math.Min((int)(radius * Density), Math.Min(w, h) / 2);
+        // Shadow, rim and body are one picture to the window: one layer of pixels instead of three.
+        var look = UIBuilder.Rect(card, "Look", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
+        look.SceneObject.AddComponent<CanvasPicture>();
         if (shadow)
         {
             const int blur = 10;
-            var s = UIBuilder.Image(card, "Shadow", Anchors.Stretch, new Vector2(0f, -5f), new Vector2(2f * blur, 2f * blur), HudColours.Shadow,
+            var s = UIBuilder.Image(look, "Shadow", Anchors.Stretch, new Vector2(0f, -5f), new Vector2(2f * blur, 2f * blur), HudColours.Shadow,
                 HudArt.Shadow(w, h, r, blur * Density));
             s.RaycastTarget = false;
         }
         // A light rim keeps a dark card's edge in sight over a dark world.
-        var rim = UIBuilder.Image(card, "Rim", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HudColours.Rim, HudArt.Panel(w, h, r));
+        var rim = UIBuilder.Image(look, "Rim", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HudColours.Rim, HudArt.Panel(w, h, r));
         rim.RaycastTarget = false;
         const float inset = 2.5f;
         int bw = Math.Max(2, w - (int)(2 * inset * Density)), bh = Math.Max(2, h - (int)(2 * inset * Density));
-        var body = UIBuilder.Image(card, "Body", Anchors.Stretch, Vector2.Zero, new Vector2(-2f * inset), colour,
+        var body = UIBuilder.Image(look, "Body", Anchors.Stretch, Vector2.Zero, new Vector2(-2f * inset), colour,
             HudArt.Panel(bw, bh, Math.Max(0, r - (int)(inset * Density))));
         body.RaycastTarget = false;
         return card;

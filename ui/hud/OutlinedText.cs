@@ -19,6 +19,8 @@ public class OutlinedText : Behaviour
         var main = UIBuilder.Text(parent, name, anchors, position, size, text, fontSize, alignment, Colour.Clear, FontFace.Bold, pivot);
         main.RaycastTarget = false;
         var o = main.SceneObject.AddComponent<OutlinedText>();
+        // Eight outline copies, the shadow and the face are one picture to the window while the text holds still.
+        main.SceneObject.AddComponent<CanvasPicture>();
         o.label = main;
         var dark = outlineColour ?? HudColours.Outline;
         var shadow = UIBuilder.Text(main.Transform, "Shadow", Anchors.Stretch, new Vector2(0f, -outline * 1.8f), Vector2.Zero, text, fontSize, alignment, dark.WithAlpha(dark.a * 0.55f), FontFace.Bold);
