@@ -337,7 +337,7 @@ public partial class VoxelSelector : Behaviour
         }
         else
         {
-            // A cell at rest is left untouched, so the renderer can merge the still ones.
+            // A cell at rest is left untouched: no transform is written for it.
             var rotation = tr.Rotation;
             if (MathX.Angle(rotation, Quaternion.Identity) > 0.01f) tr.Rotation = MathX.RotateTowards(rotation, Quaternion.Identity, t * rotationSpeed * 5f);
             scale = Vector3.Lerp(scale, Vector3.One, Math.Clamp(k, 0f, 1f));

@@ -61,9 +61,11 @@ public class DialogPanel : Behaviour, IDialogPresenter
         {
             var b = HudBuilder.PushButton(card, "Button" + i, new Vector2(0f, -105f), new Vector2(ButtonWidth, 72f), colours[i], "play",
                 static () => HudArt.Play(112), "", 32f);
-            // A caption only: the icon slot is the play sign's, which reads wrong on "no".
+            // A caption only, in the middle: the icon slot is the play sign's, which reads wrong on "no".
             b.Transform.Find("Icon")?.SceneObject.SetActive(false);
             var label = b.Transform.Find("Caption")!.SceneObject.GetComponent<UIText>()!;
+            label.RectTransform.AnchoredPosition = new Vector2(0f, 2f);
+            label.RectTransform.SizeDelta = new Vector2(-36f, 0f);
             var answer = answers[i];
             b.AddListener(() => Answer(answer));
             _buttons[i] = (b, label, answer);
