@@ -236,6 +236,8 @@ public class StartScreenTests
             return Clock.RealTime > 14f;
         }, limit: 16, what: "the benchmark's first seconds");
         Assert.True(seen.Count >= 5, $"the carousel went through {seen.Count} cars");
+        // The headless clock outruns the wall's: the world tunes are made on other threads in wall time.
+        Assert.True(SpinWait.SpinUntil(() => !SoundLibrary.Shared!.MakingTunes, TimeSpan.FromMinutes(1)), "the world tunes made");
         Assert.True(StartBenchScene.Counts());
     }
 }
