@@ -69,6 +69,7 @@ public static class WindowHost
             // The sound card opens only with a window; headless runs stay silent.
             Audio.Init(tryDevice: true);
             frame = new WindowFrame(options.Screenshots);
+            NativeWarmUp.Run();
             // While the game is built, the pictures painted for it so far go to the graphics card.
             while (!((IAsyncResult)built).AsyncWaitHandle.WaitOne(2)) frame.UploadPainted();
             frame.UploadPainted();
