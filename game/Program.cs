@@ -1,4 +1,9 @@
-namespace Kova;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.World;
+using Kova.UI;
+
+namespace Kova.Game;
 
 public static class Program
 {

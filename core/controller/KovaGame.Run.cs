@@ -1,3 +1,9 @@
+using Kova.Foundation;
+using Kova.World;
+using Kova.Services;
+
+namespace Kova.Core;
+
 public partial class KovaGame
 {
     /// <summary>Graze combos whose bonus texts a run's preparation makes; longer ones make theirs when paid.</summary>
