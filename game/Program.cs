@@ -1,6 +1,5 @@
 using Kova.Foundation;
 using Kova.Core;
-using Kova.World;
 using Kova.UI;
 
 namespace Kova.Game;
