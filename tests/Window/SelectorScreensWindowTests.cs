@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Xunit.Abstractions;
+using static Kova.Tests.Window.Pictures;
 
 namespace Kova.Tests.Window;
 
@@ -9,25 +9,12 @@ namespace Kova.Tests.Window;
 [Collection(Alone.Name)]
 public class SelectorScreensWindowTests(ITestOutputHelper output)
 {
-    static readonly string Kept = Path.Combine(AppContext.BaseDirectory, "screens");
-
-    static bool Near(Colour c, int r, int g, int b, int tol = 30) => Math.Abs(c.R8 - r) + Math.Abs(c.G8 - g) + Math.Abs(c.B8 - b) < tol;
     static bool Green(Colour c) => Near(c, 72, 200, 96);
     static bool Gold(Colour c) => c.R8 > 215 && c.G8 > 160 && c.G8 < 225 && c.B8 < 90;
     static bool White(Colour c) => c.R8 > 225 && c.G8 > 225 && c.B8 > 225;
     static bool Grey(Colour c) => Math.Abs(c.R8 - c.G8) < 12 && Math.Abs(c.G8 - c.B8) < 12 && c.R8 > 100 && c.R8 < 170;
     // The video button's blue is lighter and less deep than the backdrop's at the bottom of the view.
     static bool ButtonBlue(Colour c) => Near(c, 60, 150, 240, 60);
-
-    /// <summary>Pixels in a box of shares of the picture, from the top left as one reads it.</summary>
-    static int Count(Texture2D img, float x0, float x1, float top0, float top1, Func<Colour, bool> test)
-    {
-        int n = 0;
-        for (int t = (int)(top0 * img.Height); t < (int)(top1 * img.Height); t++)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
-                if (test(img.GetPixel(x, img.Height - 1 - t))) n++;
-        return n;
-    }
 
     readonly List<string> _missed = [];
 
@@ -53,42 +40,13 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
         return n;
     }
 
-    /// <summary>A data folder whose save holds <paramref name="record"/>.</summary>
-    static string DataFolder(string dir, SaveData record)
-    {
-        var data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        var prefs = new Dictionary<string, object>
-        {
-            ["version"] = 1,
-            ["strings"] = new Dictionary<string, string> { ["save"] = record.ToJson() },
-        };
-        File.WriteAllText(Path.Combine(data, "prefs.json"), JsonSerializer.Serialize(prefs));
-        return data;
-    }
-
-    /// <summary>Runs the game on <paramref name="script"/> and returns its pictures by name.</summary>
+    /// <summary>Runs the game on <paramref name="script"/> and returns its pictures by name; every one must have been taken.</summary>
     Dictionary<string, Texture2D> Play(string dir, string data, string[] script, (double at, string name)[] shots, string size = "1280x720",
         string extra = "")
     {
-        var path = Path.Combine(dir, "script.txt");
-        File.WriteAllLines(path, script);
-        var (file, prefix) = ChildGame.Game();
-        var args = prefix + $"--size {size} --script {path} --seed 1 --data-dir {data} {extra}" +
-            string.Concat(shots.Select(s => FormattableString.Invariant($" --screenshot-at {s.at}:{Path.Combine(dir, s.name + ".png")}")));
-        var r = ChildGame.Run(file, args, withDisplay: true, dir, serverExtra: $"-screen 0 {size}x24");
-        output.WriteLine(r.stderr);
-        ChildGame.AssertExit(0, r);
+        var (r, pictures) = ChildGame.Shoot(output, dir, data, script, shots, size, extra);
         Assert.DoesNotContain("error:", r.stderr);
-        Directory.CreateDirectory(Kept);
-        var pictures = new Dictionary<string, Texture2D>();
-        foreach (var (_, name) in shots)
-        {
-            var png = Path.Combine(dir, name + ".png");
-            Assert.True(File.Exists(png), $"no screenshot {name}");
-            File.Copy(png, Path.Combine(Kept, name + ".png"), true);
-            pictures[name] = Kova.Platform.ImageFile.Read(png)!;
-        }
+        foreach (var (_, name) in shots) Assert.True(pictures.ContainsKey(name), $"no screenshot {name}");
         return pictures;
     }
 
@@ -182,15 +140,8 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
         var dir = Directory.CreateTempSubdirectory("kova-clip");
         try
         {
-            var now = DateTime.Now;
-            var record = new SaveData
-            {
-                coins = 300, totalSessionsPlayed = 5, daysPlayedInARow = 2, lastTimePlayed = SaveData.DateText(now.AddHours(-2)),
-                rewardShowCount = 20, freeGiftsObtained = 1, freeGiftStartTime = SaveData.DateText(now.AddHours(-3)), freeCharScore = 130,
-                highScore = 40,
-            };
             // A run crashed by the debug key, the prize from the results, its spin, and its share once the car has popped.
-            var p = Play(dir.FullName, DataFolder(dir.FullName, record),
+            var p = Play(dir.FullName, DataFolder(dir.FullName, SomeRunsIn(300, 3)),
                 ["6 tap 30% 40%", "8 key K", "12.5 tap 180 336", "13.5 tap 640 84", "18.5 tap 340 84", "22.5 quit"],
                 [(20.5, "photo-clip"), (21.6, "photo-clip-later")], extra: "--debug");
             var clip = p["photo-clip"];
