@@ -10,13 +10,14 @@ namespace Kova.Platform;
 /// Room made ahead in the simulation's own collections. Jitter2 2.13 grows them on first use (a body's first
 /// contacts, a new pair of bodies, islands merging and splitting) and offers no way to size them, so their
 /// fields are reached by name. Sizes only: what they hold, and the order they hand it out in, stay as
-/// they were (a hash set's or dictionary's order does not depend on its capacity). A field not found
-/// (another version of the package) is skipped, and <see cref="Missing"/> names it for the tests.
+/// they were (a hash set's or dictionary's order does not depend on its capacity). On another version of the
+/// package none of it runs (one line at start says so); a field not found or of another type is left alone and
+/// named in <see cref="Problems"/>, which the tests keep empty.
 /// </summary>
 internal static class JitterStorage
 {
-    const BindingFlags Inst = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-    const BindingFlags Stat = BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public;
+    /// <summary>The package version the fields below were read from.</summary>
+    public const string WrittenFor = "2.13.0";
 
     /// <summary>Contacts and touching bodies one body has room for.</summary>
     public const int PerBody = 8;
@@ -25,45 +26,51 @@ internal static class JitterStorage
     /// <summary>Pairs, islands and contacts the world has room for.</summary>
     public const int PerWorld = 256;
 
-    static readonly List<string> s_missing = new();
-    static readonly FieldInfo? s_bodyContacts = Field(typeof(RigidBody), "InternalContacts");
-    static readonly FieldInfo? s_bodyConnections = Field(typeof(RigidBody), "InternalConnections");
-    static readonly FieldInfo? s_bodyShapes = Field(typeof(RigidBody), "InternalShapes");
-    static readonly FieldInfo? s_islandBodies = Field(typeof(Island), "InternalBodies");
-    static readonly FieldInfo? s_arbiters = Field(typeof(World), "arbiters");
-    static readonly FieldInfo? s_arbiterShards = s_arbiters == null ? null : Field(s_arbiters.FieldType, "dictionaries");
-    static readonly FieldInfo? s_arbiterPool = Field(typeof(World), "arbiterPool");
-    static readonly FieldInfo? s_islandPool = Field(typeof(World), "islandPool");
-    static readonly FieldInfo? s_freeNodes = Field(typeof(DynamicTree), "freeNodes");
-    static readonly Bag? s_movedProxies = Bag.Of(typeof(DynamicTree), "movedProxies");
-    static readonly Bag?[] s_worldBags = [Bag.Of(typeof(World), "deferredArbiters"), Bag.Of(typeof(World), "brokenArbiters")];
-    static readonly string[] s_worldLists =
-        ["handleToIsland", "islandRanges", "sortedContacts", "dispatchArbiters", "retiredArbiters", "inactivateIslands"];
-    static readonly FieldInfo?[] s_worldFields = Array.ConvertAll(s_worldLists, n => Field(typeof(World), n));
-    static readonly Type? s_islandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+    public static string PackageVersion { get; } = LibraryVersion.Of(typeof(World).Assembly);
+    /// <summary>False on another version of the package: then nothing here reaches into it.</summary>
+    public static bool Active { get; } = LibraryVersion.Fits("The physics storage tuning", WrittenFor, PackageVersion);
+
+    static readonly PrivateMembers s_reach = new(typeof(World).Assembly);
+    static readonly Type? s_slimBag = s_reach.Type("Jitter2.DataStructures.SlimBag`1");
+    static readonly Type? s_islandHelper = s_reach.Type("Jitter2.Collision.IslandHelper");
+    static readonly FieldInfo? s_bodyContacts = s_reach.Field(typeof(RigidBody), "InternalContacts", typeof(HashSet<Arbiter>));
+    static readonly FieldInfo? s_bodyConnections = s_reach.Field(typeof(RigidBody), "InternalConnections", typeof(List<RigidBody>));
+    static readonly FieldInfo? s_bodyShapes = s_reach.Field(typeof(RigidBody), "InternalShapes", typeof(List<RigidBodyShape>));
+    static readonly FieldInfo? s_islandBodies = s_reach.Field(typeof(Island), "InternalBodies", typeof(HashSet<RigidBody>));
+    static readonly FieldInfo? s_arbiters = s_reach.Field(typeof(World), "arbiters",
+        PrivateMembers.Generic(s_reach.Type("Jitter2.DataStructures.ShardedDictionary`2"), typeof(ArbiterKey), typeof(Arbiter)));
+    static readonly FieldInfo? s_arbiterShards = s_reach.Field(s_arbiters?.FieldType, "dictionaries", typeof(Dictionary<ArbiterKey, Arbiter>[]));
+    static readonly FieldInfo? s_arbiterPool = s_reach.Field(typeof(World), "arbiterPool", typeof(Stack<Arbiter>));
+    static readonly FieldInfo? s_islandPool = s_reach.Field(typeof(World), "islandPool", typeof(Stack<Island>));
+    static readonly FieldInfo? s_freeNodes = s_reach.Field(typeof(DynamicTree), "freeNodes", typeof(Stack<int>));
+    static readonly Bag? s_movedProxies = Bag.Of(typeof(DynamicTree), "movedProxies", typeof(IDynamicTreeProxy));
+    static readonly Bag?[] s_worldBags =
+        [Bag.Of(typeof(World), "deferredArbiters", typeof(Arbiter)), Bag.Of(typeof(World), "brokenArbiters", typeof(Jitter2.Unmanaged.JHandle<ContactData>))];
+    static readonly FieldInfo?[] s_worldFields = [
+        s_reach.Field(typeof(World), "handleToIsland", typeof(Dictionary<int, int>)),
+        s_reach.Field(typeof(World), "islandRanges", PrivateMembers.Generic(typeof(List<>), s_reach.Type("Jitter2.World+IslandRange"))),
+        s_reach.Field(typeof(World), "sortedContacts", PrivateMembers.Generic(typeof(List<>), s_reach.Type("Jitter2.World+ContactEntry"))),
+        s_reach.Field(typeof(World), "dispatchArbiters", typeof(List<Arbiter>)),
+        s_reach.Field(typeof(World), "retiredArbiters", typeof(List<Arbiter>)),
+        s_reach.Field(typeof(World), "inactivateIslands", typeof(Stack<(Island, bool)>)),
+    ];
     static readonly FieldInfo?[] s_searchFields = [
-        .. s_islandHelper == null ? [] : Array.ConvertAll(
-            ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"], n => Field(s_islandHelper, n, Stat)),
-        Field(typeof(DynamicTree), "_stack", Stat),
+        s_reach.Field(s_islandHelper, "leftSearchQueue", typeof(Queue<RigidBody>), PrivateMembers.Static),
+        s_reach.Field(s_islandHelper, "rightSearchQueue", typeof(Queue<RigidBody>), PrivateMembers.Static),
+        s_reach.Field(s_islandHelper, "visitedBodiesLeft", typeof(List<RigidBody>), PrivateMembers.Static),
+        s_reach.Field(s_islandHelper, "visitedBodiesRight", typeof(List<RigidBody>), PrivateMembers.Static),
+        s_reach.Field(typeof(DynamicTree), "_stack", typeof(Stack<int>), PrivateMembers.Static),
     ];
 
-    /// <summary>Fields this version of the package did not have.</summary>
-    public static IReadOnlyList<string> Missing => s_missing;
-
-    static FieldInfo? Field(Type t, string name, BindingFlags flags = Inst)
-    {
-        var f = t.GetField(name, flags);
-        if (f == null)
-            lock (s_missing)
-                if (!s_missing.Contains(t.Name + "." + name)) s_missing.Add(t.Name + "." + name);
-        return f;
-    }
+    /// <summary>Fields not found in this version of the package, or not of the type written for.</summary>
+    public static IReadOnlyList<string> Problems => s_reach.Problems;
 
     /// <summary>A world: room for <paramref name="n"/> pairs, islands and contacts in its step lists, and
     /// <paramref name="pooled"/> arbiters and islands made ahead (a quarter of <paramref name="n"/> unless told; more are
     /// made when it is asked again with a larger count).</summary>
     public static void ReserveWorld(World w, int n = PerWorld, int pooled = -1)
     {
+        if (!Active) return;
         if (pooled < 0) pooled = n / 4;
         if (s_arbiterShards?.GetValue(s_arbiters!.GetValue(w)) is Dictionary<ArbiterKey, Arbiter>[] shards)
             foreach (var d in shards) d.EnsureCapacity(n / shards.Length + PerBody);
@@ -92,6 +99,7 @@ internal static class JitterStorage
     /// <summary>A new simulated body: room for its shapes, its contacts, the bodies it touches and its island's members.</summary>
     public static void ReserveBody(RigidBody rb, int contacts = PerBody)
     {
+        if (!Active) return;
         if (s_bodyShapes?.GetValue(rb) is List<RigidBodyShape> shapes) shapes.EnsureCapacity(ShapesPerBody);
         Reserve(s_bodyContacts?.GetValue(rb), contacts);
         Reserve(s_bodyConnections?.GetValue(rb), contacts);
@@ -101,6 +109,7 @@ internal static class JitterStorage
     /// <summary>The calling thread's scratch: the island search's and the tree walk's of queries, for <paramref name="n"/> bodies.</summary>
     public static void ReserveThread(int n = PerWorld)
     {
+        if (!Active) return;
         foreach (var f in s_searchFields)
         {
             if (f == null) continue;
@@ -131,13 +140,12 @@ internal static class JitterStorage
     // step), so the first size is what is raised, and the array made to match while the bag is empty.
     sealed record Bag(FieldInfo Field, FieldInfo First, FieldInfo Array, FieldInfo Counter)
     {
-        public static Bag? Of(Type owner, string name)
+        public static Bag? Of(Type owner, string name, Type element)
         {
-            var f = JitterStorage.Field(owner, name);
-            if (f == null) return null;
-            FieldInfo? first = JitterStorage.Field(f.FieldType, "initialSize"), array = JitterStorage.Field(f.FieldType, "array"),
-                counter = JitterStorage.Field(f.FieldType, "counter");
-            return first == null || array == null || counter == null ? null : new Bag(f, first, array, counter);
+            var f = s_reach.Field(owner, name, PrivateMembers.Generic(s_slimBag, element));
+            FieldInfo? first = s_reach.Field(f?.FieldType, "initialSize", typeof(int)), array = s_reach.Field(f?.FieldType, "array", element.MakeArrayType()),
+                counter = s_reach.Field(f?.FieldType, "counter", typeof(int));
+            return f == null || first == null || array == null || counter == null ? null : new Bag(f, first, array, counter);
         }
 
         public void Reserve(object owner, int n)

@@ -153,10 +153,6 @@ public class ColliderReuseTests
     }
 
     [Fact]
-    public void The_simulation_storage_made_ahead_is_found_in_this_version_of_it() =>
-        Assert.Empty(JitterStorage.Missing);
-
-    [Fact]
     public void A_collider_changed_while_off_comes_back_with_its_new_shape()
     {
         var r = Build();
