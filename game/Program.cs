@@ -31,12 +31,6 @@ public static class Program
         if ((boss || tour || menu) && options.DataDir == null) options.DataDir = Directory.CreateTempSubdirectory("kova-" + options.Scene).FullName;
         // The preferences, hooks and services below belong to the engine.
         var engine = new Engine().MakeCurrent();
-        // The simulation's first step compiles a great deal: a throw-away world pays for it on another
-        // core while the data is checked and the window opens.
-        var physicsWarm = Task.Run(PhysicsWorld.WarmUp);
-        _ = Task.Run(SaveData.WarmUp);
-        _ = Task.Run(Device.WarmUp);
-        _ = Task.Run(CastTable.Fill);
         try
         {
             AppPaths.Configure(options.DataDir);
@@ -58,10 +52,8 @@ public static class Program
             if (problem == null) Local.ReadAhead(Path.Combine(AppPaths.AssetsDir, "translations.json"));
             return problem;
         });
-        // Once the data holds, the obstacles' meshes, the chasers' bodies and the cars' meshes are built there too, ahead of the first scene.
-        _ = dataCheck.ContinueWith(static t => { if (t.Result == null) ObstacleModels.WarmUp(); }, TaskScheduler.Default);
-        _ = dataCheck.ContinueWith(static t => { if (t.Result == null) AICarTemplates.WarmUp(); }, TaskScheduler.Default);
-        _ = dataCheck.ContinueWith(static t => { if (t.Result == null) CarAssembly.WarmUp(); }, TaskScheduler.Default);
+        // What the first frames would otherwise build or compile is made on other cores meanwhile.
+        var madeAhead = WarmUpRegistry.Launch(dataCheck);
         int? OpenSave()
         {
             if (dataCheck.GetAwaiter().GetResult() is string problem)
@@ -73,8 +65,6 @@ public static class Program
             DesktopServices.Install(options.TuningUrl);
             return null;
         }
-        // The sounds are made in the background while the window opens and the splash plays.
-        SoundLibrary.Warm();
         if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);
         DebugSwitches.Enabled = options.Debug;
         if (options.Debug) Log.ConsoleLevel = LogLevel.Log;
@@ -116,7 +106,7 @@ public static class Program
             {
                 if (OpenSave() is int refused) return refused;
                 opened = true;
-                physicsWarm.GetAwaiter().GetResult();
+                madeAhead.GetAwaiter().GetResult();
                 engine.LoadScene(first);
                 return null;
             }, input: script);
@@ -130,7 +120,7 @@ public static class Program
             Log.CloseFile();
             return broken;
         }
-        physicsWarm.GetAwaiter().GetResult();
+        madeAhead.GetAwaiter().GetResult();
         engine.LoadScene(first);
         var host = new HeadlessHost(engine, script);
         int frames = options.Frames > 0 ? options.Frames : HeadlessHost.DefaultFrames;

@@ -172,15 +172,14 @@ public partial class UIManager : Behaviour
 
     // Score and coin counts share one format; a run's worth past what the save holds is made ahead.
     readonly NumberTexts _numbers = new(NUMFORMAT);
-    const int RunsWorth = 2000;
 
     /// <summary>Makes the score and coin texts a run may show, at the run's preparation (a loading moment): a run's
-    /// worth from a new run's 0, from the score it carries on and from the coins held.</summary>
-    public void PrepareNumberTexts(int score, int coins)
+    /// worth (<paramref name="runsWorth"/>) from a new run's 0, from the score it carries on and from the coins held.</summary>
+    public void PrepareNumberTexts(int score, int coins, int runsWorth)
     {
-        _numbers.Prepare(0, RunsWorth);
+        _numbers.Prepare(0, runsWorth);
         foreach (int from in (ReadOnlySpan<int>)[score, coins])
-            if (from > 0) _numbers.Prepare(from, (int)Math.Min((long)from + RunsWorth, int.MaxValue));
+            if (from > 0) _numbers.Prepare(from, (int)Math.Min((long)from + runsWorth, int.MaxValue));
     }
 
     void OnNewBestScored(int best) => SetText(bestText, Local.Localize("TOP") + " " + best.ToString(NUMFORMAT, CultureInfo.InvariantCulture));

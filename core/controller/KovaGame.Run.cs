@@ -1,18 +1,15 @@
 public partial class KovaGame
 {
-    /// <summary>Graze combos whose bonus texts a run's preparation makes; longer ones make theirs when paid.</summary>
-    const int GrazeCombosMadeAhead = 30;
-    const int DelayedCallsMadeAhead = 128;
     const string LeaderboardId = "com.brenvik.skarvo.gc.lb.highscore";
 
     /// <summary>Lays out a fresh run: the car parked, the world and hazards reset; then the start
-    /// screen, or (after a continue) the countdown that starts the run by itself.</summary>
+    /// screen, or (after a continue) the countdown that starts the run by itself. What the run uses in play is
+    /// made last (<see cref="WarmUpRegistry"/>).</summary>
     public static void PrepareToRun(bool showStartScreen, bool coundDown)
     {
         var game = Instance;
         EngineStats.MarkLoading();
         EventManager.onPrepareToRun.RaiseEvent();
-        TireTrail.Fill(TireTrail.Template);
         runTimer = 0f;
         game.highscoreCanvas?.SceneObject.SetActive(false);
         game.hightScoreShowed = false;
@@ -28,19 +25,6 @@ public partial class KovaGame
         Environment.reset();
         if (SaveData.totalSessionsPlayed <= 1) Environment.PlaceStartCoins();
         RocketManager.ResetRockets();
-        RocketManager.PrepareSkidTrails();
-        RocketManager.PreparePhysics();
-        Physics.PrepareThread();
-        Environment.PrepareFlights();
-        // Tile moves shuffle three tiles at once, maybe while the last three still lay; bomb bursts come one at a time.
-        Environment.ReserveUnkeptRoutines(8);
-        // Every hazard and car of the pools may have a delayed call or two pending at once.
-        Environment.ReserveCalls(DelayedCallsMadeAhead);
-        LevelManager.Instance?.PrepareBursts();
-        Player.PrepareGraces();
-        UI.PrepareRisingTexts();
-        BonusTexts.Prepare([Controller.GrazeBonus, Tollvane.TVXCar.GoodDriftBonus], [Rocket.NearMissBonus, Tollvane.TVXCar.PerfectDriftBonus, AICar.KnockBonus],
-            Controller.GrazeBonus, GrazeCombosMadeAhead);
         if (showStartScreen) UI.ShowStartScreen();
         else
         {
@@ -48,9 +32,7 @@ public partial class KovaGame
             if (coundDown) UI.StartCount(StartRun);
         }
         UI.ShowBars(true);
-        UI.PrepareNumberTexts(SaveData.score, SaveData.coins);
-        // Each run starts from a clean heap.
-        GC.Collect();
+        WarmUpRegistry.PrepareRun();
     }
 
     public static void StartRun()
