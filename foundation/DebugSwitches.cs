@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>The debug switch of the command line (--debug); the host sets it before the scene loads.
 /// Debug keyboard shortcuts work only while it is on. Each engine has its own.</summary>
 public static class DebugSwitches

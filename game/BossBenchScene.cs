@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>
 /// The game's busiest moment for --bench: the main scene on the last stage's boss level, started and

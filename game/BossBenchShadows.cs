@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>Flips the settings' shadows switch off once, at <see cref="BossBenchScene.ShadowsOffAt"/>, so the
 /// window's benchmark measures the run without the shadow pass too. Flipping it is a moment of its own

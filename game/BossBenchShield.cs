@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>Keeps the benchmark's car from being caught, so the busiest moment lasts the whole run.</summary>
 public sealed class BossBenchShield : Behaviour

@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.UI;
+
+namespace Kova.Game;
 
 /// <summary>
 /// A card of the canvas image's partial fills, to check by eye and by test: the level ring and the

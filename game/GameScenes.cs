@@ -1,4 +1,4 @@
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>The scenes the executable knows, by name.</summary>
 public static class GameScenes

@@ -1,4 +1,7 @@
-namespace Kova;
+using Kova.World;
+using Kova.UI;
+
+namespace Kova.Game;
 
 /// <summary>
 /// The free gift's set in front of the game camera: a sunburst backdrop, the box with its lid and clips (it

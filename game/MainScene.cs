@@ -1,4 +1,10 @@
-namespace Kova;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.World;
+using Kova.UI;
+using Kova.Services;
+
+namespace Kova.Game;
 
 /// <summary>
 /// The game's main scene, built from code: the camera rig looking down on the ground, the sun, the

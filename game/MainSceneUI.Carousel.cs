@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.UI;
+
+namespace Kova.Game;
 
 public static partial class MainSceneUI
 {

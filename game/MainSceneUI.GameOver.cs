@@ -1,6 +1,7 @@
 using KUI;
+using Kova.UI;
 
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>
 /// The results screen: the attempt line under the HUD's result block, the side panels down the left edge

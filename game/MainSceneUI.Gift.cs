@@ -1,6 +1,7 @@
 using KUI;
+using Kova.UI;
 
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>The free gift's menu over the box: back, the open button and a touch area on the box; after the pop
 /// the amount with its coin, the countdown to the next gift and play.</summary>

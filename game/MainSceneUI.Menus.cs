@@ -1,6 +1,7 @@
 using KUI;
+using Kova.UI;
 
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>Pieces the menu screens share: pill buttons with room round them, round icon buttons, captions.</summary>
 public static partial class MainSceneUI

@@ -1,6 +1,7 @@
 using KUI;
+using Kova.UI;
 
-namespace Kova;
+namespace Kova.Game;
 
 public static partial class MainSceneUI
 {

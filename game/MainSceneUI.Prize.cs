@@ -1,6 +1,8 @@
 using KUI;
+using Kova.Core;
+using Kova.UI;
 
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>The prize menu over the machine: back at the top left, spin at the bottom (with its price, or
 /// "FREE"), and after the pop the won car's name on a ribbon, "NEW", play and again.</summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
 using KUI;
+using Kova.UI;
 
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>The weekly calendar over everything: a shade that takes every tap, a card with the title, the
 /// coins, seven day tiles (a car on days 3 and 7 until it is given), and claim or close with the countdown.</summary>

@@ -1,6 +1,8 @@
 using KUI;
+using Kova.Foundation;
+using Kova.UI;
 
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>
 /// The main scene's UI canvas, built from code: the screens, then the HUD (top bar with score, coins

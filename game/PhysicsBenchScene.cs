@@ -1,4 +1,4 @@
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>300 bodies tumbling into a walled pit, kept awake: the physics cost of the busiest run, for --bench.</summary>
 public static class PhysicsBenchScene

@@ -1,4 +1,7 @@
-namespace Kova;
+using Kova.World;
+using Kova.UI;
+
+namespace Kova.Game;
 
 /// <summary>
 /// The prize machine's set in front of the game camera: a sunburst backdrop, the machine (cabinet, globe with

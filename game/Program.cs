@@ -1,4 +1,8 @@
-namespace Kova;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.UI;
+
+namespace Kova.Game;
 
 public static class Program
 {

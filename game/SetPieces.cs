@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.World;
+
+namespace Kova.Game;
 
 /// <summary>What the menus' 3D sets share: one vertex-coloured material and pieces made of data/models files.</summary>
 public static class SetPieces

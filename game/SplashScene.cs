@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>The first scene: the logo and a line of text appear with a chime, and a second later the main scene loads.</summary>
 public static class SplashScene

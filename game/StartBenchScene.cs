@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>
 /// The main menu for --bench: the start screen over its carousel of cars, on a fresh save, while a built-in

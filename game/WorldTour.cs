@@ -1,4 +1,7 @@
-namespace Kova;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>Runs <see cref="WorldTourScene"/>'s timetable on the real clock, which screenshots follow too.</summary>
 public sealed class WorldTour : Behaviour

@@ -1,4 +1,4 @@
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>
 /// The eight worlds and the boss freeze one after another, for screenshots and the readability test:

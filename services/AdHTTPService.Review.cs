@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 public partial class AdHTTPService
 {
     public const string AdsDataKey = "ads_data", IsRatedKey = "israted", DontShowAdsKey = "DontShowAds";

@@ -1,4 +1,7 @@
 using System.Collections;
+using Kova.Core;
+
+namespace Kova.Services;
 
 /// <summary>
 /// The remote tuning service, kept across scene loads: fetches the stage and car tuning from the

@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 /// <summary>The remote rules of the results screen's recurring moments; keys are the field names.</summary>
 public class GameOverRM
 {

@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 /// <summary>Local notifications: both calls do nothing visible, on the desktop as on the phone's stand-in.</summary>
 public static class LocalNotification
 {

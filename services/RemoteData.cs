@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 /// <summary>The anti-cache query of the tuning request.</summary>
 public static class RemoteData
 {

@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 /// <summary>
 /// The rules of the recurring moments after a run, kept across scene loads. At creation the
 /// first instance takes the stored rules ("game_over"), or the shipped default record, and

@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.Services;
+
 /// <summary>
 /// The square pictures the game shares or shows, from a camera of its own. The side is decided
 /// once, at creation (the screen width, 1 to 512 pixels), and used by the render texture and

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>The on-screen control objects: the joystick's object is off unless asked for.</summary>
 public partial class UIManager
 {

@@ -1,6 +1,8 @@
 using System.Collections;
 using KUI;
 
+namespace Kova.UI;
+
 /// <summary>The full-screen cover (start-up cover, pause dimmer, loading cover), the title logo's
 /// slides, the menu background's gradient, the confetti of a won stage and the dormant effects.</summary>
 public partial class UIManager

@@ -1,4 +1,9 @@
 using System.Globalization;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.Services;
+
+namespace Kova.UI;
 
 /// <summary>The HUD's texts and bars: score, best, coins and the coin bar, the result block and the reload bars.</summary>
 public partial class UIManager

@@ -1,5 +1,8 @@
 using System.Collections;
 using KUI;
+using Kova.Foundation;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The photo frame: a panel that slides up over the screen with a picture (a car, a result) or an animated

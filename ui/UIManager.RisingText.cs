@@ -1,3 +1,9 @@
+using Kova.Foundation;
+using Kova.Core;
+using Kova.World;
+
+namespace Kova.UI;
+
 /// <summary>The floating texts: queued by whoever scores, started one at a time from a pool.</summary>
 public partial class UIManager
 {

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>The screens' road around a run: the continue offer, the end of a run, a won stage, the car selector and the settings.</summary>
 public partial class UIManager

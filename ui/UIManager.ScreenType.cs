@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class UIManager
 {
     /// <summary>The screens by kind; nothing uses it.</summary>

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using KUI;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>The pause menu with its mute switches, and the two "3", "2", "1" countdowns on real time.</summary>
 public partial class UIManager

@@ -1,5 +1,9 @@
 using System.Globalization;
 using KUI;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The owner of every screen and HUD widget. It initialises the screens, routes them through a run

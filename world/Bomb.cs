@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>The big bomb: it falls from 40 above its point and goes off 0.2 s after its first touch,
 /// wherever it has bounced to by then, leaving a smoke mark.</summary>
 public class Bomb : FallingBomb

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>One of the gun's bullets: parked under the gun, or flying free. It does nothing on contact.</summary>
 public class Bullet : Behaviour
 {

@@ -1,4 +1,8 @@
 using System.Collections;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
 
 /// <summary>
 /// A pick-up: the coins on the tiles, the start coins, the chest coins, and the power-ups and hearts

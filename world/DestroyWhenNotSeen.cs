@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>Destroys its object once the game camera no longer sees <see cref="col"/>. Never on a
 /// pooled object: the pool would be left holding a destroyed copy, so there it refuses and says so.</summary>
 public class DestroyWhenNotSeen : Behaviour

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>A chest on a tile. The car bursts it open once until it is reset; its coins scatter and
 /// fly to the HUD. At the snowy holiday it wears its wrapped look.</summary>
 public class Destructible : Obstacle

@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.World;
+
 /// <summary>Switches its object off once its particle system has played its course.</summary>
 public class DisableWhenNotSeen : Behaviour
 {

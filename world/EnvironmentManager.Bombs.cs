@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.World;
+
 public partial class EnvironmentManager
 {
     /// <summary>Squared radius of the area around the world origin where every run starts (about 70.7 units).</summary>

@@ -1,3 +1,8 @@
+using Timer = Kova.Foundation.Timer;
+using Kova.Core;
+
+namespace Kova.World;
+
 public partial class EnvironmentManager
 {
     /// <summary>Madness mode's first active period; each later one is 10 s longer, up to 65 s.</summary>

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
+
 public partial class EnvironmentManager
 {
     /// <summary>Offsets within this angle of the car's heading count as in front of it.</summary>

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.World;
+
 public partial class EnvironmentManager
 {
     /// <summary>Force of a chest coin's scatter; each coin is then collected on its own 0.05 s after the last.</summary>

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
+
 public partial class EnvironmentManager
 {
     /// <summary>The debug keys of the world (with --debug): U the car can no longer be hurt, J the

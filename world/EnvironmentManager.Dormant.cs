@@ -1,3 +1,9 @@
+using Kova.Foundation;
+using Kova.Core;
+using Kova.UI;
+
+namespace Kova.World;
+
 // The director's steps no code of a run calls (scene data may bind them): the teleport search, the
 // far-away obstacle switch, points around the car in the view, and the empty hooks.
 public partial class EnvironmentManager

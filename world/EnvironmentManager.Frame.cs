@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
+
 public partial class EnvironmentManager
 {
     Transform? _coinIcon;

@@ -1,4 +1,8 @@
 using System.Collections;
+using Timer = Kova.Foundation.Timer;
+using Kova.Core;
+
+namespace Kova.World;
 
 public partial class EnvironmentManager
 {

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 // The ring of smoke marks left where bombs and cars strike, and the gun the director keeps hidden.
 public partial class EnvironmentManager
 {

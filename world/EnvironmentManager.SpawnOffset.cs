@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 public partial class EnvironmentManager
 {
     /// <summary>A drop offset around the car, with the game time it was last used.</summary>

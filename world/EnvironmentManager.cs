@@ -1,3 +1,10 @@
+using Kova.Foundation;
+using Timer = Kova.Foundation.Timer;
+using Kova.Core;
+using Kova.UI;
+
+namespace Kova.World;
+
 /// <summary>
 /// The world director around the player's car. It keeps the lists of world objects the ground's
 /// layout groups fill, and runs the pace of a run every frame: the launcher break (in madness mode

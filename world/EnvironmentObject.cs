@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>The base of what the director and the tiles place and recycle: the pick-ups and the rockets.</summary>
 public class EnvironmentObject : Behaviour
 {

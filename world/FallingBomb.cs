@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>
 /// What the big and the small bomb share: a body dropped from above its point that tumbles down
 /// trailing smoke, a fuse its kind lights on contact, a blast in the world's colours that hits the

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Timer = Kova.Foundation.Timer;
+
+namespace Kova.World;
+
 /// <summary>
 /// A gun that fires a fan of coloured bullets forward from where it stands. The director keeps one
 /// hidden and resets its bullets; nothing in a run fires it (the lab does).

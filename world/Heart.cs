@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>The pick-up that gives a life back: a car down to one life gets two.</summary>
 public class Heart : Coin
 {

@@ -1,3 +1,8 @@
+using Timer = Kova.Foundation.Timer;
+using Kova.Core;
+
+namespace Kova.World;
+
 public partial class Launcher
 {
     /// <summary>The barrel's loading: one indicator a stage, each lit when its timer runs out.</summary>

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 public partial class Launcher
 {
     /// <summary>The launcher's ten-segment bar: segment i of n shows from i / n on, so one always shows.</summary>

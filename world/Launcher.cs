@@ -1,3 +1,8 @@
+using Timer = Kova.Foundation.Timer;
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>
 /// A launcher on a tile: a base with a turning head, loading indicators on its barrel and a
 /// ten-segment reload bar. Every launcher takes part in the director's break (bar shown, barrel

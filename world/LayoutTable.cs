@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>
 /// The layout groups of data/layouts.json by name: the kinds of their pooled objects, in pool order,
 /// and the arrangements they take on a tile. Faults of the data are found when it is read, each

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.World;
+
 /// <summary>
 /// Anything that stands on a ground tile: a coin slot, a launcher, a chest, a teleport or a plain
 /// obstacle. The tiles place pooled copies at layout spots and hide the ones the rules take away

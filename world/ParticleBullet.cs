@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>Keeps a particle emitter at the height it was made at, whatever carries it.</summary>
 public class ParticleBullet : Behaviour
 {

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 public partial class ParticleManager
 {
     /// <summary>One named effect: a single particle system (with the systems under it) moved and played.</summary>

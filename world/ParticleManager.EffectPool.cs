@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 public partial class ParticleManager
 {
     /// <summary>A named effect with several copies, so that several can burn at once; a request plays

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 // Pooled plays wait for the next frame in a fixed queue instead of a routine each, so a burst of
 // explosions allocates nothing.
 public partial class ParticleManager

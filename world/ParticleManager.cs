@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.World;
+
 /// <summary>
 /// The registry of the game's named particle effects: sixteen single effects, each one system moved to
 /// where it is wanted and played, and nine pools whose first idle copy plays a frame after the request.

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>
 /// A ring of particle copies handed out in turn, never asking whether a copy is still in use: after
 /// <c>size</c> picks the oldest comes round again. The smoke marks of bomb and rocket strikes use one.

@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>The pick-up that starts a super power: the shield, or the screen-wide bomb.</summary>
 public class PowerUp : Coin
 {

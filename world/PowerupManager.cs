@@ -1,3 +1,8 @@
+using Kova.Core;
+using Kova.UI;
+
+namespace Kova.World;
+
 /// <summary>
 /// The boss level's freeze: offered once a game as soon as the car moves in a boss level; a tap on
 /// the HUD's freeze button halts the chaser and traffic cars for the boss record's freeze duration,

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 public partial class ProceduralGround
 {
     /// <summary>One arrangement of a layout group's objects on a tile: object k stands at spot k.</summary>

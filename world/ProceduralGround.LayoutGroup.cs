@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 public partial class ProceduralGround
 {
     /// <summary>

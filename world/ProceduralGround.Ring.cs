@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.World;
+
 public partial class ProceduralGround
 {
     /// <summary>Scales every tile to the current world and lays the ring back around the ground's

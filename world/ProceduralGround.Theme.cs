@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 public partial class ProceduralGround
 {
     /// <summary>An older form of a world's record, kept for scene data; nothing reads it (the worlds

@@ -1,4 +1,8 @@
 using System.Collections;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
 
 public partial class ProceduralGround
 {

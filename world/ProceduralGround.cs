@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>
 /// The endless ground under the car: nine square tiles in a 3 x 3 ring that follows the car, laid
 /// out in the current world. It owns the world themes, which one is current, and every world's

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.World;
+
 /// <summary>
 /// A short label in the world ("+10", "PERFECT" and its bonus) that rises from where something
 /// happened, fades a little and goes back to its pool after about a second of game time.

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.World;
+
 /// <summary>
 /// The straight road: a ring of ten copies of one tile, each laid at the connector of the one before,
 /// so the road runs on ahead of the main camera (its end kept within 100 units of it along z). No run

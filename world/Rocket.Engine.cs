@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 public partial class Rocket
 {
     /// <summary>The rocket's steering: the torque it builds up to, its throttle and the heading it steers to.</summary>

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
+
 // The homing flight, one physics step at a time, and what a rocket does when it touches something.
 public partial class Rocket
 {

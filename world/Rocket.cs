@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>
 /// A pooled homing missile: launched at a point, it holds its heading for half a second on screen,
 /// then turns toward the player's car at a rate drawn for each flight, at a speed tied to the car's

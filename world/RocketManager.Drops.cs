@@ -1,4 +1,8 @@
 using System.Collections;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
 
 // Dropping bombs and letting rockets and cars into play.
 public partial class RocketManager

@@ -1,4 +1,7 @@
 using System.Collections;
+using Kova.Core;
+
+namespace Kova.World;
 
 // Clearing the board: the on-screen sweep of the super powers and the cleared stage, the level-end
 // clear-out with its bonuses, and the quiet returns nothing calls yet.

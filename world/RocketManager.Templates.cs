@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.World;
+
 // The templates the scene may leave out: the chaser, police and traffic cars from the car models,
 // and the rockets and bombs in their voxel looks with their flame and smoke trails.
 public partial class RocketManager

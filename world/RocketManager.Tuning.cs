@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.World;
+
 // The rockets' tuning: the run reset, the theme teleport and the settings sliders set it from 0..1.
 public partial class RocketManager
 {

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>
 /// The hazard hub: it owns every pooled hazard and AI car of a run — 10 rockets, 10 big and 10 small
 /// bombs, and the pools of chaser, police and traffic cars — and everything that drops, sweeps or

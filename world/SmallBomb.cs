@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>The small bomb: it falls from 50 above its point; landing on the ground (layer 8) sets it off
 /// at once, anything else lights a 0.6 s fuse that a later touch of the ground cuts short.</summary>
 public class SmallBomb : FallingBomb

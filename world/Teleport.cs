@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>A gateway into another world. While teleports are on, its arrow bobs over it, and a car
 /// that reaches it is carried into the world <see cref="theme"/>, once until it is placed again.</summary>
 public class Teleport : Obstacle

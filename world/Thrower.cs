@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>
 /// A test piece for scenes: each left click throws a copy of <see cref="projectile"/> from here, along
 /// the thrower's forward direction or, with <see cref="followMouse"/>, from the camera toward the

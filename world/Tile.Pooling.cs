@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.World;
+
 // A tile as a ring pool's item, for the straight road that strings copies of one tile together.
 public partial class Tile : IPoolable<Tile>
 {

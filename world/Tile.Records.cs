@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 public partial class Tile
 {
     /// <summary>A layout by its index; nothing uses it.</summary>

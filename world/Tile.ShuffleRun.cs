@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.World;
+
 public partial class Tile
 {
     /// <summary>One shuffle of the tile, stepped by a routine: one object a step when it waits, all at

@@ -1,4 +1,8 @@
 using System.Collections;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.World;
 
 /// <summary>
 /// One square piece of the ground ring. It wears its world's look (a painted surface and the marks

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>One mini-bomb of a trail: it bursts 3 s after it is laid, or when touched; a rocket that
 /// touches it goes up with it.</summary>
 public class TrailBomb : Behaviour

@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.World;
+
 /// <summary>
 /// A trail of coloured mini-bombs the car could lay behind it, one each <see cref="spawnRate"/> units,
 /// 25 at most (the 26th reuses the oldest). Nothing switches <see cref="active"/> on, so by default it

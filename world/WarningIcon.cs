@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>The small marker at the edge of the view that points to a power-up or heart out of view.
 /// A plain record its object holds; the marker exists only after <see cref="Init"/>.</summary>
 public class WarningIcon : IFreshOnCopy

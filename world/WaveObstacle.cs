@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>An obstacle built of <see cref="count"/> copies of one piece in a row along its own z.</summary>
 public class WaveObstacle : Obstacle
 {

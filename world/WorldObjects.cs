@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>Puts the world's objects into the main scene: the layout table on the ground, the
 /// director's start coins, chest coins, power-up objects and heart, and the shield round the car.</summary>
 public static class WorldObjects

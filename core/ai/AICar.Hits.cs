@@ -1,3 +1,7 @@
+using Kova.World;
+
+namespace Kova.Core;
+
 // Contacts both kinds of AI car treat alike: obstacles and the objects a car sweeps away.
 public abstract partial class AICar
 {

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.World;
+
+namespace Kova.Core;
+
 // What the AI cars ask of the rest of the game, in one place. Each answer goes through the game
 // controller and is empty when there is none (a bare scene still has cars that drive and explode).
 public abstract partial class AICar

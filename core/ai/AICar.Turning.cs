@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 // A turn step and its looks: the base yaws into a drift, the body leans, the front wheels steer,
 // every wheel spins, and a long hard turn lays skid trails.
 public abstract partial class AICar

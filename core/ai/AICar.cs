@@ -1,4 +1,7 @@
 using System.Collections;
+using Kova.Foundation;
+
+namespace Kova.Core;
 
 /// <summary>
 /// What the chaser and the traffic car share: the body set-up, the drop-in from above, the drift and

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// Body and wheel meshes of the AI cars, built from car model files. The mesher bakes colours into the
 /// vertices, so a paint cannot be tinted on afterwards without tinting the glass and lights with it:

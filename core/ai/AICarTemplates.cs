@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// The templates of the AI cars, built from the chaser model files: a body with its box and a
 /// floating physics body, a yawing base holding the leaning chassis and four wheel nodes, each with

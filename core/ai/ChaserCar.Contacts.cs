@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 // What a chaser does when it touches something: the player's car (a knock-away by its front, else
 // a lost life), an obstacle, a settled chaser beside it, or an object it sweeps away.
 public partial class ChaserCar

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 // The look a chaser takes at every emergence: police cars take turns between their bodies, regular
 // cars take a body, a paint and explosion colours that suit the world they drive in.
 public partial class ChaserCar

@@ -1,3 +1,7 @@
+using Kova.World;
+
+namespace Kova.Core;
+
 // The pursuit step: every physics step the car drives at the player, faster and straight at it while
 // off screen, turning in view only past its tolerated heading error, and swerving from what its
 // feelers find ahead.

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>
 /// The pursuing AI car: it drops in near the player's car, drives at it on the ground, avoids
 /// obstacles with two feelers, and ends by exploding — against the player (a lost life), against an

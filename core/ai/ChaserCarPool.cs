@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>The pool of chaser cars (regular or police, by its template).</summary>
 public class ChaserCarPool : ObjectPool<ChaserCar>
 {

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>
 /// A skid trail under an AI car's wheel. Once the car leaves it behind it fades with its trail and
 /// is parked, switched off, for the next drift to take again; whatever is still on the ground is

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 // What a traffic car does when it touches something: the player's car (knocked away unless it was
 // struck from behind), an obstacle, another AI car, or an object it sweeps away.
 public partial class WanderingCar

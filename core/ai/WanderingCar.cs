@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// A pooled traffic car that drives about at random: every half second to second it picks straight
 /// on, left or right and keeps it until the next pick. It shares the chaser's body, drop-in, turn

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>The pool of traffic cars.</summary>
 public class WanderingCarPool : ObjectPool<WanderingCar>
 {

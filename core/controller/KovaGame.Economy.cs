@@ -1,4 +1,8 @@
 using System.Globalization;
+using Kova.Foundation;
+using Kova.World;
+
+namespace Kova.Core;
 
 public partial class KovaGame
 {

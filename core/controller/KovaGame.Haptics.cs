@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class KovaGame
 {
     // Every pulse waits on the player's haptics setting.

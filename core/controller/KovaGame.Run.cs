@@ -1,3 +1,9 @@
+using Kova.Foundation;
+using Kova.World;
+using Kova.Services;
+
+namespace Kova.Core;
+
 public partial class KovaGame
 {
     const string LeaderboardId = "com.brenvik.skarvo.gc.lb.highscore";

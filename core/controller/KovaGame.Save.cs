@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class KovaGame
 {
     /// <summary>The stored record, or a new one (saved at once) when there is none or it cannot be read.</summary>

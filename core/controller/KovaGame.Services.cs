@@ -1,4 +1,7 @@
 using System.Collections;
+using Kova.Services;
+
+namespace Kova.Core;
 
 public partial class KovaGame
 {

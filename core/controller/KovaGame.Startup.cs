@@ -1,3 +1,10 @@
+using Kova.Foundation;
+using Kova.World;
+using Kova.UI;
+using Kova.Services;
+
+namespace Kova.Core;
+
 public partial class KovaGame
 {
     /// <summary>The start-up of the game, run once from the creation moment, in a fixed order.</summary>

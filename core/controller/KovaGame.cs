@@ -1,3 +1,10 @@
+using Kova.Foundation;
+using Kova.World;
+using Kova.UI;
+using Kova.Services;
+
+namespace Kova.Core;
+
 /// <summary>
 /// The one controller of the main scene and the game's service locator: it starts the game up,
 /// owns the save record for the launch, carries each run from preparation to game over, keeps the

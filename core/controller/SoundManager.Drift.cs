@@ -1,5 +1,7 @@
 using Tollvane;
 
+namespace Kova.Core;
+
 public partial class SoundManager
 {
     TVXCar? _driftCar;

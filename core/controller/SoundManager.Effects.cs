@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.Core;
+
 public partial class SoundManager
 {
     /// <summary>Sources the effect mutes paused, and only those, come back on unmuting.</summary>

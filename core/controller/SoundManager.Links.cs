@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class SoundManager
 {
     /// <summary>The save record whose mutes and volumes rule the sound: the controller's. Tests point it at their own.</summary>

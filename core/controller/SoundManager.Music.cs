@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class SoundManager
 {
     /// <summary>

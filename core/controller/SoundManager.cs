@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// Plays all of the game's sound: the looping music, one-shot effects at the effects volume, the
 /// coin and crash rate limits, the drift and teleport loops, and the mutes for pause, settings and

@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.Core;
+
 /// <summary>The splash scene's loader of the main scene.</summary>
 public class Splash : Behaviour
 {

@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.Core;
+
 /// <summary>Reveals the splash logo and text on the scene's second frame and plays the splash sound a quarter second later.</summary>
 public class SplashAnim : Behaviour
 {

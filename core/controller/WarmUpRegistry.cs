@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.World;
+
+namespace Kova.Core;
+
 /// <summary>
 /// Everything the game makes ahead, and how much. At launch, on other cores while the window opens, what would
 /// otherwise be compiled or built in the first frames; it is awaited before the first scene loads. At each run's

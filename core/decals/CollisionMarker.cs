@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>Marks a decal where it strikes it faster than the threshold (compared squared).</summary>
 public class CollisionMarker : Marker
 {

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class Decal
 {
     /// <summary>A timed paint stream: <see cref="count"/> marks, one every <see cref="rate"/> seconds.</summary>

@@ -1,4 +1,7 @@
 using UVUnwrapper;
+using Kova.Foundation;
+
+namespace Kova.Core;
 
 public partial class Decal
 {

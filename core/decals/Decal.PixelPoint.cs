@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class Decal
 {
     /// <summary>A pixel that can be shifted from where it was made.</summary>

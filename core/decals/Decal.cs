@@ -1,4 +1,7 @@
 using UVUnwrapper;
+using Kova.Foundation;
+
+namespace Kova.Core;
 
 /// <summary>
 /// A paintable box or plane: it owns a paint texture (a copy of its own material's, or one borrowed

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>The scene's pools of paint textures; decals that do not paint their own material borrow from them.</summary>
 public class DecalManager : Behaviour
 {

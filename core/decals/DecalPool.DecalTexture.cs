@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class DecalPool
 {
     /// <summary>A cloned texture and a cloned material showing it.</summary>

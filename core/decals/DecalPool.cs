@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>Paint textures cloned once from a template material, handed out first-free. An exhausted
 /// pool still serves: it clones one more, and keeps it so that <see cref="Clear"/> wipes it too.</summary>
 public partial class DecalPool

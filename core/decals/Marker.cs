@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>A brush for decals: paints a mark in its colour, then reacts (switches off, shrinks, bounces).</summary>
 public class Marker : Behaviour
 {

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>Sprays a particle every physics step while the primary mouse button is held (when
 /// <see cref="emit"/> is set), tinted the decals' current hue, and marks a decal where a particle of
 /// its system lands on it.</summary>

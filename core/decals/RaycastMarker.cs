@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>A marker placeholder that does nothing.</summary>
 public class RaycastMarker : Behaviour
 {

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>Forwards a press on its object to the listeners of <see cref="onPointerDown"/>.</summary>
 public class Raycaster : Behaviour, IPointerDown
 {

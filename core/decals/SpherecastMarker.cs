@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>Marks every decal within a sphere around it, at most once per <see cref="maxRate"/> seconds.</summary>
 public class SpherecastMarker : Marker
 {

@@ -1,5 +1,7 @@
 using UVUnwrapper;
 
+namespace Kova.Core;
+
 /// <summary>The 24-vertex box whose faces own the vertices named by the cube face tables, with the
 /// corners where the face lookup expects them.</summary>
 public static class UVCubeMesh

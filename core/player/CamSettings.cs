@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>A debug panel for framing the game camera and the car's tilt on a device; its controls
 /// read and write these properties.</summary>
 public class CamSettings : Behaviour

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class CameraMovement
 {
     /// <summary>Whether a box overlaps the kept area across and lies inside it along; height is ignored.</summary>

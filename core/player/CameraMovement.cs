@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>
 /// The rig of the game camera: it remembers the view size it started with, eases the size toward
 /// a wanted one (menus zoom in and out) and tells the spawner each new visible area, and keeps the

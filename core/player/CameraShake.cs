@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>
 /// A short jitter of the camera when the car loses a life. It moves its transform in the parent's
 /// space, so the camera below the rig shakes while the rig follows the car. It runs on real time,

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public static partial class CarAssembly
 {
     static readonly Gradient DustFade = new((0f, new Colour(1f, 1f, 1f, 0.55f)), (1f, new Colour(1f, 1f, 1f, 0f)));

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public static partial class CarAssembly
 {
     static readonly Dictionary<string, CarMeshSet> s_meshes = new(StringComparer.Ordinal);

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public static partial class CarAssembly
 {
     /// <summary>Length a preview's longest side is brought to, so a bus and a kart stand alike in the carousel.</summary>

@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 
+namespace Kova.Core;
+
 /// <summary>
 /// Turns car models into scene objects. A model is read the first time a car asks for it and its
 /// template is built then and kept; its meshes are built the first time one of its cars is drawn

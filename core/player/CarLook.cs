@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// Puts a car's shared meshes on its renderers the first time the car is drawn, so the cars of the
 /// list that are never shown never build theirs. It dresses itself in its late moment (after

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>The meshes of one car model, built once and shared by every copy of the car: the body,
 /// and one wheel mesh per axle style (the same mesh for both axles when they look alike). A hidden
 /// wheel style has no mesh.</summary>

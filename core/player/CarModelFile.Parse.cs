@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kova.Core;
+
 public sealed partial class CarModelFile
 {
     static readonly string[] HeaderKeys =

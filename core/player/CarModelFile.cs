@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>One car model read from a text file of data/models/: a voxel body, the wheels, and the
 /// points the car's effects hang from. Positions are in the model's own frame, in world units: the
 /// origin is on the ground under the middle of the body grid, +X right, +Y up, +Z forward.</summary>

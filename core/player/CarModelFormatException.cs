@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>A model file that cannot be read; the message starts with the file and, when known, the line.</summary>
 public sealed class CarModelFormatException : FormatException
 {

@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 
+namespace Kova.Core;
+
 /// <summary>Every car model of a folder (data/models/ of the game by default), by name.</summary>
 public sealed class CarModelLibrary
 {

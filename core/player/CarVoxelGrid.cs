@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>A box of voxels holding palette indices (0 = empty). Cells are stored x fastest, then y,
 /// then z: index = x + Width * (y + Height * z). X runs from the car's left to its right, y from the
 /// ground up, z from the back to the front.</summary>

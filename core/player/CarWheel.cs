@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>How one axle's wheels look, and the voxel grid built from that. A wheel grid is centred on
 /// its wheel node: it spins about its own x axis, so the node sits at the middle of the grid.</summary>
 public sealed class CarWheel

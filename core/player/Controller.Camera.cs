@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 public partial class Controller
 {
     /// <summary>Puts the camera rig where the car stands now, shaking it while <see cref="ShakeCam"/> runs.</summary>

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.World;
+
+namespace Kova.Core;
+
 public partial class Controller
 {
     /// <summary>A rendered frame longer than this (game seconds) holds off the hits for <see cref="SpikeHold"/>.</summary>

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 public partial class Controller
 {
     /// <summary>A piece of the car that can be torn off and thrown, then put back. Nothing in the game makes one.</summary>

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Kova.Foundation;
+
+namespace Kova.Core;
 
 public partial class Controller
 {

@@ -1,3 +1,7 @@
+using Kova.UI;
+
+namespace Kova.Core;
+
 public partial class Controller
 {
     public const float NormalTimeScale = 1f, NormalStep = 0.02f;

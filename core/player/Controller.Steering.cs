@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 public partial class Controller
 {
     /// <summary>Screen pixels of drag, over the view's width, that turn the wanted heading by one unit of sideways.</summary>

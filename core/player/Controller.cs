@@ -1,5 +1,10 @@
 using System.Collections;
 using Tollvane;
+using Kova.Foundation;
+using Kova.World;
+using Kova.UI;
+
+namespace Kova.Core;
 
 /// <summary>
 /// The player's car: the one object the player steers through the endless ground. This file holds

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>Spins its object about an axis of its own, for decorations.</summary>
 public class Rotator : Behaviour
 {

@@ -1,3 +1,6 @@
+using Kova.Foundation;
+using Kova.Core;
+
 namespace Tollvane;
 
 public partial class TVXCar

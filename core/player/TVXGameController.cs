@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>A bare controller for trying a drift car on its own: it swaps the car for a fresh copy.</summary>
 public class TVXGameController : Behaviour
 {

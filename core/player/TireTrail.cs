@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>
 /// A skid mark laid behind a wheel while the car drifts. Once dropped it stays on the ground where it
 /// was laid, until the next run is prepared. The number of marks is capped: past

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kova.Core;
+
 /// <summary>A row of the tuning panel: a slider over 0..1 standing for 0..<see cref="maxValue"/>, with
 /// its value written beside it.</summary>
 public class ValueSlider : Behaviour

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// A debug panel with a torque and a speed slider for tuning the car on a device. One panel lives
 /// for the whole program: it survives scene loads, and a later copy removes itself. It starts hidden.

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Kova.Core;
+
 /// <summary>A stage's boss level, with its own copy of every level and stage value.</summary>
 public class BossLevel
 {

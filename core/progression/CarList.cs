@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>The car list as the data file holds it, in file order (which the save format depends on).</summary>
 public static class CarList
 {

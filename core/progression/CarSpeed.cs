@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>Remote tuning of one car of the car list, found by product id.</summary>
 public class CarSpeed
 {

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.UI;
+
+namespace Kova.Core;
+
 /// <summary>
 /// One car of the car list. <c>prefab</c> and <c>preview</c> hold model names; the models
 /// themselves are made at start-up (see <see cref="Database.Init"/>).

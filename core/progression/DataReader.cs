@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>Reading the game's data files: colours and vectors with lower-case keys, read in any case.</summary>
 public static class DataReader
 {

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.UI;
+
+namespace Kova.Core;
+
 /// <summary>
 /// The car list. Saved car flags are matched to it by position, so its order is part of the save
 /// format; cars left out at start-up are left out before the positions are counted.

@@ -1,3 +1,7 @@
+using Kova.World;
+
+namespace Kova.Core;
+
 /// <summary>Every file of data/ and its folders, known or not, through the reader the game uses.</summary>
 public static partial class GameDataCheck
 {

@@ -1,3 +1,7 @@
+using Kova.World;
+
+namespace Kova.Core;
+
 public static partial class GameDataCheck
 {
     sealed class LayoutFaultException(string message) : Exception(message);

@@ -1,3 +1,7 @@
+using Kova.Services;
+
+namespace Kova.Core;
+
 /// <summary>The rules, service settings and achievement lists: read with a warning by the game, so their
 /// faults are stopped here rather than played with.</summary>
 public static partial class GameDataCheck

@@ -1,3 +1,7 @@
+using Kova.Services;
+
+namespace Kova.Core;
+
 /// <summary>The rules of the car list, the stage table and the world themes.</summary>
 public static partial class GameDataCheck
 {

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// The shipped tables and models, checked before anything reads or writes the save: a game that
 /// could not load its data must never start, because what it would save (a car list of none, a

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Kova.Core;
+
 /// <summary>One regular level of a stage. Field names are the keys of the tuning documents.</summary>
 public class Level
 {

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>The tuning one chaser car takes when it drops in.</summary>
 public class LevelCar
 {

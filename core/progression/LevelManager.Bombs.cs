@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.Core;
+
 public partial class LevelManager
 {
     /// <summary>Seconds between the bombs of a burst.</summary>

@@ -1,3 +1,9 @@
+using Kova.World;
+using Kova.UI;
+using Kova.Services;
+
+namespace Kova.Core;
+
 // What the level manager asks of the rest of the game, in one place. Every call goes through the
 // game controller's accessors and is skipped when a part is missing (a scene without a controller
 // still has working progression).

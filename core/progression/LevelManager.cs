@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// Stage mode: turns the distance driven into level progress, completes levels, boss levels and
 /// stages, fires the bomb bursts, deals out the chaser tunings and answers every tuning question

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class Objective
 {
     /// <summary>The saved progress of one objective, matched to the objective list by position.</summary>

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>One counted goal whose progress the save record keeps.</summary>
 public partial class Objective
 {

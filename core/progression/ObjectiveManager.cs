@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>The game's objectives and the start-up step that lines their saved progress up with them.</summary>
 public static class ObjectiveManager
 {

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>The root of the remote tuning document.</summary>
 public class RemoteStages
 {

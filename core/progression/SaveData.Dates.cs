@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kova.Core;
+
 public partial class SaveData
 {
     /// <summary>

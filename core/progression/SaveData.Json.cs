@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class SaveData
 {
     /// <summary>The preference that holds the record.</summary>

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>
 /// What each stored number may hold. Counts, coins and scores are never negative and never past
 /// <see cref="MaxCount"/>; volumes are

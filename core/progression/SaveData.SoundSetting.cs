@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 public partial class SaveData
 {
     /// <summary>Volumes and the old mute pair; the mutes in use are the record's own.</summary>

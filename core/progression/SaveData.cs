@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>
 /// Everything the game keeps about the player between launches, stored as JSON under the
 /// preference "save". Field order is key order in the stored text, so new fields go at the end.

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Kova.Core;
+
 /// <summary>One stage of stage mode: stage-wide tuning, its regular levels and its boss level.</summary>
 public class Stage
 {

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>The stage table of stage mode and its distance factor, as the data file holds them.</summary>
 public class StageTable
 {

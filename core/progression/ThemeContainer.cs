@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// One themed world. Materials are plain colours here; clips, sprites and tile layout groups are
 /// held by name and looked up by the rooms that own them.

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>The world themes as the data file holds them, in file order.</summary>
 public static class ThemeList
 {

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// Tuning values that cannot be used as they stand (not finite, or a level length of zero that
 /// progress is divided by) are put back to their record's default.

@@ -1,5 +1,7 @@
 using System.Reflection;
 
+namespace Kova.Core;
+
 /// <summary>
 /// The values a tuning field may take from a remote document, written beside the field. A
 /// document with a value outside its field's range is refused whole.

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>A bouncing flat ball: a kick up and a success pulse off the platform named "Platform (8)", a medium pulse off anything else.</summary>
 public class BallScript : Behaviour
 {

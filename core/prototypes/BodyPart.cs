@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>One limb of the rag-doll: held to its parent by a joint until ripped, bleeding and burning on cue.</summary>
 public class BodyPart : Behaviour
 {

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>Drags rigid bodies with the mouse: a hook body follows the pointer and a spring on it pulls
 /// the body that was pressed, drawn as a stretched four-vertex rope.</summary>
 public class Dragger : Behaviour

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>One node of a flat sprite rig that can be mirrored with its joints, collider and sprites.</summary>
 public class Flippable : Behaviour
 {

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>Drives a flat rig's mirroring: every <see cref="Flippable"/> below it flips together.</summary>
 public class Flipper : Behaviour
 {

@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Core;
+
 /// <summary>The rag-doll's root: its limbs burst apart when it is killed; an obstacle it touches
 /// alive reloads the scene four seconds later. The camera follows it while it stands.</summary>
 public class Humanoid : Behaviour

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 // The buttons of the menu screens, as the screen events name them.
 public static partial class EventManager
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>The game's moments, reached by name from anywhere. Each engine has its own events, made on
 /// first use and never replaced, so listeners of one game never hear another's. Coin pick-ups are
 /// declared beside the coin type.</summary>

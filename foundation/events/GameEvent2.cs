@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>An ordered list of listeners taking two arguments. Subscribing swaps in a new list, so a raise in
 /// progress keeps the list it started with.</summary>
 public sealed class GameEvent<T1, T2> : IFreshOnCopy

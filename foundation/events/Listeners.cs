@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>Adding and removing listeners of a static event by compare-and-swap, so a subscription from
 /// any thread never loses another made at the same moment.</summary>
 public static class Listeners

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kova.Foundation;
+
 /// <summary>Measures game time in periods; its owner calls <see cref="Wait"/> once a frame. It stands
 /// still while the time scale is 0.</summary>
 public class Timer

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>A routine wait of real seconds: it runs on through pause and slow motion. Good for one
 /// wait, since the deadline is fixed when it is made.</summary>
 public class WaitForSecondsRealtime : CustomWait

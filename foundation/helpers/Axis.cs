@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>Which coordinates a move copies.</summary>
 public enum Axis
 {

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kova.Foundation;
+
 /// <summary>
 /// The floating bonus texts ("+10", "PERFECT" over its bonus) and the combo banner's, made once per amount
 /// and language and handed out again, so paying a bonus in the middle of a run allocates nothing.

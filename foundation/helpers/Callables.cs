@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 // Callable types shared by the helper families, the pools and the routine helpers.
 
 public delegate void MouseScroll(float axis);

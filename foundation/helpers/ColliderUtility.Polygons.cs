@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public static partial class ColliderUtility
 {
     const float Tiny = float.Epsilon;

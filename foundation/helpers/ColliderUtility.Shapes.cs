@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public static partial class ColliderUtility
 {
     /// <summary>pointA, then the points from a stepping backward until b (b left out, at most

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>Random vectors, flat polygon, segment and circle tools, and overlap queries of the flat
 /// colliders. The flat tools work in the XY plane and ignore z.</summary>
 public static partial class ColliderUtility

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public static partial class ExtensionMethods
 {
     public static void MoveWithOffset(this Body2D b, Vector2 target, Vector2 offset)

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public static partial class ExtensionMethods
 {
     public static Mesh? GetMesh(this SkinnedMeshRenderer s) => s.Mesh;

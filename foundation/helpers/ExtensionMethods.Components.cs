@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public static partial class ExtensionMethods
 {
     /// <summary>True when a T is on the object, among its parents or among its children.</summary>

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public static partial class ExtensionMethods
 {
     /// <summary>Puts the connected anchor on the anchor's world point.</summary>

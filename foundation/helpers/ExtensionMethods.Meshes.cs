@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public static partial class ExtensionMethods
 {
     // The game always runs, so a renderer's mesh is its own instance; there is no editing-tool branch.

@@ -1,6 +1,8 @@
 using System.Drawing;
 using System.Globalization;
 
+namespace Kova.Foundation;
+
 public static partial class ExtensionMethods
 {
     public static Colour SetAlpha(this Colour colour, float alpha) => new(colour.r, colour.g, colour.b, alpha);

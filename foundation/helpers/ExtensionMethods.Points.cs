@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public static partial class ExtensionMethods
 {
     static readonly Vector2 s_mirrorX = new(-1, 0);

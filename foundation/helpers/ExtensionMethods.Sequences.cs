@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>Small operations on the engine's scene types and on lists and arrays.</summary>
 public static partial class ExtensionMethods
 {

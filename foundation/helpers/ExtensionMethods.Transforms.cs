@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public static partial class ExtensionMethods
 {
     /// <summary>The direct children, by index.</summary>

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>The six planes bounding a camera's view, written into the caller's array so a camera
 /// can refresh them every frame without allocating. Each thread has scratch rows of its own (tests
 /// run engines side by side).</summary>

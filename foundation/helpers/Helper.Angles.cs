@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public static partial class Helper
 {
     /// <summary>The angle in [−180, 180).</summary>

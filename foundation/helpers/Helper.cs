@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>
 /// Camera, pointer and raycast conveniences with one shared hit cache of ten. The cache, the
 /// camera's transform and the ground plane are made on first use, so no caller meets them empty.

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>Colours by hue, saturation and value, each 0..1; a colour made from them is opaque.</summary>
 public static class Hsv
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>Where the pointer helpers read the pointer from.</summary>
 public enum InputModule
 {

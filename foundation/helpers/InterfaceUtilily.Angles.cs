@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public partial class InterfaceUtilily
 {
     public static float To360Angle(float angle) => Wrap(angle, 0f, 360f, 360f);

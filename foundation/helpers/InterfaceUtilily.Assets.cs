@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public partial class InterfaceUtilily
 {
     /// <summary>The T of every template stored under the path that has one, in load order.</summary>

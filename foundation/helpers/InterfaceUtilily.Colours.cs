@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public partial class InterfaceUtilily
 {
     /// <summary>Turns the hue by H degrees and scales saturation by S and value by V; nothing is clamped.</summary>

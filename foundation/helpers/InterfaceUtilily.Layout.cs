@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public partial class InterfaceUtilily
 {
     /// <summary>The rectangle's pivot becomes the sprite's pivot as a share of the sprite's size.</summary>

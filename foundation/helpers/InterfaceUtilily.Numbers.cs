@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public partial class InterfaceUtilily
 {
     /// <summary>Maps value from [from1, to1] onto [from2, to2], without clamping.</summary>

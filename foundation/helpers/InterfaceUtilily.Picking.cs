@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public partial class InterfaceUtilily
 {
     const int PickCapacity = 32;

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public partial class InterfaceUtilily
 {
     /// <summary>The pointer in the world, with z set to <paramref name="z"/>. An orthographic main

@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.Foundation;
+
 public partial class InterfaceUtilily
 {
     public void RunCoroutine(CoroutineAction e, CoroutineCondition condition) => StartRoutine(Coroutine(condition, e, static () => { }));

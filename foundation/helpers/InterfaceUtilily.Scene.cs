@@ -1,5 +1,7 @@
 using System.Text;
 
+namespace Kova.Foundation;
+
 public partial class InterfaceUtilily
 {
     /// <summary>Loads the running scene again.</summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kova.Foundation;
+
 public partial class InterfaceUtilily
 {
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>
 /// The component on the UI root canvas: a handle to itself, the canvas rectangle and the shared
 /// pointer-to-world state, with a library of static helpers in the other parts of this class.

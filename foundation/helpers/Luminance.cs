@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>How light a colour looks: its relative luminance (0 black, 1 white, sRGB channels made
 /// linear and weighted as the eye weighs them), and the contrast ratio of two luminances (1 to 21).</summary>
 public static class Luminance

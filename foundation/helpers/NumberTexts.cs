@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kova.Foundation;
+
 /// <summary>
 /// The texts of whole numbers in one format, made once and handed out again, so a HUD label that
 /// counts (metres, percent, score) costs no allocation as it changes. <see cref="Prepare(int, int)"/>

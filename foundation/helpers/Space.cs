@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>The frame an operation works in: the world's, or the transform's own local frame.</summary>
 public enum Space
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>Reads the placeholders ({0}, {1:000}) of a text that callers may fill with string.Format.</summary>
 internal static class FormatPlaceholders
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>Gives the label on its object the bold font on devices whose language is not English
 /// (the device's language, whatever language the game shows).</summary>
 public class LangSelection : Behaviour

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kova.Foundation;
+
 public partial class Local
 {
     /// <summary>The languages; the names double as the table's language codes.</summary>

@@ -1,5 +1,7 @@
 using System.Text;
 
+namespace Kova.Foundation;
+
 public partial class Local
 {
     static readonly string[] s_codes = Enum.GetNames<Language>();

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 public partial class Local
 {
     /// <summary>A UI text bound at start-up, with the text it had then.</summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kova.Foundation;
+
 public partial class Local
 {
     /// <summary>A duration as text in the current language's style (59 S, 1 M 5 S, 1 : 5 ...); it is

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 
+namespace Kova.Foundation;
+
 /// <summary>
 /// The localiser of the main scene. <see cref="Init"/> binds the UI texts the scene starts with,
 /// reads the translation table and chooses the language; <see cref="Localize(string)"/> then turns

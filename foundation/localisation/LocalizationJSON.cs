@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Kova.Foundation;
+
 /// <summary>The root of the translation table's JSON text.</summary>
 public class LocalizationJSON
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>An entry of the translation table: the source text and its translations.</summary>
 public class LocalizedString
 {

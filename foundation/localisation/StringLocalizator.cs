@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>The translation table with its lookup map by normalised key.</summary>
 public class StringLocalizator
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>An element of a ring <see cref="Pool{T}"/>.</summary>
 public interface IPoolable<T>
 {

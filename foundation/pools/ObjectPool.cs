@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>A pool that hands out the first resting element in creation order and, when every element
 /// is out, logs an error and grows by one copy. Filled once by <see cref="Init"/>; never emptied.</summary>
 public class ObjectPool<T> where T : Poolable

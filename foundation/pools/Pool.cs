@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>A fixed ring of items handed out in turn by a cursor; it never grows.</summary>
 public class Pool<T> where T : Component
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>A scene object that an <see cref="ObjectPool{T}"/> hands out and takes back. It either rests
 /// in its pool (switched off, under the pool's container) or is out in play at the scene root.</summary>
 public abstract class Poolable : Behaviour

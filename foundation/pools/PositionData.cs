@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>A saved pose of one scene object, taken when the record is made and put back by
 /// <see cref="Restore"/>.</summary>
 public abstract class PositionData

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>A flat pose: local x and y and the local Euler angles. Restoring puts the object at local z 0.</summary>
 public sealed class PositionData2 : PositionData
 {

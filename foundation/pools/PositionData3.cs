@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>A saved local position and rotation.</summary>
 public class PositionData3 : PositionData
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>Saves and restores its own object's local or world pose, and stops its flat body after a restore.</summary>
 public class PositionSaver2 : Behaviour
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>The pose of an object moved by a flat body; restoring stops the body first.</summary>
 public class Rigidbody2DPosition : PositionData3
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>The pose of a body's object; restoring stops the body first.</summary>
 public sealed class RigidbodyPosition : PositionData3
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>A fixed ring of plain scene objects. An object is ready when it is switched off, or on
 /// but out of every camera's view.</summary>
 public class TransformPool

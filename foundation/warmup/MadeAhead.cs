@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>
 /// One thing a system makes ahead, so that its first use pays nothing where it counts (the first frame, a run in
 /// play): what it is, how many (null: as many as its system holds), why that many, and the call that makes them

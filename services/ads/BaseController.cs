@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Services;
+
 /// <summary>
 /// The base an advertising controller would derive from; nothing does, and nothing raises its
 /// events. Subscribing swaps the listener list with a compare-and-swap, as every event of the game.

@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 public partial class HeyzapAdsService
 {
     /// <summary>The placements a screen asks a video for; a request passes the value's name.</summary>

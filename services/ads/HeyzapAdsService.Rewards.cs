@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.Services;
+
 public partial class HeyzapAdsService
 {
     Show? _show;

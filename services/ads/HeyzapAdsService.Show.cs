@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 public partial class HeyzapAdsService
 {
     /// <summary>One video shown: the placement it was asked for, and whether it has closed and paid.</summary>

@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.Services;
+
 /// <summary>
 /// The game's one advertising component, kept across scene loads: it counts the launch, starts
 /// the ad-mediation service, shows a rewarded video when a screen asks for one by placement, and

@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 /// <summary>A car unlocked by watching videos: its placement, its product id and the videos it takes.</summary>
 public sealed record VideoCar(string Placement, string ProductID, int Needed)
 {

@@ -1,4 +1,8 @@
 using System.Collections;
+using Kova.Foundation;
+using Kova.UI;
+
+namespace Kova.Services;
 
 /// <summary>
 /// The desktop's rewarded video: a "video" panel over everything with a countdown of real seconds

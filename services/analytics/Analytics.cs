@@ -1,5 +1,9 @@
 using System.Globalization;
-using static EventManager;
+using static Kova.Foundation.EventManager;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.Services;
 
 /// <summary>
 /// Turns the bus's screen-button and world events into labelled calls of the analytics hooks.

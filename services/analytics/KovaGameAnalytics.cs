@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 /// <summary>
 /// Starts the analytics service at launch (with a network) and sends the game's design events,
 /// kept across scene loads. The three hooks of <see cref="Analytics"/> send nothing.

@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 /// <summary>The achievement data file: the score lists of both modes, the world prefix and the boards.</summary>
 public class AchievementLists
 {

@@ -1,6 +1,11 @@
 using System.Globalization;
 
 using KUI;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.UI;
+
+namespace Kova.Services;
 
 /// <summary>
 /// The desktop game service's achievements: every stage, world and score achievement of the game

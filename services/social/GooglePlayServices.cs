@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.Services;
+
 /// <summary>A sign-in component that no code uses: the local player's state and three sign-in events.</summary>
 public class GooglePlayServices : Behaviour
 {

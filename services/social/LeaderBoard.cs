@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 /// <summary>The game service's leaderboard calls. Authenticating signs in the platform's local
 /// player where it has one (the desktop's local profile); the score calls do nothing.</summary>
 public static class LeaderBoard

@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 public partial class SocialManager
 {
     /// <summary>A score achievement of one game mode: reached by a score of at least its target.</summary>

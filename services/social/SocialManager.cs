@@ -1,3 +1,8 @@
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.Services;
+
 /// <summary>
 /// Achievements on the platform's game service: one per cleared stage, one per world reached and
 /// the score achievements of each mode, reported only while the player is signed in. A score

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Kova.Core;
+
+namespace Kova.Services;
 
 /// <summary>
 /// A remote tuning document that has passed its checks as a whole: an object whose "stages" and

@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 /// <summary>The numbers of each tuning record that a remote document may carry, by key.</summary>
 public static class TuningKeys
 {

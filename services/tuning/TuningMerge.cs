@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.Services;
+
 /// <summary>
 /// Merges a checked tuning document into the stage tables and the car list in place. Only keys
 /// the document has are copied. A remote stage is matched to the first local stage of its id;

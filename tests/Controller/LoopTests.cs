@@ -17,7 +17,7 @@ public class LoopTests
     [Fact]
     public void The_whole_loop_runs_from_the_splash_through_a_crash_to_the_next_run()
     {
-        using var w = new GameWorld(script: ScriptedInput.Parse(Script), debug: true, scene: Kova.GameScenes.First);
+        using var w = new GameWorld(script: ScriptedInput.Parse(Script), debug: true, scene: Kova.Game.GameScenes.First);
         var phases = new List<string>();
         int scoreAtCrash = -1;
         while (!w.Engine.QuitRequested && w.Host.Script!.QuitReached == false)

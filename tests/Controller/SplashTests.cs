@@ -5,7 +5,7 @@ public class SplashTests
     [Fact]
     public void The_splash_shows_its_logo_on_the_second_frame_plays_its_sound_after_and_loads_the_main_scene_a_second_in()
     {
-        using var w = new GameWorld(scene: Kova.GameScenes.First);
+        using var w = new GameWorld(scene: Kova.Game.GameScenes.First);
         Assert.Equal("Splash", w.Engine.ActiveScene!.Name);
         var holder = w.Engine.ActiveScene.FindFirst<SplashAnim>()!.SceneObject;
         var logo = holder.Transform.Find("Logo")!.SceneObject;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Timer = Kova.Foundation.Timer;
 
 namespace Kova.Tests.Foundation;
 

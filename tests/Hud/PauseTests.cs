@@ -14,8 +14,8 @@ public class PauseTests
         w.StartRiding();
         if (duringSlowMotion)
         {
-            w.Car.idleTimer = global::Controller.IdleBeforeSlowMotion + 1f;
-            w.Until(() => Clock.TimeScale == global::Controller.SlowTimeScale, limit: 1, what: "the slow motion");
+            w.Car.idleTimer = global::Kova.Core.Controller.IdleBeforeSlowMotion + 1f;
+            w.Until(() => Clock.TimeScale == global::Kova.Core.Controller.SlowTimeScale, limit: 1, what: "the slow motion");
             Assert.True(w.UI.startScreen!.tapTap!.SceneObject.ActiveSelf);
         }
         w.UI.OnPausePressed();
@@ -24,7 +24,7 @@ public class PauseTests
         Assert.False(w.UI.startScreen!.tapTap!.SceneObject.ActiveSelf);
         w.Until(() => KovaGame.isPlaying, limit: 2, what: "the resume");
         Assert.Equal(1f, Clock.TimeScale);
-        Assert.Equal(global::Controller.NormalStep, Clock.FixedDeltaTime);
+        Assert.Equal(global::Kova.Core.Controller.NormalStep, Clock.FixedDeltaTime);
         Assert.False(w.UI.backroundImage!.SceneObject.ActiveSelf);
     }
 

@@ -3,13 +3,13 @@ namespace Kova.Tests.PlayerCar;
 public class CloseOneTests
 {
     [Theory]
-    [InlineData(0f, global::Controller.Graze.Perfect)]
-    [InlineData(13.99f, global::Controller.Graze.Perfect)]
-    [InlineData(14f, global::Controller.Graze.Good)]
-    [InlineData(39.99f, global::Controller.Graze.Good)]
-    [InlineData(40f, global::Controller.Graze.None)]
-    public void Grazes_are_sorted_by_squared_ground_distance(float d2, global::Controller.Graze expected) =>
-        Assert.Equal(expected, global::Controller.ClassifyGraze(d2));
+    [InlineData(0f, global::Kova.Core.Controller.Graze.Perfect)]
+    [InlineData(13.99f, global::Kova.Core.Controller.Graze.Perfect)]
+    [InlineData(14f, global::Kova.Core.Controller.Graze.Good)]
+    [InlineData(39.99f, global::Kova.Core.Controller.Graze.Good)]
+    [InlineData(40f, global::Kova.Core.Controller.Graze.None)]
+    public void Grazes_are_sorted_by_squared_ground_distance(float d2, global::Kova.Core.Controller.Graze expected) =>
+        Assert.Equal(expected, global::Kova.Core.Controller.ClassifyGraze(d2));
 
     /// <summary>A unit post whose near face is <paramref name="d2"/> (squared) to the car's right, at any height.</summary>
     static Collider PostAt(Road road, float d2, Obstacle.Type kind = Obstacle.Type.Obstacle)
@@ -55,7 +55,7 @@ public class CloseOneTests
         var car = road.Car;
         var combos = new List<int>();
         Action<int> seen = combos.Add;
-        global::Controller.CloseOneComboChanged += seen;
+        global::Kova.Core.Controller.CloseOneComboChanged += seen;
         try
         {
             int start = KovaGame.score;
@@ -75,7 +75,7 @@ public class CloseOneTests
             int ticks = KovaGame.score - start - 40;
             Assert.InRange(ticks, 3, 4);
         }
-        finally { global::Controller.CloseOneComboChanged -= seen; }
+        finally { global::Kova.Core.Controller.CloseOneComboChanged -= seen; }
     }
 
     [Theory]

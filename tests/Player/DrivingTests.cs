@@ -25,7 +25,7 @@ public class DrivingTests
         t.Frames((int)Math.Round(seconds * 60));
         Assert.Equal(speed, car.speed, 3);
         Assert.Equal(phases, car.nextSpeedPhase);
-        Assert.Equal(1f + phases * global::Controller.RocketPhaseIncrease, Rocket.commonSpeedMultiplier, 4);
+        Assert.Equal(1f + phases * global::Kova.Core.Controller.RocketPhaseIncrease, Rocket.commonSpeedMultiplier, 4);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class DrivingTests
         var car = road.Car;
         float moved = 0f;
         Action<float> count = d => moved += d;
-        global::Controller.PlayerMovedBy += count;
+        global::Kova.Core.Controller.PlayerMovedBy += count;
         try
         {
             var from = car.Transform.Position;
@@ -66,7 +66,7 @@ public class DrivingTests
             Assert.InRange(moved, 30f, 40f);
             Assert.Equal(new Vector3(to.X, 0f, to.Z), KovaGame.Camera.Transform.Position);
         }
-        finally { global::Controller.PlayerMovedBy -= count; }
+        finally { global::Kova.Core.Controller.PlayerMovedBy -= count; }
     }
 
     [Theory]
@@ -78,7 +78,7 @@ public class DrivingTests
     [InlineData(10f, 350f, -1f)]
     [InlineData(90f, 90f, 1f)]
     public void RotateDir_takes_the_shorter_way(float from, float to, float expected) =>
-        Assert.Equal(expected, global::Controller.RotateDir(MathX.Euler(0f, from, 0f), MathX.Euler(0f, to, 0f)));
+        Assert.Equal(expected, global::Kova.Core.Controller.RotateDir(MathX.Euler(0f, from, 0f), MathX.Euler(0f, to, 0f)));
 
     [Theory]
     [InlineData(0.5f, 2.1f, true)]

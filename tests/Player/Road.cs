@@ -81,7 +81,7 @@ public sealed class Road : IDisposable
     /// <summary>A box on the obstacle layer, of a kind, standing on the ground at <paramref name="at"/>.</summary>
     public static BoxCollider PlaceObstacle(Vector3 at, Obstacle.Type kind = Obstacle.Type.Obstacle, float size = 1f, bool chest = false)
     {
-        var o = new SceneObject("Obstacle " + kind) { Layer = global::Controller.ObstacleLayer };
+        var o = new SceneObject("Obstacle " + kind) { Layer = global::Kova.Core.Controller.ObstacleLayer };
         o.Transform.Position = new Vector3(at.X, 1f, at.Z);
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 2f, size);

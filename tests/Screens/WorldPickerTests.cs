@@ -13,7 +13,7 @@ public class WorldPickerTests
         var s = new CanvasScene(c =>
         {
             var rect = UIBuilder.Rect(c.Transform, "worlds", Anchors.Center, Vector2.Zero, new Vector2(760f, 170f));
-            Kova.MainSceneUI.WorldPicker(rect);
+            Kova.Game.MainSceneUI.WorldPicker(rect);
             picker = new GameOverScreen.WorldsPanel((RectTransform)rect.GetChild(0));
         });
         Assert.Equal(5, picker.icons.Length);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kova.Tests.EngineLayer;
 using Kova.Tests.Storage;
-using static EventManager;
+using static Kova.Foundation.EventManager;
 
 namespace Kova.Tests.ServiceStandIns;
 

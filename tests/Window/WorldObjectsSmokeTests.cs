@@ -82,7 +82,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             var script = Path.Combine(dir.FullName, "worlds.txt");
             File.WriteAllLines(script, Script());
             var shots = string.Join(" ", Shots.Select(s => FormattableString.Invariant($"--screenshot-at {s.at}:{Path.Combine(dir.FullName, s.name + ".png")}")));
-            var (file, prefix) = Game();
+            var (file, prefix) = ChildGame.Game();
             var r = Run(file, prefix + $"--debug --script {script} --frames 5000 --seed 2 --data-dir {data} {shots}", withDisplay: true, dir.FullName,
                 serverExtra: "-noreset", timeoutMs: 300_000);
             output.WriteLine(r.stdout);
@@ -134,7 +134,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
         try
         {
             var shot = Path.Combine(dir.FullName, "lab.png");
-            var (file, prefix) = Game();
+            var (file, prefix) = ChildGame.Game();
             var r = Run(file, prefix + $"--scene lab --frames 300 --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 2:{shot}", withDisplay: true, dir.FullName,
                 serverExtra: "-noreset");
             output.WriteLine(r.stdout);

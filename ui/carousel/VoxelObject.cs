@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>What the car carousel reads of one of its items.</summary>
 public interface VoxelObject
 {

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class VoxelSelector
 {
     /// <summary>One car of the carousel: its preview copy, the renderers under it and the materials they came with.</summary>

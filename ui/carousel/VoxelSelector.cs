@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.UI;
+
 /// <summary>
 /// The 3D car carousel behind the start screen and the car selector: one cell per car on a line that
 /// wraps round like a ring. Dragging the line (or the left and right keys) brings a car to the centre,

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>
 /// The desktop's native alert and dialog, drawn by the game on a canvas above every other (the video too):
 /// a shade that takes every tap beside the card, a title, the message and up to three buttons. A click answers,

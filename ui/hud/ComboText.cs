@@ -1,5 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>The combo banner: slides in with "COMBO x" and the count while close calls chain, and out when the chain breaks.</summary>
 public class ComboText : Behaviour

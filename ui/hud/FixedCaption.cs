@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.UI;
+
 /// <summary>A fixed caption of a screen that is switched off at start-up (so the start-up's translation never
 /// reaches it): it writes its text in the current language each time its object comes on.</summary>
 public class FixedCaption : Behaviour

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kova.UI;
+
 /// <summary>A frames-per-second meter: the mean of the per-frame rates over half a second, on real time.</summary>
 public class FpsMeter : Behaviour
 {

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>The icons of the screens after a run, drawn where the icon font is missing: gift, car, tick, ticket,
 /// cross, cog and share. White on clear, as the HUD's own.</summary>
 public static partial class HudArt

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>The menus' icons, drawn where the icon font is missing: the lock, the trophy, the flame, the
 /// game pad and the video camera.</summary>
 public static partial class HudArt

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>
 /// The pictures of the HUD and the pause menu, drawn by code from distance fields at start-up: rounded
 /// panels and their soft shadows, round buttons, the coin, the heart and the pause, sound, music and

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Kova.UI;
+
 /// <summary>Makers of the HUD's look: cards with soft shadows, icons, badges and pressable buttons.
 /// A card is an empty rectangle holding its shadow and its body, so what goes inside draws over both.</summary>
 public static class HudBuilder

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>The HUD's palette.</summary>
 public static class HudColours
 {

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>The icons the HUD shows, by name, as code points of the icon font (FontAwesome 4.7).</summary>
 public static class IconGlyphs
 {

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>Moves its rectangle clear of a screen notch when asked; nothing asks.</summary>
 public class IphoneXMover : Behaviour
 {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Kova.Services;
+
+namespace Kova.UI;
 
 /// <summary>A floating joystick that reads the fingers itself. Its object is switched off at start-up
 /// and nothing switches it on; the car's reset only stores a delta in it.</summary>

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>The level banner of the HUD: pops up in the middle of the screen, stays a moment and fades.</summary>
 public class LevelCompletedText : Behaviour

@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.UI;
+
 /// <summary>A ring round the level's progress that fades in for the last stretch of a level (past 70%).</summary>
 public class LevelProgressRing : FadeableCGroup
 {

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Kova.Foundation;
+
+namespace Kova.UI;
 
 /// <summary>The HUD panel of stage and level: labels, the current and best progress of the level and the metres left.</summary>
 public class LevelRegionUI : Behaviour

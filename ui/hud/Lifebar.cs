@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Kova.UI;
+
 /// <summary>The hearts of the HUD: one picture or glyph per child, in child order; a lost heart blinks out.</summary>
 public class Lifebar : Behaviour
 {

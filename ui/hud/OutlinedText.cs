@@ -1,4 +1,7 @@
 using System.Numerics;
+using Kova.Foundation;
+
+namespace Kova.UI;
 
 /// <summary>
 /// A bold label with a dark outline and a drop shadow, readable over light snow and dark night alike.

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>The boss level's freeze button: slides in from the left edge, and its fill drains while the freeze lasts.</summary>
 public class PowerupUI : Behaviour

@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.UI;
+
 /// <summary>Sizes its rectangle at the first frame to cover <see cref="scale"/> times the screen.</summary>
 public class PreviewScaler : Behaviour
 {

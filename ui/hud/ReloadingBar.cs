@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Kova.UI;
+
 /// <summary>A reload bar of the HUD: its fill runs from red when empty to yellow-orange when full.</summary>
 public class ReloadingBar : Behaviour
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Kova.UI;
+
 /// <summary>The on-screen steering wheel: hidden from creation on and only ever turned to 0.</summary>
 public class SteeringWheel : Behaviour
 {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Kova.Foundation;
+
+namespace Kova.UI;
 
 /// <summary>Tells swipes of the first finger by direction; nothing listens yet.</summary>
 public class SwipeController : Behaviour

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>Shows a switch's plain or crossed-out glyphs as its picture changes, so they flip with it.</summary>
 public class SwitchIcons : Behaviour
 {

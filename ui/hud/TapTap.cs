@@ -1,4 +1,7 @@
 using System.Numerics;
+using Kova.Foundation;
+
+namespace Kova.UI;
 
 /// <summary>The "TAP" hint: two labels and two arrows that pulse in turn, put up by the start screen
 /// and by the car's idle slow motion.</summary>

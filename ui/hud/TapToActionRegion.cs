@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>A region that fades in with a header and a text and, after an input delay, takes a tap to
 /// fade out and call back. Nothing activates it yet.</summary>
 public class TapToActionRegion : FadeableCGroup

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>Nudges its canvas's sorting order down and up again after every frame, so the canvas system re-sorts it.</summary>
 public class UpdateCanvasSortOrder : Behaviour
 {

@@ -1,3 +1,6 @@
+using Kova.Foundation;
+using Kova.Core;
+
 namespace KUI;
 
 /// <summary>What every button and switch gives on a click: a light pulse and the interface click.</summary>

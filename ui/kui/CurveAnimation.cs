@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>Plays a curve on real time and hands each value to a step action.</summary>
 public class CurveAnimation : Behaviour
 {

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>Fades a canvas group in and out on game time and switches its touches with it.</summary>
 public class FadeableCGroup : Behaviour
 {

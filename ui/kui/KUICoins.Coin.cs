@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class KUICoins
 {
     /// <summary>One flying coin image.</summary>

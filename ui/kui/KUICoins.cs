@@ -1,6 +1,8 @@
 using System.Collections;
 using KUI;
 
+namespace Kova.UI;
+
 /// <summary>
 /// A counter transfer: coin images fly one by one from a start point to a target on real time while
 /// one counter counts down and the other up.

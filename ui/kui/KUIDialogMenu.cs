@@ -1,3 +1,5 @@
+using Kova.UI;
+
 namespace KUI;
 
 /// <summary>A message box with an okay and an optional cancel button. Escape answers cancel (okay for an

@@ -1,3 +1,5 @@
+using Kova.Foundation;
+
 namespace KUI;
 
 /// <summary>A strip of pictures in a masked window that eases from item to item on real time.</summary>

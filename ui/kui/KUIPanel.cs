@@ -1,3 +1,5 @@
+using Kova.Foundation;
+
 namespace KUI;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kova.Foundation;
 
 namespace KUI;
 

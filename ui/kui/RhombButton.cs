@@ -1,5 +1,7 @@
 using KUI;
 
+namespace Kova.UI;
+
 /// <summary>
 /// The game's push button: shrinks to 0.8 while pressed and springs back on release, which clicks.
 /// Every release of a press on it clicks, wherever the pointer went; there is no cancel.

@@ -1,4 +1,7 @@
 using System.Collections;
+using Kova.Core;
+
+namespace Kova.UI;
 
 public partial class CharacterSelectorMenu
 {

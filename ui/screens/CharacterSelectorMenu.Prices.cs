@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class CharacterSelectorMenu
 {
     // The fixed-price buttons of the scene. Their labels name a price, but a buy always charges the car's

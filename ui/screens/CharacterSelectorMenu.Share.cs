@@ -1,3 +1,9 @@
+using Kova.Foundation;
+using Kova.Core;
+using Kova.Services;
+
+namespace Kova.UI;
+
 public partial class CharacterSelectorMenu
 {
     public const string ShareText = "😉Woohoo! Unlocked New Car in #Skarvel by @VivazarAvovu. Play now! ";

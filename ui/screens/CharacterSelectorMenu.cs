@@ -1,5 +1,10 @@
 using System.Collections;
 using KUI;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.Services;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The car selector over the carousel: the car on view with its name, its price or the videos still to

@@ -1,3 +1,9 @@
+using Kova.Foundation;
+using Kova.Core;
+using Kova.Services;
+
+namespace Kova.UI;
+
 /// <summary>The selector's offer of 20 coins for a video, shown when a car costs more than the player has.
 /// Offline its watch button alerts and the popup stays; its close button puts it away.</summary>
 public class EarnPopup : Behaviour

@@ -1,5 +1,10 @@
 using System.Collections;
 using KUI;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.Services;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The continue offer after a crash: counts 5 down to 0, a second each, then gives up. A rewarded video

@@ -1,4 +1,9 @@
 using KUI;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.Services;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The settings: music, sound effects, shadows, vibration and the steering scheme, the world, a link to

@@ -1,5 +1,10 @@
 using System.Collections;
 using KUI;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.Services;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The main menu before every run, over the 3D car carousel: a tap on its play area (not a drag of the

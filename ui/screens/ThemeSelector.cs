@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.UI;
+
 /// <summary>The selector's world choice: two arrows and the world's badge. The right arrow steps forward, the
 /// left one back, through every world and "random" (-1) and round again.</summary>
 public class ThemeSelector : Behaviour

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class AnimatedGifDrawer
 {
     /// <summary>One clip: the file drawn in the preview and the file a share hands on, both under the data folder.</summary>

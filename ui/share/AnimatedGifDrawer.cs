@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>
 /// The photo frame's animated preview: short clips of the game's own play, read from GIF files of the
 /// game's data folder. Every clip is decoded once, on another core, as the game starts, so showing one

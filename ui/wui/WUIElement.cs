@@ -1,3 +1,7 @@
+using Kova.Foundation;
+
+namespace Kova.UI;
+
 /// <summary>
 /// A button made of a sprite in the world, seen by the orthographic main camera: pinned to an edge or
 /// corner of the view by <see cref="anchor"/> and <see cref="offset"/>, and pressed through its 2D

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 /// <summary>
 /// Runs the world-space sprite buttons: every frame it turns the mouse and the touches into presses and
 /// releases of the element under the pointer (through the 2D colliders there), then updates each element.

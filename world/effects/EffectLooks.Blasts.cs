@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 // Explosions: a flash, a fireball, smoke and voxel debris, in each world's own colours.
 public static partial class EffectLooks
 {

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 // Smoke, dust and snow.
 public static partial class EffectLooks
 {

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 // Small bright things: sparks, the heart and chest bursts, the teleport's sparks, the beams.
 public static partial class EffectLooks
 {

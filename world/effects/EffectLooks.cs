@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>
 /// The looks of the named effects, built from particle systems in code: each name gets a template
 /// whose root system plays with the systems under it. Every template is world-space and waits to be

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>
 /// The looks of the falling and flying hazards, made once from small voxel models: the finned big bomb,
 /// the round small bomb with its fuse, the rocket, the trail's mini-bomb; and their smoke and flame.

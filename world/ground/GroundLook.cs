@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>
 /// How one world paints its ground: a colour for every cell of a tile and the lines drawn over it.
 /// Every tile of the ring wears the same look; with an even number of cells a side the checker runs

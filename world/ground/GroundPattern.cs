@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>The kinds of pattern a world paints on its ground tiles.</summary>
 public enum GroundPattern
 {

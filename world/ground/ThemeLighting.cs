@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>
 /// A world's light: the sun's angle and colour and the ambient colour. The intensities are the same
 /// in every world; the world's own colours and the sun's height make the difference (a high warm sun

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>
 /// The two meshes of a ground tile, made once per tile: the surface, one flat-coloured quad per
 /// cell, and the marks, a thin strip along every cell edge. A new look only rewrites colours

@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.World;
+
 /// <summary>
 /// One model of a thing that stands on the ground, read from a text file of data/models/: a voxel
 /// body in the car files' own palette and layer blocks, the boxes it collides with and its tag.

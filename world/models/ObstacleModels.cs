@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>
 /// The models of things standing on the ground (data/models/*.obstacle), read once a process, and
 /// their meshes, built on first use and shared by every copy. A model's colour named "paint" takes

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>
 /// The templates of everything that stands on the ground, made from the models of data/models/:
 /// plain obstacles with their collider boxes and tags on the obstacle layer, coin slots (the slot
@@ -195,7 +197,7 @@ public sealed class ObstacleTemplates
         bar.Transform.SetParent(head.Transform, false);
         bar.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         var segment = MeshShapes.Cube(new Vector3(0.28f, 0.4f, 0.3f));
-        for (int i = 0; i < global::Launcher.ReloadBar.Segments; i++)
+        for (int i = 0; i < global::Kova.World.Launcher.ReloadBar.Segments; i++)
         {
             var s = SceneObject.CreateTemplate(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             s.Transform.SetParent(bar.Transform, false);

@@ -1,3 +1,5 @@
+namespace Kova.World;
+
 /// <summary>The models of data/models/ that the menus' 3D set pieces are made of; the data check asks for each.</summary>
 public static class SetPieceModels
 {

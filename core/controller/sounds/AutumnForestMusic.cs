@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>The autumn forest: a lilting folk tune in six-eight, flute over picked guitar; the boss is a galloping chase.</summary>
 public static class AutumnForestMusic

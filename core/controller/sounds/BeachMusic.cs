@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>The beach: a laid-back island lilt with steel-drum melody and off-beat guitar; the boss is surf rock.</summary>
 public static class BeachMusic

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>Sounds of the player's car: steering swooshes, the drift squeal, hits, and the teleport.</summary>
 public static class CarSounds

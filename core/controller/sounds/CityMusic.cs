@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>The city: a funky E minor groove with a slapping bass and electric-piano stabs; the boss is a siren chase.</summary>
 public static class CityMusic

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>The desert: a plucked lead in D with a raised third and a lowered second, over hand drums and a drone.</summary>
 public static class DesertMusic

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>Sounds of the hazards: rockets and chasers hitting things, and bombs.</summary>
 public static class HazardSounds

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>The meadow: a bouncy G major tune on a bright square lead; the boss turns it to a driving E minor.</summary>
 public static class MeadowMusic

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>The tunes around the runs: the start screen's, the lost run's and the cleared stage's.</summary>
 public static class MenuMusic

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>The neon night: synthwave in A minor, pulsing octave bass, wide pads and an echoing lead; the boss is a hard D minor drive.</summary>
 public static class NightNeonMusic

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>The snowy holiday: a quick F major sleigh ride with bells and a tuba bass; the boss is a stormy D minor.</summary>
 public static class SnowyHolidayMusic

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// Every sound of the game by name, with the maker that builds it. The names are the sound
 /// manager's clip fields and the world list's music names. Within each set the tunes come first,

@@ -1,6 +1,8 @@
 using System.Text;
 using Kova.Platform.Synth;
 
+namespace Kova.Core;
+
 /// <summary>Pattern writing by chord, so a tune reads like a lead sheet.</summary>
 public static partial class SoundKit
 {

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
 
+namespace Kova.Core;
+
 /// <summary>World tunes written section by section, and chord parts for them.</summary>
 public static partial class SoundKit
 {

@@ -1,6 +1,8 @@
 using System.Buffers;
 using Kova.Platform.Synth;
 
+namespace Kova.Core;
+
 public static partial class SoundKit
 {
     /// <summary>

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
 
+namespace Kova.Core;
+
 /// <summary>Voices the tunes share; each call gives a new instrument.</summary>
 public static partial class SoundKit
 {

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
 
+namespace Kova.Core;
+
 /// <summary>
 /// Shared means for the game's sound makers: finishing a one-shot or a loop so it starts and ends
 /// clean, a few voices the tunes share, and pattern writing by chord so a tune reads like a lead sheet.

@@ -1,3 +1,5 @@
+namespace Kova.Core;
+
 /// <summary>
 /// How loud each kind of sound is made, as the player hears it: effects play at the effects volume
 /// start-up sets, in-run effects a little over the music so a hit is never lost in it, menu sounds

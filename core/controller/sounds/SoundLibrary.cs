@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Kova.Platform.Synth;
 
+namespace Kova.Core;
+
 /// <summary>
 /// The game's sounds, made from code and kept in memory for the launch; nothing is cached on disk.
 /// The start-up set (every effect and the tunes around the runs) is made over all cores from

@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>Sounds of the menus, pick-ups and rewards: short, bright, and never in the way of the music.</summary>
 public static class UiSounds

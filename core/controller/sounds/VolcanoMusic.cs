@@ -1,5 +1,7 @@
 using Kova.Platform.Synth;
-using static SoundKit;
+using static Kova.Core.SoundKit;
+
+namespace Kova.Core;
 
 /// <summary>The volcano: heavy C minor power chords and pounding toms; the boss is faster and darker.</summary>
 public static class VolcanoMusic

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>A settings asset of which one instance per type is the current one. Only editing tools
 /// register instances; nothing in the game does.</summary>
 public abstract class EditorSettings<T> where T : EditorSettings<T>

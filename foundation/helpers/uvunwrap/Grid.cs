@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>The UV-unwrap tool's snapping grid: row (y) and column (x) lines a cell apart.</summary>
 public class Grid
 {

@@ -1,3 +1,5 @@
+namespace Kova.Foundation;
+
 /// <summary>The vertex-snapping tool's settings; read by nothing in the game.</summary>
 public class SnapSettings : EditorSettings<SnapSettings>
 {

@@ -1,3 +1,5 @@
+using Kova.Foundation;
+
 namespace UVUnwrapper;
 
 public partial class UVUnwrapData

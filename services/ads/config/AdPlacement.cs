@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 /// <summary>A placement's switch and its networks in order; scene data nothing reads.</summary>
 public class AdPlacement
 {

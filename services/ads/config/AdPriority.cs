@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 public class AdPriority
 {
     public string name = "";

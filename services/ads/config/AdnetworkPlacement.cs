@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 public class AdnetworkPlacement
 {
     public string name = "";

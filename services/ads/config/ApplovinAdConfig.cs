@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 public class ApplovinAdConfig : AdnetworkConfig
 {
     public string sdkKey = "";

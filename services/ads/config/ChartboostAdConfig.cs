@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 public class ChartboostAdConfig : AdnetworkConfig
 {
     public string appId = "";

@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 public class POKKTAdConfig : AdnetworkConfig
 {
     public string appId = "";

@@ -1,3 +1,5 @@
+namespace Kova.Services;
+
 public class VungleAdConfig : AdnetworkConfig
 {
     public string id = "";

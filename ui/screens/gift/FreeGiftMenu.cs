@@ -1,4 +1,8 @@
 using KUI;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The free gift's menu over the gift box: tap the gift to open it, then the amount it paid, the countdown to

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class GiftAnimation
 {
     /// <summary>One 3D coin of the gift's burst.</summary>

@@ -1,4 +1,7 @@
 using System.Collections;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The free gift's box in front of the game camera: it falls into view, shakes and bursts open with a white

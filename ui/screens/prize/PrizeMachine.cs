@@ -1,4 +1,7 @@
 using System.Collections;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The prize machine in front of the game camera: it spins when a car is won, pulls the view in on its chute,

@@ -1,4 +1,8 @@
 using KUI;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The prize menu over the machine: spin (100 coins, or nothing for the free car the results grant), the won

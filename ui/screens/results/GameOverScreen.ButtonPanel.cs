@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class GameOverScreen
 {
     /// <summary>A side panel with one push button; the button's icon pulses while the panel is flagged.</summary>

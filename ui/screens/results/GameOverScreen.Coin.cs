@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class GameOverScreen
 {
     /// <summary>One canvas coin of a reward burst; the car selector's burst uses the same record.</summary>

@@ -1,4 +1,8 @@
 using System.Collections;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 public partial class GameOverScreen
 {

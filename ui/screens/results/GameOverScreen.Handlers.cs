@@ -1,4 +1,9 @@
 using System.Globalization;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.Services;
+
+namespace Kova.UI;
 
 public partial class GameOverScreen
 {

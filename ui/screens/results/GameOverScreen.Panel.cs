@@ -1,4 +1,7 @@
 using System.Collections;
+using Kova.Foundation;
+
+namespace Kova.UI;
 
 public partial class GameOverScreen
 {

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class GameOverScreen
 {
     /// <summary>Two panels flagged together by <see cref="EnablePair"/>.</summary>

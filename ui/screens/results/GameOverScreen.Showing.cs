@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Kova.Foundation;
+using Kova.Core;
+using Kova.Services;
+
+namespace Kova.UI;
 
 public partial class GameOverScreen
 {

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class GameOverScreen
 {
     /// <summary>A side panel showing one text, found by the name of its object.</summary>

@@ -1,3 +1,5 @@
+namespace Kova.UI;
+
 public partial class GameOverScreen
 {
     public partial class WorldsPanel

@@ -1,3 +1,7 @@
+using Kova.Core;
+
+namespace Kova.UI;
+
 public partial class GameOverScreen
 {
     /// <summary>The picker of the five worlds: a world reached can be chosen for the next run.</summary>

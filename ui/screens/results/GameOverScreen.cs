@@ -1,4 +1,8 @@
 using KUI;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The results after every run, lost or won: the attempt number, the watch-a-video offer, the reward box of a

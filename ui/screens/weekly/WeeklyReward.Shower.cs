@@ -1,5 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 public partial class WeeklyReward
 {

@@ -1,5 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.UI;
 
 /// <summary>
 /// The seven-day reward calendar: the day tiles, the player's coins, and either "CLAIM NOW!" for today's

@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>Drops a collision marker again, from above a random point, once it has switched itself off.</summary>
 public class LabDropper : Behaviour

@@ -1,7 +1,7 @@
 using UVUnwrapper;
+using Kova.Core;
 
-namespace Kova;
-
+namespace Kova.Game;
 
 /// <summary>Boxes and a plane that take paint: two box decals and a fourth beyond the pool of three
 /// borrow pooled textures, the plane paints its own copy; a brush smudges them as the lab runs.</summary>

@@ -1,6 +1,8 @@
 using UVUnwrapper;
+using Kova.Foundation;
+using Kova.Core;
 
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>Markers painting a decal floor: a sphere-cast marker circling just above it, collision
 /// markers dropped onto it, each bouncing a few marks before it switches off, and a particle marker

@@ -1,4 +1,7 @@
-namespace Kova;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>The flat rig on the 2D engine, mirrored back and forth by its <see cref="Flipper"/>: a torso
 /// hung on a world hinge, a polygon arm and an offset leg on limited and motored hinges; beside it a

@@ -1,6 +1,7 @@
 using UVUnwrapper;
+using Kova.Core;
 
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>The rag-doll bursting apart onto a paintable floor, and the mouse dragger with its hook,
 /// spring and rope beside a crate to pull.</summary>

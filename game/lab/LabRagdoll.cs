@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>Builds the rag-doll: a torso that is the <see cref="Humanoid"/>, and a head, arms and legs held
 /// to it by ball joints, each a <see cref="BodyPart"/> with a blood stream and a flame waiting below it.</summary>

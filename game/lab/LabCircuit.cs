@@ -1,3 +1,8 @@
+using Kova.Core;
+using Kova.World;
+
+namespace Kova.Game;
+
 /// <summary>The lab's stand-in for the player's car: a chaser body driving a small circle, laying a
 /// trail of mini-bombs, for the rockets to home on.</summary>
 public class LabCircuit : Behaviour

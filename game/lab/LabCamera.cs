@@ -1,4 +1,4 @@
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>The lab's view (raw keys, a lab tool): 1 to 8 look closely at one station, 0 at the whole row.</summary>
 public class LabCamera : Behaviour

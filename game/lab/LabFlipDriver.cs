@@ -1,4 +1,7 @@
-namespace Kova;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>Turns the flat rig to face the other way every few seconds and keeps its torso near upright.</summary>
 public class LabFlipDriver : Behaviour

@@ -1,3 +1,7 @@
+using Kova.World;
+
+namespace Kova.Game;
+
 /// <summary>Runs the lab's straight road backwards under its car, so the generator keeps laying tiles
 /// ahead; the road is first moved from the world's middle, where the generator starts it, onto its station.</summary>
 public class LabRoadDriver : Behaviour

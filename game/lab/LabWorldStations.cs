@@ -1,3 +1,7 @@
+using Kova.World;
+
+namespace Kova.Game;
+
 /// <summary>
 /// The lab's station of the dormant hazards: a car driving a small circle with a trail of mini-bombs
 /// behind it, homing rockets launched at it in turn (two of three at a house beside it, for the near

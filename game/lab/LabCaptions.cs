@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.UI;
+
+namespace Kova.Game;
 
 /// <summary>The lab's caption card at the top of the view: what the station in view shows, and the keys
 /// that work there. A lab tool, so its lines are English only.</summary>

@@ -1,3 +1,7 @@
+using Kova.World;
+
+namespace Kova.Game;
+
 /// <summary>Runs the lab's hazard station on a loop: a rocket every 2 s (two of three aimed at the
 /// house beside the car), a big bomb every 3.5 s, a fan of bullets every 1.5 s, the bullets parked
 /// again every 6 s.</summary>

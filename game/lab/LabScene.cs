@@ -1,4 +1,4 @@
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>
 /// A scene of stations, each showing one of the game's pieces that no run uses: decals and markers,

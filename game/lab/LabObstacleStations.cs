@@ -1,3 +1,7 @@
+using Kova.World;
+
+namespace Kova.Game;
+
 /// <summary>
 /// The lab's station of the world's objects that no run shows whole: a launcher going through its
 /// break (the reload bar filling, then its loading lamps lit), a teleport with its bobbing arrow, a

@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>Stands a fresh rag-doll up, bursts it apart a moment later, and after a while clears the
 /// pieces and starts again.</summary>

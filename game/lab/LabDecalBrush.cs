@@ -1,4 +1,7 @@
-namespace Kova;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>The lab's paint brush (raw input, a lab tool): the right mouse smudges the decal under the
 /// pointer and C wipes every decal; a left drag over a decal paints too, so scripted runs can paint.

@@ -1,3 +1,8 @@
+using Kova.Core;
+using Kova.World;
+
+namespace Kova.Game;
+
 /// <summary>
 /// The lab's straight road: ground tiles of the city world strung end to end by the road generator,
 /// running under a standing car like a treadmill, so the generator lays tile after tile at the far end.

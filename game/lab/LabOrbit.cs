@@ -1,4 +1,4 @@
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>Carries its object round a circle, for a marker that sweeps a floor.</summary>
 public class LabOrbit : Behaviour

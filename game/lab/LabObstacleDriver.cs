@@ -1,3 +1,7 @@
+using Kova.World;
+
+namespace Kova.Game;
+
 /// <summary>Runs the lab's world objects as a run would: the launcher's break cycle, the teleport's
 /// arrow, the coins' turning; a key (T) sends a hit to the launcher, which reloads on its own.</summary>
 public class LabObstacleDriver : Behaviour

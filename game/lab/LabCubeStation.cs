@@ -1,6 +1,7 @@
 using UVUnwrapper;
+using Kova.Core;
 
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>The cube face lookup and the UV-unwrap data: turning cubes whose six faces show the test
 /// textures (checker, gradient, margin) through the coordinates <see cref="UVUnwrapData.GenerateUV"/>

@@ -1,4 +1,7 @@
-namespace Kova;
+using Kova.Foundation;
+using Kova.Core;
+
+namespace Kova.Game;
 
 /// <summary>The lab's pointer (raw input, a lab tool), picked through the camera and raycast helpers:
 /// a cursor sits where the pointer's ray meets the scene (or the ground plane); a click on the

@@ -1,4 +1,6 @@
-namespace Kova;
+using Kova.UI;
+
+namespace Kova.Game;
 
 /// <summary>The lab's canvas: the results screen's world picker, which no run sets up, along the bottom of the view,
 /// with three worlds reached and the second one current at 37 %.</summary>

@@ -1,3 +1,9 @@
+using Kova.World;
+
+namespace Kova.Foundation;
+
+// Foundation's one reach above itself (a named exception of the reach table in docs/ARCHITECTURE.md):
+// the pick-up event carries the world's coin.
 public static partial class EventManager
 {
     /// <summary>Raised with the coin the player collected.</summary>

@@ -1,4 +1,4 @@
-namespace Kova;
+namespace Kova.Game;
 
 /// <summary>The lab's camera, sun, ground and the pads the stations stand on.</summary>
 public static class LabStage
