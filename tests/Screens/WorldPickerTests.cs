@@ -39,7 +39,7 @@ public class WorldPickerTests
     public void The_lab_shows_the_picker_and_only_a_world_reached_answers_a_click()
     {
         GameOverScreen.WorldsPanel picker = null!;
-        var s = new CanvasScene(_ => picker = Kova.LabWorldPicker.Build());
+        var s = new CanvasScene(_ => picker = Kova.Game.LabWorldPicker.Build());
         Vector2 Centre(int i) => picker.GetIcon(i).button!.GetComponent<UIImage>()!.RectTransform.WorldRect.Center;
         using var log = new LogCapture();
         s.Tap(Centre(3));
