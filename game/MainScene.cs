@@ -34,7 +34,8 @@ public static partial class MainScene
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         new SceneObject("AdHTTPService").AddComponent<AdHTTPService>();
         BuildServices();
-        new SceneObject("ScreenshotCamera").AddComponent<ScreenshotTaker>();
+        // The pictures show what the game camera shows, cut square about its middle.
+        new SceneObject("ScreenshotCamera", eye).AddComponent<ScreenshotTaker>().view = eye.SceneObject.GetComponent<Camera>();
         new SceneObject("RocketManager").AddComponent<RocketManager>();
         var player = BuildPlayer();
         var prize = PrizeSet.Build(eye);

@@ -22,7 +22,8 @@ public static partial class MainSceneUI
             HudColours.Gold, 6f);
         var secret = OutlinedText.Make(panel, "hidden_text", Anchors.Top, new Vector2(0f, -206f), new Vector2(700f, 44f), "SECRET CAR", 34f,
             TextAnchor.MiddleCenter, HudColours.Cream, 3f);
-        secret.SceneObject.SetActive(false);
+        // Off at start-up, so the start-up's translation never reaches it.
+        FixedCaption.Of(secret).SceneObject.SetActive(false);
         foreach (var unused in new[] { "count_text", "noOfVideoText" })
             UIBuilder.Text(panel, unused, Anchors.Center, Vector2.Zero, Vector2.Zero, "", 1f).SceneObject.SetActive(false);
 
@@ -93,11 +94,12 @@ public static partial class MainSceneUI
     {
         var sheet = UIBuilder.Image(panel, "EarnPopup", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HudColours.Track);
         var popup = sheet.SceneObject.AddComponent<EarnPopup>();
-        var card = HudBuilder.Card(sheet.Transform, "card", Anchors.Center, Vector2.Zero, new Vector2(460f, 330f), HudColours.Panel, 34f);
+        var card = HudBuilder.Card(sheet.Transform, "card", Anchors.Center, Vector2.Zero, new Vector2(460f, 330f), HudColours.Panel.WithAlpha(1f), 34f);
         popup.earnText = OutlinedText.Make(card, "earn_text", Anchors.Top, new Vector2(0f, -95f), new Vector2(420f, 140f), "", 50f,
             TextAnchor.MiddleCenter, HudColours.Gold, 5f);
         popup.watchButton = HudBuilder.PushButton(card, "watch_button", new Vector2(0f, -90f), new Vector2(280f, 80f), HudColours.Blue, "video",
             static () => HudArt.Play(116), "WATCH", 40f);
+        FixedCaption.Of(Caption(popup.watchButton));
         var close = HudBuilder.Badge(card, "close_button", Anchors.TopRight, new Vector2(-6f, -6f), 70f, 140, "cross",
             static () => HudArt.Clear(140), HudColours.Orange);
         popup.closeButton = close.SceneObject.AddComponent<RhombButton>();

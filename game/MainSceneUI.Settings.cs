@@ -17,7 +17,7 @@ public static partial class MainSceneUI
         var menu = sheet.SceneObject.AddComponent<SettingsMenu>();
         ui.settingsMenu = menu;
 
-        var card = HudBuilder.Card(sheet.Transform, "card", Anchors.Center, new Vector2(0f, -10f), new Vector2(620f, 600f), HudColours.Panel, 36f);
+        var card = HudBuilder.Card(sheet.Transform, "card", Anchors.Center, new Vector2(0f, -10f), new Vector2(620f, 600f), HudColours.Panel.WithAlpha(1f), 36f);
         menu.settingsTitleText = OutlinedText.Make(card, "title", Anchors.StretchTop, new Vector2(0f, -16f), new Vector2(-140f, 70f), "SETTINGS",
             54f, TextAnchor.MiddleCenter, HudColours.Gold, 5f, pivot: new Vector2(0.5f, 1f));
         var back = HudBuilder.Badge(sheet.Transform, "back_button", Anchors.Center, new Vector2(-270f, 246f), 84f, 168, "left",

@@ -17,6 +17,9 @@ public class ScreenshotTaker : Behaviour
     public Camera cam { get; private set; } = null!;
     public RenderTexture rt { get; private set; } = null!;
     public bool IsTaking { get; private set; }
+    /// <summary>The camera whose view a picture takes (the game camera, whose zoom and layers change): its
+    /// projection is copied at each shot. Without one the picture is this camera's own.</summary>
+    public Camera? view;
 
     protected override void OnCreate()
     {
@@ -49,12 +52,25 @@ public class ScreenshotTaker : Behaviour
 
     RenderTexture? _previous;
 
+    void TakeView()
+    {
+        if (view == null) return;
+        cam.Orthographic = view.Orthographic;
+        cam.OrthographicSize = view.OrthographicSize;
+        cam.FieldOfView = view.FieldOfView;
+        cam.NearClip = view.NearClip;
+        cam.FarClip = view.FarClip;
+        cam.CullingMask = view.CullingMask;
+        cam.Background = view.Background;
+    }
+
     IEnumerator Shooting(Texture2D source, Action<Texture2D> textureHandler, Action before, Action after)
     {
         _previous = cam.TargetTexture;
         try
         {
             before();
+            TakeView();
             cam.TargetTexture = rt;
             yield return Wait.EndOfFrame;
             if (rt.ReadPixels() is { } picture) Copy(picture, source);

@@ -178,13 +178,16 @@ public class CharacterSelectorTests
     }
 
     [Fact]
-    public void Escape_leaves_the_selector_for_the_start_screen_and_first_closes_the_earn_popup()
+    public void Escape_leaves_the_selector_for_the_start_screen_and_first_closes_the_earn_popup_and_the_hearts_come_back()
     {
         var hand = new Hand();
         using var w = new GameWorld();
         w.Engine.InputSource = hand;
         KovaGame.coins = 0;
         Open(w, CoinCar);
+        // The hearts' row, slots and all, gives the car's name its place.
+        var lives = w.UI.lifebar!.Transform.Parent!.SceneObject;
+        Assert.False(lives.ActiveSelf);
         Menu(w).OnBuyForCoinsPressed();
         void Escape() { hand.keys[(int)Key.Escape] = true; w.Frames(1); hand.keys[(int)Key.Escape] = false; w.Frames(1); }
         Escape();
@@ -193,6 +196,7 @@ public class CharacterSelectorTests
         Escape();
         Assert.False(Menu(w).IsShown);
         Assert.True(w.UI.startScreen!.IsShown);
+        Assert.True(lives.ActiveSelf);
     }
 
     [Fact]

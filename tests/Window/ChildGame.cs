@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Kova.Tests.Window;
 
@@ -65,5 +66,31 @@ public static class ChildGame
         var help = Run(file, prefix + "--help", withDisplay: false, Path.GetTempPath());
         if (!help.stdout.Contains("--screenshot-at")) return "skipped: the game executable does not start a window yet (its --help lists no --screenshot-at)";
         return null;
+    }
+
+    /// <summary>Runs the game in a window on <paramref name="script"/>, keeps a copy of each screenshot and returns the run
+    /// with the pictures that were taken, by name.</summary>
+    public static ((int code, string stdout, string stderr) run, Dictionary<string, Texture2D> shots) Shoot(ITestOutputHelper output, string dir,
+        string data, string[] script, (double at, string name)[] shots, string size = "1280x720", string extra = "")
+    {
+        var path = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(path, script);
+        var (file, prefix) = Game();
+        var args = prefix + $"--size {size} --script {path} --seed 1 --data-dir {data} {extra}" +
+            string.Concat(shots.Select(s => FormattableString.Invariant($" --screenshot-at {s.at}:{Path.Combine(dir, s.name + ".png")}")));
+        var r = Run(file, args, withDisplay: true, dir, serverExtra: $"-screen 0 {size}x24");
+        output.WriteLine(r.stdout);
+        output.WriteLine(r.stderr);
+        AssertExit(0, r);
+        Directory.CreateDirectory(Pictures.Kept);
+        var pictures = new Dictionary<string, Texture2D>();
+        foreach (var (_, name) in shots)
+        {
+            var png = Path.Combine(dir, name + ".png");
+            if (!File.Exists(png)) continue;
+            File.Copy(png, Path.Combine(Pictures.Kept, name + ".png"), true);
+            if (Kova.Platform.ImageFile.Read(png) is { } img) pictures[name] = img;
+        }
+        return (r, pictures);
     }
 }

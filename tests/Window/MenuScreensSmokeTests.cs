@@ -1,4 +1,5 @@
 using Xunit.Abstractions;
+using static Kova.Tests.Window.Pictures;
 
 namespace Kova.Tests.Window;
 
@@ -10,16 +11,6 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
     static bool Backdrop(Colour c) => c.B8 > 150 && c.B8 > c.R8 + 60 && c.B8 > c.G8 + 30;
     static bool Green(Colour c) => Math.Abs(c.R8 - 72) < 25 && Math.Abs(c.G8 - 200) < 25 && Math.Abs(c.B8 - 96) < 25;
     static bool Gold(Colour c) => c.R8 > 200 && c.G8 > 150 && c.B8 < 110;
-
-    /// <summary>Pixels passing <paramref name="test"/> in the box of shares of the image (0..1 from the top left).</summary>
-    static int Count(Texture2D img, float x0, float x1, float top0, float top1, Func<Colour, bool> test)
-    {
-        int n = 0;
-        for (int t = (int)(top0 * img.Height); t < (int)(top1 * img.Height); t++)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
-                if (test(img.GetPixel(x, img.Height - 1 - t))) n++;
-        return n;
-    }
 
     /// <summary>The game's picture at 3 s, and one at each second of <paramref name="laterAt"/>.</summary>
     (Texture2D start, Texture2D[] later) Run(string dir, string args, string script, double[]? laterAt = null, string? save = null)

@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Kova.Tests.ServiceStandIns;
 using Xunit.Abstractions;
+using static Kova.Tests.Window.Pictures;
 
 namespace Kova.Tests.Window;
 
@@ -10,64 +10,14 @@ namespace Kova.Tests.Window;
 [Collection(Alone.Name)]
 public class ScreensWindowTests(ITestOutputHelper output)
 {
-    static readonly string Kept = Path.Combine(AppContext.BaseDirectory, "screens");
-
-    static bool Near(Colour c, int r, int g, int b, int tol = 30) => Math.Abs(c.R8 - r) + Math.Abs(c.G8 - g) + Math.Abs(c.B8 - b) < tol;
-
-    /// <summary>Pixels in a box of shares of the picture, from the top left as one reads it.</summary>
-    static int Count(Texture2D img, float x0, float x1, float top0, float top1, Func<Colour, bool> test)
-    {
-        int n = 0;
-        for (int t = (int)(top0 * img.Height); t < (int)(top1 * img.Height); t++)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
-                if (test(img.GetPixel(x, img.Height - 1 - t))) n++;
-        return n;
-    }
-
     static bool ButtonGreen(Colour c) => Near(c, 72, 200, 96);
     static bool Gold(Colour c) => c.R8 > 215 && c.G8 > 160 && c.G8 < 225 && c.B8 < 90;
 
-    /// <summary>A data folder whose save is some runs in: the calendar's moment not due, the gift given
-    /// <paramref name="giftHoursAgo"/> hours ago, <paramref name="coins"/> coins.</summary>
-    static string DataFolder(string dir, int coins, double giftHoursAgo)
-    {
-        var now = DateTime.Now;
-        var save = new SaveData
-        {
-            coins = coins, totalSessionsPlayed = 5, daysPlayedInARow = 2, lastTimePlayed = SaveData.DateText(now.AddHours(-2)),
-            rewardShowCount = 20, freeGiftsObtained = 1, freeGiftStartTime = SaveData.DateText(now.AddHours(-giftHoursAgo)),
-            freeCharScore = 130, highScore = 40,
-        };
-        var data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        var prefs = new Dictionary<string, object>
-        {
-            ["version"] = 1,
-            ["strings"] = new Dictionary<string, string> { ["save"] = save.ToJson() },
-            ["ints"] = new Dictionary<string, int>(),
-            ["floats"] = new Dictionary<string, float>(),
-        };
-        File.WriteAllText(Path.Combine(data, "prefs.json"), JsonSerializer.Serialize(prefs));
-        return data;
-    }
+    /// <summary>A data folder whose save is some runs in (<see cref="Pictures.SomeRunsIn"/>).</summary>
+    static string DataFolder(string dir, int coins, double giftHoursAgo) => Pictures.DataFolder(dir, SomeRunsIn(coins, giftHoursAgo));
 
     (int code, string stdout, string stderr) Play(string dir, string data, string[] script, (double at, string name)[] shots, string size = "1280x720",
-        string extra = "")
-    {
-        var path = Path.Combine(dir, "script.txt");
-        File.WriteAllLines(path, script);
-        var (file, prefix) = ChildGame.Game();
-        var args = prefix + $"--debug --size {size} --script {path} --seed 1 --data-dir {data} {extra}" +
-            string.Concat(shots.Select(s => FormattableString.Invariant($" --screenshot-at {s.at}:{Path.Combine(dir, s.name + ".png")}")));
-        var r = ChildGame.Run(file, args, withDisplay: true, dir, serverExtra: $"-screen 0 {size}x24");
-        output.WriteLine(r.stdout);
-        output.WriteLine(r.stderr);
-        ChildGame.AssertExit(0, r);
-        Directory.CreateDirectory(Kept);
-        foreach (var (_, name) in shots)
-            if (File.Exists(Path.Combine(dir, name + ".png"))) File.Copy(Path.Combine(dir, name + ".png"), Path.Combine(Kept, name + ".png"), true);
-        return r;
-    }
+        string extra = "") => ChildGame.Shoot(output, dir, data, script, shots, size, "--debug " + extra).run;
 
     static Texture2D Shot(string dir, string name) => Kova.Platform.ImageFile.Read(Path.Combine(dir, name + ".png"))
         ?? throw new Xunit.Sdk.XunitException($"no screenshot {name}");

@@ -106,9 +106,29 @@ public partial class CharacterSelectorMenu : KUIPanel
         carousel?.SetCurrent(c);
         if (KovaGame.DB.charachters.Find(car => car.index == c) is { } shown) OnSwitch(shown.productID);
         ui.lifebar?.SetLifes(0);
+        // Not even the hearts' empty slots: the car's name stands where they would.
+        if (Lives is { } lives && !_heartsPutAway)
+        {
+            _heartsWereShown = lives.ActiveSelf;
+            _heartsPutAway = true;
+            lives.SetActive(false);
+        }
         KovaGame.Camera.SetMenuDepth(-100f);
         themeSwitched = false;
         ui.earnPopup?.Hide();
+    }
+
+    bool _heartsPutAway, _heartsWereShown;
+
+    /// <summary>The hearts with the slots under them.</summary>
+    static SceneObject? Lives => KovaGame.UI.lifebar is { } bar ? bar.Transform.Parent?.SceneObject ?? bar.SceneObject : null;
+
+    public override void Hide(Action? onFinish, bool animate)
+    {
+        base.Hide(onFinish, animate);
+        if (!_heartsPutAway) return;
+        _heartsPutAway = false;
+        Lives?.SetActive(_heartsWereShown);
     }
 
     Character? CarOnView => selected >= 0 && selected < KovaGame.DB.charachters.Count ? KovaGame.DB.charachters[selected] : null;

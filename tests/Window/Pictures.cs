@@ -1,0 +1,51 @@
+using System.Text.Json;
+
+namespace Kova.Tests.Window;
+
+/// <summary>What the window tests of the screens share: a data folder with a record, the folder their screenshots are
+/// kept in for a look (the test's output folder's "screens"), and what they look for in a picture.</summary>
+public static class Pictures
+{
+    public static readonly string Kept = Path.Combine(AppContext.BaseDirectory, "screens");
+
+    /// <summary>A data folder under <paramref name="dir"/> whose save holds <paramref name="record"/>.</summary>
+    public static string DataFolder(string dir, SaveData record)
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        var prefs = new Dictionary<string, object>
+        {
+            ["version"] = 1,
+            ["strings"] = new Dictionary<string, string> { ["save"] = record.ToJson() },
+            ["ints"] = new Dictionary<string, int>(),
+            ["floats"] = new Dictionary<string, float>(),
+        };
+        File.WriteAllText(Path.Combine(data, "prefs.json"), JsonSerializer.Serialize(prefs));
+        return data;
+    }
+
+    /// <summary>A record some runs in: the calendar's moment not due, the gift given <paramref name="giftHoursAgo"/> hours ago.</summary>
+    public static SaveData SomeRunsIn(int coins, double giftHoursAgo)
+    {
+        var now = DateTime.Now;
+        return new SaveData
+        {
+            coins = coins, totalSessionsPlayed = 5, daysPlayedInARow = 2, lastTimePlayed = SaveData.DateText(now.AddHours(-2)),
+            rewardShowCount = 20, freeGiftsObtained = 1, freeGiftStartTime = SaveData.DateText(now.AddHours(-giftHoursAgo)),
+            freeCharScore = 130, highScore = 40,
+        };
+    }
+
+    /// <summary>Pixels passing <paramref name="test"/> in the box of shares of the picture (0..1 from the top left, as one reads it).</summary>
+    public static int Count(Texture2D img, float x0, float x1, float top0, float top1, Func<Colour, bool> test)
+    {
+        int n = 0;
+        for (int t = (int)(top0 * img.Height); t < (int)(top1 * img.Height); t++)
+            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
+                if (test(img.GetPixel(x, img.Height - 1 - t))) n++;
+        return n;
+    }
+
+    /// <summary>The colour is within <paramref name="tol"/> of (r, g, b), summed over the channels.</summary>
+    public static bool Near(Colour c, int r, int g, int b, int tol = 30) => Math.Abs(c.R8 - r) + Math.Abs(c.G8 - g) + Math.Abs(c.B8 - b) < tol;
+}
