@@ -31,7 +31,7 @@ public class GiftTests
         Assert.Equal(2, w.Save.freeGiftsObtained);
         // The test's clock stands still between the gift and its countdown (a real one has moved on to 5H 59M).
         Assert.Equal("FREE GIFT IN 6H 0M", menu.statusText!.Text);
-        Assert.Equal("FREE GIFT IN 6H 0M", results.giftTimerPanel!.text!.Text);
+        Assert.Equal("FREE GIFT IN\n6H 0M", results.giftTimerPanel!.text!.Text);
         Assert.True(menu.playButton!.SceneObject.ActiveSelf);
         Assert.False(gift.anim!.SceneObject.ActiveSelf);
         // The amount grows in over a second.
@@ -55,19 +55,30 @@ public class GiftTests
     }
 
     [Fact]
-    public void Back_before_the_gift_is_opened_pays_nothing_and_goes_back_to_the_results()
+    public void The_back_key_before_the_gift_is_opened_pays_nothing_and_goes_back_but_waits_while_the_box_opens()
     {
         using var w = new GameWorld(setUp: Menus.Record(coins: 60, giftHoursAgo: 7));
         var (results, menu, gift) = Open(w);
         var depth = Depth.Of(w);
         w.Seconds(1);
-        menu.OnBackPressed();
+        w.UI.OnBackKey();
         w.Seconds(2);
         Assert.Equal(60, KovaGame.coins);
         Assert.Equal(1, w.Save.freeGiftsObtained);
         Assert.True(results.IsShown);
         Assert.False(gift.isActive);
         Assert.Equal(depth + GiftAnimation.CAM_DEPTH, Depth.Of(w), 1.0);
+
+        // Opening: neither back nor play is on screen, so the key waits for the coins.
+        results.OnFreeGiftPressed();
+        w.Seconds(1);
+        menu.OnGiftPressed();
+        w.Seconds(0.5);
+        w.UI.OnBackKey();
+        Assert.True(gift.isActive);
+        Assert.False(results.IsShown);
+        w.Seconds(1);
+        Assert.Equal(60 + menu.rewardAmound, KovaGame.coins);
     }
 
     [Fact]

@@ -203,6 +203,16 @@ public class ResultsTests
     }
 
     [Theory]
+    [InlineData("FREE GIFT IN 5H 9M", "FREE GIFT IN\n5H 9M")]
+    [InlineData("GRATIS-GESCHENK IN 1T 2STD 3MIN", "GRATIS-GESCHENK IN\n1T 2STD 3MIN")]
+    [InlineData("免费礼物：5小时9分后", "免费礼物：\n5小时9分后")]
+    [InlineData("59M", "59M")]
+    public void The_gift_countdown_s_side_panel_puts_the_time_under_its_heading(string countdown, string shown)
+    {
+        Assert.Equal(shown, GameOverScreen.TimeUnderHeading(countdown));
+    }
+
+    [Theory]
     [InlineData(0, 400, "WORLD 1 - 1% COMPLETED")]
     [InlineData(200, 400, "WORLD 1 - 50% COMPLETED")]
     [InlineData(400, 400, "WORLD 1 - 99% COMPLETED")]

@@ -225,6 +225,29 @@ public class StartScreenTests
     }
 
     [Fact]
+    public void Turning_the_carousel_round_again_allocates_nothing()
+    {
+        using var w = new GameWorld();
+        w.Seconds(3);
+        var carousel = KovaGame.DB.selector!;
+        Assert.True(carousel.IsShown);
+        var cars = KovaGame.DB.charachters;
+        long Round()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var car in cars)
+            {
+                carousel.SetCurrent(car.index);
+                w.Frames(3);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Round();
+        // Each car's price and videos-to-go texts are made the first time it comes to the centre.
+        Assert.Equal(0, Round());
+    }
+
+    [Fact]
     public void The_menus_benchmark_steps_and_drags_the_carousel_and_never_starts_a_run()
     {
         using var w = new GameWorld(script: StartBenchScene.Script(), scene: StartBenchScene.Name);

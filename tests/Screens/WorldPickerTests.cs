@@ -34,4 +34,17 @@ public class WorldPickerTests
         s.Frame(2);
         Assert.Single(log.Lines, l => l.text == "World 1 chosen for the next run");
     }
+
+    [Fact]
+    public void The_lab_shows_the_picker_and_only_a_world_reached_answers_a_click()
+    {
+        GameOverScreen.WorldsPanel picker = null!;
+        var s = new CanvasScene(_ => picker = Kova.Game.LabWorldPicker.Build());
+        Vector2 Centre(int i) => picker.GetIcon(i).button!.GetComponent<UIImage>()!.RectTransform.WorldRect.Center;
+        using var log = new LogCapture();
+        s.Tap(Centre(3));
+        s.Tap(Centre(2));
+        s.Frame(2);
+        Assert.Equal(new[] { "World 3 chosen for the next run" }, log.Lines.Where(l => l.text.StartsWith("World ")).Select(l => l.text));
+    }
 }

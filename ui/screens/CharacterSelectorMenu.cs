@@ -136,7 +136,7 @@ public partial class CharacterSelectorMenu : KUIPanel
     /// <summary>The car view: name, the offer that fits the car's state, and the buttons it allows.</summary>
     public void OnSwitch(string id)
     {
-        var car = KovaGame.DB.charachters.Find(c => c.productID == id);
+        var car = ByProduct(id);
         if (car == null) return;
         selected = car.index;
         var ui = KovaGame.UI;
@@ -154,16 +154,43 @@ public partial class CharacterSelectorMenu : KUIPanel
         ui.videoMsgText?.SceneObject.SetActive(videoCar);
         if (videoCar && ui.videoMsgText != null) ui.videoMsgText.Text = VideosLeftText(car);
         buyForCoinsButton?.SceneObject.SetActive(coinOffer);
-        if (coinOffer && buyForCoinsLabel != null) buyForCoinsLabel.Text = _prices.Get(car.coinPrice);
+        if (coinOffer && buyForCoinsLabel != null) buyForCoinsLabel.Text = PriceText(car.coinPrice);
         RefreshStartScreen(car, coinOffer);
     }
 
-    readonly NumberTexts _prices = new("0");
+    // A price a car: each text is made once, so turning the carousel writes none.
+    readonly Dictionary<int, string> _prices = new();
 
-    static string VideosLeftText(Character car)
+    public string PriceText(int price)
+    {
+        if (!_prices.TryGetValue(price, out var text)) _prices[price] = text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return text;
+    }
+
+    // The count's texts of the language they were made in, each made once.
+    Local.Language? _videosLanguage;
+    readonly Dictionary<int, string> _videosLeft = new();
+
+    string VideosLeftText(Character car)
     {
         int left = car.videoCount - Preferences.GetInt(car.name);
-        return left <= 0 ? "" : Local.Localize("{0} MORE VIDEOS TO UNLOCK").Replace("{0}", left.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (left <= 0) return "";
+        if (_videosLanguage != Local.currentLang)
+        {
+            _videosLanguage = Local.currentLang;
+            _videosLeft.Clear();
+        }
+        if (!_videosLeft.TryGetValue(left, out var text))
+            _videosLeft[left] = text = Local.Localize("{0} MORE VIDEOS TO UNLOCK").Replace("{0}", left.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return text;
+    }
+
+    // A loop, not a search with a lambda: the carousel names a car at every step of a turn, and a capture allocates.
+    static Character? ByProduct(string id)
+    {
+        foreach (var car in KovaGame.DB.charachters)
+            if (car.productID == id) return car;
+        return null;
     }
 
     /// <summary>The start screen's car widgets follow the same car; the start screen itself shows them.</summary>
@@ -173,7 +200,7 @@ public partial class CharacterSelectorMenu : KUIPanel
     public void OnPurchaseSuccess(string id)
     {
         EventManager.characterSelectionScreenEvents.RaiseEvent(EventManager.CharacterSelectionEvents.Unlock);
-        var car = KovaGame.DB.charachters.Find(c => c.productID == id);
+        var car = ByProduct(id);
         if (car != null)
         {
             car.hidden = false;

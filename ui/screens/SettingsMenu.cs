@@ -157,6 +157,9 @@ public class SettingsMenu : KUIPanel
         if (ground != null) ground.currentTheme = (int)value;
     }
 
+    /// <summary>The back button's place when opened from the results; this layout keeps it in one place, so nothing moves.</summary>
+    public void ResetButtonPos() { }
+
     public void OnBack()
     {
         EventManager.settingsScreenEvents.RaiseEvent(EventManager.SettingsScreen.BackButton);

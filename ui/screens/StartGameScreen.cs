@@ -267,7 +267,7 @@ public class StartGameScreen : KUIPanel
     public void EnableBuyForCoin(int coinValue)
     {
         buyForCoinsButton?.SceneObject.SetActive(true);
-        SetText(buyForCoinsLabel, coinValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(buyForCoinsLabel, KovaGame.UI.selectorMenu?.PriceText(coinValue) ?? coinValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
         currentBuyForCoinsValue = coinValue;
     }
 

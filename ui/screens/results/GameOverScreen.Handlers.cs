@@ -136,6 +136,7 @@ public partial class GameOverScreen
         Hide(false);
         if (settings == null) return;
         settings.fromGameOverScreen = true;
+        settings.ResetButtonPos();
         // Current already, so the second showing is not put in the back history again.
         settings.Show(false);
     }

@@ -199,7 +199,18 @@ public partial class GameOverScreen
         }
     }
 
-    public void SetGiftTimer() => giftTimerPanel?.SetText(KovaGame.GetTimerString(KovaGame.GetTimeLeftToNextGift()));
+    public void SetGiftTimer() => giftTimerPanel?.SetText(TimeUnderHeading(KovaGame.GetTimerString(KovaGame.GetTimeLeftToNextGift())));
+
+    /// <summary>A countdown broken before its first digit: the side panel is narrow, and on one line a German or
+    /// Russian countdown shrinks to a third of its size.</summary>
+    public static string TimeUnderHeading(string text)
+    {
+        int digit = 0;
+        while (digit < text.Length && !char.IsAsciiDigit(text[digit])) digit++;
+        int head = digit;
+        while (head > 0 && text[head - 1] == ' ') head--;
+        return head == 0 || digit == text.Length ? text : string.Concat(text.AsSpan(0, head), "\n", text.AsSpan(digit));
+    }
 
     /// <summary>The rate and notification rules: 0 only at n = 0, −1 always, otherwise every c-th n.</summary>
     public static bool RuleHolds(int n, int c) => c switch
