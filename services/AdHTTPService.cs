@@ -19,7 +19,7 @@ public partial class AdHTTPService : Behaviour
     static AdHTTPService? adHTTPService { get => s_live.Value; set => s_live.Value = value; }
     static readonly LiveInstance<AdHTTPService> s_live = new();
 
-    public static AdHTTPService? SharedInstance => LiveInstance.InPlay(adHTTPService) ? adHTTPService : null;
+    public static AdHTTPService? SharedInstance => adHTTPService;
 
     public string url = "";
     public TimeSpan timeout = TimeSpan.FromSeconds(10);

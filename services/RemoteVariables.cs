@@ -13,7 +13,7 @@ public class RemoteVariables : Behaviour
     static RemoteVariables? s_instance { get => s_live.Value; set => s_live.Value = value; }
     static readonly LiveInstance<RemoteVariables> s_live = new();
 
-    public static RemoteVariables? Instance => LiveInstance.InPlay(s_instance) ? s_instance : null;
+    public static RemoteVariables? Instance => s_instance;
 
     /// <summary>The scene's record is the shipped default of data/.</summary>
     public GameOverRM gameOver = GameOverRM.LoadDefault();

@@ -13,6 +13,7 @@ public class SkidTrail : Behaviour
     /// <summary>Seconds a trail left behind stays.</summary>
     public float stayFor = 3f;
 
+    // Not a Pool<T>: trails are kept per template, made as drifts need them, and each comes back on its own clock.
     sealed class Pool
     {
         public readonly Dictionary<SceneObject, Stack<SkidTrail>> parked = new();

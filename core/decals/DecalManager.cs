@@ -13,7 +13,7 @@ public class DecalManager : Behaviour
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Scene != Engine.Current.ActiveScene)
+            if (_instance == null)
             {
                 _instance = FindFirst();
                 _instance?.Load();

@@ -90,6 +90,7 @@ public partial class Controller
     }
 
     // Graces come at every lost life: each one ended is kept for the next, and a run's preparation makes them ahead.
+    // A plain stack: the game's pools hold scene objects, and a grace is a routine.
     readonly Stack<Grace> _spareGraces = new();
 
     /// <summary>Makes ahead what the graces of a run need, so losing a life allocates nothing.</summary>

@@ -18,6 +18,7 @@ public class TireTrail : Behaviour
     /// <summary>Points each mark holds room for from the start: a long drift's worth.</summary>
     public const int ReservedPoints = 160;
 
+    // Not a Pool<T>: marks are made as the first drifts need them, not all up front, and lie in the world, not in a container.
     sealed class Marks
     {
         // Oldest first.

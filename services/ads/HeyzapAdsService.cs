@@ -30,7 +30,7 @@ public partial class HeyzapAdsService : Behaviour
 
     IAdMediation? _ads;
 
-    public static HeyzapAdsService? SharedInstance() => LiveInstance.InPlay(instance) ? instance : null;
+    public static HeyzapAdsService? SharedInstance() => instance;
 
     /// <summary>Nothing sets it.</summary>
     public bool adPlaying => false;

@@ -15,7 +15,7 @@ public class KovaGameAnalytics : Behaviour
     static KovaGameAnalytics? s_instance { get => s_live.Value; set => s_live.Value = value; }
     static readonly LiveInstance<KovaGameAnalytics> s_live = new();
 
-    public static KovaGameAnalytics? SharedInstance() => LiveInstance.InPlay(s_instance) ? s_instance : null;
+    public static KovaGameAnalytics? SharedInstance() => s_instance;
 
     /// <summary>What the screens call: a design event, or nothing when there is no instance.</summary>
     public static void Send(string eventLabel) => SharedInstance()?.LogEvent(eventLabel);

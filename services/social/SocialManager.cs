@@ -29,7 +29,7 @@ public partial class SocialManager : Behaviour
     {
         get
         {
-            if (!LiveInstance.InPlay(m_instance)) m_instance = Engine.CurrentOrNull?.ActiveScene?.FindFirst<SocialManager>();
+            if (m_instance == null) m_instance = Engine.CurrentOrNull?.ActiveScene?.FindFirst<SocialManager>();
             return m_instance;
         }
     }

@@ -48,4 +48,10 @@ public static class Pictures
 
     /// <summary>The colour is within <paramref name="tol"/> of (r, g, b), summed over the channels.</summary>
     public static bool Near(Colour c, int r, int g, int b, int tol = 30) => Math.Abs(c.R8 - r) + Math.Abs(c.G8 - g) + Math.Abs(c.B8 - b) < tol;
+
+    /// <summary>The green of the game's go buttons.</summary>
+    public static bool ButtonGreen(Colour c) => Near(c, 72, 200, 96);
+
+    /// <summary>The gold of the game's titles and coins.</summary>
+    public static bool GameGold(Colour c) => c.R8 > 215 && c.G8 > 160 && c.G8 < 225 && c.B8 < 90;
 }

@@ -10,8 +10,6 @@ namespace Kova.Tests.Window;
 [Collection(Alone.Name)]
 public class ScreensWindowTests(ITestOutputHelper output)
 {
-    static bool ButtonGreen(Colour c) => Near(c, 72, 200, 96);
-    static bool Gold(Colour c) => c.R8 > 215 && c.G8 > 160 && c.G8 < 225 && c.B8 < 90;
 
     /// <summary>A data folder whose save is some runs in (<see cref="Pictures.SomeRunsIn"/>).</summary>
     static string DataFolder(string dir, int coins, double giftHoursAgo) => Pictures.DataFolder(dir, SomeRunsIn(coins, giftHoursAgo));
@@ -40,9 +38,9 @@ public class ScreensWindowTests(ITestOutputHelper output)
                 var sub = Directory.CreateDirectory(Path.Combine(dir.FullName, name)).FullName;
                 Play(sub, DataFolder(sub, 300, 3), [.. LostRun, "12.4 quit"], [(11.8, name)], size);
                 var img = Shot(sub, name);
-                output.WriteLine($"{name}: retry {Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen)}, failed {Count(img, 0.3f, 0.7f, 0.2f, 0.4f, Gold)}");
+                output.WriteLine($"{name}: retry {Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen)}, failed {Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold)}");
                 Assert.True(Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > img.Width * img.Height / 200, $"{name}: the retry button at the bottom");
-                Assert.True(Count(img, 0.3f, 0.7f, 0.2f, 0.4f, Gold) > img.Width * img.Height / 2000, $"{name}: FAILED in gold");
+                Assert.True(Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold) > img.Width * img.Height / 2000, $"{name}: FAILED in gold");
             }
             var lost = Shot(dir.FullName, "results-lost-1280x720");
             Assert.True(Count(lost, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > 4000, "the retry button");
@@ -79,7 +77,7 @@ public class ScreensWindowTests(ITestOutputHelper output)
             var waiting = Shot(dir.FullName, "gift-waiting");
             Assert.True(Count(waiting, 0f, 1f, 0f, 1f, Warm) > waiting.Width * waiting.Height / 3, "the gift's backdrop");
             var shower = Shot(dir.FullName, "gift-shower");
-            Assert.True(Count(shower, 0f, 1f, 0.15f, 0.8f, Gold) > 1500, "coins over the view");
+            Assert.True(Count(shower, 0f, 1f, 0.15f, 0.8f, GameGold) > 1500, "coins over the view");
         }
         finally { dir.Delete(true); }
     }
@@ -107,7 +105,7 @@ public class ScreensWindowTests(ITestOutputHelper output)
             Play(dir.FullName, DataFolder(dir.FullName, 60, 7), [.. script], [(27, "results-won-1280x720")], extra: $"--tuning-url {server.BaseUrl}");
             var won = Shot(dir.FullName, "results-won-1280x720");
             Assert.True(Count(won, 0.3f, 0.7f, 0.75f, 0.97f, c => Near(c, 255, 150, 40, 60)) > 4000, "next stage, orange");
-            Assert.True(Count(won, 0.3f, 0.7f, 0.2f, 0.4f, Gold) > 1500, "COMPLETED in gold");
+            Assert.True(Count(won, 0.3f, 0.7f, 0.2f, 0.4f, GameGold) > 1500, "COMPLETED in gold");
             Assert.True(Count(won, 0.75f, 1f, 0.4f, 0.55f, c => Near(c, 60, 150, 240, 60)) > 3000, "the watch offer for the won stage");
         }
         finally { dir.Delete(true); }

@@ -9,8 +9,6 @@ namespace Kova.Tests.Window;
 [Collection(Alone.Name)]
 public class SelectorScreensWindowTests(ITestOutputHelper output)
 {
-    static bool Green(Colour c) => Near(c, 72, 200, 96);
-    static bool Gold(Colour c) => c.R8 > 215 && c.G8 > 160 && c.G8 < 225 && c.B8 < 90;
     static bool White(Colour c) => c.R8 > 225 && c.G8 > 225 && c.B8 > 225;
     static bool Grey(Colour c) => Math.Abs(c.R8 - c.G8) < 12 && Math.Abs(c.G8 - c.B8) < 12 && c.R8 > 100 && c.R8 < 170;
     // The video button's blue is lighter and less deep than the backdrop's at the bottom of the view.
@@ -93,41 +91,41 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
             ]);
 
             var unlocked = p["selector-unlocked"];
-            Expect("play under an owned car", Count(unlocked, 0.38f, 0.62f, 0.83f, 0.96f, Green), n => n > 10000);
-            Expect("share beside it", Count(unlocked, 0.88f, 1f, 0.82f, 0.98f, Green), n => n > 1000);
+            Expect("play under an owned car", Count(unlocked, 0.38f, 0.62f, 0.83f, 0.96f, ButtonGreen), n => n > 10000);
+            Expect("share beside it", Count(unlocked, 0.88f, 1f, 0.82f, 0.98f, ButtonGreen), n => n > 1000);
 
             var video = p["selector-video"];
             Expect("watch under a video car", Count(video, 0.38f, 0.62f, 0.83f, 0.96f, ButtonBlue), n => n > 10000);
-            Expect("no play for it", Count(video, 0.38f, 0.62f, 0.83f, 0.96f, Green), n => n < 500);
+            Expect("no play for it", Count(video, 0.38f, 0.62f, 0.83f, 0.96f, ButtonGreen), n => n < 500);
             Expect("the videos still to watch", Count(video, 0.35f, 0.65f, 0.77f, 0.82f, White), n => n > 500);
-            Expect("no share for it", Count(video, 0.88f, 1f, 0.82f, 0.98f, Green), n => n < 200);
+            Expect("no share for it", Count(video, 0.88f, 1f, 0.82f, 0.98f, ButtonGreen), n => n < 200);
 
             var hidden = p["selector-hidden"];
-            Expect("no offer for a secret car", Count(hidden, 0.38f, 0.62f, 0.83f, 0.96f, c => Green(c) || Gold(c) || ButtonBlue(c)), n => n < 500);
+            Expect("no offer for a secret car", Count(hidden, 0.38f, 0.62f, 0.83f, 0.96f, c => ButtonGreen(c) || GameGold(c) || ButtonBlue(c)), n => n < 500);
             Expect("SECRET CAR", Count(hidden, 0.4f, 0.6f, 0.26f, 0.32f, c => c.R8 > 230 && c.G8 > 225 && c.B8 > 195), n => n > 300);
 
             var locked = p["selector-locked"];
-            Expect("buy under a locked car", Count(locked, 0.38f, 0.62f, 0.83f, 0.96f, Gold), n => n > 10000);
+            Expect("buy under a locked car", Count(locked, 0.38f, 0.62f, 0.83f, 0.96f, GameGold), n => n > 10000);
             Expect("the lock over it", Count(locked, 0.47f, 0.53f, 0.5f, 0.62f, White), n => n > 150);
 
             var popup = p["earn-popup"];
             Expect("the popup's watch button", Count(popup, 0.4f, 0.6f, 0.57f, 0.7f, ButtonBlue), n => n > 5000);
-            Expect("EARN COINS ? 20", Count(popup, 0.4f, 0.6f, 0.33f, 0.47f, Gold), n => n > 1500);
+            Expect("EARN COINS ? 20", Count(popup, 0.4f, 0.6f, 0.33f, 0.47f, GameGold), n => n > 1500);
             Expect("its close cross", Count(popup, 0.64f, 0.71f, 0.23f, 0.33f, c => Near(c, 255, 150, 40, 80)), n => n > 500);
-            Expect("the view dimmed under it", Count(popup, 0.38f, 0.62f, 0.83f, 0.96f, Gold), n => n < Count(locked, 0.38f, 0.62f, 0.83f, 0.96f, Gold) / 4);
+            Expect("the view dimmed under it", Count(popup, 0.38f, 0.62f, 0.83f, 0.96f, GameGold), n => n < Count(locked, 0.38f, 0.62f, 0.83f, 0.96f, GameGold) / 4);
 
             var settings = p["settings"];
             // Music, sound, shadows and vibration on (green), one-touch steering off (grey), in the switches' column.
-            Expect("four switches on", Count(settings, 0.62f, 0.72f, 0.28f, 0.62f, Green), n => n > 12000);
+            Expect("four switches on", Count(settings, 0.62f, 0.72f, 0.28f, 0.62f, ButtonGreen), n => n > 12000);
             Expect("one switch off", Count(settings, 0.62f, 0.72f, 0.65f, 0.72f, Grey), n => n > 2000);
-            Expect("SETTINGS", Count(settings, 0.4f, 0.6f, 0.13f, 0.2f, Gold), n => n > 1000);
+            Expect("SETTINGS", Count(settings, 0.4f, 0.6f, 0.13f, 0.2f, GameGold), n => n > 1000);
 
             var photo = p["photo-car"];
             // The frame's white card, a picture of the carousel on it (the backdrop's blue, the car's colours) and the share button.
             Expect("the frame's card", Count(photo, 0.29f, 0.35f, 0.15f, 0.85f, White), n => n > 10000);
             Expect("the car's picture", Count(photo, 0.37f, 0.63f, 0.15f, 0.62f, c => c.B8 > c.R8 + 60), n => n > 40000);
             Expect("the orange truck on it", Count(photo, 0.45f, 0.55f, 0.35f, 0.45f, c => Near(c, 255, 140, 20, 120)), n => n > 100);
-            Expect("SHARE", Count(photo, 0.38f, 0.62f, 0.66f, 0.76f, Green), n => n > 8000);
+            Expect("SHARE", Count(photo, 0.38f, 0.62f, 0.66f, 0.76f, ButtonGreen), n => n > 8000);
             AllSeen();
         }
         finally { dir.Delete(true); }
@@ -146,7 +144,7 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
                 [(20.5, "photo-clip"), (21.6, "photo-clip-later")], extra: "--debug");
             var clip = p["photo-clip"];
             Expect("the frame's card", Count(clip, 0.29f, 0.35f, 0.15f, 0.85f, White), n => n > 10000);
-            Expect("SHARE", Count(clip, 0.38f, 0.62f, 0.66f, 0.76f, Green), n => n > 8000);
+            Expect("SHARE", Count(clip, 0.38f, 0.62f, 0.66f, 0.76f, ButtonGreen), n => n > 8000);
             Expect("the clip plays (pixels changed in 1.1 s)", Changed(clip, p["photo-clip-later"], 0.37f, 0.63f, 0.15f, 0.62f), n => n > 5000);
             AllSeen();
         }
@@ -165,10 +163,10 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
             string name = $"selector-{w}x{h}";
             var img = Play(dir.FullName, DataFolder(dir.FullName, Garage()), ["2.5 tap " + CarButton(w, h), "5 quit"], [(4.2, name)], $"{w}x{h}")[name];
             Assert.Equal((w, h), (img.Width, img.Height));
-            Expect("play at the bottom", Count(img, 0.35f, 0.65f, 0.8f, 0.98f, Green), n => n > w * h / 100);
-            Expect("share at the bottom right", Count(img, 0.85f, 1f, 0.8f, 1f, Green), n => n > w * h / 800);
+            Expect("play at the bottom", Count(img, 0.35f, 0.65f, 0.8f, 0.98f, ButtonGreen), n => n > w * h / 100);
+            Expect("share at the bottom right", Count(img, 0.85f, 1f, 0.8f, 1f, ButtonGreen), n => n > w * h / 800);
             Expect("back at the top left", Count(img, 0f, 0.12f, 0f, 0.2f, c => Near(c, 255, 150, 40, 80)), n => n > w * h / 1500);
-            Expect("the car's name", Count(img, 0.3f, 0.7f, 0.15f, 0.28f, Gold), n => n > w * h / 1000);
+            Expect("the car's name", Count(img, 0.3f, 0.7f, 0.15f, 0.28f, GameGold), n => n > w * h / 1000);
             AllSeen();
         }
         finally { dir.Delete(true); }

@@ -8,6 +8,7 @@ public class Lifebar : Behaviour
     public UIGraphic[] hearts = Array.Empty<UIGraphic>();
     // The blink running on each heart; blinks ended or stopped wait in the spares for the next lost life.
     HeartBlink?[] _flickering = Array.Empty<HeartBlink?>();
+    // A plain stack: the game's pools hold scene objects, and a blink is a routine.
     readonly Stack<HeartBlink> _spare = new();
     readonly List<HeartBlink> _made = new();
 

@@ -16,8 +16,7 @@ public class KUIRoot : Behaviour
     {
         get
         {
-            if (s_instance != null && Live(s_instance)) return s_instance;
-            s_instance = null;
+            if (s_instance != null) return s_instance;
             var found = Engine.CurrentOrNull?.ActiveScene?.FindFirst<KUIRoot>();
             if (found != null) found.Init();
             else if (!s_warned.Value)
@@ -51,7 +50,4 @@ public class KUIRoot : Behaviour
         s_instance = this;
         _rect = (RectTransform)Transform;
     }
-
-    static bool Live(KUIRoot r) =>
-        !r.IsDestroyed && r.SceneObject.Scene is { } s && s == Engine.CurrentOrNull?.ActiveScene;
 }
