@@ -33,7 +33,8 @@ public static unsafe class ImageCodec
                 var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 if (!Raylib.ExportImage(image, temp)) return null;
             }
-            return File.ReadAllBytes(temp);
+            // A JPEG is never near the size of its raw pixels; anything larger is not the file the library wrote.
+            return LocalFile.ReadBytes(temp, rgba.Length + (1L << 20));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         finally

@@ -7,6 +7,8 @@ namespace Kova.Platform;
 internal static class FontFiles
 {
     public const string Family = "Noto Sans CJK SC";
+    /// <summary>The largest font file read: the wide-coverage collections are about 20 MB.</summary>
+    public const long MaxBytes = 64L << 20;
     /// <summary>Debian's place for the icon font (FontAwesome 4.7).</summary>
     public const string IconPath = "/usr/share/fonts/truetype/font-awesome/fontawesome-webfont.ttf";
 
@@ -42,7 +44,7 @@ internal static class FontFiles
     /// start of the file, so copying the face's table directory over the start makes the file read as that face.</summary>
     public static byte[] ReadFace(string path, int index)
     {
-        var b = File.ReadAllBytes(path);
+        var b = LocalFile.ReadBytes(path, MaxBytes);
         if (b.Length < 12 || b[0] != 't' || b[1] != 't' || b[2] != 'c' || b[3] != 'f') return b;
         int count = (int)BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(8));
         if (index < 0 || index >= count) index = 0;

@@ -128,7 +128,7 @@ internal static unsafe class FontLibrary
         Parallel.Invoke(
             () => r.Regular = RasterFace(regular.Result, codepoints, size),
             () => r.Bold = RasterFace(bold.Result, codepoints, size),
-            () => r.Icons = iconPoints != null && FontFiles.FindIcons() is { } path ? RasterFace(Read(path, () => File.ReadAllBytes(path)), iconPoints, IconSize, icons: true) : null);
+            () => r.Icons = iconPoints != null && FontFiles.FindIcons() is { } path ? RasterFace(Read(path, () => LocalFile.ReadBytes(path, FontFiles.MaxBytes)), iconPoints, IconSize, icons: true) : null);
         return r;
     }
 

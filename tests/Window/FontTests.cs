@@ -66,6 +66,26 @@ public class FontTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public async Task A_font_path_that_is_no_regular_file_is_refused_at_once(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("kova-font").FullName;
+        var path = Path.Combine(dir, "face.ttf");
+        try
+        {
+            if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+            else Directory.CreateDirectory(path);
+            // Reading a FIFO would wait for a writer that never comes.
+            var reading = Task.Run(() => Kova.Platform.FontFiles.ReadFace(path, 0));
+            var first = await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(5)));
+            Assert.True(first == reading, "the read still waits");
+            await Assert.ThrowsAsync<IOException>(() => reading);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_installed_face_has_a_glyph_for_every_character_the_game_shows(bool bold)
