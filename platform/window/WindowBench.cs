@@ -10,6 +10,8 @@ internal sealed class WindowBench
 {
     const int WarmUp = 60;
     readonly double[] _frameMs, _drawMs;
+    // The game's thread in steps: the engine's frame before drawing, the plan, the wait to show, the scene sent, the canvas.
+    readonly double[][] _steps = new double[5][];
     readonly long[] _bytes, _otherBytes;
     readonly int[] _drawCalls, _triangles;
     readonly double[] _offMs;
@@ -26,6 +28,7 @@ internal sealed class WindowBench
         _frameMs = new double[cap]; _drawMs = new double[cap]; _bytes = new long[cap]; _otherBytes = new long[cap];
         _drawCalls = new int[cap]; _triangles = new int[cap];
         _offMs = new double[cap];
+        for (int i = 0; i < _steps.Length; i++) _steps[i] = new double[cap];
         _stats = stats;
         if (stats.GateWarmUp == 0) stats.GateWarmUp = WarmUp;
     }
@@ -104,8 +107,10 @@ internal sealed class WindowBench
 
     /// <summary><paramref name="bytes"/>: what the frame's own thread allocated; <paramref name="otherBytes"/>: what
     /// other threads allocated meanwhile.</summary>
-    public void Record(long frameTicks, long drawTicks, long bytes, long otherBytes, SceneRenderer scene)
+    public void Record(long frameTicks, long bytes, long otherBytes, WindowFrame frame)
     {
+        long drawTicks = frame.LastDrawTicks;
+        var scene = frame.Scene;
         if (!_stats.Counting() || _n == _frameMs.Length) return;
         if (_skipNext) { _skipNext = false; return; }
         // Its time counts; its allocation is reported apart.
@@ -121,6 +126,11 @@ internal sealed class WindowBench
         double k = 1000.0 / Stopwatch.Frequency;
         _frameMs[_n] = frameTicks * k;
         _drawMs[_n] = drawTicks * k;
+        _steps[0][_n] = (frameTicks - drawTicks) * k;
+        _steps[1][_n] = frame.PlanTicks * k;
+        _steps[2][_n] = frame.ShowTicks * k;
+        _steps[3][_n] = frame.SceneTicks * k;
+        _steps[4][_n] = frame.CanvasTicks * k;
         _bytes[_n] = bytes;
         _otherBytes[_n] = Math.Max(0, otherBytes);
         _n++;
@@ -141,6 +151,8 @@ internal sealed class WindowBench
         var s = frame.Scene;
         Console.WriteLine($"bench: empty window {_emptyFps:0} fps, scene {fps:0} fps, ratio {fps / _emptyFps:0.00}");
         Console.WriteLine($"bench: frame median {P(f, 50):0.00} ms, p99 {P(f, 99):0.00} ms; draw median {P(d, 50):0.00} ms, p99 {P(d, 99):0.00} ms");
+        foreach (var step in _steps) Array.Sort(step, 0, _n);
+        Console.WriteLine($"bench: the game's thread a frame (medians): update {M(_steps[0]):0.00} ms, plan {M(_steps[1]):0.00}, waiting to show {M(_steps[2]):0.00}, scene sent {M(_steps[3]):0.00}, canvas {M(_steps[4]):0.00}");
         Array.Sort(_drawCalls, 0, _n); Array.Sort(_triangles, 0, _n);
         Console.WriteLine($"bench: median {_drawCalls[_n / 2]} draw calls, {_triangles[_n / 2]} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
         Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n - _stats.LoadingFrames} frames allocated ({100.0 * allocating / Math.Max(1, _n - _stats.LoadingFrames):0.0}%), most {most} B");
@@ -162,6 +174,8 @@ internal sealed class WindowBench
             Console.WriteLine($"bench: picture check ({_checks} frames, the worse shown): the renderer's shortcuts drew {c.Differing} of {c.Pixels} pixels otherwise than the plain drawing, by at most {c.Most} of 255; the 3D scene's alone {c.SceneDiffering}, by at most {c.SceneMost}");
         else Console.WriteLine($"bench: picture check: the run ended before {CheckAt} counted frames");
     }
+
+    double M(double[] sorted) => sorted[_n / 2];
 
     static double P(double[] sorted, double p) => sorted[(int)Math.Clamp(Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

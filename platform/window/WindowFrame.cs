@@ -17,6 +17,9 @@ internal sealed class WindowFrame
 
     /// <summary>Stopwatch ticks the last frame spent drawing, showing it (or the frame before it) included.</summary>
     public long LastDrawTicks { get; private set; }
+    /// <summary>Of <see cref="LastDrawTicks"/>: planning the scene, waiting to show the frame before, sending the
+    /// scene, and the canvas (prepared and painted).</summary>
+    public long PlanTicks, ShowTicks, SceneTicks, CanvasTicks;
 
     public WindowFrame(IEnumerable<(double seconds, string file)> screenshots)
     {
@@ -32,14 +35,20 @@ internal sealed class WindowFrame
         long t0 = Stopwatch.GetTimestamp();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Scene.Plan();
+        long t1 = Stopwatch.GetTimestamp();
         Presenter.ShowPending();
         Raylib.BeginDrawing();
+        long t2 = Stopwatch.GetTimestamp();
         Canvas.Prepare(CanvasDrawList.Main, w, h);
+        long t3 = Stopwatch.GetTimestamp();
         Scene.Draw(w, h);
+        long t4 = Stopwatch.GetTimestamp();
         Canvas.Paint(CanvasDrawList.Main, w, h);
+        long t5 = Stopwatch.GetTimestamp();
         while (_shots.NextDue(Engine.Current.realTime) is { } file) Screenshot.Save(file);
         Presenter.EndFrame();
         LastDrawTicks = Stopwatch.GetTimestamp() - t0;
+        PlanTicks = t1 - t0; ShowTicks = t2 - t1; SceneTicks = t4 - t3; CanvasTicks = (t3 - t2) + (t5 - t4);
     }
 
     /// <summary>Draws the frame just drawn again into the back buffer without showing it, with the 3D scene's shortcuts and the canvas's pictures or without.</summary>

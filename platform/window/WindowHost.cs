@@ -138,7 +138,7 @@ public static class WindowHost
                 long mine = GC.GetAllocatedBytesForCurrentThread() - a0, ticks = Stopwatch.GetTimestamp() - t0;
                 // Outside the timed frame: a precise count stops the other threads for some tens of microseconds.
                 long all = GC.GetTotalAllocatedBytes(precise: true), own = GC.GetAllocatedBytesForCurrentThread();
-                bench.Record(ticks, frame.LastDrawTicks, mine, all - allLast - (own - ownLast), frame.Scene);
+                bench.Record(ticks, mine, all - allLast - (own - ownLast), frame);
                 allLast = all; ownLast = own;
             }
             if (engine.QuitRequested || script?.QuitReached == true) break;
