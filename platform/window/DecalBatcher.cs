@@ -8,7 +8,9 @@ namespace Kova.Platform;
 /// so fifty marks cost one draw instead of fifty: the software rasteriser pays about as much for setting up
 /// a draw as for a mark's pixels. They lie on the ground under everything else that is see-through, so
 /// the renderer draws them first among the blended things, and drawing them in one go keeps that order.
-/// A group is copied again only when one of its members changed.
+/// A group is copied again only when one of its members changed. Marks lying unchanged go to a batcher of
+/// their own (<see cref="Steady"/>), so the few being laid do not copy, measure for the shadows and upload
+/// the thousands that lie still every frame.
 /// </summary>
 internal sealed class DecalBatcher
 {
@@ -42,26 +44,36 @@ internal sealed class DecalBatcher
         }
     }
 
-    readonly List<Group> _groups = new();
-    int _used;
+    /// <summary>Frames a mark must lie unchanged before a steady batcher takes it.</summary>
+    public const int SteadyFrames = 30;
 
-    public DecalBatcher()
+    readonly List<Group> _groups = new();
+    int _used, _frame;
+
+    /// <summary>Takes only marks that have lain unchanged for <see cref="SteadyFrames"/> frames.</summary>
+    public bool Steady { get; }
+
+    public DecalBatcher(bool steady = false)
     {
+        Steady = steady;
         for (int i = 0; i < ReservedGroups; i++) _groups.Add(new Group(ReservedVertices));
     }
 
     public int Count => _used;
     public Group this[int i] => _groups[i];
 
-    public void Begin()
+    /// <summary>Starts a frame's gathering; <paramref name="again"/> gathers the frame just gathered once more, counting no frame.</summary>
+    public void Begin(bool again = false)
     {
+        if (!again) _frame++;
         for (int i = 0; i < _used; i++) { _groups[i].members.Clear(); _groups[i].vertices = 0; _groups[i].signature = 0; }
         _used = 0;
     }
 
     public static bool Candidate(MeshRenderer r) => r.WorldSpace && r.Material!.Mode is ShadingMode.Transparent or ShadingMode.Additive;
 
-    /// <summary>Takes a flat renderer (<paramref name="g"/> is its mesh's GPU entry, which measures it) if
+    /// <summary>Takes a flat renderer (a steady batcher only one whose mesh has lain unchanged long enough;
+    /// <paramref name="g"/> is its mesh's GPU entry, which measures it) if
     /// <paramref name="seen"/> says some camera shows its bounds; a mark no camera shows is taken and left
     /// out, as culling would. False leaves it to be drawn on its own; so is a mesh whose counts or indices
     /// are out of range, which is then refused and reported as before.</summary>
@@ -71,6 +83,7 @@ internal sealed class DecalBatcher
         int n = mesh.UsedVertices;
         // Measured (and its counts and indices checked) once a version, not every frame.
         if (!g.Measure(mesh, out var lo, out var hi) || hi.Y - lo.Y > MaxThickness) return false;
+        if (Steady && g.SteadyFor(mesh, _frame) < SteadyFrames) return false;
         if (seen != null && !seen(lo, hi, r.SceneObject.Layer)) return true;
         var m = r.Material!;
         Group? group = null;

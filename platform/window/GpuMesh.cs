@@ -71,12 +71,22 @@ internal sealed unsafe partial class GpuMesh
         _cornerCount = 0;
         _measured = int.MinValue;
         _measuredSound = false;
+        _steadyVersion = int.MinValue;
         _checkedIndices = 0;
         SegmentCount = 0;
     }
 
     int _measured = int.MinValue;
+    int _steadyVersion = int.MinValue, _steadyFrom;
     Vector3 _measuredMin, _measuredMax;
+
+    /// <summary>How many of the caller's frames the mesh has kept its current version, <paramref name="now"/>
+    /// being the caller's frame count.</summary>
+    public int SteadyFor(Mesh m, int now)
+    {
+        if (_steadyVersion != m.Version) { _steadyVersion = m.Version; _steadyFrom = now; }
+        return now - _steadyFrom;
+    }
     bool _measuredSound;
 
     /// <summary>The bounds of the mesh's used vertices, without uploading it, worked out once a version (false

@@ -39,7 +39,7 @@ internal sealed unsafe partial class SceneRenderer
         {
             ref var it = ref _items[i];
             if (!it.blended || (it.layerBit & mask) == 0 || !InView(it)) continue;
-            _order[n] = i; _keys[n] = it.decal ? float.MinValue : -Vector3.Dot(it.centre - eye, forward); n++;
+            _order[n] = i; _keys[n] = it.decal ? (it.steadyDecal ? -2e30 : -1e30) : -Vector3.Dot(it.centre - eye, forward); n++;
         }
         pass.blendStart = _batchCount;
         pass.blendCount = AddBatches(n, merge: false);

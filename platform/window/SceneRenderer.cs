@@ -23,8 +23,8 @@ internal sealed unsafe partial class SceneRenderer
         public bool blended, cast, receive;
         /// <summary>Standing still: casts into the kept shadow map rather than an outline.</summary>
         public bool still;
-        /// <summary>Merged flat see-through marks: drawn before the other blended things.</summary>
-        public bool decal;
+        /// <summary>Flat see-through marks: drawn before the other blended things, those lying still first.</summary>
+        public bool decal, steadyDecal;
         /// <summary>Something in the kept shadow map can fall on it: it takes the shadow lookup.</summary>
         public bool mapShaded;
         /// <summary>Shaded only in part: the runs of its mesh whose bits are set take the lookup.</summary>
@@ -56,7 +56,8 @@ internal sealed unsafe partial class SceneRenderer
     readonly ShaderProgram _depth;
     readonly InstanceBuffer _instances = new();
     readonly StaticBatcher _batcher = new();
-    readonly DecalBatcher _decals = new();
+    // Marks lying still, then those being laid: both drawn first among the see-through things, in that order.
+    readonly DecalBatcher _steadyDecals = new(steady: true), _decals = new();
     // Sized for a busy scene up front: each growth in the middle of a run was a frame that allocated.
     (MeshRenderer renderer, bool still)[] _pending = new (MeshRenderer, bool)[512];
     int _pendingCount;
@@ -141,7 +142,8 @@ internal sealed unsafe partial class SceneRenderer
         _count = 0;
         _casterCount = 0;
         _pendingCount = 0;
-        _decals.Begin();
+        _steadyDecals.Begin(Again);
+        _decals.Begin(Again);
         _groupIds.Clear();
         _meshIds.Clear();
         var list = MeshRenderer.Active;
@@ -158,23 +160,11 @@ internal sealed unsafe partial class SceneRenderer
                 _pending[_pendingCount++] = (r, still);
                 continue;
             }
-            if (Batching && DecalBatcher.Candidate(r) && _decals.TryAdd(r, Entry(r.Mesh!), _seen)) continue;
+            if (Batching && DecalBatcher.Candidate(r) && (_steadyDecals.TryAdd(r, Entry(r.Mesh!), _seen) || _decals.TryAdd(r, Entry(r.Mesh!), _seen))) continue;
             AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, still, null);
         }
-        for (int i = 0; i < _decals.Count; i++)
-        {
-            var d = _decals[i];
-            if (d.members.Count == 1)
-            {
-                var r = d.members[0];
-                AddItem(r.Mesh!, r.Material!, Matrix4x4.Identity, d.layer, d.cast, d.receive, false, null);
-                continue;
-            }
-            DecalBatcher.Build(d);
-            AddItem(d.mesh, d.material, Matrix4x4.Identity, d.layer, d.cast, d.receive, false, null);
-            _items[_count - 1].decal = true;
-            _items[_count - 1].decals = d;
-        }
+        AddDecals(_steadyDecals);
+        AddDecals(_decals);
         // Members of a batch that broke this frame are drawn one by one until it forms again.
         for (int i = 0; i < _pendingCount; i++)
         {
@@ -190,6 +180,29 @@ internal sealed unsafe partial class SceneRenderer
         }
         if (!Again) _batcher.EndFrame(form: Batching);
         if (_order.Length < _count) { _order = new int[_items.Length]; _keys = new double[_items.Length]; }
+    }
+
+    void AddDecals(DecalBatcher decals)
+    {
+        for (int i = 0; i < decals.Count; i++)
+        {
+            var d = decals[i];
+            int before = _count;
+            if (d.members.Count == 1)
+            {
+                var r = d.members[0];
+                AddItem(r.Mesh!, r.Material!, Matrix4x4.Identity, d.layer, d.cast, d.receive, false, null);
+            }
+            else
+            {
+                DecalBatcher.Build(d);
+                AddItem(d.mesh, d.material, Matrix4x4.Identity, d.layer, d.cast, d.receive, false, null);
+                if (_count > before) _items[_count - 1].decals = d;
+            }
+            if (_count == before) continue;
+            _items[_count - 1].decal = true;
+            _items[_count - 1].steadyDecal = decals.Steady;
+        }
     }
 
     /// <summary>Every drawing camera's view planes, six a camera, for culling before the frame is planned.</summary>
@@ -246,7 +259,8 @@ internal sealed unsafe partial class SceneRenderer
         it.receive = receive;
         it.still = still;
         it.batch = batch;
-        it.decal = false;
+        it.decal = it.steadyDecal = false;
+        it.decals = null;
         it.blended = material.Mode is ShadingMode.Transparent or ShadingMode.Additive;
         var key = (g, material, receive);
         if (!_groupIds.TryGetValue(key, out it.group)) { it.group = _groupIds.Count; _groupIds[key] = it.group; }
@@ -354,6 +368,7 @@ internal sealed unsafe partial class SceneRenderer
         _outlineProgram.Unload();
         _meshes.Clear();
         _batcher.Clear();
+        _steadyDecals.Clear();
         _decals.Clear();
         _uploads.Clear();
         _outlineGpu?.Free();

@@ -117,4 +117,47 @@ public class DecalBatcherTests
         DecalBatcher.Build(g);
         Assert.Equal((18, 0, 18), (g.drawnIndices, g.reachIndices, g.mesh.UsedIndices));
     }
+
+    [Fact]
+    public void Marks_lying_unchanged_move_to_the_steady_batcher_and_back_when_they_change()
+    {
+        new Engine().MakeCurrent();
+        var steady = new DecalBatcher(steady: true);
+        var live = new DecalBatcher();
+        var laid = Strip(0);
+        var still = Renderer(Strip(3), Mark(Colour.White));
+        var laying = Renderer(laid, Mark(Colour.White));
+        var gpu = new[] { new GpuMesh(), new GpuMesh() };
+        int steadyBuilds = 0, lastVersion = int.MinValue;
+        (int steady, int live) Frame(bool again = false)
+        {
+            steady.Begin(again); live.Begin(again);
+            foreach (var (r, g) in new[] { (still, gpu[0]), (laying, gpu[1]) })
+                Assert.True(steady.TryAdd(r, g) || live.TryAdd(r, g));
+            if (steady.Count > 0)
+            {
+                DecalBatcher.Build(steady[0]);
+                if (steady[0].mesh.Version != lastVersion) { steadyBuilds++; lastVersion = steady[0].mesh.Version; }
+            }
+            return (steady.Count > 0 ? steady[0].members.Count : 0, live.Count > 0 ? live[0].members.Count : 0);
+        }
+
+        for (int i = 0; i < DecalBatcher.SteadyFrames; i++)
+        {
+            Assert.Equal((0, 2), Frame());
+            // A frame gathered again counts no time.
+            Assert.Equal((0, 2), Frame(again: true));
+            // The one being laid changes every frame.
+            laid.MarkChanged();
+        }
+        Assert.Equal((1, 1), Frame());
+        Assert.Equal(new[] { still }, steady[0].members);
+        // While the other is being laid, the still one's merged mesh is not copied again.
+        for (int i = 0; i < 5; i++) { laid.MarkChanged(); Assert.Equal((1, 1), Frame()); }
+        Assert.Equal(1, steadyBuilds);
+        // A still mark that changes (a trail taken again) goes back to the live batcher at once.
+        still.Mesh!.MarkChanged();
+        laid.MarkChanged();
+        Assert.Equal((0, 2), Frame());
+    }
 }
