@@ -19,6 +19,7 @@ public sealed class TrailRenderer : Behaviour
     int _laid, _laidIndices;
     Vector3[] _sides = Array.Empty<Vector3>();
     bool _broken = true, _dirty, _drewHead;
+    Vector3 _headAt;
     float _width = 0.5f;
     Colour _colour = new(0, 0, 0, 0.5f);
     int _maxPoints = 512;
@@ -155,8 +156,12 @@ public sealed class TrailRenderer : Behaviour
         }
         else _broken = true;
 
-        if (head || _drewHead || _dirty || _laid != _count) UpdateMesh(head);
+        // A ribbon left lying (its object no longer moving) draws the same live end every frame: nothing to redo.
+        var headAt = head ? Transform.Position : Vector3.Zero;
+        bool same = head && _drewHead && headAt == _headAt && !_dirty && _laid == _count;
+        if (!same && (head || _drewHead || _dirty || _laid != _count)) UpdateMesh(head);
         _drewHead = head;
+        _headAt = headAt;
         _dirty = false;
     }
 

@@ -67,6 +67,27 @@ public class TrailRendererTests
     }
 
     [Fact]
+    public void A_ribbon_left_lying_with_its_live_end_short_of_a_point_stops_changing()
+    {
+        var w = new EffectsWorld();
+        var wheel = new SceneObject("wheel");
+        var t = Trail(x => x.MinVertexDistance = 1f);
+        t.Transform.SetParent(wheel.Transform, false);
+        w.Frames(1);
+        for (int i = 0; i < 7; i++) { wheel.Transform.Position += new Vector3(0, 0, 0.3f); w.Frames(1); }
+        t.Transform.SetParent(null, true);
+        w.Frames(1);
+        var mesh = t.Renderer.Mesh!;
+        int version = mesh.Version;
+        var laid = mesh.Vertices.Take(mesh.UsedVertices).ToArray();
+        for (int i = 0; i < 5; i++) { wheel.Transform.Position += new Vector3(0, 0, 0.3f); w.Frames(1); }
+        // Still drawn to where the wheel let it go, and not rewritten: merged marks need not be copied again.
+        Assert.Equal(2.1f, laid[^1].Z, 4);
+        Assert.Equal(version, mesh.Version);
+        Assert.Equal(laid, mesh.Vertices.Take(mesh.UsedVertices).ToArray());
+    }
+
+    [Fact]
     public void Lifetime_removes_old_points_and_a_pause_in_emission_leaves_a_gap()
     {
         var w = new EffectsWorld();
