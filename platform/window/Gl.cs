@@ -10,6 +10,7 @@ internal static unsafe partial class Gl
     public const int TextureBorderColour = 0x1004, ClampToBorder = 0x812D;
     public const int ColourBufferBit = 0x4000, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400;
     public const int Triangles = 0x0004, UnsignedShort = 0x1403, UnsignedByte = 0x1401, Rgba = 0x1908;
+    public const int SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45, One = 1, Red = 0x1903;
     public const int StencilTest = 0x0B90, Equal = 0x0202, Notequal = 0x0205, Always = 0x0207, Keep = 0x1E00, Replace = 0x1E01, Incr = 0x1E02;
 
     [LibraryImport(Lib, EntryPoint = "glBindTexture")] public static partial void BindTexture(int target, uint texture);

@@ -17,5 +17,9 @@ internal static unsafe class NativeWarmUp
         Rlgl.UnloadTexture(0);
         Rlgl.UnloadVertexBuffer(0);
         Raylib.UnloadRenderTexture(default);
+        // The first wipe of part of the still marks' picture, or the first clipped panel.
+        Rlgl.Scissor(0, 0, 1, 1);
+        Rlgl.EnableScissorTest();
+        Rlgl.DisableScissorTest();
     }
 }

@@ -145,7 +145,8 @@ internal sealed unsafe partial class SceneRenderer
         ref var it = ref _items[item];
         var m = it.material;
         var f = ShaderSources.Features.None;
-        if (m.Texture != null) f |= ShaderSources.Features.Textured;
+        bool picture = ReferenceEquals(m, _marksMaterial);
+        if (m.Texture != null || picture) f |= ShaderSources.Features.Textured;
         if (m.Mode is ShadingMode.Lit or ShadingMode.Transparent)
         {
             f |= ShaderSources.Features.Lit;
@@ -165,10 +166,10 @@ internal sealed unsafe partial class SceneRenderer
         ShaderProgram.Set(s.Diffuse, m.Colour);
         var e = m.Emission;
         ShaderProgram.Set(s.Emission, new Vector3(e.r, e.g, e.b));
-        if (m.Texture != null)
+        if (m.Texture != null || picture)
         {
             Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(_textures.Get(m.Texture, repeat: true));
+            Rlgl.EnableTexture(picture ? _marks.Texture : _textures.Get(m.Texture!, repeat: true));
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Kova.Platform;
@@ -26,9 +27,11 @@ internal sealed partial class SceneRenderer
         if (!ShadersValid) return;
         int cams = SortCameras();
         CameraPlanes(cams);
+        _planCamerasForMarks = cams;
         Gather();
         var sun = Light.Sun;
         _instances.Begin();
+        if (_marksDue) _marksSlot = _instances.Add(Matrix4x4.Identity);
         _batchCount = 0;
         // Made once: making a render target waits for nothing drawn before.
         bool shadows = RenderSettings.Shadows && sun != null && sun.Shadows && cams > 0 && EnsureShadowMap();
@@ -66,6 +69,7 @@ internal sealed partial class SceneRenderer
         var sun = _planSun;
         bool screenDrawn = false;
         if (_planMap) DrawShadows();
+        DrawMarksPicture();
         for (int i = 0; i < cams; i++)
         {
             ref var pass = ref _passes[i];

@@ -25,6 +25,8 @@ internal sealed unsafe partial class SceneRenderer
         public bool still;
         /// <summary>Flat see-through marks: drawn before the other blended things, those lying still first.</summary>
         public bool decal, steadyDecal;
+        /// <summary>The quads that show the picture of the still marks (see <see cref="MarkCanvas"/>).</summary>
+        public bool marksPicture;
         /// <summary>Something in the kept shadow map can fall on it: it takes the shadow lookup.</summary>
         public bool mapShaded;
         /// <summary>Shaded only in part: the runs of its mesh whose bits are set take the lookup.</summary>
@@ -95,6 +97,9 @@ internal sealed unsafe partial class SceneRenderer
         _reaches = (min, max) => UnderHull(min.X, min.Z, max.X, max.Z, _hullCount, null);
         _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _outlineProgram = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
+        _coverage = new ShaderProgram(ShaderSources.CoverageVertex, ShaderSources.CoverageFragment);
+        // The still marks' footprint is drawn from the first drift on: its entry made now, not in play.
+        Entry(_marks.Footprint.mesh);
         ShadersValid = _depth.Valid && _outlineProgram.Valid && Surface(ShaderSources.Features.All).Valid && Surface(ShaderSources.Features.None).Valid;
         if (!ShadersValid) Log.Error("renderer: the scene shaders did not compile; the 3D scene is not drawn");
         // Every program a frame can ask for (shadows fall only on lit surfaces), made now: one first asked
@@ -160,10 +165,11 @@ internal sealed unsafe partial class SceneRenderer
                 _pending[_pendingCount++] = (r, still);
                 continue;
             }
-            if (Batching && DecalBatcher.Candidate(r) && (_steadyDecals.TryAdd(r, Entry(r.Mesh!), _seen) || _decals.TryAdd(r, Entry(r.Mesh!), _seen))) continue;
+            // Still marks are all taken, seen or not: the picture of them keeps those out of view too.
+            if (Batching && DecalBatcher.Candidate(r) && (_steadyDecals.TryAdd(r, Entry(r.Mesh!)) || _decals.TryAdd(r, Entry(r.Mesh!), _seen))) continue;
             AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, still, null);
         }
-        AddDecals(_steadyDecals);
+        if (!TakeStillMarks()) AddDecals(_steadyDecals, _seen);
         AddDecals(_decals);
         // Members of a batch that broke this frame are drawn one by one until it forms again.
         for (int i = 0; i < _pendingCount; i++)
@@ -182,12 +188,14 @@ internal sealed unsafe partial class SceneRenderer
         if (_order.Length < _count) { _order = new int[_items.Length]; _keys = new double[_items.Length]; }
     }
 
-    void AddDecals(DecalBatcher decals)
+    /// <summary>Adds each group of marks as one item; <paramref name="seen"/> leaves out a lone mark no camera shows.</summary>
+    void AddDecals(DecalBatcher decals, Func<Vector3, Vector3, int, bool>? seen = null)
     {
         for (int i = 0; i < decals.Count; i++)
         {
             var d = decals[i];
             int before = _count;
+            if (seen != null && d.members.Count == 1 && Entry(d.members[0].Mesh!).Measure(d.members[0].Mesh!, out var lo, out var hi) && !seen(lo, hi, d.layer)) continue;
             if (d.members.Count == 1)
             {
                 var r = d.members[0];
@@ -259,7 +267,7 @@ internal sealed unsafe partial class SceneRenderer
         it.receive = receive;
         it.still = still;
         it.batch = batch;
-        it.decal = it.steadyDecal = false;
+        it.decal = it.steadyDecal = it.marksPicture = false;
         it.decals = null;
         it.blended = material.Mode is ShadingMode.Transparent or ShadingMode.Additive;
         var key = (g, material, receive);
@@ -370,6 +378,8 @@ internal sealed unsafe partial class SceneRenderer
         _batcher.Clear();
         _steadyDecals.Clear();
         _decals.Clear();
+        _marks.Free();
+        _coverage.Unload();
         _uploads.Clear();
         _outlineGpu?.Free();
         _outlineGpu = null;

@@ -161,6 +161,28 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Marks drawn into the picture of the marks lying still: their coverage alone, premultiplied.</summary>
+    public const string CoverageVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 viewProjection;
+        uniform vec4 colDiffuse;
+        out float coverage;
+        void main()
+        {
+            coverage = vertexColor.a * colDiffuse.a;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string CoverageFragment = """
+        #version 330
+        in float coverage;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(coverage); }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;

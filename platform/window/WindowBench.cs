@@ -66,7 +66,7 @@ internal sealed class WindowBench
             // Early, and again once the run has piled up marks and pictures.
             _checkedAt = _n;
             var c = PictureCheck.Run(frame);
-            _check = _check is { } before && (before.SceneDiffering, before.Most).CompareTo((c.SceneDiffering, c.Most)) >= 0 ? before : c;
+            _check = _check is { } before && (before.SceneUnmatched, before.PicturesMost, before.SceneDiffering).CompareTo((c.SceneUnmatched, c.PicturesMost, c.SceneDiffering)) >= 0 ? before : c;
             _checks++;
             _skipNext = true;
             return;
@@ -154,7 +154,7 @@ internal sealed class WindowBench
         foreach (var step in _steps) Array.Sort(step, 0, _n);
         Console.WriteLine($"bench: the game's thread a frame (medians): update {M(_steps[0]):0.00} ms, plan {M(_steps[1]):0.00}, waiting to show {M(_steps[2]):0.00}, scene sent {M(_steps[3]):0.00}, canvas {M(_steps[4]):0.00}");
         Array.Sort(_drawCalls, 0, _n); Array.Sort(_triangles, 0, _n);
-        Console.WriteLine($"bench: median {_drawCalls[_n / 2]} draw calls, {_triangles[_n / 2]} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
+        Console.WriteLine($"bench: median {_drawCalls[_n / 2]} draw calls, {_triangles[_n / 2]} triangles, {s.BatchedRenderers} still renderers in {s.StaticBatches} merged meshes, {s.PicturedMarks} still marks drawn from their picture, {frame.Canvas.DrawnCommands} canvas commands a frame, shadow map drawn {s.ShadowMapDraws} times");
         Console.WriteLine($"bench: managed allocation {sum / (double)_n:0} B a frame on average, {allocating} of {_n - _stats.LoadingFrames} frames allocated ({100.0 * allocating / Math.Max(1, _n - _stats.LoadingFrames):0.0}%), most {most} B");
         int otherFrames = 0;
         long otherSum = 0;
@@ -171,7 +171,7 @@ internal sealed class WindowBench
         }
         Console.WriteLine($"bench: start-up {_startSeconds:0.00} s to the first drawn frame");
         if (_check is { } c)
-            Console.WriteLine($"bench: picture check ({_checks} frames, the worse shown): the renderer's shortcuts drew {c.Differing} of {c.Pixels} pixels otherwise than the plain drawing, by at most {c.Most} of 255; the 3D scene's alone {c.SceneDiffering}, by at most {c.SceneMost}");
+            Console.WriteLine($"bench: picture check ({_checks} frames, the worse shown): the renderer's shortcuts drew {c.Differing} of {c.Pixels} pixels otherwise than the plain drawing, by at most {c.Most} of 255; the 3D scene's alone {c.SceneDiffering}, by at most {c.SceneMost}, {c.SceneUnmatched} of them like no plain pixel within a pixel (to {PictureCheck.Near} of 255); the canvas's pictures alone by at most {c.PicturesMost}");
         else Console.WriteLine($"bench: picture check: the run ended before {CheckAt} counted frames");
     }
 
