@@ -31,8 +31,9 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
             }
         var lums = ring.Select(Lum).OrderBy(l => l).ToList();
         float ground = lums[lums.Count / 2];
-        // The ground's own colours, and what its shadows, skid marks and smoke make of them, are not the car.
-        var shades = ring.GroupBy(c => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4)).Where(g => g.Count() > ring.Count / 25)
+        // The ground's own colours (its road lines too: a few percent of the ring), and what its shadows, skid marks
+        // and smoke make of them, are not the car.
+        var shades = ring.GroupBy(c => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4)).Where(g => g.Count() > ring.Count / 60)
             .Select(g => new System.Numerics.Vector3((float)g.Average(c => c.R8), (float)g.Average(c => c.G8), (float)g.Average(c => c.B8))).ToList();
         var towards = new[] { System.Numerics.Vector3.Zero, new(255f), new(219f, 209f, 199f) };
         bool GroundLike(Colour c)
