@@ -79,6 +79,7 @@ internal sealed unsafe partial class GpuMesh
     int _measured = int.MinValue;
     int _steadyVersion = int.MinValue, _steadyFrom;
     Vector3 _measuredMin, _measuredMax;
+    bool _measuredSound;
 
     /// <summary>How many of the caller's frames the mesh has kept its current version, <paramref name="now"/>
     /// being the caller's frame count.</summary>
@@ -87,7 +88,6 @@ internal sealed unsafe partial class GpuMesh
         if (_steadyVersion != m.Version) { _steadyVersion = m.Version; _steadyFrom = now; }
         return now - _steadyFrom;
     }
-    bool _measuredSound;
 
     /// <summary>The bounds of the mesh's used vertices, without uploading it, worked out once a version (false
     /// for a mesh with none, or whose counts or indices are out of range).</summary>

@@ -25,14 +25,15 @@ internal sealed unsafe class MarkCanvas
 
     struct Baked
     {
-        public int version, frame;
+        /// <summary>The frame it was last taken, and the frame it was drawn in (or is to be).</summary>
+        public int version, frame, added;
         public Vector3 lo, hi;
         public GpuMesh gpu;
     }
 
     uint _fbo, _texture;
     bool _tried, _ok;
-    // The world square the picture holds: x from OriginX, z from OriginZ, Side units a side.
+    // The world square the picture holds: x from _ox, z from _oz, _side units a side.
     float _ox, _oz, _side;
     bool _placed;
     Colour _colour;
@@ -148,29 +149,28 @@ internal sealed unsafe class MarkCanvas
             _baked.Remove(r);
         }
         if (!fits || !OneColour(mesh, _colour)) return false;
-        _baked[r] = new Baked { version = mesh.Version, frame = _frame, lo = lo, hi = hi, gpu = g };
+        _baked[r] = new Baked { version = mesh.Version, frame = _frame, added = _frame, lo = lo, hi = hi, gpu = g };
         _fresh.Add((r, g));
         _footprintStale = true;
         return true;
     }
 
-    /// <summary>The colour every vertex of a mesh has (white when it has none), alpha aside.</summary>
-    public static bool ColourOf(Mesh m, out Colour c)
+    /// <summary>A mesh's first vertex colour (white when it has none), alpha aside: the colour a picture of it is drawn in.</summary>
+    public static Colour FirstColour(Mesh m)
     {
-        c = Colour.White;
-        int n = m.UsedVertices;
-        if (m.Colours.Length < n || n == 0) return true;
-        var first = m.Colours[0];
-        for (int i = 1; i < n; i++)
-        {
-            var x = m.Colours[i];
-            if (x.r != first.r || x.g != first.g || x.b != first.b) return false;
-        }
-        c = new Colour(first.r, first.g, first.b, 1f);
-        return true;
+        var c = m.UsedVertices > 0 && m.Colours.Length >= m.UsedVertices ? m.Colours[0] : Colour.White;
+        return new Colour(c.r, c.g, c.b, 1f);
     }
 
-    static bool OneColour(Mesh m, Colour want) => ColourOf(m, out var c) && c.Equals(want);
+    /// <summary>Every vertex of the mesh has that colour, alpha aside: checked once a version, as a mark is drawn in.</summary>
+    static bool OneColour(Mesh m, Colour want)
+    {
+        if (!FirstColour(m).Equals(want)) return false;
+        var all = m.Colours;
+        for (int i = 1, n = Math.Min(m.UsedVertices, all.Length); i < n; i++)
+            if (all[i].r != want.r || all[i].g != want.g || all[i].b != want.b) return false;
+        return true;
+    }
 
     void Wipe(Vector3 lo, Vector3 hi)
     {
@@ -182,8 +182,8 @@ internal sealed unsafe class MarkCanvas
     }
 
     /// <summary>Wipes the marks not taken this frame and lists what the drawing must redo; brings the footprint
-    /// up to the picture. Returns whether the footprint mesh changed.</summary>
-    public bool End()
+    /// up to the picture.</summary>
+    public void End()
     {
         _gone.Clear();
         foreach (var (r, b) in _baked) if (b.frame != _frame) _gone.Add(r);
@@ -193,16 +193,13 @@ internal sealed unsafe class MarkCanvas
             // What else lay under the wiped part is drawn there again (the new marks are drawn whole after).
             foreach (var (r, b) in _baked)
             {
-                if (b.hi.X < _wipeLo.X || b.lo.X > _wipeHi.X || b.hi.Z < _wipeLo.Y || b.lo.Z > _wipeHi.Y) continue;
-                bool fresh = false;
-                foreach (var f in _fresh) if (ReferenceEquals(f.r, r)) { fresh = true; break; }
-                if (!fresh) _redraw.Add((r, b.gpu));
+                if (b.added == _frame || b.hi.X < _wipeLo.X || b.lo.X > _wipeHi.X || b.hi.Z < _wipeLo.Y || b.lo.Z > _wipeHi.Y) continue;
+                _redraw.Add((r, b.gpu));
             }
         }
-        if (!_footprintStale) return false;
+        if (!_footprintStale) return;
         _footprintStale = false;
         BuildFootprint();
-        return true;
     }
 
     /// <summary>Quads over every cell a still mark's triangle reaches, a row's neighbouring cells merged.</summary>
@@ -315,7 +312,6 @@ internal sealed unsafe class MarkCanvas
             0, 0, k, -k * _oz - 1,
             0, 0, 0, 0,
             0, 0, 0, 1));
-        ShaderProgram.Set(program.Diffuse, Colour.White);
         if (_wipe && !_wipeAll)
         {
             float s = Size / _side;

@@ -27,8 +27,7 @@ internal sealed partial class SceneRenderer
         if (!ShadersValid) return;
         int cams = SortCameras();
         CameraPlanes(cams);
-        _planCamerasForMarks = cams;
-        Gather();
+        Gather(cams);
         var sun = Light.Sun;
         _instances.Begin();
         if (_marksDue) _marksSlot = _instances.Add(Matrix4x4.Identity);

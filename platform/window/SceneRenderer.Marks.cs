@@ -19,14 +19,14 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Puts the still marks into the picture, those it cannot hold among the marks being laid, and
     /// adds the quads that show it. False when the picture cannot be used this frame: the still marks are then
     /// drawn as they are.</summary>
-    bool TakeStillMarks()
+    bool TakeStillMarks(int cams)
     {
         _marksDue = false;
-        if (!Shortcuts || !_coverage.Valid || _steadyDecals.Count != 1 || _planCamerasForMarks == 0) return false;
+        if (!Shortcuts || !_coverage.Valid || _steadyDecals.Count != 1) return false;
         var d = _steadyDecals[0];
         int layerBit = 1 << d.layer;
         Camera? focus = null;
-        for (int i = 0; i < _planCamerasForMarks; i++)
+        for (int i = 0; i < cams; i++)
         {
             var cam = _cameras[i];
             if ((cam.CullingMask & layerBit) == 0) continue;
@@ -35,14 +35,13 @@ internal sealed unsafe partial class SceneRenderer
             focus = cam;
         }
         if (focus == null) return false;
-        var first = d.members[0];
-        var g0 = Entry(first.Mesh!);
-        if (!g0.Measure(first.Mesh!, out var lo0, out _) || !MarkCanvas.ColourOf(first.Mesh!, out var colour)) return false;
-        if (!_marks.Begin(focus, d.material, colour, lo0.Y, Raylib.GetScreenHeight(), HullViewDown)) return false;
+        var first = d.members[0].Mesh!;
+        if (!Entry(first).Measure(first, out var lo0, out _)) return false;
+        if (!_marks.Begin(focus, d.material, MarkCanvas.FirstColour(first), lo0.Y, Raylib.GetScreenHeight(), HullViewDown)) return false;
         foreach (var r in d.members)
         {
             var g = Synced(r.Mesh!);
-            if (g.Broken || !g.Measure(r.Mesh!, out var lo, out var hi) || !_marks.Take(r, g, lo, hi)) _decals.TryAdd(r, Entry(r.Mesh!), _seen);
+            if (g.Broken || !g.Measure(r.Mesh!, out var lo, out var hi) || !_marks.Take(r, g, lo, hi)) _decals.TryAdd(r, g, _seen);
         }
         _marks.End();
         _marksDue = true;
@@ -52,13 +51,11 @@ internal sealed unsafe partial class SceneRenderer
         if (_count > before)
         {
             ref var it = ref _items[_count - 1];
-            it.decal = it.steadyDecal = it.marksPicture = true;
+            it.decal = it.steadyDecal = true;
             it.decals = fp;
         }
         return true;
     }
-
-    int _planCamerasForMarks;
 
     /// <summary>Brings the picture up to the still marks, before any camera draws.</summary>
     void DrawMarksPicture()

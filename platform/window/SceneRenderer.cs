@@ -25,8 +25,6 @@ internal sealed unsafe partial class SceneRenderer
         public bool still;
         /// <summary>Flat see-through marks: drawn before the other blended things, those lying still first.</summary>
         public bool decal, steadyDecal;
-        /// <summary>The quads that show the picture of the still marks (see <see cref="MarkCanvas"/>).</summary>
-        public bool marksPicture;
         /// <summary>Something in the kept shadow map can fall on it: it takes the shadow lookup.</summary>
         public bool mapShaded;
         /// <summary>Shaded only in part: the runs of its mesh whose bits are set take the lookup.</summary>
@@ -142,7 +140,7 @@ internal sealed unsafe partial class SceneRenderer
         return _cameras[0];
     }
 
-    void Gather()
+    void Gather(int cams)
     {
         _count = 0;
         _casterCount = 0;
@@ -166,10 +164,10 @@ internal sealed unsafe partial class SceneRenderer
                 continue;
             }
             // Still marks are all taken, seen or not: the picture of them keeps those out of view too.
-            if (Batching && DecalBatcher.Candidate(r) && (_steadyDecals.TryAdd(r, Entry(r.Mesh!)) || _decals.TryAdd(r, Entry(r.Mesh!), _seen))) continue;
+            if (Batching && DecalBatcher.Candidate(r) && Entry(r.Mesh!) is var mark && (_steadyDecals.TryAdd(r, mark) || _decals.TryAdd(r, mark, _seen))) continue;
             AddItem(r.Mesh!, r.Material!, Poses.Of(r), r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, still, null);
         }
-        if (!TakeStillMarks()) AddDecals(_steadyDecals, _seen);
+        if (!TakeStillMarks(cams)) AddDecals(_steadyDecals, _seen);
         AddDecals(_decals);
         // Members of a batch that broke this frame are drawn one by one until it forms again.
         for (int i = 0; i < _pendingCount; i++)
@@ -267,7 +265,7 @@ internal sealed unsafe partial class SceneRenderer
         it.receive = receive;
         it.still = still;
         it.batch = batch;
-        it.decal = it.steadyDecal = it.marksPicture = false;
+        it.decal = it.steadyDecal = false;
         it.decals = null;
         it.blended = material.Mode is ShadingMode.Transparent or ShadingMode.Additive;
         var key = (g, material, receive);

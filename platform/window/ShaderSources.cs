@@ -167,11 +167,10 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 viewProjection;
-        uniform vec4 colDiffuse;
         out float coverage;
         void main()
         {
-            coverage = vertexColor.a * colDiffuse.a;
+            coverage = vertexColor.a;
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
