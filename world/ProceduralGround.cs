@@ -184,8 +184,9 @@ public partial class ProceduralGround : Behaviour
         return sum;
     }
 
-    /// <summary>Shuffles kept ready for a tile: a tile move shuffles three while earlier ones may still be laying.</summary>
-    const int ShufflesKept = 8;
+    /// <summary>Shuffles kept ready for a tile: a tile move shuffles three while earlier ones may still be laying, and at
+    /// a slow machine's 15 frames a second (one object laid a frame) more than eight were seen laying at once.</summary>
+    const int ShufflesKept = 16;
 
     /// <summary>Lays the ground out for a new run in the current world; the nine tiles start bare.</summary>
     public void OnPrepare()

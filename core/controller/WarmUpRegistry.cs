@@ -37,7 +37,7 @@ public static class WarmUpRegistry
         new("the hazards' and cars' bodies", null, "every resting one of the pools, so a first drop or fall builds none in play", _ => KovaGame.RocketManager.PreparePhysics()),
         new("this thread's simulation scratch", null, "the island search and the tree walk of queries, for a busy world", _ => Physics.PrepareThread()),
         new("the pick-ups' flights", null, "room under the camera for every coin, chest coin and power-up at once", _ => KovaGame.Environment.PrepareFlights()),
-        new("the ground's unkept routines", 8, "tile moves shuffle three tiles at once, maybe while the last three still lay; bomb bursts come one at a time",
+        new("the ground's unkept routines", 16, "tile moves shuffle three tiles at once, maybe while those of the last moves still lay (more of them at a low frame rate); bomb bursts come one at a time",
             n => KovaGame.Environment.ReserveUnkeptRoutines(n)),
         new("delayed calls", 128, "every hazard and car of the pools may have a delayed call or two pending at once", n => KovaGame.Environment.ReserveCalls(n)),
         new("a bomb burst", null, "its routine and its wait, so the run's first burst makes none", _ => LevelManager.Instance?.PrepareBursts()),

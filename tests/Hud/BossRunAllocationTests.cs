@@ -8,8 +8,13 @@ public class BossRunAllocationTests
 {
     const int Counted = 600;
 
-    [Fact]
-    public void Steady_frames_of_the_boss_run_allocate_nothing()
+    /// <summary>At a slow machine's frame rate too: the car crosses more ground a frame, so the tiles' shuffles,
+    /// each laying one object a frame, overlap more.</summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    [InlineData(15)]
+    public void Steady_frames_of_the_boss_run_allocate_nothing(int fps)
     {
         // As the game does at start-up: other tests' threads would otherwise fill the runtime's cast table
         // and leave its next, larger table to a cast in this run.
@@ -19,7 +24,7 @@ public class BossRunAllocationTests
         stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
         stats.GateWarmUp = 60;
         stats.Enabled = true;
-        for (int i = 0; i < 60 * 60 && stats.bytes.Count < Counted; i++) w.Host.Step();
+        for (int i = 0; i < 60 * fps && stats.bytes.Count < Counted; i++) w.Engine.Frame(1.0 / fps);
         Assert.True(stats.bytes.Count >= Counted, $"only {stats.bytes.Count} frames counted");
 
         // Frame numbers, so that a regression shows where to look.
