@@ -19,8 +19,30 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
         Math.Abs(a.R8 - b.R8) <= tol && Math.Abs(a.G8 - b.G8) <= tol && Math.Abs(a.B8 - b.B8) <= tol;
 
     /// <summary>The ground's luminance round the car, and the car's: the quarter of its pixels furthest from
-    /// the ground (its dark wheels and windows on a light ground, its paint on a dark one).</summary>
-    static (float ground, float dark, float light, float contrast) Car(Texture2D img)
+    /// the ground (its dark wheels and windows on a light ground, its paint on a dark one), over the moments
+    /// together. A car whose paint matches the ground's luminance (the pink car on the City's road) stands clear
+    /// by its dark parts, about a quarter of its pixels, and how much of them one moment shows depends on how
+    /// the car is turned then (2.40 to 4.98 among four moments of one run), so one moment's quarter is no measure.</summary>
+    static (float ground, float dark, float light, float contrast) Car(IEnumerable<Texture2D> moments)
+    {
+        var ringLums = new List<float>();
+        var car = new List<float>();
+        foreach (var img in moments)
+        {
+            var (ring, mine) = CarSample(img);
+            ringLums.AddRange(ring);
+            car.AddRange(mine);
+        }
+        ringLums.Sort();
+        float ground = ringLums[ringLums.Count / 2];
+        if (car.Count < 100) return (ground, 0, 0, 0);
+        car.Sort();
+        float dark = car[car.Count / 4], light = car[3 * car.Count / 4];
+        return (ground, dark, light, Math.Max(Luminance.Contrast(dark, ground), Luminance.Contrast(light, ground)));
+    }
+
+    /// <summary>One moment: the luminances of the ring of ground round the car, and of the car's own pixels.</summary>
+    static (List<float> ring, List<float> car) CarSample(Texture2D img)
     {
         var ring = new List<Colour>();
         for (int y = CarY - 110; y <= CarY + 110; y++)
@@ -29,8 +51,7 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
                 int d2 = (x - CarX) * (x - CarX) + (y - CarY) * (y - CarY);
                 if (d2 >= 55 * 55 && d2 <= 110 * 110) ring.Add(Px(img, x, y));
             }
-        var lums = ring.Select(Lum).OrderBy(l => l).ToList();
-        float ground = lums[lums.Count / 2];
+        var lums = ring.Select(Lum).ToList();
         // The ground's own colours (its road lines too: a few percent of the ring), and what its shadows, skid marks
         // and smoke make of them, are not the car.
         var shades = ring.GroupBy(c => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4)).Where(g => g.Count() > ring.Count / 60)
@@ -52,10 +73,7 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
         for (int y = CarY - 24; y < CarY + 24; y++)
             for (int x = CarX - 32; x < CarX + 32; x++)
                 if (Px(img, x, y) is var c && !GroundLike(c)) car.Add(Lum(c));
-        if (car.Count < 100) return (ground, 0, 0, 0);
-        car.Sort();
-        float dark = car[car.Count / 4], light = car[3 * car.Count / 4];
-        return (ground, dark, light, Math.Max(Luminance.Contrast(dark, ground), Luminance.Contrast(light, ground)));
+        return (lums, car);
     }
 
     /// <summary>The floating text over the car: its letters (pixels of its own colour with its rim beside them)
@@ -122,9 +140,7 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
             {
                 var theme = themes[stop == "freeze" ? 0 : int.Parse(stop[5..])];
                 var imgs = Enumerable.Range(0, 4).Select(i => Kova.Platform.ImageFile.Read(Path.Combine(dir, $"{stop}-{i}.png"))!).ToList();
-                // The middle of four moments: a chaser passing or a lava line under the car is one moment.
-                var cars = imgs.Select(Car).OrderBy(c => c.contrast).ToList();
-                var car = cars[1];
+                var car = Car(imgs);
                 var fill = theme.risingTextColor with { a = 1f };
                 var texts = imgs.Select(i => Text(i, fill)).Where(t => t != null).Select(t => t!.Value).ToList();
                 string line = $"{stop} ({theme.name}): car {car.contrast:0.00}:1 (ground {car.ground:0.000}, car's dark quarter {car.dark:0.000}, light quarter {car.light:0.000})";
