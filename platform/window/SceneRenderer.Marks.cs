@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace Kova.Platform;
 
-/// <summary>The still skid marks shown through their picture (<see cref="MarkCanvas"/>) when every camera
-/// that shows them looks straight down on the ground the picture holds.</summary>
+/// <summary>The still skid marks shown through their picture (<see cref="MarkCanvas"/>) when the one camera that
+/// shows them draws to the screen and looks down on the ground the picture holds.</summary>
 internal sealed unsafe partial class SceneRenderer
 {
     readonly MarkCanvas _marks = new();
@@ -37,7 +37,7 @@ internal sealed unsafe partial class SceneRenderer
         if (focus == null) return false;
         var first = d.members[0].Mesh!;
         if (!Entry(first).Measure(first, out var lo0, out _)) return false;
-        if (!_marks.Begin(focus, d.material, MarkCanvas.FirstColour(first), lo0.Y, Raylib.GetScreenHeight(), HullViewDown)) return false;
+        if (!_marks.Begin(focus, d.material, MarkCanvas.FirstColour(first), lo0.Y, focus.PixelHeight, HullViewDown)) return false;
         foreach (var r in d.members)
         {
             var g = Synced(r.Mesh!);
