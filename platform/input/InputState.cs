@@ -13,11 +13,14 @@ public sealed class InputState
     readonly bool[] _keyDown = new bool[(int)Key.Count], _keyUp = new bool[(int)Key.Count];
     readonly bool[] _stepKeyDown = new bool[(int)Key.Count], _stepKeyUp = new bool[(int)Key.Count];
     readonly bool[] _mouseDown = new bool[3], _mouseUp = new bool[3], _stepMouseDown = new bool[3], _stepMouseUp = new bool[3];
-    readonly List<Touch> _touches = new();
-    readonly List<Touch> _stepTouches = new();
-    readonly Dictionary<int, Vector2> _lastFinger = new();
-    readonly HashSet<int> _stepBegan = new(), _stepEnded = new();
-    readonly Dictionary<int, Vector2> _stepEndedAt = new();
+    // Room for a hand's fingers up front: a launch's first press must not make it.
+    const int Fingers = 10;
+    readonly List<Touch> _touches = new(Fingers);
+    readonly List<Touch> _stepTouches = new(Fingers);
+    readonly Dictionary<int, Vector2> _lastFinger = new(Fingers);
+    readonly HashSet<int> _stepBegan = new(Fingers), _stepEnded = new(Fingers);
+    readonly Dictionary<int, Vector2> _stepEndedAt = new(Fingers);
+    static readonly Comparison<Touch> s_endedLast = static (a, b) => (a.phase == TouchPhase.Ended).CompareTo(b.phase == TouchPhase.Ended);
     bool _anyKeyDown, _stepAnyKeyDown;
 
     internal bool inPhysicsStep;
@@ -88,7 +91,7 @@ public sealed class InputState
         _lastFinger.Clear();
         for (int i = 0; i < n; i++) _lastFinger[held[i].id] = held[i].pos;
         // Ended touches go last so index order follows the fingers still down.
-        _touches.Sort((a, b) => (a.phase == TouchPhase.Ended).CompareTo(b.phase == TouchPhase.Ended));
+        _touches.Sort(s_endedLast);
         for (int i = 0; i < _touches.Count; i++) { var t = _touches[i]; t.index = i; _touches[i] = t; }
     }
 

@@ -5,6 +5,16 @@ public sealed partial class CanvasEventSystem
     [Flags]
     enum Handles { Press = 1, Drag = 2, Hover = 4 }
 
+    // Made with the type: a lambda's delegate is otherwise made at its first call, in a launch's first press.
+    static readonly Action<IPointerExit, PointerEvent> s_exit = static (h, e) => h.OnPointerExit(e);
+    static readonly Action<IPointerEnter, PointerEvent> s_enter = static (h, e) => h.OnPointerEnter(e);
+    static readonly Action<IPointerDown, PointerEvent> s_down = static (h, e) => h.OnPointerDown(e);
+    static readonly Action<IDrag, PointerEvent> s_drag = static (h, e) => h.OnDrag(e);
+    static readonly Action<IDrag, PointerEvent> s_beginDrag = static (h, e) => h.OnBeginDrag(e);
+    static readonly Action<IPointerUp, PointerEvent> s_up = static (h, e) => h.OnPointerUp(e);
+    static readonly Action<IPointerClick, PointerEvent> s_click = static (h, e) => h.OnPointerClick(e);
+    static readonly Action<IDrag, PointerEvent> s_endDrag = static (h, e) => h.OnEndDrag(e);
+
     static bool Takes(Component c, Handles what)
     {
         if (c is Behaviour b && !b.Enabled) return false;

@@ -21,7 +21,7 @@ public sealed partial class CanvasEventSystem : Behaviour
         public readonly PointerEvent data = new();
     }
 
-    readonly List<Pointer> _pointers = new();
+    readonly List<Pointer> _pointers = new(4);
 
     /// <summary>The event system that reads the devices; a second one stays idle.</summary>
     public static CanvasEventSystem? Current
@@ -127,9 +127,9 @@ public sealed partial class CanvasEventSystem : Behaviour
     {
         if (target == p.hovered) return;
         var e = p.data;
-        if (p.hovered != null && !p.hovered.IsDestroyed) Send<IPointerExit>(p.hovered, e, static (h, e) => h.OnPointerExit(e));
+        if (p.hovered != null && !p.hovered.IsDestroyed) Send(p.hovered, e, s_exit);
         p.hovered = target;
-        if (target != null) Send<IPointerEnter>(target, e, static (h, e) => h.OnPointerEnter(e));
+        if (target != null) Send(target, e, s_enter);
     }
 
     void Press(Pointer p, SceneObject? touched)
@@ -145,7 +145,7 @@ public sealed partial class CanvasEventSystem : Behaviour
         e.Pressed = p.pressed;
         Selected = p.pressed;
         PressCount++;
-        if (p.pressed != null) Send<IPointerDown>(p.pressed, e, static (h, e) => h.OnPointerDown(e));
+        if (p.pressed != null) Send(p.pressed, e, s_down);
         // A control that takes both the press and the drag (a slider) follows the pointer at once.
         if (p.dragTarget != null && p.dragTarget == p.pressed) BeginDrag(p);
     }
@@ -159,14 +159,14 @@ public sealed partial class CanvasEventSystem : Behaviour
             if (!p.dragging && p.dragTarget != null) BeginDrag(p);
         }
         if (p.dragging && e.Delta != Vector2.Zero && Live(p.dragTarget))
-            Send<IDrag>(p.dragTarget!, e, static (h, e) => h.OnDrag(e));
+            Send(p.dragTarget!, e, s_drag);
     }
 
     void BeginDrag(Pointer p)
     {
         p.dragging = true;
         p.data.Dragging = true;
-        if (Live(p.dragTarget)) Send<IDrag>(p.dragTarget!, p.data, static (h, e) => h.OnBeginDrag(e));
+        if (Live(p.dragTarget)) Send(p.dragTarget!, p.data, s_beginDrag);
     }
 
     void Release(Pointer p, SceneObject? over = null)
@@ -174,11 +174,11 @@ public sealed partial class CanvasEventSystem : Behaviour
         var e = p.data;
         p.held = false;
         var pressed = p.pressed;
-        if (pressed != null && !pressed.IsDestroyed) Send<IPointerUp>(pressed, e, static (h, e) => h.OnPointerUp(e));
+        if (pressed != null && !pressed.IsDestroyed) Send(pressed, e, s_up);
         if (p.clickable && pressed != null && over == pressed && pressed.ActiveInHierarchy)
-            Send<IPointerClick>(pressed, e, static (h, e) => h.OnPointerClick(e));
+            Send(pressed, e, s_click);
         if (p.dragging && p.dragTarget != null && !p.dragTarget.IsDestroyed)
-            Send<IDrag>(p.dragTarget, e, static (h, e) => h.OnEndDrag(e));
+            Send(p.dragTarget, e, s_endDrag);
         p.pressed = p.dragTarget = null;
         p.dragging = false;
         e.Dragging = false;

@@ -75,6 +75,9 @@ public partial class CharacterSelectorMenu : KUIPanel
 
         charSnapshot = KovaGame.screenShotTaker?.CreateSnapShot() ?? new Texture2D(256, 256) { Name = "CarSnapshot" };
         MakeCoinPool();
+        // The carousel names a new car at every step: its offer's texts are made here, not at its first view.
+        foreach (var car in KovaGame.DB.charachters) PriceText(car.coinPrice);
+        MakeVideosLeftTexts();
     }
 
     void BindChildren()
@@ -152,7 +155,7 @@ public partial class CharacterSelectorMenu : KUIPanel
         shareButton?.SceneObject.SetActive(!locked && !car.special);
         watchAVideoButton?.SceneObject.SetActive(videoCar);
         ui.videoMsgText?.SceneObject.SetActive(videoCar);
-        if (videoCar && ui.videoMsgText != null) ui.videoMsgText.Text = VideosLeftText(car);
+        if (videoCar && ui.videoMsgText != null) ui.videoMsgText.Text = VideosLeftText(car.videoCount - Preferences.GetInt(car.name));
         buyForCoinsButton?.SceneObject.SetActive(coinOffer);
         if (coinOffer && buyForCoinsLabel != null) buyForCoinsLabel.Text = PriceText(car.coinPrice);
         RefreshStartScreen(car, coinOffer);
@@ -171,15 +174,24 @@ public partial class CharacterSelectorMenu : KUIPanel
     Local.Language? _videosLanguage;
     readonly Dictionary<int, string> _videosLeft = new();
 
-    string VideosLeftText(Character car)
+    string VideosLeftText(int left)
     {
-        int left = car.videoCount - Preferences.GetInt(car.name);
         if (left <= 0) return "";
-        if (_videosLanguage != Local.currentLang)
-        {
-            _videosLanguage = Local.currentLang;
-            _videosLeft.Clear();
-        }
+        if (_videosLanguage != Local.currentLang) MakeVideosLeftTexts();
+        return VideosLeftTextMade(left);
+    }
+
+    /// <summary>Every count a car of the list can show, in the language now on.</summary>
+    void MakeVideosLeftTexts()
+    {
+        _videosLanguage = Local.currentLang;
+        _videosLeft.Clear();
+        foreach (var car in KovaGame.DB.charachters)
+            for (int n = 1; n <= car.videoCount; n++) VideosLeftTextMade(n);
+    }
+
+    string VideosLeftTextMade(int left)
+    {
         if (!_videosLeft.TryGetValue(left, out var text))
             _videosLeft[left] = text = Local.Localize("{0} MORE VIDEOS TO UNLOCK").Replace("{0}", left.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return text;
