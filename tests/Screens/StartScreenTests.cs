@@ -259,8 +259,9 @@ public class StartScreenTests
             return Clock.RealTime > 14f;
         }, limit: 16, what: "the benchmark's first seconds");
         Assert.True(seen.Count >= 5, $"the carousel went through {seen.Count} cars");
-        // The headless clock outruns the wall's: the world tunes are made on other threads in wall time.
-        Assert.True(SpinWait.SpinUntil(() => !SoundLibrary.Shared!.MakingTunes, TimeSpan.FromMinutes(1)), "the world tunes made");
+        // The headless clock outruns the wall's: the world tunes are made on other threads in wall time, one at a
+        // time for the whole process, so in the full suite other tests' worlds may have queued theirs first.
+        Assert.True(SpinWait.SpinUntil(() => !SoundLibrary.Shared!.MakingTunes, TimeSpan.FromMinutes(5)), "the world tunes made");
         Assert.True(StartBenchScene.Counts());
     }
 }
