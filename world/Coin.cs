@@ -81,15 +81,56 @@ public class Coin : EnvironmentObject
 
     public void SetActive() => isActive = true;
 
-    public void AutoPickupAfter(float after) => StartRoutine(PickUpAfter(after));
-
-    /// <summary>A coin already collected by the car goes on with its flight: it is credited once and
-    /// its sound and pulse are not played again.</summary>
-    IEnumerator PickUpAfter(float after)
+    /// <summary>Collects the coin after <paramref name="after"/> seconds; one at a time (<see cref="reset"/> stops the one before).</summary>
+    public void AutoPickupAfter(float after)
     {
-        if (after > 0f) yield return Wait.Seconds(after);
-        if (isPickedUp) yield break;
-        Collect();
+        (_pickup ??= new AutoPickup(this)).Set(after);
+        StartRoutineUnkept(_pickup);
+    }
+
+    AutoPickup? _pickup;
+
+    /// <summary>Makes ahead, at a loading moment, what a chest's burst asks of the coin: its pick-up's stepper,
+    /// routine and wait, and its delayed call.</summary>
+    public void PrepareBurst(float pickupAfter)
+    {
+        _pickup ??= new AutoPickup(this);
+        ReserveUnkeptRoutines(1);
+        if (pickupAfter > 0f) Wait.Seconds(pickupAfter);
+        PrepareCall(nameof(SetActive));
+    }
+
+    /// <summary>The wait, then the pick-up. A coin already collected by the car goes on with its flight: it is
+    /// credited once and its sound and pulse are not played again.</summary>
+    sealed class AutoPickup(Coin coin) : IEnumerator
+    {
+        int _step = 2;
+        float _after;
+        object? _current;
+
+        public object? Current => _current;
+
+        public void Set(float after) { _after = after; _step = 0; _current = null; }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0 when _after > 0f:
+                    _current = Wait.Seconds(_after);
+                    return true;
+                case 0:
+                case 1:
+                    _step = 2;
+                    _current = null;
+                    if (!coin.isPickedUp) coin.Collect();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public virtual void OnPickUp()

@@ -37,10 +37,18 @@ public partial class EnvironmentManager
         _ = heartSpot;
     }
 
+    /// <summary>At a run's preparation: what a chest's burst asks of its coins, so the run's first burst makes none of it.</summary>
+    public void PrepareChestCoins()
+    {
+        for (int i = 0; i < chestCoinPool.Length; i++) chestCoinPool[i].PrepareBurst(ChestPickupAfter(i));
+    }
+
+    /// <summary>When the chest coin <paramref name="i"/> is collected after a burst: a second, then one by one over half a second.</summary>
+    float ChestPickupAfter(int i) => 1f + (i + 1) * (0.5f / Math.Max(1, chestCoinPool.Length));
+
     /// <summary>The chest's coins scatter from 2 units up, wait a second, and fly to the HUD one by one.</summary>
     public void BurstCoins(Vector3 pos)
     {
-        float step = 0.5f / Math.Max(1, chestCoinPool.Length);
         for (int i = 0; i < chestCoinPool.Length; i++)
         {
             var coin = chestCoinPool[i];
@@ -56,7 +64,7 @@ public partial class EnvironmentManager
                 coin.body.AddForce(ColliderUtility.RandomDirection(ChestCoinForce));
             }
             coin.SetInnactiveForTime(1f);
-            coin.AutoPickupAfter(1f + (i + 1) * step);
+            coin.AutoPickupAfter(ChestPickupAfter(i));
         }
     }
 

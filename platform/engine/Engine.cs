@@ -130,7 +130,7 @@ public sealed partial class Engine
             b.created = false;
             if (!b.SceneObject.ActiveInHierarchy) { b.created = wasCreated; continue; }
             // Behaviours that had already been created are not created again.
-            if (wasCreated) { b.created = true; to.all.Add(b); to.GoLive(b); }
+            if (wasCreated) { b.created = true; to.Adopt(b); }
             else to.Register(b);
         }
     }

@@ -19,8 +19,9 @@ internal static class JitterStorage
     /// <summary>The package version the fields below were read from.</summary>
     public const string WrittenFor = "2.13.0";
 
-    /// <summary>Contacts and touching bodies one body has room for.</summary>
-    public const int PerBody = 8;
+    /// <summary>Contacts and touching bodies one body has room for (and bodies one island): a coin in a chest's heap
+    /// touches the other nine and the ground.</summary>
+    public const int PerBody = 16;
     /// <summary>Shapes one body has room for (a car's body, wheels and bumpers).</summary>
     public const int ShapesPerBody = 4;
     /// <summary>Pairs, islands and contacts the world has room for.</summary>

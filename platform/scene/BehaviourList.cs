@@ -13,12 +13,17 @@ internal sealed class BehaviourList
 
     public void Add(Behaviour b) => _items.Add(b);
 
-    public void Remove(Behaviour b)
+    /// <summary>Room for <paramref name="count"/> behaviours, holes left by a walk's removals aside.</summary>
+    public void Reserve(int count) => _items.EnsureCapacity(count);
+
+    /// <summary>False when it was not in the list.</summary>
+    public bool Remove(Behaviour b)
     {
         int i = _items.IndexOf(b);
-        if (i < 0) return;
+        if (i < 0) return false;
         if (_walking > 0) { _items[i] = null; _holes = true; }
         else _items.RemoveAt(i);
+        return true;
     }
 
     public void Walk(Action<Behaviour> call)

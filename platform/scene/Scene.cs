@@ -96,9 +96,30 @@ public sealed class Scene
             b.created = true;
             b.registrationIndex = ++_registrations;
             all.Add(b);
+            Hooked(b, +1);
             try { b.CallCreate(); } catch (Exception e) { Log.Exception(e, b); }
         }
         if (b.Enabled && b.IsAttached && b.SceneObject.ActiveInHierarchy && !b.IsDestroyed) GoLive(b);
+    }
+
+    // Every behaviour made may be live at once (a pool's parked objects switched on in play): the moments' lists
+    // have room for all of them from when they are made, a loading moment, so switching one on never grows a list.
+    int _frameHooks, _lateHooks, _physicsHooks;
+
+    void Hooked(Behaviour b, int by)
+    {
+        var f = Hooks.Of(b.GetType());
+        if (f.frame) frame.Reserve(_frameHooks += by);
+        if (f.late) late.Reserve(_lateHooks += by);
+        if (f.physics) physics.Reserve(_physicsHooks += by);
+    }
+
+    /// <summary>A behaviour created in another scene, kept across the load.</summary>
+    internal void Adopt(Behaviour b)
+    {
+        all.Add(b);
+        Hooked(b, +1);
+        GoLive(b);
     }
 
     internal void GoLive(Behaviour b)
@@ -124,7 +145,7 @@ public sealed class Scene
     internal void Unregister(Behaviour b)
     {
         GoDormant(b);
-        all.Remove(b);
+        if (all.Remove(b)) Hooked(b, -1);
         _pendingStart.Remove(b);
     }
 

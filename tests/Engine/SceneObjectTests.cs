@@ -175,4 +175,43 @@ public class SceneObjectTests
 
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    sealed class Late : Behaviour
+    {
+        public int frames;
+        protected override void OnLateFrame() => frames++;
+        protected override void OnPhysicsStep() { }
+    }
+
+    [Fact]
+    public void Switching_on_a_pools_worth_of_parked_objects_in_play_grows_none_of_the_moments_lists()
+    {
+        // More than the lists hold up front: the skid trails of every pooled chaser, left lying while new ones are laid.
+        const int n = 600;
+        var parked = new List<SceneObject>(n);
+        var t = new TestEngine();
+        t.Frames(1);
+        // Made one by one and parked at once, as a pool fills: never all live until play switches them on.
+        for (int i = 0; i < n; i++)
+        {
+            var o = new SceneObject("trail");
+            o.AddComponent<Late>();
+            o.SetActive(false);
+            parked.Add(o);
+        }
+        t.Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var o in parked) o.SetActive(true);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        t.Frames(1);
+        Assert.All(parked, o => Assert.Equal(1, o.GetComponent<Late>()!.frames));
+
+        // Destroyed, they leave the count; what is made after still runs.
+        foreach (var o in parked) SceneObject.Destroy(o);
+        t.Frames(1);
+        var again = new SceneObject("again").AddComponent<Late>();
+        t.Frames(1);
+        Assert.Equal(1, again.frames);
+    }
 }

@@ -34,4 +34,37 @@ public class BossRunAllocationTests
         // preparation or at start-up; none of it is left to play, where 69% of frames allocated at first.
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {stats.bytes.Count} steady frames allocated: {string.Join(", ", allocating.Take(20))}");
     }
+
+    /// <summary>The scripted run at 60 frames a second meets no chest; one burst by hand, twice over, the second
+    /// while the first's coins still wait on the ground.</summary>
+    [Fact]
+    public void A_chest_burst_in_the_boss_run_and_its_coins_flights_allocate_nothing()
+    {
+        CastTable.Fill();
+        using var w = new GameWorld(scene: BossBenchScene.Name, script: BossBenchScene.Script());
+        var stats = w.Engine.Stats;
+        stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
+        stats.GateWarmUp = 60;
+        stats.Enabled = true;
+        for (int i = 0; i < 60 * 30 && stats.bytes.Count < 120; i++) w.Engine.Frame(1.0 / 60);
+        Assert.True(KovaGame.isPlaying, "the run in play");
+        int counted = stats.bytes.Count;
+
+        long burst = 0;
+        for (int b = 0; b < 2; b++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            KovaGame.Environment.BurstCoins(w.Car.Transform.Position + new Vector3(4f, 0f, 4f));
+            burst += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60; i++) w.Engine.Frame(1.0 / 60);
+        }
+        for (int i = 0; i < 120; i++) w.Engine.Frame(1.0 / 60);
+        Assert.Equal(0, burst);
+        Assert.All(KovaGame.Environment.chestCoinPool, c => Assert.True(c.isPickedUp));
+        // The coins' pick-ups were routines of new iterators and their delayed call's method was looked up at the
+        // first burst; in their heap each coin touched more bodies than the simulation had room for.
+        var allocating = stats.bytes.Skip(counted).Select((x, i) => (x, i)).Where(f => f.x > 0).Select(f => $"#{f.i}: {f.x} B").ToList();
+        Assert.True(stats.bytes.Count - counted >= 200, $"only {stats.bytes.Count - counted} frames counted after the bursts");
+        Assert.True(allocating.Count == 0, $"{allocating.Count} frames allocated after the bursts: {string.Join(", ", allocating.Take(20))}");
+    }
 }
