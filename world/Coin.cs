@@ -114,20 +114,19 @@ public class Coin : EnvironmentObject
 
         public bool MoveNext()
         {
-            switch (_step++)
+            if (_step == 0 && _after > 0f)
             {
-                case 0 when _after > 0f:
-                    _current = Wait.Seconds(_after);
-                    return true;
-                case 0:
-                case 1:
-                    _step = 2;
-                    _current = null;
-                    if (!coin.isPickedUp) coin.Collect();
-                    return false;
-                default:
-                    return false;
+                _step = 1;
+                _current = Wait.Seconds(_after);
+                return true;
             }
+            if (_step < 2)
+            {
+                _step = 2;
+                _current = null;
+                if (!coin.isPickedUp) coin.Collect();
+            }
+            return false;
         }
 
         public void Reset() => throw new NotSupportedException();
