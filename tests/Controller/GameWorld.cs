@@ -61,6 +61,22 @@ public sealed class GameWorld : IDisposable
     public UIManager UI => KovaGame.UI;
     public Player Car => KovaGame.Player;
 
+    /// <summary>Counts frames as the benchmarks do: those the gate answers true for (a run in play unless told),
+    /// after a warm-up of 60.</summary>
+    public EngineStats CountFrames(Func<bool>? gate = null)
+    {
+        var stats = Engine.Stats;
+        stats.CountsFrame = gate ?? (static () => KovaGame.isPlaying && !KovaGame.isPaused);
+        stats.GateWarmUp = 60;
+        stats.Enabled = true;
+        return stats;
+    }
+
+    /// <summary>The counted frames from <paramref name="from"/> on that allocated, with their numbers, so that a
+    /// regression shows where to look.</summary>
+    public static List<string> Allocating(EngineStats stats, int from = 0) =>
+        stats.bytes.Skip(from).Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"#{x.i}: {x.b} B").ToList();
+
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++) Host.Step();

@@ -20,15 +20,11 @@ public class BossRunAllocationTests
         // and leave its next, larger table to a cast in this run.
         CastTable.Fill();
         using var w = new GameWorld(scene: BossBenchScene.Name, script: BossBenchScene.Script());
-        var stats = w.Engine.Stats;
-        stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
-        stats.GateWarmUp = 60;
-        stats.Enabled = true;
+        var stats = w.CountFrames();
         for (int i = 0; i < 60 * fps && stats.bytes.Count < Counted; i++) w.Engine.Frame(1.0 / fps);
         Assert.True(stats.bytes.Count >= Counted, $"only {stats.bytes.Count} frames counted");
 
-        // Frame numbers, so that a regression shows where to look.
-        var allocating = stats.bytes.Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"#{x.i}: {x.b} B").ToList();
+        var allocating = GameWorld.Allocating(stats);
         // What a run meets for the first time (a chaser's first drop, a bomb's first fall, the simulation's first
         // contacts, islands and freed tree nodes, a bonus text, a delayed call's method) is made at its
         // preparation or at start-up; none of it is left to play, where 69% of frames allocated at first.
@@ -42,10 +38,7 @@ public class BossRunAllocationTests
     {
         CastTable.Fill();
         using var w = new GameWorld(scene: BossBenchScene.Name, script: BossBenchScene.Script());
-        var stats = w.Engine.Stats;
-        stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
-        stats.GateWarmUp = 60;
-        stats.Enabled = true;
+        var stats = w.CountFrames();
         for (int i = 0; i < 60 * 30 && stats.bytes.Count < 120; i++) w.Engine.Frame(1.0 / 60);
         Assert.True(KovaGame.isPlaying, "the run in play");
         int counted = stats.bytes.Count;
@@ -63,7 +56,7 @@ public class BossRunAllocationTests
         Assert.All(KovaGame.Environment.chestCoinPool, c => Assert.True(c.isPickedUp));
         // The coins' pick-ups were routines of new iterators and their delayed call's method was looked up at the
         // first burst; in their heap each coin touched more bodies than the simulation had room for.
-        var allocating = stats.bytes.Skip(counted).Select((x, i) => (x, i)).Where(f => f.x > 0).Select(f => $"#{f.i}: {f.x} B").ToList();
+        var allocating = GameWorld.Allocating(stats, counted);
         Assert.True(stats.bytes.Count - counted >= 200, $"only {stats.bytes.Count - counted} frames counted after the bursts");
         Assert.True(allocating.Count == 0, $"{allocating.Count} frames allocated after the bursts: {string.Join(", ", allocating.Take(20))}");
     }

@@ -15,10 +15,7 @@ public class StageOneRunAllocationTests
         for (double t = 7; t < 120; t += 2.6)
             lines.Append(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 1.2:0.0} keyup Left\n{t + 1.3:0.0} keydown Right\n{t + 2.5:0.0} keyup Right\n"));
         using var w = new GameWorld(script: ScriptedInput.Parse(lines.ToString(), "stage one"));
-        var stats = w.Engine.Stats;
-        stats.CountsFrame = static () => KovaGame.isPlaying && !KovaGame.isPaused;
-        stats.GateWarmUp = 60;
-        stats.Enabled = true;
+        var stats = w.CountFrames();
         int lostAt = -1;
         for (int i = 0; i < 120 * 60 && !(lostAt >= 0 && stats.bytes.Count > lostAt + 180); i++)
         {
@@ -26,7 +23,7 @@ public class StageOneRunAllocationTests
             if (lostAt < 0 && KovaGame.isPlaying && w.Car.lifes < 3) lostAt = stats.bytes.Count;
         }
         Assert.True(lostAt >= 0, "no chaser caught the car");
-        var allocating = stats.bytes.Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"#{x.i}: {x.b} B").ToList();
+        var allocating = GameWorld.Allocating(stats);
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {stats.bytes.Count} steady frames allocated (the life was lost at #{lostAt}): {string.Join(", ", allocating.Take(20))}");
     }
 }

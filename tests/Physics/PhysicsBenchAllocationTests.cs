@@ -11,12 +11,10 @@ public class PhysicsBenchAllocationTests
     {
         CastTable.Fill();
         using var w = new GameWorld(scene: PhysicsBenchScene.Name);
-        var stats = w.Engine.Stats;
-        stats.GateWarmUp = 60;
-        stats.Enabled = true;
+        var stats = w.CountFrames(static () => true);
         // Long enough for the pile to land, spread and settle against the walls.
         w.Frames(600);
-        var allocating = stats.bytes.Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"#{x.i}: {x.b} B").ToList();
+        var allocating = GameWorld.Allocating(stats);
         Assert.True(stats.bytes.Count > 500, $"only {stats.bytes.Count} frames counted");
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {stats.bytes.Count} frames allocated: {string.Join(", ", allocating.Take(20))}");
     }

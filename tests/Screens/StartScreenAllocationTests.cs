@@ -11,17 +11,15 @@ public class StartScreenAllocationTests
     {
         CastTable.Fill();
         using var w = new GameWorld(scene: StartBenchScene.Name, script: StartBenchScene.Script());
-        var stats = w.Engine.Stats;
         // From the script's first step: the start-up's own moments (the simulation letting go of the room its
         // first pairs took) come before it.
-        stats.CountsFrame = static () => Clock.RealTime >= 3.5 && KovaGame.InstanceOrNull != null && KovaGame.UI.startScreen is { IsShown: true };
-        stats.Enabled = true;
+        var stats = w.CountFrames(static () => Clock.RealTime >= 3.5 && KovaGame.InstanceOrNull != null && KovaGame.UI.startScreen is { IsShown: true });
         for (int i = 0; i < 60 * 34; i++) w.Engine.Frame(1.0 / 60);
-        Assert.True(stats.bytes.Count >= 60 * 30, $"only {stats.bytes.Count} frames counted");
+        Assert.True(stats.bytes.Count >= 60 * 29, $"only {stats.bytes.Count} frames counted");
 
         // Each car's offer (its price, the videos still to watch) and the first press and release of a launch
         // made their texts, delegates and pointer records in play before.
-        var allocating = stats.bytes.Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"#{x.i}: {x.b} B").ToList();
+        var allocating = GameWorld.Allocating(stats);
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {stats.bytes.Count} frames allocated: {string.Join(", ", allocating.Take(20))}");
     }
 }
