@@ -28,6 +28,7 @@ public static partial class GameDataCheck
             if (LocalFile.Refusal(path, DataFile.MaxBytes) is string why) throw new DataRuleException(file, "", why);
             string ext = Path.GetExtension(name).ToLowerInvariant();
             if (ext == ".json") CheckJson(path, file);
+            else if (ext == ".gif") CheckGif(path, file);
             else if (Array.IndexOf(TextKinds, ext) >= 0) Read(file, path, DataFile.ReadText);
             else Read(file, path, DataFile.ReadBytes);
         }
@@ -39,6 +40,14 @@ public static partial class GameDataCheck
         Read(file, path, p => text = DataFile.ReadText(p));
         try { JsonValue.Parse(text); }
         catch (FormatException e) { throw new DataRuleException(file, "", "is not valid JSON (" + PrintableText.Escape(e.Message, 120) + ")"); }
+    }
+
+    /// <summary>A GIF is held to what a preview may be from its own blocks, so the decoder never meets one that is more.</summary>
+    static void CheckGif(string path, string file)
+    {
+        byte[] bytes = [];
+        Read(file, path, p => bytes = DataFile.ReadBytes(p));
+        if (GifLayout.Check(bytes, out _) is string why) throw new DataRuleException(file, "", why);
     }
 
     static void Read<T>(string file, string path, Func<string, T> read)

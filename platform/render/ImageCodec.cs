@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kova.Platform;
@@ -6,9 +7,6 @@ namespace Kova.Platform;
 /// as JPEG bytes, and the frames of an animated GIF.</summary>
 public static unsafe class ImageCodec
 {
-    /// <summary>An animated picture larger than this is refused unread.</summary>
-    public const long MaxGifBytes = 16L << 20;
-
     /// <summary>The texture as a JPEG file's bytes (the encoder's default quality), or null when it cannot encode.</summary>
     public static byte[]? EncodeJpeg(Texture2D texture)
     {
@@ -44,21 +42,33 @@ public static unsafe class ImageCodec
     }
 
     /// <summary>Every frame of the animated GIF at <paramref name="path"/>, or null with the reason when it is
-    /// missing, too large or not a picture.</summary>
+    /// missing, too large, not a picture or more than a preview may be (<see cref="GifLayout"/>).</summary>
     public static GifFrames? DecodeGif(string path, out string error)
     {
         error = "";
-        if (LocalFile.Refusal(path, MaxGifBytes) is string why) { error = why; return null; }
         if (!string.Equals(Path.GetExtension(path), ".gif", StringComparison.OrdinalIgnoreCase)) { error = "is not a .gif file"; return null; }
+        byte[] bytes;
+        try { bytes = DataFile.ReadBytes(path); }
+        catch (IOException e) { error = e.Message; return null; }
+        if (GifLayout.Check(bytes, out var layout) is string why) { error = why; return null; }
         int frames = 0;
-        var image = Raylib.LoadImageAnim(path, out frames);
+        Image image;
+        // The decoder is given the blocks that were counted, up to their end block, so it finds no frame that was not.
+        fixed (byte* data = bytes)
+        fixed (byte* kind = ".gif\0"u8)
+            image = LoadImageAnimFromMemory((sbyte*)kind, data, layout.Length, &frames);
         try
         {
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0 || frames <= 0) { error = "is not a GIF picture"; return null; }
+            if (image.Data == null || frames <= 0) { error = "is not a GIF picture"; return null; }
+            if (image.Width != layout.Width || image.Height != layout.Height || frames != layout.FrameCount)
+            {
+                error = $"decodes to {frames} frames of {image.Width}x{image.Height}, not the {layout.FrameCount} of {layout.Width}x{layout.Height} its blocks hold";
+                return null;
+            }
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) { error = "decodes to an unexpected pixel format"; return null; }
-            int w = image.Width, h = image.Height, row = w * 4;
+            int w = layout.Width, h = layout.Height, row = w * 4;
             // Kept as bytes (a quarter of the colours' size) with the rows turned bottom up, as textures hold them.
-            var rgba = new byte[row * h * frames];
+            var rgba = new byte[layout.DecodedBytes];
             var src = new ReadOnlySpan<byte>(image.Data, rgba.Length);
             for (int f = 0; f < frames; f++)
                 for (int y = 0; y < h; y++)
@@ -70,4 +80,8 @@ public static unsafe class ImageCodec
             if (image.Data != null) Raylib.UnloadImage(image);
         }
     }
+
+    // The binding wraps only the file form, which reads the file itself, past the game's reader.
+    [DllImport(Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    static extern Image LoadImageAnimFromMemory(sbyte* fileType, byte* fileData, int dataSize, int* frames);
 }

@@ -78,10 +78,9 @@ public static partial class SharedPictures
     public static bool TryCopy(string source, string fileName, out string path, out string error)
     {
         path = "";
-        if (LocalFile.Refusal(source, ImageCodec.MaxGifBytes) is string why) { error = why; return false; }
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(source); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; return false; }
+        try { bytes = DataFile.ReadBytes(source); }
+        catch (IOException e) { error = e.Message; return false; }
         return TryWrite(fileName, bytes, out path, out error);
     }
 }

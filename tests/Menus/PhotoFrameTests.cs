@@ -157,13 +157,15 @@ public sealed class PhotoFrameTests : IDisposable
     }
 
     [Fact]
-    public void Every_shipped_clip_decodes_into_frames()
+    public void Every_shipped_clip_decodes_into_the_frames_its_blocks_hold()
     {
         foreach (var file in Directory.GetFiles(Path.Combine(AppPaths.AssetsDir, "gifs"), "*.gif"))
         {
+            Assert.True(GifLayout.Check(File.ReadAllBytes(file), out var layout) == null, file);
             var frames = ImageCodec.DecodeGif(file, out var error);
             Assert.True(frames != null, file + ": " + error);
             Assert.True(frames!.FrameCount > 10 && frames.Width >= 200, file);
+            Assert.Equal((layout.Width, layout.Height, layout.FrameCount), (frames.Width, frames.Height, frames.FrameCount));
         }
     }
 
