@@ -5,8 +5,8 @@ namespace Kova.Platform;
 /// <summary>
 /// Where a shared picture goes on the desktop: the game's own folder inside the user's pictures folder
 /// when the desktop names one (XDG_PICTURES_DIR in user-dirs.dirs, an existing folder other than the
-/// home folder itself), else the game's data folder. File names are the game's own constants, never
-/// text from outside.
+/// home folder itself), else the game's data folder; the game's folder there is used only while it is a
+/// folder of its own, never through a link. File names are the game's own constants, never text from outside.
 /// </summary>
 public static partial class SharedPictures
 {
@@ -56,14 +56,22 @@ public static partial class SharedPictures
     private static partial Regex PlainName();
 
     /// <summary>Writes <paramref name="bytes"/> as <paramref name="fileName"/> in <see cref="Folder"/>, replacing
-    /// an earlier share of that name. False with the reason when the folder or the file cannot be written.</summary>
+    /// an earlier share of that name; when something other than a folder of the game's stands there (a link, a
+    /// file), in the data folder instead. False with the reason when the folder or the file cannot be written.</summary>
     public static bool TryWrite(string fileName, ReadOnlySpan<byte> bytes, out string path, out string error)
     {
         if (!PlainName().IsMatch(fileName) || fileName.Contains("..")) throw new ArgumentException("not a plain file name: " + fileName, nameof(fileName));
-        path = Path.Combine(Folder, fileName);
+        string folder = Folder;
+        if (folder != AppPaths.DataDir && Ready(folder) is string why)
+        {
+            Log.Warning($"share: {folder} {why}; the picture goes to the data folder instead");
+            folder = AppPaths.DataDir;
+        }
+        path = Path.Combine(folder, fileName);
         error = "";
         try
         {
+            // Written beside and moved in, as the save is: a link at the file's own name is replaced, not followed.
             AtomicFile.WriteAllBytes(path, bytes);
             return true;
         }
@@ -72,6 +80,26 @@ public static partial class SharedPictures
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>Makes the game's folder when nothing stands there yet; why it cannot be used when a link or
+    /// anything but a folder does, since a link would take the picture out of the pictures folder.</summary>
+    static string? Ready(string folder)
+    {
+        var kind = LocalFile.TypeOf(folder, followLink: false);
+        if (kind == LocalFile.FileKind.None)
+        {
+            // A folder that cannot be made is told by the write that follows.
+            try { Directory.CreateDirectory(folder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            kind = LocalFile.TypeOf(folder, followLink: false);
+        }
+        return kind switch
+        {
+            LocalFile.FileKind.Link => "is a link",
+            LocalFile.FileKind.Regular or LocalFile.FileKind.Other => "is not a folder",
+            _ => null,
+        };
     }
 
     /// <summary>Copies the file at <paramref name="source"/> (one of the game's assets) as <paramref name="fileName"/>.</summary>

@@ -79,6 +79,41 @@ public sealed class PhotoFrameTests : IDisposable
         Assert.Contains(log.Warnings, l => l.Contains("could not be saved"));
     }
 
+    /// <summary>The game's folder in the pictures folder is used only while it is a folder of its own: a link (to a folder
+    /// elsewhere, or to nothing) or a file in its place sends the picture to the data folder, and what the link leads
+    /// to is left as it was.</summary>
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("a link to a folder elsewhere", false)]
+    [InlineData("a link to nothing", false)]
+    [InlineData("a file", false)]
+    public void The_pictures_folder_s_game_folder_is_used_only_when_it_is_a_real_folder(string standing, bool used)
+    {
+        string elsewhere = Directory.CreateDirectory(Path.Combine(_dir.FullName, "elsewhere")).FullName;
+        string theirs = Path.Combine(elsewhere, UIManager.ShareFileName);
+        File.WriteAllText(theirs, "the user's own");
+        string kova = Path.Combine(Directory.CreateDirectory(Path.Combine(_dir.FullName, "Pictures")).FullName, SharedPictures.SubFolder);
+        if (standing == "a link to a folder elsewhere") Directory.CreateSymbolicLink(kova, elsewhere);
+        else if (standing == "a link to nothing") File.CreateSymbolicLink(kova, Path.Combine(_dir.FullName, "gone"));
+        else if (standing == "a file") File.WriteAllText(kova, "a file");
+        string data = Path.Combine(_dir.FullName, "data");
+        using var w = World(kova);
+        AppPaths.Configure(data);
+        using var log = new LogCapture();
+        Show(w, Picture());
+        w.UI.shareClickButton!.Press();
+
+        string expected = Path.Combine(used ? kova : data, UIManager.ShareFileName);
+        Assert.Equal(expected, Assert.Single(_sheet.Shares).ImagePath);
+        Assert.NotNull(Kova.Platform.ImageFile.Read(expected));
+        Assert.Contains(Path.GetDirectoryName(expected)!, w.UI.shareResultText!.Text);
+        Assert.Equal("the user's own", File.ReadAllText(theirs));
+        Assert.Single(Directory.GetFiles(elsewhere));
+        Assert.Equal(used ? LocalFile.FileKind.Folder : standing == "a file" ? LocalFile.FileKind.Regular : LocalFile.FileKind.Link,
+            LocalFile.TypeOf(kova, followLink: false));
+        if (!used) Assert.Contains(log.Warnings, l => l.StartsWith($"share: {kova} is ") && l.EndsWith("the picture goes to the data folder instead"));
+    }
+
     [Theory]
     [InlineData(null, "data")]
     [InlineData("XDG_PICTURES_DIR=\"$HOME/Pictures\"", "pictures")]
