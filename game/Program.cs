@@ -66,7 +66,7 @@ public static class Program
                 return 1;
             }
             Preferences.Open(AppPaths.DataDir);
-            DesktopServices.Install(options.TuningUrl);
+            DesktopServices.Install(options.TuningUrl, opensPrograms: !options.Headless);
             return null;
         }
         if (options.Lang != null) Device.LanguageOverride = Device.LanguageFromCode(options.Lang);

@@ -4,8 +4,9 @@ namespace Kova.Platform;
 public static class DesktopServices
 {
     /// <summary>Reads the settings (a tuning address from the command line wins) and fills the slots
-    /// that have a desktop form; the rest keep their do-nothing form.</summary>
-    public static void Install(string? tuningUrl = null)
+    /// that have a desktop form; the rest keep their do-nothing form. Without <paramref name="opensPrograms"/> (a
+    /// headless run) no address or folder is handed to the desktop.</summary>
+    public static void Install(string? tuningUrl = null, bool opensPrograms = true)
     {
         var settings = ServiceSettings.Load(AppPaths.AssetsDir, AppPaths.DataDir);
         if (!string.IsNullOrEmpty(tuningUrl)) settings.TuningUrl = tuningUrl;
@@ -14,7 +15,7 @@ public static class DesktopServices
         NativeServices.RemoteSettings = new AnswerRemoteSettings();
         NativeServices.Analytics = new JsonlAnalytics(Path.Combine(AppPaths.DataDir, JsonlAnalytics.FileName));
         NativeServices.GameService = new LocalGameService(Path.Combine(AppPaths.DataDir, LocalGameService.FileName));
-        NativeServices.UrlOpener = new XdgUrlOpener();
+        NativeServices.UrlOpener = new XdgUrlOpener { Enabled = opensPrograms };
         NativeServices.Dialogs = new DesktopDialogs();
     }
 }

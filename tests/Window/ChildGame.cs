@@ -28,8 +28,10 @@ public static class ChildGame
     /// <summary>No display here: each child gets a virtual one of its own.</summary>
     public static bool OwnDisplay => string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Runs the child with no display, on its own virtual display (or the session's), or on <paramref name="display"/>.</summary>
-    public static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir, string serverExtra = "", int timeoutMs = 180_000, string? display = null)
+    /// <summary>Runs the child with no display, on its own virtual display (or the session's), or on <paramref name="display"/>;
+    /// <paramref name="env"/> sets variables of its environment (null removes one).</summary>
+    public static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir, string serverExtra = "", int timeoutMs = 180_000, string? display = null,
+        IReadOnlyDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
         if (display != null) { psi.FileName = file; psi.Arguments = args; psi.Environment["DISPLAY"] = display; }
@@ -40,6 +42,9 @@ public static class ChildGame
         }
         else { psi.FileName = file; psi.Arguments = args; }
         if (!withDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        foreach (var (name, value) in env ?? new Dictionary<string, string?>())
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var outp = p.StandardOutput.ReadToEnd();

@@ -9,7 +9,8 @@ namespace Kova.Platform;
 /// </summary>
 public sealed class XdgUrlOpener : IUrlOpener
 {
-    /// <summary>Off: every address is refused (tests and headless runs keep browsers shut).</summary>
+    /// <summary>Off: nothing is started and the log names what would have been opened (the headless host, which has no
+    /// desktop of its own to open things on).</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>Starts the process; tests replace it to see what would have run.</summary>
@@ -24,7 +25,7 @@ public sealed class XdgUrlOpener : IUrlOpener
         }
         if (!Enabled)
         {
-            Log.Info($"opening addresses is off; not opening {normal}");
+            Log.Info($"not opening {normal}: this run opens no desktop program");
             return false;
         }
         return Start(normal);
@@ -41,7 +42,7 @@ public sealed class XdgUrlOpener : IUrlOpener
         }
         if (!Enabled)
         {
-            Log.Info($"opening folders is off; not opening {path}");
+            Log.Info($"not opening the folder {path}: this run opens no desktop program");
             return false;
         }
         return Start(path);
