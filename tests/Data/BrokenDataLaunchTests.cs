@@ -11,6 +11,7 @@ public class BrokenDataLaunchTests
     [Theory]
     [InlineData("cars.json", "truncated")]
     [InlineData("cars.json", "no cars")]
+    [InlineData("cars.json", "a coin car for 0")]
     [InlineData("stages.json", "truncated")]
     [InlineData("models/chaser_sedan.car", "truncated")]
     [InlineData("models/shield_halo.obstacle", "gone")]
@@ -27,7 +28,12 @@ public class BrokenDataLaunchTests
         string path = Path.Combine(game.Assets, file);
         string good = File.ReadAllText(path);
         if (damage == "gone") File.Delete(path);
-        else File.WriteAllText(path, damage == "no cars" ? "{\"_charachters\": []}" : good[..(good.Length / 2)]);
+        else File.WriteAllText(path, damage switch
+        {
+            "no cars" => "{\"_charachters\": []}",
+            "a coin car for 0" => good.Replace("\"coinPrice\": 200,", "\"coinPrice\": 0,"),
+            _ => good[..(good.Length / 2)],
+        });
         var broken = game.Launch();
 
         Assert.Equal(1, broken.Code);

@@ -14,6 +14,8 @@ public class GameDataCheckTests
     [InlineData("cars.json", "[1]", "data/cars.json: is not a JSON object")]
     [InlineData("cars.json", "s/\"speedMultiplier\": 1.0,/\"speedMultiplier\": -1e30,/", "data/cars.json: _charachters[0].speedMultiplier: must be a number above 0")]
     [InlineData("cars.json", "s/\"coinPrice\": 0,/\"coinPrice\": 0.5,/", "data/cars.json: _charachters[0].coinPrice: must be a whole number")]
+    [InlineData("cars.json", "s/\"coinPrice\": 200,/\"coinPrice\": 0,/", "data/cars.json: _charachters[2].coinPrice: must be a whole number above 0")]
+    [InlineData("cars.json", "s/\"coinPrice\": 200,//", "data/cars.json: _charachters[2].coinPrice: must be given for a car bought with coins")]
     [InlineData("cars.json", "s/\"unlocked\": true,/\"unlocked\": 1,/", "data/cars.json: _charachters[0].unlocked: must be true or false")]
     [InlineData("cars.json", "s/\"prefab\": \"hatchback\"/\"prefab\": \"no_such_car\"/", "data/models/no_such_car.car: the file is missing (cars.json _charachters[1].prefab names it)")]
     [InlineData("cars.json", "s/\"name\": \"Yellow Cab\"/\"name\": \"Little Pink\"/", "\"Little Pink\" is used by an earlier car")]
