@@ -84,18 +84,18 @@ public partial class KovaGame
     {
         var save = SaveData;
         save.freeGiftsObtained += 1;
-        save.freeGiftStartTime = SaveData.DateText(Device.Now);
+        save.freeGiftStartTime = SaveData.NowText();
         coins = coins + amount;
     }
 
-    /// <summary>Zero or less: a gift is due. The first gift is due from the record's creation on.</summary>
+    /// <summary>Zero or less: a gift is due. The first gift is due from the record's creation on. A start later than
+    /// now (the clock set back since) counts as now, so the wait is never longer than the interval.</summary>
     public static TimeSpan GetTimeLeftToNextGift()
     {
         var save = SaveData;
-        var now = Device.Now;
-        var start = SaveData.ReadDate(save.freeGiftStartTime) ?? now;
-        if (save.freeGiftsObtained != 0) start += GiftInterval;
-        return start - now;
+        var since = SaveData.Since(save.freeGiftStartTime, Device.UtcNow);
+        if (since < TimeSpan.Zero) since = TimeSpan.Zero;
+        return (save.freeGiftsObtained != 0 ? GiftInterval : TimeSpan.Zero) - since;
     }
 
     public static string GetTimerString(TimeSpan timeLeft)

@@ -2,7 +2,8 @@ namespace Kova.Core;
 
 public partial class KovaGame
 {
-    /// <summary>The stored record, or a new one (saved at once) when there is none or it cannot be read.</summary>
+    /// <summary>The stored record, or a new one (saved at once) when there is none or it cannot be read. Its times
+    /// are checked against the clock as it is read (<see cref="SaveData.CheckTimes"/>).</summary>
     public static void LoadSave()
     {
         if (!Preferences.HasKey(SAVE_NAME))
@@ -15,7 +16,11 @@ public partial class KovaGame
         if (record == null && Preferences.PreviousString(SAVE_NAME) is string previous && (record = SaveData.Parse(previous)) != null)
             Log.Warning("the saved record was unreadable; the record of the save before it was used");
         if (record == null) CreateNewSaveFile();
-        else Instance._saveData = record;
+        else
+        {
+            record.CheckTimes(Device.UtcNow);
+            Instance._saveData = record;
+        }
     }
 
     public static void CreateNewSaveFile()

@@ -10,17 +10,16 @@ public partial class KovaGame
     public const string Day7CarProduct = "com.brenvik.skarvo.car30";
     const string StreakNotification = "Day {0} bonus is ready. Play to collect!";
 
-    /// <summary>Advances the daily-play streak and shows the weekly pop-up when its moment has come.
-    /// Saves nothing: the record is written at the next save.</summary>
+    /// <summary>Advances the daily-play streak and shows the weekly pop-up when its moment has come. Elapsed time is
+    /// measured between instants, so a clock change is no gap. Saves nothing: the record is written at the next save.</summary>
     public void ProcessWeeklyRewards()
     {
         var save = SaveData;
         if (save.totalSessionsPlayed == 0) return;
-        var now = Device.Now;
+        var now = Device.UtcNow;
         if (string.IsNullOrEmpty(save.lastTimePlayed)) save.lastTimePlayed = SaveData.DateText(now);
 
-        var last = SaveData.ReadDate(save.lastTimePlayed) ?? now;
-        var elapsed = now - last;
+        var elapsed = SaveData.Since(save.lastTimePlayed, now);
         var toNext = TimeSpan.FromHours(24) - elapsed;
         bool newDay = elapsed.TotalHours >= 24 && elapsed.TotalHours < 36;
         Log.Info(elapsed.TotalHours.ToString(CultureInfo.InvariantCulture));

@@ -143,7 +143,7 @@ public partial class KovaGame : Behaviour
     {
         if (_saveData == null) return;
         int seconds = (int)Clock.RealTime;
-        string now = SaveData.DateText(Device.Now);
+        string now = SaveData.NowText();
         _saveData.secondsSpentInGame += seconds;
         _saveData.lastSessionTime = now;
         if (!isPlaying) { SaveGame(); return; }

@@ -1,28 +1,64 @@
 using System.Globalization;
+using Kova.Foundation;
 
 namespace Kova.Core;
 
 public partial class SaveData
 {
     /// <summary>
-    /// Dates are written in the invariant round-trip form so a change of the device's region
-    /// cannot make them unreadable.
+    /// Times are written as instants (UTC) in the invariant round-trip form, so neither a change of the
+    /// device's region nor a clock change can make them unreadable or move them.
     /// </summary>
-    public static string DateText(DateTime when) => when.ToString("o", CultureInfo.InvariantCulture);
+    public static string DateText(DateTimeOffset when) => when.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
 
-    public static string NowText() => DateText(Device.Now);
+    public static string NowText() => DateText(Device.UtcNow);
 
     /// <summary>
-    /// The date in a stored text, or null when there is none or it cannot be read. Texts written
-    /// by older builds in the device's own format are still accepted.
+    /// The instant in a stored text, or null when there is none or it cannot be read. Texts written by older
+    /// builds are still read: with their offset as the instant they name, without one (and in the device's own
+    /// format) as a wall time of the device's zone.
     /// </summary>
-    public static DateTime? ReadDate(string? text)
+    public static DateTimeOffset? ReadTime(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
-        if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var d))
-            return d.Kind == DateTimeKind.Utc ? d.ToLocalTime() : d;
-        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out d)) return d;
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out d)) return d;
-        return null;
+        var invariant = CultureInfo.InvariantCulture;
+        if (DateTime.TryParseExact(text, "o", invariant, DateTimeStyles.RoundtripKind, out var d))
+            return d.Kind == DateTimeKind.Unspecified ? Device.Instant(d)
+                : DateTimeOffset.TryParseExact(text, "o", invariant, DateTimeStyles.None, out var o) ? o : null;
+        return Read(text, CultureInfo.CurrentCulture) ?? Read(text, invariant);
+    }
+
+    static DateTimeOffset? Read(string text, CultureInfo culture)
+    {
+        if (!DateTime.TryParse(text, culture, DateTimeStyles.RoundtripKind, out var d)) return null;
+        if (d.Kind == DateTimeKind.Unspecified) return Device.Instant(d);
+        return DateTimeOffset.TryParse(text, culture, DateTimeStyles.None, out var o) ? o : null;
+    }
+
+    /// <summary>How long ago a stored time was, measured between instants; a time that cannot be read counts as
+    /// now. Never throws: two instants of the calendar are at most ten thousand years apart.</summary>
+    public static TimeSpan Since(string? text, DateTimeOffset now) => ReadTime(text) is { } then ? now - then : TimeSpan.Zero;
+
+    /// <summary>
+    /// A saved time that cannot be trusted (unreadable, off the calendar, or later than now: written under a clock set
+    /// ahead) becomes now, with one warning; the next save writes it back. Without this a time in the future would
+    /// keep the gift and the calendar waiting until that date, and one that cannot be read would be taken as now at
+    /// every launch and never become due. An empty <see cref="lastTimePlayed"/> means no streak yet and stays.
+    /// </summary>
+    public void CheckTimes(DateTimeOffset now)
+    {
+        CheckTime(ref freeGiftStartTime, nameof(freeGiftStartTime), now, emptyIsNone: false);
+        CheckTime(ref lastTimePlayed, nameof(lastTimePlayed), now, emptyIsNone: true);
+        CheckTime(ref createDate, nameof(createDate), now, emptyIsNone: false);
+        CheckTime(ref lastSessionTime, nameof(lastSessionTime), now, emptyIsNone: false);
+    }
+
+    static void CheckTime(ref string text, string name, DateTimeOffset now, bool emptyIsNone)
+    {
+        if (emptyIsNone && string.IsNullOrEmpty(text)) return;
+        string? why = ReadTime(text) is not { } then ? "cannot be read" : then > now ? "is later than now" : null;
+        if (why == null) return;
+        Log.Warning($"Saved record: {name} \"{PrintableText.Escape(text ?? "", 60)}\" {why}; now was used");
+        text = DateText(now);
     }
 }

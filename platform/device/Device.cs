@@ -138,12 +138,39 @@ public static class Device
         return false;
     }
 
-    /// <summary>When set, <see cref="Now"/> asks it for the time (tests pin the clock).</summary>
-    public static Func<DateTime>? NowProvider { get => s_nowProvider.Value; set => s_nowProvider.Value = value; }
-    static readonly EngineLocal<Func<DateTime>?> s_nowProvider = new(default(Func<DateTime>?));
+    /// <summary>When set, the clock asks it for the instant (tests pin the clock).</summary>
+    public static Func<DateTimeOffset>? NowProvider { get => s_nowProvider.Value; set => s_nowProvider.Value = value; }
+    static readonly EngineLocal<Func<DateTimeOffset>?> s_nowProvider = new(default(Func<DateTimeOffset>?));
 
-    /// <summary>Local wall-clock time.</summary>
-    public static DateTime Now => NowProvider?.Invoke() ?? DateTime.Now;
+    /// <summary>When set, the zone local times are told in (tests pin one with daylight saving).</summary>
+    public static TimeZoneInfo? TimeZoneOverride { get => s_zone.Value; set => s_zone.Value = value; }
+    static readonly EngineLocal<TimeZoneInfo?> s_zone = new(default(TimeZoneInfo?));
+
+    public static TimeZoneInfo TimeZone => TimeZoneOverride ?? TimeZoneInfo.Local;
+
+    /// <summary>The instant now, in UTC: what elapsed times are measured between.</summary>
+    public static DateTimeOffset UtcNow => (NowProvider?.Invoke() ?? DateTimeOffset.UtcNow).ToUniversalTime();
+
+    /// <summary>Local wall-clock time, for stamps a person reads. Never for measuring: across a clock change
+    /// two wall times differ by an hour more or less than passed.</summary>
+    public static DateTime Now => LocalTime(UtcNow);
+
+    /// <summary>An instant on the wall clock of <see cref="TimeZone"/>; at the calendar's very ends, where the
+    /// zone's offset would leave it, the UTC time.</summary>
+    public static DateTime LocalTime(DateTimeOffset instant)
+    {
+        try { return TimeZoneInfo.ConvertTime(instant, TimeZone).DateTime; }
+        catch (ArgumentOutOfRangeException) { return instant.UtcDateTime; }
+    }
+
+    /// <summary>A wall time of <see cref="TimeZone"/> as an instant, or null when the zone's offset takes it off the
+    /// calendar. An hour the clocks went back over reads as its standard time; an hour they skipped, by the offset before.</summary>
+    public static DateTimeOffset? Instant(DateTime wallTime)
+    {
+        var local = DateTime.SpecifyKind(wallTime, DateTimeKind.Unspecified);
+        try { return new DateTimeOffset(local, TimeZone.GetUtcOffset(local)); }
+        catch (ArgumentException) { return null; }
+    }
 
     /// <summary>Back to the machine's own answers.</summary>
     public static void ResetOverrides()
@@ -151,5 +178,6 @@ public static class Device
         LanguageOverride = null;
         NetworkReachableOverride = null;
         NowProvider = null;
+        TimeZoneOverride = null;
     }
 }

@@ -183,7 +183,7 @@ public class EconomyTests
         {
             r.totalSessionsPlayed = 3;
             r.daysPlayedInARow = 6;
-            r.lastTimePlayed = SaveData.DateText(new DateTime(2026, 3, 1, 10, 0, 0));
+            r.lastTimePlayed = SaveData.DateText(new DateTimeOffset(2026, 3, 1, 10, 0, 0, TimeSpan.Zero));
         }));
         var popup = w.Game.weeklyReward!;
         w.Game.ProcessWeeklyRewards(); // 24 h later: day 7
@@ -201,18 +201,19 @@ public class EconomyTests
     }
 
     [Fact]
-    public void A_clock_set_back_restarts_the_streak_with_a_full_day_to_go()
+    public void A_clock_set_back_during_a_launch_restarts_the_streak_with_a_full_day_to_go()
     {
         using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r =>
         {
             r.totalSessionsPlayed = 3;
             r.daysPlayedInARow = 4;
             r.rewardShowCount = 50;
-            r.lastTimePlayed = SaveData.DateText(new DateTime(2026, 3, 3, 10, 0, 0));
+            r.lastTimePlayed = SaveData.DateText(new DateTimeOffset(2026, 3, 2, 8, 0, 0, TimeSpan.Zero));
         }));
+        w.Now = w.Now.AddHours(-10);
         w.Game.ProcessWeeklyRewards();
         Assert.Equal(1, w.Save.daysPlayedInARow);
-        Assert.Equal(w.Now, SaveData.ReadDate(w.Save.lastTimePlayed));
+        Assert.Equal(w.Instant, SaveData.ReadTime(w.Save.lastTimePlayed));
         Assert.False(w.Game.weeklyReward!.IsShown);
     }
 

@@ -14,7 +14,10 @@ public sealed class GameWorld : IDisposable
     public RecordingHaptics Haptics { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public RecordingGameService GameService { get; } = new();
+    /// <summary>The pinned clock, a wall time of the world's zone (UTC unless a test pins another).</summary>
     public DateTime Now { get; set; } = new(2026, 3, 2, 10, 0, 0);
+    /// <summary>The pinned clock as an instant.</summary>
+    public DateTimeOffset Instant => new(DateTime.SpecifyKind(Now, DateTimeKind.Unspecified), TimeSpan.Zero);
     /// <summary>Error lines logged while the world lived.</summary>
     public List<string> Errors { get; } = new();
 
@@ -30,7 +33,8 @@ public sealed class GameWorld : IDisposable
         NativeServices.Haptics = Haptics;
         NativeServices.Analytics = Analytics;
         NativeServices.GameService = GameService;
-        Device.NowProvider = () => Now;
+        Device.NowProvider = () => Instant;
+        Device.TimeZoneOverride = TimeZoneInfo.Utc;
         // No request leaves a test unless it asks for the network.
         Device.NetworkReachableOverride = false;
         DebugSwitches.Enabled = debug;

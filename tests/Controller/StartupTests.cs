@@ -167,7 +167,7 @@ public class StartupTests
 
         var stored = GameWorld.Stored()!;
         Assert.Equal(103, stored.secondsSpentInGame);
-        Assert.Equal(w.Now, SaveData.ReadDate(stored.lastSessionTime));
+        Assert.Equal(w.Instant, SaveData.ReadTime(stored.lastSessionTime));
     }
 
     [Fact]

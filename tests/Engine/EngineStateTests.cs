@@ -9,7 +9,7 @@ public class EngineStateTests
     {
         { "preferences", () => Preferences.SetInt("k", 1), () => Preferences.HasKey("k") },
         { "services", () => NativeServices.Haptics = new RecordingHaptics(), () => NativeServices.Haptics is RecordingHaptics },
-        { "clock pin", () => Device.NowProvider = () => DateTime.MinValue, () => Device.Now == DateTime.MinValue },
+        { "clock pin", () => Device.NowProvider = () => DateTimeOffset.MinValue, () => Device.UtcNow == DateTimeOffset.MinValue },
         { "debug switch", () => DebugSwitches.Enabled = true, () => DebugSwitches.Enabled },
         { "main-thread queue", () => MainThread.Post(() => { }), () => MainThread.PendingCount == 1 },
         { "event listeners", () => EventManager.onGameOver.AddListener(() => s_heard++), () => Heard(EventManager.onGameOver.RaiseEvent) },

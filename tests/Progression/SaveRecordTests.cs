@@ -54,9 +54,9 @@ public class SaveRecordTests
         foreach (var key in new[] { "endless", "useHaptic", "useVibration", "useHalloweenTheme", "day2Reward", "day6Reward" })
             Assert.True(root[key].AsBool(), key);
         Assert.Equal("", root["lastTimePlayed"].AsString("x"));
-        Assert.Null(SaveData.ReadDate(root["lastTimePlayed"].AsString()));
+        Assert.Null(SaveData.ReadTime(root["lastTimePlayed"].AsString()));
         foreach (var key in new[] { "createDate", "lastSessionTime", "freeGiftStartTime" })
-            Assert.Equal(Pinned, SaveData.ReadDate(root[key].AsString()));
+            Assert.Equal(new DateTimeOffset(Pinned), SaveData.ReadTime(root[key].AsString()));
     }
 
     [Fact]
@@ -169,23 +169,27 @@ public class SaveRecordTests
         Assert.Equal(0f, data.bestLevelProgress);
     }
 
-    public static TheoryData<string, DateTime?> DateTexts => new()
+    public static TheoryData<string, DateTimeOffset?> DateTexts => new()
     {
-        { SaveData.DateText(Pinned), Pinned },
+        { SaveData.DateText(Pinned), new DateTimeOffset(Pinned) },
+        // Older builds wrote local times with their offset, or a UTC time.
+        { Pinned.ToString("o", CultureInfo.InvariantCulture), new DateTimeOffset(Pinned) },
         { new DateTime(2023, 12, 31, 23, 59, 59, DateTimeKind.Utc).ToString("o", CultureInfo.InvariantCulture),
-            new DateTime(2023, 12, 31, 23, 59, 59, DateTimeKind.Utc).ToLocalTime() },
-        { Pinned.ToString(CultureInfo.CurrentCulture), Pinned },
+            new DateTimeOffset(2023, 12, 31, 23, 59, 59, TimeSpan.Zero) },
+        { Pinned.ToString(CultureInfo.CurrentCulture), new DateTimeOffset(Pinned) },
         { "", null },
         { "   ", null },
         { "31/31/2020 99:99", null },
         { "yesterday", null },
+        // Off the calendar once its offset is taken away.
+        { "9999-12-31T23:59:59.9999999-05:00", null },
     };
 
     [Theory]
     [MemberData(nameof(DateTexts))]
-    public void DatesAreReadToleratingOlderFormsAndCountingUnreadableOnesAsAbsent(string text, DateTime? expected)
+    public void DatesAreReadToleratingOlderFormsAndCountingUnreadableOnesAsAbsent(string text, DateTimeOffset? expected)
     {
-        Assert.Equal(expected, SaveData.ReadDate(text));
+        Assert.Equal(expected, SaveData.ReadTime(text));
     }
 
     [Fact]
@@ -198,7 +202,7 @@ public class SaveRecordTests
             var german = SaveData.DateText(Pinned);
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
             Assert.Equal(german, SaveData.DateText(Pinned));
-            Assert.Equal(Pinned, SaveData.ReadDate(german));
+            Assert.Equal(new DateTimeOffset(Pinned), SaveData.ReadTime(german));
         }
         finally { CultureInfo.CurrentCulture = before; }
     }

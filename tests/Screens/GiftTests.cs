@@ -116,7 +116,9 @@ public class GiftTests
         using var w = new GameWorld();
         Assert.True(KovaGame.GetTimeLeftToNextGift() <= TimeSpan.Zero);
         w.Save.freeGiftsObtained = 0;
-        w.Save.freeGiftStartTime = SaveData.DateText(w.Now.AddHours(2));
-        Assert.Equal(TimeSpan.FromHours(2), KovaGame.GetTimeLeftToNextGift());
+        w.Save.freeGiftStartTime = SaveData.DateText(w.Instant.AddHours(-2));
+        Assert.Equal(TimeSpan.FromHours(-2), KovaGame.GetTimeLeftToNextGift());
+        w.Save.freeGiftsObtained = 1;
+        Assert.Equal(TimeSpan.FromHours(4), KovaGame.GetTimeLeftToNextGift());
     }
 }

@@ -10,7 +10,7 @@ public static class Menus
     public static Action Record(int coins = 60, double giftHoursAgo = 3, int freeCharScore = 130, Action<SaveData>? more = null) => () =>
         GameWorld.StoreRecord(r =>
         {
-            var now = new DateTime(2026, 3, 2, 10, 0, 0);
+            var now = new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero);
             r.coins = coins;
             r.totalSessionsPlayed = 5;
             r.daysPlayedInARow = 2;

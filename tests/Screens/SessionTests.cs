@@ -130,7 +130,7 @@ public class SessionTests
         s.Tap(gift.giftButton!, () => gift.playButton!.SceneObject.ActiveSelf, "the gift opened", limit: 3);
         Assert.Equal(coins + gift.rewardAmound, s.Stored.coins);
         Assert.Equal(2, s.Stored.freeGiftsObtained);
-        Assert.Equal(w.Now, SaveData.ReadDate(s.Stored.freeGiftStartTime));
+        Assert.Equal(w.Instant, SaveData.ReadTime(s.Stored.freeGiftStartTime));
         s.Tap(gift.playButton!, () => results.IsShown, "back to the results", limit: 6);
         Assert.Empty(w.Errors);
     }

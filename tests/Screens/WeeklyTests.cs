@@ -91,7 +91,7 @@ public class WeeklyTests
         using var w = new GameWorld(setUp: Menus.Record());
         w.Seconds(1);
         var weekly = Calendar(w);
-        w.Save.lastTimePlayed = SaveData.DateText(w.Now.AddHours(-3));
+        w.Save.lastTimePlayed = SaveData.DateText(w.Instant.AddHours(-3));
         weekly.Show(2, true, TimeSpan.FromHours(21));
         weekly.Claim();
         Assert.Equal(("21", "00", "00"), (weekly.hours!.Text, weekly.mins!.Text, weekly.secs!.Text));

@@ -42,9 +42,15 @@ public sealed class DeviceTests
     [Fact]
     public void Clock_and_network_can_be_pinned()
     {
-        var t = new DateTime(2026, 12, 24, 23, 59, 0, DateTimeKind.Local);
+        var t = new DateTimeOffset(2026, 12, 24, 23, 59, 0, TimeSpan.FromHours(1));
         Device.NowProvider = () => t;
-        Assert.Equal(t, Device.Now);
+        Device.TimeZoneOverride = TimeZoneInfo.CreateCustomTimeZone("Plus2", TimeSpan.FromHours(2), "Plus2", "Plus2");
+        Assert.Equal(t, Device.UtcNow);
+        Assert.Equal(TimeSpan.Zero, Device.UtcNow.Offset);
+        Assert.Equal(new DateTime(2026, 12, 25, 0, 59, 0), Device.Now);
+        // At the calendar's end the zone's offset would leave it: the UTC time, not a throw.
+        Device.NowProvider = () => DateTimeOffset.MaxValue;
+        Assert.Equal(DateTime.MaxValue, Device.Now);
         Device.NetworkReachableOverride = false;
         Assert.False(Device.NetworkReachable);
         Device.NetworkReachableOverride = true;

@@ -162,10 +162,8 @@ public partial class WeeklyReward : Behaviour
     /// <summary>From now to a day after the last play the streak counted.</summary>
     static TimeSpan TimeToNextReward()
     {
-        var now = Device.Now;
-        var last = SaveData.ReadDate(KovaGame.SaveData.lastTimePlayed) ?? now;
-        var left = last + TimeSpan.FromHours(24) - now;
-        return left < TimeSpan.Zero ? TimeSpan.Zero : left;
+        var left = TimeSpan.FromHours(24) - SaveData.Since(KovaGame.SaveData.lastTimePlayed, Device.UtcNow);
+        return left < TimeSpan.Zero ? TimeSpan.Zero : left > TimeSpan.FromHours(24) ? TimeSpan.FromHours(24) : left;
     }
 
     public void Close()

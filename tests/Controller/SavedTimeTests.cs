@@ -1,0 +1,113 @@
+using Ways = Kova.Tests.Screens.Menus;
+using Kova.Tests.Storage;
+
+namespace Kova.Tests.Controller;
+
+/// <summary>The gift's and the calendar's saved times: measured between instants, and never trusted when they cannot
+/// be (later than now, unreadable, at the calendar's end).</summary>
+public class SavedTimeTests
+{
+    const string CalendarEnd = "9999-12-31T23:59:59.9999999+00:00";
+
+    public static TheoryData<string, string> Untrusted => new()
+    {
+        { "a year ahead", SaveData.DateText(new DateTimeOffset(2027, 3, 2, 10, 0, 0, TimeSpan.Zero)) },
+        { "in 2100", "2100-01-01T00:00:00.0000000+00:00" },
+        { "another region's format", "20.12.2026 01:00:00" },
+        { "the calendar's end", CalendarEnd },
+    };
+
+    [Theory]
+    [MemberData(nameof(Untrusted))]
+    public void A_saved_time_that_cannot_be_trusted_becomes_now_once_and_the_gift_and_the_calendar_come_due(string kind, string text)
+    {
+        using var log = new LogCapture();
+        Action store = () => GameWorld.StoreRecord(r =>
+        {
+            r.totalSessionsPlayed = 5;
+            r.daysPlayedInARow = 3;
+            r.rewardShowCount = 30;
+            r.freeGiftsObtained = 1;
+            r.freeGiftStartTime = text;
+            r.lastTimePlayed = text;
+        });
+        int Told() => log.Warnings.Count(m => m.Contains("\"" + PrintableText.Escape(text, 60) + "\""));
+        using (var w = new GameWorld(setUp: store))
+        {
+            w.Frames(2);
+            Assert.True(Told() == 2, kind);
+            var stored = GameWorld.Stored()!;
+            Assert.Equal(w.Instant, SaveData.ReadTime(stored.freeGiftStartTime));
+            Assert.Equal(w.Instant, SaveData.ReadTime(stored.lastTimePlayed));
+
+            Assert.Equal(TimeSpan.FromHours(6), KovaGame.GetTimeLeftToNextGift());
+            w.Now = w.Now.AddHours(6);
+            Assert.True(KovaGame.GetTimeLeftToNextGift() <= TimeSpan.Zero, kind);
+
+            w.Now = w.Now.AddHours(19);
+            w.Game.ProcessWeeklyRewards();
+            Assert.Equal(4, w.Save.daysPlayedInARow);
+            Assert.True(w.Game.weeklyReward!.readyToReward, kind);
+        }
+        // Written back: the next launch finds nothing to tell.
+        using var again = new GameWorld(keepPreferences: true);
+        Assert.Equal(2, Told());
+    }
+
+    [Fact]
+    public void The_calendar_s_last_instant_in_the_record_leaves_the_results_whole()
+    {
+        using var w = new GameWorld(setUp: Ways.Record());
+        // Past the check as the record was read: no arithmetic on it may throw.
+        w.Save.freeGiftStartTime = CalendarEnd;
+        w.Save.lastTimePlayed = CalendarEnd;
+        var s = Ways.LostRun(w);
+        Assert.Equal("FAILED", w.UI.goResultText!.Text);
+        Assert.False(s.rewardRect!.SceneObject.ActiveSelf);
+        // A start later than now counts as now.
+        Assert.Equal(TimeSpan.FromHours(6), KovaGame.GetTimeLeftToNextGift());
+        Assert.Empty(w.Errors);
+    }
+
+    /// <summary>A zone that moves its clocks an hour back at 02:00 on the first Sunday of November (01:00 to 02:00
+    /// comes twice) and forward on the second Sunday of March.</summary>
+    static TimeZoneInfo AutumnZone()
+    {
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 2, DayOfWeek.Sunday),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 11, 1, DayOfWeek.Sunday));
+        return TimeZoneInfo.CreateCustomTimeZone("Autumn", TimeSpan.FromHours(-5), "Autumn", "Autumn standard", "Autumn summer", [rule]);
+    }
+
+    [Theory]
+    // How the last play's time was written: by this build (an instant), or by an older one (the local time with its offset).
+    [InlineData("2026-11-01T05:30:00.0000000+00:00")]
+    [InlineData("2026-11-01T01:30:00.0000000-04:00")]
+    public void Across_the_autumn_clock_change_the_streak_counts_the_time_that_really_passed(string lastPlayed)
+    {
+        // Played at 01:30 summer time; again 40 minutes later, at 01:10 winter time.
+        var now = new DateTimeOffset(2026, 11, 1, 6, 10, 0, TimeSpan.Zero);
+        using var w = new GameWorld(setUp: () =>
+        {
+            Device.NowProvider = () => now;
+            Device.TimeZoneOverride = AutumnZone();
+            GameWorld.StoreRecord(r =>
+            {
+                r.totalSessionsPlayed = 5;
+                r.daysPlayedInARow = 3;
+                r.rewardShowCount = 30;
+                r.lastTimePlayed = lastPlayed;
+            });
+        });
+        Assert.Equal(new DateTime(2026, 11, 1, 1, 10, 0), Device.Now);
+        w.Game.ProcessWeeklyRewards();
+        Assert.Equal(3, w.Save.daysPlayedInARow);
+        Assert.False(w.Game.weeklyReward!.IsShown);
+
+        // 24 h 30 min after that play, though the wall clock says 23 h 30 min: a new day.
+        now = new DateTimeOffset(2026, 11, 2, 6, 0, 0, TimeSpan.Zero);
+        w.Game.ProcessWeeklyRewards();
+        Assert.Equal(4, w.Save.daysPlayedInARow);
+        Assert.True(w.Game.weeklyReward.readyToReward);
+    }
+}
