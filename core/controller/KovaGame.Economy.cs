@@ -8,7 +8,8 @@ public partial class KovaGame
 {
     static readonly TimeSpan GiftInterval = TimeSpan.FromHours(6);
 
-    /// <summary>The coin balance. A change raises the coin event and saves (the save waits while a run plays).</summary>
+    /// <summary>The coin balance. A change raises the coin event and saves (the save waits while a run plays, and
+    /// inside <see cref="OneSave"/> it waits for what the coins pay for).</summary>
     public static int coins
     {
         get => SaveData.coins;
@@ -20,6 +21,19 @@ public partial class KovaGame
             EventManager.onCoinAmountDidChange.RaiseEvent(value);
             SaveGame();
         }
+    }
+
+    /// <summary>Takes <paramref name="price"/> coins and gives what they pay for in one save; false, with nothing
+    /// changed, when the balance is short.</summary>
+    public static bool Pay(int price, Action goods)
+    {
+        if (price < 0 || coins < price) return false;
+        using (OneSave())
+        {
+            coins -= price;
+            goods();
+        }
+        return true;
     }
 
     public static void PickUpCoin(Coin coin)
@@ -51,29 +65,32 @@ public partial class KovaGame
         SaveGame();
     }
 
-    /// <summary>Unlocks a random locked car, for 100 coins unless <paramref name="free"/>; the balance
-    /// is not checked here (the prize menu offers a paid spin only when it can be afforded).</summary>
+    /// <summary>Unlocks a random locked car, for 100 coins unless <paramref name="free"/>; the coins, the car, the
+    /// count of cars won and the selection are written by one save. The balance is not checked here (the prize menu
+    /// offers a paid spin only when it can be afforded).</summary>
     public static Character? UnlockRandomCharacter(bool free)
     {
         var candidates = DB.charachters.FindAll(CanBeWon);
         if (candidates.Count == 0) return null;
         var save = SaveData;
-        save.charactersWon += 1;
         var car = candidates.Random();
-        if (!free) coins = coins - PRIZE_COST;
-        car.unlocked = true;
-        if (save.selectedCharacter != 0)
+        using (OneSave())
         {
-            save.selectedCharacter = car.index;
-            var selector = UI.selectorMenu;
-            if (selector != null)
+            save.charactersWon += 1;
+            if (!free) coins = coins - PRIZE_COST;
+            car.unlocked = true;
+            if (save.selectedCharacter != 0)
             {
-                selector.selected = car.index;
-                selector.pendingChanges = true;
+                save.selectedCharacter = car.index;
+                var selector = UI.selectorMenu;
+                if (selector != null)
+                {
+                    selector.selected = car.index;
+                    selector.pendingChanges = true;
+                }
             }
+            SaveCharacters();
         }
-        // The selection is stored with the unlock, not left for a later save.
-        SaveCharacters();
         DB.selector?.UnlockCell(car.index);
         return car;
     }
@@ -83,9 +100,12 @@ public partial class KovaGame
     public static void RecieveFreeGift(int amount)
     {
         var save = SaveData;
-        save.freeGiftsObtained += 1;
-        save.freeGiftStartTime = SaveData.NowText();
-        coins = coins + amount;
+        using (OneSave())
+        {
+            save.freeGiftsObtained += 1;
+            save.freeGiftStartTime = SaveData.NowText();
+            coins = coins + amount;
+        }
     }
 
     /// <summary>Zero or less: a gift is due. The first gift is due from the record's creation on. A start later than

@@ -29,13 +29,48 @@ public partial class KovaGame
         SaveGame();
     }
 
-    /// <summary>Writes the record and flushes the store; nothing is written while a run is playing.</summary>
+    /// <summary>Writes the record and flushes the store; nothing is written while a run is playing, and inside
+    /// <see cref="OneSave"/> the write waits for the end of it.</summary>
     public static void SaveGame()
     {
         if (isPlaying) return;
-        var record = _instance?._saveData;
+        var game = _instance;
+        var record = game?._saveData;
         if (record == null) return;
+        if (game!._holds > 0)
+        {
+            game._saveHeld = true;
+            return;
+        }
         Preferences.SetString(SAVE_NAME, record.ToJson());
         Preferences.Save();
+    }
+
+    int _holds;
+    bool _saveHeld;
+
+    /// <summary>
+    /// One change of the record, written by one save: every save asked for until the scope ends (the coin setter's,
+    /// a car's unlock, a counter's) waits, and the end writes them together. A gain or a spend and what it pays for
+    /// thus reach the disk together or not at all. Scopes nest; the outermost one saves.
+    /// </summary>
+    public static SaveScope OneSave()
+    {
+        Instance._holds++;
+        return new SaveScope(Instance);
+    }
+
+    public readonly struct SaveScope : IDisposable
+    {
+        readonly KovaGame _game;
+
+        internal SaveScope(KovaGame game) => _game = game;
+
+        public void Dispose()
+        {
+            if (_game == null || --_game._holds > 0 || !_game._saveHeld) return;
+            _game._saveHeld = false;
+            SaveGame();
+        }
     }
 }

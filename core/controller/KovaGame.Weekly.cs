@@ -11,7 +11,9 @@ public partial class KovaGame
     const string StreakNotification = "Day {0} bonus is ready. Play to collect!";
 
     /// <summary>Advances the daily-play streak and shows the weekly pop-up when its moment has come. Elapsed time is
-    /// measured between instants, so a clock change is no gap. Saves nothing: the record is written at the next save.</summary>
+    /// measured between instants, so a clock change is no gap. A day's reward found ready is kept in the record
+    /// (<see cref="SaveData.weeklyRewardDay"/>) until it is claimed: a launch that ends before the claim offers it
+    /// again at the next check, before the streak moves on. Saves nothing: the record is written at the next save.</summary>
     public void ProcessWeeklyRewards()
     {
         var save = SaveData;
@@ -21,6 +23,11 @@ public partial class KovaGame
 
         var elapsed = SaveData.Since(save.lastTimePlayed, now);
         var toNext = TimeSpan.FromHours(24) - elapsed;
+        if (save.weeklyRewardDay != 0)
+        {
+            weeklyReward?.Show(save.weeklyRewardDay, true, toNext);
+            return;
+        }
         bool newDay = elapsed.TotalHours >= 24 && elapsed.TotalHours < 36;
         Log.Info(elapsed.TotalHours.ToString(CultureInfo.InvariantCulture));
         Log.Info("Time passesd totol houres " + elapsed.TotalHours.ToString(CultureInfo.InvariantCulture));
@@ -56,6 +63,7 @@ public partial class KovaGame
             if (save.daysPlayedInARow >= 7 && weeklyReward != null) weeklyReward.characterReward = true;
             LocalNotification.AddNotification(string.Format(CultureInfo.InvariantCulture, StreakNotification, save.daysPlayedInARow + 1), 86400);
             ready = true;
+            save.weeklyRewardDay = Math.Min(save.daysPlayedInARow, 7);
         }
         Log.Info(ready.ToString());
 
@@ -74,27 +82,31 @@ public partial class KovaGame
         }
     }
 
-    /// <summary>The weekly pop-up's car of day 3 or day 7: unlocked, selected and put on the road.</summary>
+    /// <summary>The weekly pop-up's car of day 3 or day 7: unlocked, selected and put on the road. The day's flag and
+    /// the car are one save.</summary>
     public void DailyRewardCharacter(int days)
     {
         var save = SaveData;
         var cars = DB.charachters;
         int i = -1;
-        if (days == 7)
+        using (OneSave())
         {
-            i = cars.FindIndex(c => c.productID == Day7CarProduct);
-            save.day6Reward = false;
+            if (days == 7)
+            {
+                i = cars.FindIndex(c => c.productID == Day7CarProduct);
+                save.day6Reward = false;
+            }
+            else if (days == 3)
+            {
+                i = cars.FindIndex(c => c.productID == Day3CarProduct);
+                save.day2Reward = false;
+            }
+            SaveGame();
+            if (i < 0) return;
+            cars[i].unlocked = true;
+            SaveCharacters();
+            save.selectedCharacter = i;
         }
-        else if (days == 3)
-        {
-            i = cars.FindIndex(c => c.productID == Day3CarProduct);
-            save.day2Reward = false;
-        }
-        SaveGame();
-        if (i < 0) return;
-        cars[i].unlocked = true;
-        SaveCharacters();
-        save.selectedCharacter = i;
         DB.selector?.SetCurrent(i);
         SetCurrentCharacter();
     }

@@ -81,4 +81,6 @@ public partial class SaveData
     public bool rewardCoinsClaimed = false;
     /// <summary>The results paid the bonus of the stage last completed.</summary>
     public bool stageBonusPaid = false;
+    /// <summary>The calendar day (1 to 7) whose reward is ready and not yet claimed; 0 when none waits.</summary>
+    public int weeklyRewardDay = 0;
 }

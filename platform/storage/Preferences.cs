@@ -214,12 +214,17 @@ public static partial class Preferences
         }
     }
 
+    /// <summary>Told at every save asked for, in memory too: tests read what each save would leave on disk.</summary>
+    internal static Action? Saving { get => s_saving.Value; set => s_saving.Value = value; }
+    static readonly EngineLocal<Action?> s_saving = new(default(Action?));
+
     /// <summary>
     /// Writes the store to its file when anything changed since the last save. Returns false when
     /// the write failed (logged; the changes stay in memory and the next call tries again).
     /// </summary>
     public static bool Save()
     {
+        Saving?.Invoke();
         lock (s_lock)
         {
             if (s_path.Value == null || !s_dirty.Value) return true;

@@ -174,6 +174,7 @@ public class EconomyTests
             Assert.Equal(day, popup.dayz);
             Assert.Equal(ready, popup.readyToReward);
         }
+        if (ready) popup.Claim();
     }
 
     [Fact]
@@ -191,6 +192,7 @@ public class EconomyTests
         Assert.Equal(7, popup.dayz);
         Assert.True(popup.characterReward);
         Assert.Equal(0, w.Save.daysPlayedInARow);
+        popup.Claim();
 
         popup.Init();
         w.Now = w.Now.AddHours(1);

@@ -19,7 +19,7 @@ public class SaveRecordTests
         "currentlevelIndex", "currentStageIndex", "score", "bestLevelProgress", "objectivesData", "charachterData",
         "gameSubBootCount", "bootUpCount", "gameSessionCount", "gameOverCount", "stageCompletedCount", "useHaptic",
         "resetScoreOnStart", "newStageCompleted", "day2Reward", "day6Reward", "rewardCoinsClaimed",
-        "stageBonusPaid",
+        "stageBonusPaid", "weeklyRewardDay",
     ];
 
     static readonly DateTime Pinned = new(2024, 3, 9, 17, 45, 12, DateTimeKind.Local);
@@ -40,7 +40,7 @@ public class SaveRecordTests
 
         Assert.Equal(Keys, KeysOf(root));
         Assert.StartsWith("{\"freeCharScore\":250,", text);
-        Assert.EndsWith("\"stageBonusPaid\":false}", text);
+        Assert.EndsWith("\"stageBonusPaid\":false,\"weeklyRewardDay\":0}", text);
         Assert.DoesNotContain('\n', text);
         Assert.DoesNotContain(": ", text);
 

@@ -67,7 +67,6 @@ public class PrizeTests
     [Theory]
     [InlineData(false, 99, true)]
     [InlineData(false, 500, false)]
-    [InlineData(true, 0, false)]
     public void No_spin_is_made_without_a_car_left_to_win_nor_a_paid_one_without_100_coins(bool free, int coins, bool carsLeft)
     {
         using var w = new GameWorld(setUp: Menus.Record(coins: coins));

@@ -78,13 +78,14 @@ public class ResultsTests
     }
 
     [Fact]
-    public void A_video_reward_adds_to_the_balance_a_frame_later_flies_twenty_coins_and_restart_adds_nothing_more()
+    public void A_video_reward_is_in_the_balance_at_once_flies_twenty_coins_and_restart_adds_nothing_more()
     {
         using var w = new GameWorld(setUp: Menus.Record());
         var s = Menus.LostRun(w);
         int before = KovaGame.coins;
         s.BurstCoins(40);
-        Assert.Equal(before, KovaGame.coins);
+        Assert.Equal(before + 40, GameWorld.Stored()!.coins);
+        Assert.True(GameWorld.Stored()!.rewardCoinsClaimed);
         Assert.Equal("YOU EARNED 40 COINS!", s.earnPanel!.text!.Text);
         Assert.False(s.watchBTN!.SceneObject.ActiveSelf);
         w.Frames(1);

@@ -168,31 +168,47 @@ public class StartScreenTests
         if (offer) Assert.Equal(car.coinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), s.buyForCoinsLabel!.Text);
     }
 
-    [Fact]
-    public void The_coin_offer_buys_the_car_on_view_only_when_shown_and_paid_for()
+    [Theory]
+    // The offer was last shown for a 200-coin car; the car on view at the press is another: what the press charges.
+    [InlineData("coin car", 300)]
+    [InlineData("unlocked", 0)]
+    [InlineData("video car", 0)]
+    [InlineData("special", 0)]
+    [InlineData("hidden", 0)]
+    [InlineData("too dear", 0)]
+    public void The_coin_offer_charges_the_car_on_view_its_own_price_and_only_when_it_is_on_sale(string onView, int charged)
     {
-        using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => r.coins = 150));
+        using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => r.coins = onView == "too dear" ? 250 : 3000));
         w.Frames(2);
         var s = Start(w);
-        var car = KovaGame.DB.charachters.First(c => !c.unlocked && !c.special);
-        w.UI.selectorMenu!.selected = car.index;
-
+        var menu = w.UI.selectorMenu!;
+        Character Car(string id) => KovaGame.DB.charachters.Find(c => c.productID == id)!;
+        int before = KovaGame.coins;
+        // Nothing is offered until a car view has shown the offer.
+        menu.selected = Car("com.brenvik.skarvo.car4").index;
         s.OnBuyForCoinsPressed();
-        Assert.Equal(150, KovaGame.coins);
+        Assert.Equal(before, KovaGame.coins);
 
-        s.EnableBuyForCoin(200);
-        Assert.True(s.buyForCoinsButton!.SceneObject.ActiveSelf);
+        var offered = Car("com.brenvik.skarvo.car2");
+        menu.OnSwitch(offered.productID);
         Assert.Equal("200", s.buyForCoinsLabel!.Text);
+        var car = onView switch
+        {
+            "unlocked" => Car("com.brenvik.skarvo.car1"),
+            "video car" => Car("com.brenvik.skarvo.car21"),
+            "special" => Car("com.brenvik.skarvo.car7"),
+            _ => Car("com.brenvik.skarvo.car4"),
+        };
+        if (onView == "hidden") car.hidden = true;
+        bool wasUnlocked = car.unlocked;
+        // The carousel has moved on, and the press comes before the car view's refresh.
+        menu.selected = car.index;
         s.OnBuyForCoinsPressed();
-        Assert.Equal(150, KovaGame.coins);
-        Assert.False(car.unlocked);
 
-        s.EnableBuyForCoin(100);
-        s.OnBuyForCoinsPressed();
-        Assert.Equal(50, KovaGame.coins);
-        Assert.True(car.unlocked);
-        s.DisableBuyForCoin();
-        Assert.False(s.buyForCoinsButton.SceneObject.ActiveSelf);
+        Assert.Equal(before - charged, KovaGame.coins);
+        Assert.Equal(before - charged, GameWorld.Stored()!.coins);
+        Assert.Equal(wasUnlocked || charged > 0, car.unlocked);
+        Assert.False(offered.unlocked);
     }
 
     [Fact]

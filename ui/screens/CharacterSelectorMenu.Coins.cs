@@ -17,13 +17,12 @@ public partial class CharacterSelectorMenu
         }
     }
 
-    /// <summary>A shower of coins (at most the pool's 25 shown) that fly into the coin counter; the coins are
-    /// added to the balance as they are credited, so coins gained meanwhile are kept.</summary>
+    /// <summary>A shower of coins (at most the pool's 25 shown) that fly into the coin counter. The coins are in the
+    /// balance as the shower starts, so leaving the selector mid-shower keeps them.</summary>
     public void BurstCoins(int coinCount)
     {
-        // Away from the selector there is nothing to fly over: the coins are credited at once.
-        if (!SceneObject.ActiveInHierarchy) KovaGame.coins += coinCount;
-        else StartRoutine(Bursting(coinCount));
+        KovaGame.coins += coinCount;
+        if (SceneObject.ActiveInHierarchy) StartRoutine(Bursting(coinCount));
     }
 
     IEnumerator Bursting(int count)
@@ -49,33 +48,8 @@ public partial class CharacterSelectorMenu
             yield return null;
         }
         var to = KovaGame.UI.coinRect?.Position ?? KovaGame.UI.coinText?.Transform.Position ?? Vector3.Zero;
-        for (int i = 0; i < shown; i++) StartRoutine(Flying(coinPool[i], to, Rng.Range(8f, 15f), Rng.Range(0f, 1f)));
-        KovaGame.coins += count;
+        for (int i = 0; i < shown; i++) StartRoutine(_flight.Fly(coinPool[i], i, to, Rng.Range(8f, 15f), Rng.Range(0f, 1f)));
     }
 
-    static IEnumerator Flying(RectTransform coin, Vector3 target, float speed, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        bool arrived = false;
-        float d = Vector3.DistanceSquared(coin.Position, target);
-        while (d > 1f)
-        {
-            float dt = Clock.DeltaTime;
-            coin.Position = Vector3.Lerp(coin.Position, target, Math.Min(1f, dt * speed));
-            d = Vector3.DistanceSquared(coin.Position, target);
-            if (d < 100f)
-            {
-                if (!arrived)
-                {
-                    arrived = true;
-                    KovaGame.Sound.PlayCoin();
-                    KovaGame.UI.ScaleUpCoinText();
-                }
-                coin.LocalScale = Vector3.Lerp(coin.LocalScale, new Vector3(0.5f), Math.Min(1f, 25f * dt));
-            }
-            yield return null;
-        }
-        coin.LocalScale = Vector3.Zero;
-        coin.SceneObject.SetActive(false);
-    }
+    readonly CoinFlight _flight = new();
 }

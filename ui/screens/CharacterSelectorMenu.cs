@@ -134,7 +134,8 @@ public partial class CharacterSelectorMenu : KUIPanel
         Lives?.SetActive(_heartsWereShown);
     }
 
-    Character? CarOnView => selected >= 0 && selected < KovaGame.DB.charachters.Count ? KovaGame.DB.charachters[selected] : null;
+    /// <summary>The car the carousel shows, as the last car view left it.</summary>
+    public Character? CarOnView => selected >= 0 && selected < KovaGame.DB.charachters.Count ? KovaGame.DB.charachters[selected] : null;
 
     /// <summary>The car view: name, the offer that fits the car's state, and the buttons it allows.</summary>
     public void OnSwitch(string id)
@@ -231,34 +232,22 @@ public partial class CharacterSelectorMenu : KUIPanel
     public void OnBuyForCoinsPressed()
     {
         if (CarOnView is not { } car || !CanBuy(car)) return;
-        if (KovaGame.coins < car.coinPrice)
-        {
-            KovaGame.UI.earnPopup?.Show();
-            return;
-        }
-        Pay(car);
+        if (!Buy(car)) KovaGame.UI.earnPopup?.Show();
     }
 
     /// <summary>A fixed-price button: the price is still the car's own, whatever the label says; too few coins leave the selector.</summary>
     public void OnBuyForCoinsPressed(string coins)
     {
         if (CarOnView is not { } car || !CanBuy(car)) return;
-        if (KovaGame.coins < car.coinPrice)
-        {
-            OnBackPressed();
-            return;
-        }
-        Pay(car);
+        if (!Buy(car)) OnBackPressed();
     }
 
     /// <summary>Only a locked car on sale for coins, with a price, is bought; an unlocked, hidden or video car never is.</summary>
     public static bool CanBuy(Character car) => !car.unlocked && !car.hidden && !car.unlockByVideo && car.canBuyForCoin && car.coinPrice > 0;
 
-    static void Pay(Character car)
-    {
-        KovaGame.coins -= car.coinPrice;
-        KovaGame.UI.selectorMenu?.OnPurchaseSuccess(car.productID);
-    }
+    /// <summary>Every coin buy: <paramref name="car"/> at its own price, read now, when it is on sale; the coins and the
+    /// unlock are one save. False, with nothing changed, when it is not on sale or the coins are short.</summary>
+    public bool Buy(Character car) => CanBuy(car) && KovaGame.Pay(car.coinPrice, () => OnPurchaseSuccess(car.productID));
 
     public void OnLockedButtonClick() { }
 

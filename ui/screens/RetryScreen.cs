@@ -159,13 +159,8 @@ public class RetryScreen : KUIPanel
     {
         if (!IsShown) return;
         StopCountdown();
-        if (KovaGame.coins < revivePrice)
-        {
-            StartCountdown();
-            return;
-        }
-        KovaGame.coins -= revivePrice;
-        Retry();
+        // The coins and the continue they buy are one step.
+        if (!KovaGame.Pay(revivePrice, Retry)) StartCountdown();
     }
 
     public void SetMessageTxt(string text)

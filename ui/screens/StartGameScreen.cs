@@ -311,16 +311,13 @@ public class StartGameScreen : KUIPanel
 
     public void OnWatchAVideoClicked() => KovaGame.UI.selectorMenu?.WatchVideoButtonClick();
 
-    /// <summary>The start screen's coin offer for the car on view.</summary>
+    /// <summary>The start screen's coin offer: the car on view at the press, at its own price and only when it is on
+    /// sale (the offer's label may still name a car the carousel has moved past); too few coins buy nothing.</summary>
     public void OnBuyForCoinsPressed()
     {
-        int price = currentBuyForCoinsValue;
-        if (price < 0 || KovaGame.coins < price) return;
+        if (currentBuyForCoinsValue < 0) return;
         var selector = KovaGame.UI.selectorMenu;
-        var car = selector == null ? null : KovaGame.DB.charachters.Find(c => c.index == selector.selected);
-        if (car == null) return;
-        KovaGame.coins -= price;
-        selector!.OnPurchaseSuccess(car.productID);
+        if (selector?.CarOnView is { } car) selector.Buy(car);
     }
 
     public void ControlsButton_OnClick()

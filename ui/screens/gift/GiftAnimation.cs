@@ -129,7 +129,16 @@ public partial class GiftAnimation : Behaviour
         var eye = KovaGame.Camera._cam;
         var spot = KovaGame.Environment.GetCoinSpot();
         var target = eye != null ? eye.Transform.TransformPoint(spot) : spot;
-        foreach (var coin in coinPool) StartRoutine(FlyToCam(coin.transform, Rng.Range(10f, 20f), Rng.Range(0f, 1f), target));
+        for (int i = 0; i < coinPool.Length; i++) StartRoutine(_flight.Fly(coinPool[i].transform, i, target, Rng.Range(10f, 20f), Rng.Range(0f, 1f)));
+    }
+
+    // The coins turn as they come; the HUD counter's scale is the gift menu's, so a coin rings with a tap of the hand.
+    readonly CoinFlight _flight = new() { spin = 1000f, near = 10f, ring = Ring };
+
+    static void Ring()
+    {
+        KovaGame.Sound.PlayCoin();
+        KovaGame.HapticLight();
     }
 
     /// <summary>The main camera's orthographic half height and its aspect.</summary>
@@ -137,32 +146,6 @@ public partial class GiftAnimation : Behaviour
     {
         var eye = Camera.Main;
         return eye != null ? (eye.OrthographicSize, eye.Aspect) : (22f, 16f / 9f);
-    }
-
-    IEnumerator FlyToCam(Transform t, float speed, float delay, Vector3 target)
-    {
-        if (delay > 0f) yield return Wait.Seconds(delay);
-        float d = Vector3.DistanceSquared(t.Position, target);
-        bool played = false;
-        while (d > 1f)
-        {
-            float dt = Clock.DeltaTime;
-            t.Rotate(new Vector3(0f, 1000f * dt, 0f));
-            t.Position = Vector3.Lerp(t.Position, target, Math.Clamp(speed * dt, 0f, 1f));
-            d = Vector3.DistanceSquared(t.Position, target);
-            if (d < 10f)
-            {
-                if (!played)
-                {
-                    played = true;
-                    KovaGame.Sound.PlayCoin();
-                    KovaGame.HapticLight();
-                }
-                t.LocalScale = Vector3.Lerp(t.LocalScale, new Vector3(0.5f), Math.Clamp(25f * dt, 0f, 1f));
-            }
-            yield return null;
-        }
-        t.LocalScale = Vector3.Zero;
     }
 
     public void Close()

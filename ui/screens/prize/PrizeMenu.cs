@@ -28,6 +28,8 @@ public class PrizeMenu : KUIPanel
     public bool freePrize { get; set; }
     /// <summary>The next spin costs nothing.</summary>
     public bool free { get; set; }
+    /// <summary>A car won and saved before the menu showed (the free car's claim): the next spin only shows it.</summary>
+    public Character? prize { get; set; }
 
     public override void Init()
     {
@@ -52,7 +54,7 @@ public class PrizeMenu : KUIPanel
     }
 
     /// <summary>A spin can be made: a car is left to win and, unless it is free, the coins are there.</summary>
-    public bool canSpin => KovaGame.hasUnlockableCharacters && (free || KovaGame.canAffordPrize);
+    public bool canSpin => prize != null || (KovaGame.hasUnlockableCharacters && (free || KovaGame.canAffordPrize));
 
     public override void Show(bool animate)
     {
@@ -116,7 +118,8 @@ public class PrizeMenu : KUIPanel
         backButton?.SceneObject.SetActive(false);
         spinButton?.SceneObject.SetActive(false);
         againButton?.SceneObject.SetActive(false);
-        unlockedCharacter = KovaGame.UnlockRandomCharacter(free);
+        unlockedCharacter = prize ?? KovaGame.UnlockRandomCharacter(free);
+        prize = null;
         if (unlockedCharacter == null)
         {
             backButton?.SceneObject.SetActive(true);
@@ -144,6 +147,7 @@ public class PrizeMenu : KUIPanel
     public void OnAgainPressed()
     {
         free = false;
+        prize = null;
         EventManager.winAPrizeScreenEvents.RaiseEvent(EventManager.WinAPrizeScreen._100HButton);
         Show(false);
         var machine = KovaGame.PrizeMachine;
@@ -161,6 +165,7 @@ public class PrizeMenu : KUIPanel
     {
         EventManager.winAPrizeScreenEvents.RaiseEvent(EventManager.WinAPrizeScreen.BackButton);
         CancelCalls();
+        prize = null;
         Hide(false);
         var ui = KovaGame.UI;
         ui.ShowScore(false);

@@ -6,10 +6,6 @@ namespace Kova.UI;
 
 public partial class GameOverScreen
 {
-    // Coins of a burst that started and were not yet added to the balance; a showing cut short adds them.
-    int _unpaid;
-    bool _unpaidIsBonus;
-
     /// <summary>The reward of a watched video: the watch offer goes for the rest of the run and the coins fly in.</summary>
     public void BurstCoins(int coinCount)
     {
@@ -27,19 +23,21 @@ public partial class GameOverScreen
 
     public void ShareRewardCoins(int coinAmount) => Burst(coinAmount, stageBonus: false);
 
-    /// <summary>Coins to fly in; with the screen not on show (a reward arriving after it was left) they are paid at once.</summary>
+    /// <summary>Coins earned: in the balance at once (a stage's bonus with its mark, in one save), then, with the screen
+    /// on show, flown in.</summary>
     void Burst(int count, bool stageBonus)
     {
-        _unpaid += count;
-        _unpaidIsBonus |= stageBonus;
-        if (SceneObject.ActiveInHierarchy) StartRoutine(burstingCoins());
-        else PayUnpaid();
+        using (KovaGame.OneSave())
+        {
+            if (stageBonus) KovaGame.SaveData.stageBonusPaid = true;
+            KovaGame.coins += count;
+        }
+        if (SceneObject.ActiveInHierarchy) StartRoutine(burstingCoins(count));
     }
 
-    /// <summary>Twenty coins at most fly to the counter; the balance takes the whole amount one frame after the start.</summary>
-    IEnumerator burstingCoins()
+    /// <summary>Twenty coins at most fly to the counter, a frame after they appear over the reward box.</summary>
+    IEnumerator burstingCoins(int count)
     {
-        int count = _unpaid;
         var screen = rectTransform.Rect;
         for (int i = 0; i < coinPool.Length; i++)
         {
@@ -56,10 +54,20 @@ public partial class GameOverScreen
             coin.SetTargetPos(new Vector3(Rng.Range(0f, screen.Width), Rng.Range(0f, screen.Height), 0f));
         }
         yield return null;
-        PayUnpaid();
         var target = coinSpot != null ? InCoinFrame(coinSpot.Position) : Vector2.Zero;
-        foreach (var coin in coinPool)
-            StartRoutine(FlyToCam(coin.transform, Rng.Range(8f, 15f), Rng.Range(0f, 1f), target));
+        var flight = Flight;
+        for (int i = 0; i < coinPool.Length; i++)
+            StartRoutine(flight.Fly(coinPool[i].transform, i, new Vector3(target, 0f), Rng.Range(8f, 15f), Rng.Range(0f, 1f)));
+    }
+
+    CoinFlight? _flight;
+
+    CoinFlight Flight => _flight ??= new CoinFlight { anchored = true, arrive = 100f, near = 200f, arrived = OnCoinArrived };
+
+    void OnCoinArrived(int coin)
+    {
+        coinsToGoPanel?.SetText(KovaGame.coinsToGo.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        EnableRewardBtn(0.5f);
     }
 
     // Within the reward box's left half, from its middle up (the coins come out of the reward).
@@ -73,51 +81,6 @@ public partial class GameOverScreen
 
     /// <summary>A point of the canvas (window pixels) in the frame the burst coins are placed in.</summary>
     Vector2 InCoinFrame(Vector3 world) => rectTransform.ScreenToLocal(new Vector2(world.X, world.Y), out var local) ? local : Vector2.Zero;
-
-    void PayUnpaid()
-    {
-        if (_unpaid == 0) return;
-        int amount = _unpaid;
-        bool bonus = _unpaidIsBonus;
-        _unpaid = 0;
-        _unpaidIsBonus = false;
-        if (bonus) KovaGame.SaveData.stageBonusPaid = true;
-        KovaGame.coins += amount;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        // Hidden before the burst's first frame was over: the coins are still the player's.
-        if (KovaGame.IsLive) PayUnpaid();
-    }
-
-    IEnumerator FlyToCam(RectTransform t, float speed, float delay, Vector2 target)
-    {
-        if (delay > 0f) yield return Wait.Seconds(delay);
-        float d = Vector2.DistanceSquared(t.AnchoredPosition, target);
-        bool played = false;
-        while (d > 100f)
-        {
-            t.AnchoredPosition = Vector2.Lerp(t.AnchoredPosition, target, Math.Clamp(speed * Clock.DeltaTime, 0f, 1f));
-            d = Vector2.DistanceSquared(t.AnchoredPosition, target);
-            if (d < 200f)
-            {
-                if (!played)
-                {
-                    played = true;
-                    KovaGame.Sound.PlayCoin();
-                    KovaGame.UI.ScaleUpCoinText();
-                }
-                t.LocalScale = Vector3.Lerp(t.LocalScale, new Vector3(0.5f), Math.Clamp(25f * Clock.DeltaTime, 0f, 1f));
-            }
-            yield return null;
-        }
-        t.LocalScale = Vector3.Zero;
-        t.SceneObject.SetActive(false);
-        coinsToGoPanel?.SetText(KovaGame.coinsToGo.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        EnableRewardBtn(0.5f);
-    }
 
     /// <summary>The reward box and what it holds at <paramref name="alpha"/>, colours kept (outlined captions fade whole).</summary>
     public void EnableRewardBtn(float alpha)

@@ -115,11 +115,13 @@ public partial class GameOverScreen
     public void UnlockCharacterAfterReview()
     {
         if (!AdHTTPService.canShowAutoPopup()) return;
-        var car = KovaGame.UnlockRandomCharacterForFree();
-        if (car == null) return;
-        KovaGame.SaveData.selectedCharacter = car.index;
-        KovaGame.SaveGame();
-        OnCharacterPressed();
+        Character? car;
+        using (KovaGame.OneSave())
+        {
+            car = KovaGame.UnlockRandomCharacterForFree();
+            if (car != null) KovaGame.SaveData.selectedCharacter = car.index;
+        }
+        if (car != null) OnCharacterPressed();
     }
 
     /// <summary>The settings, which come back here.</summary>
@@ -141,22 +143,33 @@ public partial class GameOverScreen
         settings.Show(false);
     }
 
-    /// <summary>The free car once its points are scored: the prize machine spins on its own at no cost.</summary>
+    /// <summary>The free car once its points are scored. The claim and the car it wins are one change of the record,
+    /// made here; the prize machine then spins at no cost only to show the car. With no car left to win the claim is kept.</summary>
     public void ClaimFreeCharacter()
     {
         var save = KovaGame.SaveData;
         if (save.freeCharScore > 0) return;
+        Character? car;
+        using (KovaGame.OneSave())
+        {
+            car = KovaGame.UnlockRandomCharacterForFree();
+            if (car == null) return;
+            save.freeCharsClaimed += 1;
+            save.freeCharScore = save.freeCharsClaimed == 1 ? 400 : 550;
+            KovaGame.SaveGame();
+        }
         Raise(EventManager.GameOverScreen.WinAGiftButton);
         Hide(false);
         var ui = KovaGame.UI;
         var menu = ui.prizeMenu;
-        if (menu != null) menu.free = true;
+        if (menu != null)
+        {
+            menu.free = true;
+            menu.prize = car;
+        }
         ui.SetBackgroundGradient(0.5f);
         menu?.Show(false);
         KovaGame.PrizeMachine?.Open();
-        save.freeCharsClaimed += 1;
-        save.freeCharScore = save.freeCharsClaimed == 1 ? 400 : 550;
-        KovaGame.SaveGame();
     }
 
     public void OnFreeGiftPressed()

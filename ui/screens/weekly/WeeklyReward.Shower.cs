@@ -7,6 +7,12 @@ namespace Kova.UI;
 
 public partial class WeeklyReward
 {
+    // The counter the shower counts up, from the balance before the payment to the balance paid.
+    int _shownCoins, _coinStep, _coinsIn;
+    CoinFlight? _flight;
+
+    CoinFlight Flight => _flight ??= new CoinFlight { ring = static () => { }, arrived = OnCoinArrived };
+
     /// <summary>The coins scatter from the pop-up's middle and fly one after another into its counter, which
     /// counts up from <paramref name="before"/> to the balance already paid.</summary>
     IEnumerator Shower(int before, int total)
@@ -23,6 +29,7 @@ public partial class WeeklyReward
             coinTimers[i] = 0f;
             coinSpeeds[i] = Rng.Range(8, 12);
             coins[i].Position = start;
+            coins[i].LocalScale = new Vector3(0.5f);
             coins[i].SceneObject.SetActive(true);
         }
         for (float t = 0f; t < 1f;)
@@ -36,20 +43,18 @@ public partial class WeeklyReward
             }
             yield return null;
         }
-        int shown = before, each = coins.Length > 0 ? total / coins.Length : 0;
+        _shownCoins = before;
+        _coinsIn = 0;
+        _coinStep = coins.Length > 0 ? total / coins.Length : 0;
+        // One after another, a tenth of a second apart.
         for (int i = 0; i < coins.Length; i++)
-        {
-            while (coinTimers[i] < 1f)
-            {
-                coinTimers[i] += Clock.DeltaTime * coinSpeeds[i];
-                coins[i].Position = Vector3.Lerp(coins[i].Position, end, Math.Clamp(coinCurve.Evaluate(coinTimers[i]), 0f, 1f));
-                yield return null;
-            }
-            coins[i].SceneObject.SetActive(false);
-            shown += each;
-            SetText(coinTextRB, (i == coins.Length - 1 ? KovaGame.coins : shown).ToString(CultureInfo.InvariantCulture));
-            yield return null;
-        }
+            StartRoutine(Flight.Fly(coins[i], i, end, coinSpeeds[i], 0.1f * i));
         _shower = null;
+    }
+
+    void OnCoinArrived(int coin)
+    {
+        _shownCoins += _coinStep;
+        SetText(coinTextRB, (++_coinsIn >= coins.Length ? KovaGame.coins : _shownCoins).ToString(CultureInfo.InvariantCulture));
     }
 }

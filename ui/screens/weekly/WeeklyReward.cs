@@ -148,8 +148,13 @@ public partial class WeeklyReward : Behaviour
         var sound = KovaGame.Sound;
         sound.Play(sound.coin, 1f);
         var save = KovaGame.SaveData;
-        if ((dayz == 3 && save.day2Reward) || (dayz == 7 && save.day6Reward)) RewardWithCharacter();
-        else Reward(GetRewardAmount(d));
+        // The reward and the end of its wait are one save: a quit before it keeps the reward, none after pays twice.
+        using (KovaGame.OneSave())
+        {
+            save.weeklyRewardDay = 0;
+            if ((dayz == 3 && save.day2Reward) || (dayz == 7 && save.day6Reward)) RewardWithCharacter();
+            else Reward(GetRewardAmount(d));
+        }
         readyToReward = false;
         claimButton?.SetActive(false);
         closeButton?.SetActive(true);

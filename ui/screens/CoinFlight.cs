@@ -1,0 +1,67 @@
+using System.Collections;
+using Kova.Core;
+
+namespace Kova.UI;
+
+/// <summary>
+/// The flight of a reward's coins into a counter, for every screen that shows coins coming in (the results, the
+/// car selector, the free gift, the weekly calendar). It only shows: the coins it flies are in the balance before
+/// the first one leaves, so a screen left mid-flight loses nothing.
+/// </summary>
+public sealed class CoinFlight
+{
+    /// <summary>Squared distances: where a coin has arrived, and from where it shrinks and rings.</summary>
+    public float arrive = 1f, near = 100f;
+    /// <summary>Degrees a second a coin turns about its own vertical axis on the way (the gift's coins are 3D).</summary>
+    public float spin;
+    /// <summary>Coins move in their canvas rectangle's anchored frame rather than in world space.</summary>
+    public bool anchored;
+    /// <summary>Once a coin, on its first frame near the target: the coin sound and the coin counter's pop unless told.</summary>
+    public Action ring = Ring;
+    /// <summary>Each coin as it arrives, with its number in the shower.</summary>
+    public Action<int>? arrived;
+
+    static readonly Vector3 Half = new(0.5f);
+
+    static void Ring()
+    {
+        KovaGame.Sound.PlayCoin();
+        KovaGame.UI.ScaleUpCoinText();
+    }
+
+    /// <summary>One coin, after <paramref name="delay"/> seconds, easing toward <paramref name="target"/> at
+    /// <paramref name="speed"/>; switched off once there.</summary>
+    public IEnumerator Fly(Transform coin, int index, Vector3 target, float speed, float delay)
+    {
+        if (delay > 0f) yield return Wait.Seconds(delay);
+        float d = DistanceSquared(coin, target);
+        bool rang = false;
+        while (d > arrive)
+        {
+            float dt = Clock.DeltaTime;
+            if (spin != 0f) coin.Rotate(new Vector3(0f, spin * dt, 0f));
+            float k = Math.Clamp(speed * dt, 0f, 1f);
+            if (anchored && coin is RectTransform rect)
+                rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, new Vector2(target.X, target.Y), k);
+            else coin.Position = Vector3.Lerp(coin.Position, target, k);
+            d = DistanceSquared(coin, target);
+            if (d < near)
+            {
+                if (!rang)
+                {
+                    rang = true;
+                    ring();
+                }
+                coin.LocalScale = Vector3.Lerp(coin.LocalScale, Half, Math.Clamp(25f * dt, 0f, 1f));
+            }
+            yield return null;
+        }
+        coin.LocalScale = Vector3.Zero;
+        coin.SceneObject.SetActive(false);
+        arrived?.Invoke(index);
+    }
+
+    float DistanceSquared(Transform coin, Vector3 target) => anchored && coin is RectTransform rect
+        ? Vector2.DistanceSquared(rect.AnchoredPosition, new Vector2(target.X, target.Y))
+        : Vector3.DistanceSquared(coin.Position, target);
+}
