@@ -7,16 +7,21 @@ namespace Kova.Services;
 /// <summary>
 /// The desktop's rewarded video: a "video" panel over everything with a countdown of real seconds
 /// and a close button. Playing to the end reports an ended video; the close button ends it early.
-/// It takes every tap while it shows, so nothing under it is pressed.
+/// It takes every tap while it shows, so nothing under it is pressed; its close button ignores taps for
+/// <see cref="TapGuardSeconds"/> after it opens, so the second tap of a double tap on the button that asked for
+/// the video cannot close it unpaid.
 /// </summary>
 public class VideoOverlay : Behaviour, IVideoPresenter
 {
     /// <summary>Above every screen of the game.</summary>
     public const int SortOrder = 1000;
+    /// <summary>Seconds of real time after opening in which the close button is deaf (a double tap's second tap
+    /// comes a tenth to half a second after the first).</summary>
+    public const float TapGuardSeconds = 0.75f;
 
     UIText? _countdown, _title, _closeLabel;
     Action<bool>? _finished;
-    float _endsAt;
+    float _endsAt, _opensAt;
     int _shownSeconds = -1;
 
     public bool IsShowing => _finished != null;
@@ -60,7 +65,8 @@ public class VideoOverlay : Behaviour, IVideoPresenter
     {
         if (IsShowing) { finished(false); return; }
         _finished = finished;
-        _endsAt = Clock.RealTime + seconds;
+        _opensAt = Clock.RealTime;
+        _endsAt = _opensAt + seconds;
         _shownSeconds = -1;
         SceneObject.SetActive(true);
         if (_title != null) _title.Text = Local.Localize("VIDEO");
@@ -87,7 +93,11 @@ public class VideoOverlay : Behaviour, IVideoPresenter
         _countdown.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    void OnClosePressed() => End(false);
+    void OnClosePressed()
+    {
+        if (Clock.RealTime - _opensAt < TapGuardSeconds) return;
+        End(false);
+    }
 
     void End(bool playedToEnd)
     {

@@ -82,6 +82,31 @@ public sealed class RetryScreenTests
     }
 
     [Fact]
+    public void A_double_tap_on_continue_still_continues_through_the_video_that_opens_over_it()
+    {
+        var finger = new Finger();
+        using var w = new GameWorld(setUp: () =>
+        {
+            NativeServices.Ads = new DesktopAdMediation(new ServiceSettings { VideoSeconds = 2f });
+            Device.NetworkReachableOverride = true;
+        });
+        w.StartRiding();
+        KovaGame.score = 30;
+        w.Car.BigBombHit();
+        var offer = KovaGame.UI.retryScreen!;
+        w.Until(() => offer.IsShown, what: "the offer");
+        w.Seconds(1);
+        w.Engine.InputSource = finger;
+        // The video's close button opens where CONTINUE was: the second tap lands on it.
+        finger.Tap(offer.watchAdButton!);
+        w.Seconds(0.3);
+        Assert.False(offer.Counting);
+        finger.Tap(offer.watchAdButton!);
+        w.Until(() => KovaGame.isPlaying, limit: 8, what: "the run going on");
+        Assert.Equal(30, KovaGame.score);
+    }
+
+    [Fact]
     public void Watching_offline_shows_the_error_headline_and_the_count_goes_on()
     {
         using var r = new Rig(online: false);

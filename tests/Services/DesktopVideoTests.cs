@@ -79,7 +79,7 @@ public sealed class DesktopVideoTests : IDisposable
         Assert.Equal(coins + 20, KovaGame.coins);
 
         Assert.True(service.PlayVideoWithBackup("earn_coin_video", true));
-        w.Frames(2);
+        w.Seconds(VideoOverlay.TapGuardSeconds);
         // A tap on the close button, through the canvas's events: the panel's bottom is 170 px up, the button 55 above it.
         var events = CanvasEventSystem.Current!;
         events.Process(0, new Vector2(640f, 225f), true);
