@@ -173,7 +173,7 @@ public class SaveRecordTests
     {
         { SaveData.DateText(Pinned), new DateTimeOffset(Pinned) },
         // Older builds wrote local times with their offset, or a UTC time.
-        { Pinned.ToString("o", CultureInfo.InvariantCulture), new DateTimeOffset(Pinned) },
+        { "2026-11-01T01:30:00.0000000-04:00", new DateTimeOffset(2026, 11, 1, 5, 30, 0, TimeSpan.Zero) },
         { new DateTime(2023, 12, 31, 23, 59, 59, DateTimeKind.Utc).ToString("o", CultureInfo.InvariantCulture),
             new DateTimeOffset(2023, 12, 31, 23, 59, 59, TimeSpan.Zero) },
         { Pinned.ToString(CultureInfo.CurrentCulture), new DateTimeOffset(Pinned) },
