@@ -59,14 +59,16 @@ public static partial class MainSceneUI
     static void BuildSidePanels(Transform screen)
     {
         var panels = UIBuilder.Fill(screen, "panels");
-        UIBuilder.Rect(panels, "pos2", Anchors.Left, new Vector2(0f, 84f), new Vector2(10f));
-        UIBuilder.Rect(panels, "pos3", Anchors.Left, new Vector2(0f, 84f - RowPitch), new Vector2(10f));
+        // The offer that slides in rests on the first row; the free car's panel stands on the second.
+        UIBuilder.Rect(panels, "pos2", Anchors.Left, new Vector2(0f, RowPitch), new Vector2(10f));
+        UIBuilder.Rect(panels, "pos3", Anchors.Left, Vector2.Zero, new Vector2(10f));
 
         ButtonPanel(panels, "earn_panel", "EARN COINS", "video", static () => HudArt.Video(152), HudColours.Blue);
         ButtonPanel(panels, "freeGift_panel", "FREE GIFT", "gift", static () => HudArt.Gift(152), HudColours.Orange);
         ButtonPanel(panels, "winPrize_panel", "WIN A PRIZE", "ticket", static () => HudArt.Ticket(152), Colour.FromBytes(230, 70, 150));
         ButtonPanel(panels, "rateUs_panel", "RATE US", "star", static () => HudArt.Coin(152), HudColours.Gold, captionName: "txt");
-        ButtonPanel(panels, "earnChar_panel", "Free Character", "car", static () => HudArt.Car(152), HudColours.Green);
+        // Hung from the right edge: parked one width to the left, it lies across the screen with its card on the second row.
+        ButtonPanel(panels, "earnChar_panel", "Free Character", "car", static () => HudArt.Car(152), HudColours.Green, anchors: Anchors.Right);
 
         var timer = TextPanel(panels, "freeGiftTimer_panel", "gift", static () => HudArt.Gift(152), HudColours.Orange);
         OutlinedText.Make(timer, "giftTimer_text", Anchors.Stretch, new Vector2(44f, 0f), new Vector2(-112f, -10f), "", 30f,
@@ -81,10 +83,10 @@ public static partial class MainSceneUI
             TextAnchor.MiddleCenter, HudColours.Gold, 3f);
     }
 
-    /// <summary>A canvas-wide strip anchored at the left edge with its card at the left end.</summary>
-    static RectTransform Strip(Transform panels, string name)
+    /// <summary>A canvas-wide strip with its card at the left end, anchored at the left edge unless told.</summary>
+    static RectTransform Strip(Transform panels, string name, Anchors? anchors = null)
     {
-        var strip = UIBuilder.Rect(panels, name, Anchors.Left, Vector2.Zero, new Vector2(1280f, SideCardHeight + 8f), new Vector2(0f, 0.5f));
+        var strip = UIBuilder.Rect(panels, name, anchors ?? Anchors.Left, Vector2.Zero, new Vector2(1280f, SideCardHeight + 8f), new Vector2(0f, 0.5f));
         var bg = UIBuilder.Image(strip, "bg", Anchors.Left, new Vector2(16f, 0f), new Vector2(SideCardWidth, SideCardHeight), Colour.Clear,
             null, new Vector2(0f, 0.5f));
         bg.RaycastTarget = false;
@@ -93,9 +95,9 @@ public static partial class MainSceneUI
 
     /// <summary>A side panel whose card is a button; its badge "icon" pulses while the panel is offered.</summary>
     static void ButtonPanel(Transform panels, string name, string caption, string icon, Func<Sprite> drawn, Colour colour,
-        string captionName = "text")
+        string captionName = "text", Anchors? anchors = null)
     {
-        var strip = Strip(panels, name);
+        var strip = Strip(panels, name, anchors);
         var img = UIBuilder.Image(strip, "img", Anchors.Left, new Vector2(16f, 0f), new Vector2(SideCardWidth, SideCardHeight), Colour.Clear,
             null, new Vector2(0f, 0.5f));
         HudBuilder.Card(img.Transform, "card", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HudColours.Panel.WithAlpha(0.92f), 30f);

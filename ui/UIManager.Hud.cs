@@ -31,6 +31,9 @@ public partial class UIManager
     }
 
     int _shownScore = int.MinValue;
+    /// <summary>From a run's end to the next run's start the results show that run's score, whatever the record's
+    /// score does meanwhile (a showing sets it back to 0, and the screens opened from the results show it again).</summary>
+    bool _resultHeld;
 
     public void OnScoreChange(int score)
     {
@@ -40,9 +43,16 @@ public partial class UIManager
             _shownScore = score;
             string text = _numbers.Get(score);
             SetText(scoreText, text);
-            SetText(goScoreText, text);
+            if (!_resultHeld) SetText(goScoreText, text);
         }
         SocialManager.CheckScore(score);
+    }
+
+    /// <summary>The run's score on the result block, kept there until the next run starts.</summary>
+    void HoldResultScore(int score)
+    {
+        SetText(goScoreText, _numbers.Get(score));
+        _resultHeld = true;
     }
 
     /// <summary>Trailer mode shows the cars marked for it in turn, one more every second point.</summary>

@@ -26,6 +26,7 @@ public partial class UIManager
         string bestShown = best.ToString(NUMFORMAT, CultureInfo.InvariantCulture);
         SetText(bestText, Local.Localize("TOP") + " " + bestShown);
         SetText(goBestText, bestShown);
+        HoldResultScore(KovaGame.score);
         SetText(bestTitleText, Local.Localize("BEST SCORE"));
         bestText?.SceneObject.SetActive(true);
         _pauseButton?.SceneObject.SetActive(false);

@@ -238,6 +238,7 @@ public partial class UIManager : Behaviour
 
     void OnRunDidStart()
     {
+        _resultHeld = false;
         if (_scoreRect != null) _scoreRect.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         HideLogo();
         bestText?.SceneObject.SetActive(false);

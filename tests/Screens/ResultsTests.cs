@@ -30,6 +30,35 @@ public class ResultsTests
     }
 
     [Fact]
+    public void The_results_keep_the_run_s_score_across_trips_to_the_gift_the_prize_machine_and_the_car_selector()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 300, giftHoursAgo: 7));
+        var s = Menus.LostRun(w, score: 15);
+        var ui = w.UI;
+        // The showing has settled the record's score; the result block still tells the run's.
+        Assert.Equal(0, w.Save.score);
+        Assert.Equal("015", ui.goScoreText!.Text);
+        foreach (var (open, back) in new (Action, Action)[]
+        {
+            (s.OnFreeGiftPressed, () => ui.freeGiftMenu!.OnBackPressed()),
+            (s.OnWinPrizePressed, () => ui.prizeMenu!.OnBackPressed()),
+            (s.OnCharacterPressed, () => ui.selectorMenu!.OnBackPressed()),
+        })
+        {
+            open();
+            w.Frames(5);
+            back();
+            Menus.Settled(w);
+            Assert.True(ui.goResult!.ActiveInHierarchy);
+            Assert.Equal("015", ui.goScoreText.Text);
+        }
+        // The next run's results tell the next run's score.
+        s.OnRestartPressed();
+        Menus.LostRun(w, score: 3);
+        Assert.Equal("003", ui.goScoreText.Text);
+    }
+
+    [Fact]
     public void A_won_stage_shows_completed_the_bigger_watch_offer_and_pays_its_bonus_once_across_round_trips()
     {
         using var w = new GameWorld(setUp: Menus.Record(coins: 300));
@@ -110,22 +139,45 @@ public class ResultsTests
         Assert.Equal(before + 20, KovaGame.coins);
     }
 
-    [Theory]
-    // coins, gift hours ago, points to go: the offers that slide in, top row first
-    [InlineData(60, 3, 130, "freeGiftTimer_panel,coinsToGo_panel")]
-    [InlineData(300, 7, 130, "freeGift_panel,winPrize_panel")]
-    [InlineData(300, 7, 0, "freeGift_panel,winPrize_panel,earnChar_panel")]
-    [InlineData(60, 3, 0, "freeGiftTimer_panel,coinsToGo_panel,earnChar_panel")]
-    public void Each_side_panel_slides_in_while_its_offer_stands_and_the_rest_stay_parked(int coins, double giftHoursAgo, int points, string shown)
+    [Fact]
+    public void A_showing_slides_in_the_last_flagged_of_six_side_panels()
     {
-        using var w = new GameWorld(setUp: Menus.Record(coins, giftHoursAgo, points));
+        using var w = new GameWorld(setUp: Menus.Record());
         var s = Menus.LostRun(w, score: 0);
-        var panels = new GameOverScreen.Panel[] { s.earnPanel!, s.freeGiftPanel!, s.winPrizePanel!, s.rateUsPanel!, s.earnCharPanel!, s.giftTimerPanel!, s.coinsToGoPanel! };
-        var resting = panels.Where(p => p.panel.AnchoredPosition.X == 0f).OrderByDescending(p => p.panel.AnchoredPosition.Y).Select(p => p.panel.SceneObject.Name);
-        Assert.Equal(shown, string.Join(",", resting));
-        // The rest lie a canvas width to the left, out of sight; those at rest sit on their rows exactly.
-        foreach (var p in panels.Where(p => p.panel.AnchoredPosition.X != 0f)) Assert.Equal(-p.panel.Width, p.panel.AnchoredPosition.X, 0.01);
-        Assert.Equal(s.PanelRow(0), s.freeGiftPanel!.show ? s.freeGiftPanel.panel.AnchoredPosition : s.giftTimerPanel!.panel.AnchoredPosition);
+        var six = new GameOverScreen.Panel[] { s.earnPanel!, s.rateUsPanel!, s.giftTimerPanel!, s.winPrizePanel!, s.freeGiftPanel!, s.coinsToGoPanel! };
+        // Flags of earn, rate us, gift countdown, prize, free gift and coins to go: the one that slides in.
+        foreach (var (flags, chosen) in new (string, string?)[]
+        {
+            ("000000", null), ("100000", "earn_panel"), ("110000", "rateUs_panel"), ("001100", "winPrize_panel"),
+            ("001001", "coinsToGo_panel"), ("000110", "freeGift_panel"), ("111110", "freeGift_panel"), ("111111", "coinsToGo_panel"),
+        })
+        {
+            for (int i = 0; i < six.Length; i++) six[i].show = flags[i] == '1';
+            Assert.Equal(chosen, s.SlidingPanel()?.panel.SceneObject.Name);
+        }
+    }
+
+    [Theory]
+    // coins, gift hours ago: the offer that slides in (the gift's countdown beside the prize, the free gift beside the coins to go)
+    [InlineData(60, 3, "coinsToGo_panel")]
+    [InlineData(300, 3, "winPrize_panel")]
+    [InlineData(300, 7, "freeGift_panel")]
+    [InlineData(60, 7, "coinsToGo_panel")]
+    public void One_offer_slides_in_a_showing_and_the_free_car_stands_on_its_own_row(int coins, double giftHoursAgo, string shown)
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins, giftHoursAgo));
+        var s = Menus.LostRun(w, score: 0);
+        var offers = new GameOverScreen.Panel[] { s.earnPanel!, s.freeGiftPanel!, s.winPrizePanel!, s.rateUsPanel!, s.giftTimerPanel!, s.coinsToGoPanel! };
+        var resting = offers.Where(p => p.panel.AnchoredPosition.X == 0f).Select(p => p.panel.SceneObject.Name);
+        Assert.Equal(shown, Assert.Single(resting));
+        Assert.Equal(s.pos2, offers.Single(p => p.panel.AnchoredPosition.X == 0f).panel.AnchoredPosition);
+        // The rest lie a canvas width to the left, out of sight.
+        foreach (var p in offers.Where(p => p.panel.AnchoredPosition.X != 0f)) Assert.Equal(-p.panel.Width, p.panel.AnchoredPosition.X, 0.01);
+        // The free car's panel never slides: parked, it lies across the screen from the left edge, a row under the offer.
+        var car = s.earnCharPanel!.panel;
+        Assert.True(car.SceneObject.ActiveInHierarchy);
+        Assert.Equal(InterfaceUtilily.main!.mainCanvasRect!.WorldRect.XMin, car.WorldRect.XMin, 0.5);
+        Assert.True(car.WorldRect.YMax <= offers.Single(p => p.panel.AnchoredPosition.X == 0f).panel.WorldRect.YMin + 0.5f, "under the offer's row");
     }
 
     [Fact]
@@ -137,6 +189,7 @@ public class ResultsTests
         Assert.False(s.winPrizePanel!.show);
         Assert.False(s.coinsToGoPanel!.show);
         Assert.False(s.earnCharPanel!.show);
+        Assert.False(s.earnCharPanel.panel.SceneObject.ActiveSelf);
         Assert.True(s.freeGiftPanel!.show || s.giftTimerPanel!.show);
     }
 
@@ -165,7 +218,9 @@ public class ResultsTests
     {
         using var w = new GameWorld(setUp: Menus.Record(coins: 0, freeCharScore: 0));
         var s = Menus.LostRun(w, score: 0);
-        Assert.Equal("FREE CHARACTER", s.earnCharPanel!.text!.Text);
+        var panel = s.earnCharPanel!;
+        Assert.Equal("FREE CHARACTER", panel.text!.Text);
+        Assert.True(panel.panel.Find("icon")!.SceneObject.ActiveSelf);
         foreach (int expected in new[] { 400, 550, 550 })
         {
             w.Save.freeCharScore = 0;
@@ -179,11 +234,16 @@ public class ResultsTests
             w.Seconds(3);
             w.UI.prizeMenu.OnBackPressed();
             w.Frames(2);
+            // Back on the results, the panel still stands, telling the points to the next free car.
+            Assert.True(panel.show);
+            Assert.True(panel.panel.SceneObject.ActiveInHierarchy);
+            Assert.Equal($"FREE CHARACTER\n{expected} POINTS TO GO", panel.text.Text);
+            Assert.False(panel.panel.Find("icon")!.SceneObject.ActiveSelf);
         }
         // Points still to go: the claim does nothing.
         w.Save.freeCharScore = 130;
         s.StartAnimation(0f);
-        Assert.Equal("FREE CHARACTER\n130 POINTS TO GO", s.earnCharPanel.text.Text);
+        Assert.Equal("FREE CHARACTER\n130 POINTS TO GO", panel.text.Text);
         s.ClaimFreeCharacter();
         Assert.Equal(130, w.Save.freeCharScore);
         Assert.True(s.IsShown);

@@ -11,8 +11,6 @@ public partial class GameOverScreen
     /// <summary>Where the bar of buttons comes to rest: its bottom clear of the HUD's bar along the window's foot.</summary>
     public const float BarRestY = 50f;
     const float BarRise = 20f;
-    /// <summary>Rows of the side panels below the first marker, for a third offer.</summary>
-    public Vector2 PanelRow(int row) => row switch { 0 => pos2, 1 => pos3, _ => pos3 + (pos3 - pos2) * (row - 1) };
 
     /// <summary>The next-stage button after a won stage, the play button otherwise.</summary>
     public void ShowNextStageButton(bool show)
@@ -89,9 +87,9 @@ public partial class GameOverScreen
     }
 
     /// <summary>
-    /// A panel comes in only while its offer stands: the free gift when it is due (its countdown otherwise), the
-    /// prize when a spin can be paid and a car is left to win (the coins still to go otherwise), the free car
-    /// once its points are scored. The rest stay parked.
+    /// Each offer flags its panel while it stands: the free gift when it is due (its countdown otherwise), the prize
+    /// when a spin can be paid and a car is left to win (the coins still to go otherwise). The free car's panel stays
+    /// flagged while a car is left to win, its text telling the points still to go.
     /// </summary>
     void FlagOffers(SaveData save, bool carToWin)
     {
@@ -100,16 +98,22 @@ public partial class GameOverScreen
         if (giftTimerPanel != null) giftTimerPanel.show = !giftDue;
         if (winPrizePanel != null) winPrizePanel.show = carToWin && KovaGame.canAffordPrize;
         if (coinsToGoPanel != null) coinsToGoPanel.show = carToWin && !KovaGame.canAffordPrize;
-        if (earnCharPanel != null) earnCharPanel.show = carToWin && save.freeCharScore < 1;
+        if (earnCharPanel != null)
+        {
+            earnCharPanel.show = carToWin;
+            // It never slides: parked, it rests in its own row, and only while flagged.
+            earnCharPanel.panel.SceneObject.SetActive(carToWin);
+        }
         if (save.rated && rateUsPanel != null) rateUsPanel.show = false;
     }
 
-    /// <summary>The offers in the rows they take, first row first.</summary>
-    IEnumerable<Panel?> Offers()
+    /// <summary>The one side panel a showing slides in: the last flagged of these, in this order.</summary>
+    public Panel? SlidingPanel()
     {
-        yield return freeGiftPanel?.show == true ? freeGiftPanel : giftTimerPanel;
-        yield return winPrizePanel?.show == true ? winPrizePanel : coinsToGoPanel;
-        yield return earnCharPanel;
+        Panel? chosen = null;
+        foreach (var p in (ReadOnlySpan<Panel?>)[earnPanel, rateUsPanel, giftTimerPanel, winPrizePanel, freeGiftPanel, coinsToGoPanel])
+            if (p is { show: true }) chosen = p;
+        return chosen;
     }
 
     Panel?[] AllPanels() => [earnPanel, winPrizePanel, freeGiftPanel, giftTimerPanel, rateUsPanel, earnCharPanel, coinsToGoPanel];
@@ -139,12 +143,10 @@ public partial class GameOverScreen
     IEnumerator ShowingPanel(float delay)
     {
         if (delay > 0f) yield return Wait.Seconds(delay);
-        int row = 0;
-        foreach (var panel in Offers())
+        if (SlidingPanel() is { } panel)
         {
-            if (panel is not { show: true }) continue;
             panel.ResetAnimation();
-            panel.SetPos(PanelRow(row++));
+            panel.SetPos(pos2);
             StartRoutine(panel.Animating());
             yield return Wait.Seconds(0.2f);
         }
