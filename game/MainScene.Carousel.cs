@@ -31,7 +31,7 @@ public static partial class MainScene
         cell.Transform.Rotation = Quaternion.Identity;
         selector.cellPrefab = cell.Transform;
 
-        var label = new SceneObject("label", line.Transform);
+        var label = new SceneObject("label", line.Transform) { Layer = VoxelSelector.UILayer };
         label.Transform.LocalPosition = new Vector3(0f, -2.35f, -2.5f);
         var text = label.AddComponent<TextMesh>();
         text.Size = 0.55f;
@@ -48,8 +48,25 @@ public static partial class MainScene
         quad.CastShadows = false;
         quad.ReceiveShadows = false;
         quad.Material = new Material(Colour.White, ShadingMode.Unlit) { Name = "CarouselBackdrop" };
-        backdrop.Layer = VoxelSelector.UILayer;
+        backdrop.Layer = VoxelSelector.DefaultLayer;
         selector.backgroundQuad = backdrop.Transform;
+
+        // Drawn after the game camera from the same eye: the cars beside the centre one and the counter come over it.
+        var overlay = new SceneObject("CarouselOverlay", eye).AddComponent<Camera>();
+        overlay.SceneObject.SetActive(false);
+        selector.overlay = overlay;
+
+        // The car's name over a shared picture of it: on while the picture is taken, on the layer the picture draws.
+        var shot = new SceneObject("screenshot_name", holder.Transform);
+        shot.Transform.LocalPosition = new Vector3(0f, 9f, -4f);
+        var name = new SceneObject("text", shot.Transform).AddComponent<TextMesh>();
+        name.Size = 3.2f;
+        name.Font = FontFace.Bold;
+        name.Colour = HudColours.Gold;
+        name.OutlineWidth = 0.1f;
+        name.OutlineColour = HudColours.Outline;
+        shot.SetActive(false);
+        if (ui.gameOverScreen != null) ui.gameOverScreen.screenShotCharName = name;
 
         selector.lockIcon = MainSceneUI.CarouselLock(ui);
         if (ui.startScreen?.Transform.Find("play_button") is { } play) selector.dragAreas.Add(play.SceneObject);

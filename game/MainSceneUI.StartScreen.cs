@@ -92,7 +92,7 @@ public static partial class MainSceneUI
         var share = HudBuilder.Badge(row, "carShareButton", Anchors.Center, new Vector2(200f, 0f), 80f, 160, "share", static () => HudArt.Share(160),
             HudColours.Blue);
         var shareButton = share.SceneObject.AddComponent<RhombButton>();
-        shareButton.AddListener(screen.OnShareClicked);
+        shareButton.AddListener(screen.OnSharePressed);
         screen.carShareButton = shareButton;
         Off(shareButton);
     }

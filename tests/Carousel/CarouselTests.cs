@@ -260,6 +260,36 @@ public class CarouselTests
         Assert.All(f.Carousel.Cells, c => Assert.All(c.renderers, r => Assert.False(r.CastShadows)));
     }
 
+    [Fact]
+    public void In_the_game_the_cars_beside_the_centre_and_the_counter_are_drawn_over_the_centre_car()
+    {
+        using var w = new Kova.Tests.Controller.GameWorld();
+        w.Until(() => w.UI.startScreen!.IsShown, what: "the start screen");
+        var carousel = KovaGame.DB.selector!;
+        var eye = KovaGame.Camera.Camera!;
+        carousel.SetCurrent(5);
+        w.Frames(30);
+        var overlay = carousel.overlay!;
+        bool DrawnBy(Camera c, SceneObject o) => c.Enabled && c.SceneObject.ActiveInHierarchy && (c.CullingMask & (1 << o.Layer)) != 0;
+        var centre = carousel.Cells[carousel.Selected].renderers[0].SceneObject;
+        var beside = carousel.Cells[carousel.Selected + 1].renderers[0].SceneObject;
+        var counter = carousel.curVoxelLabel!.SceneObject;
+        // The overlay draws after the game camera, from its eye: each thing drawn by one of the two.
+        Assert.True(overlay.Depth > eye.Depth);
+        Assert.Same(eye.Transform, overlay.Transform.Parent);
+        Assert.Equal((true, false), (DrawnBy(eye, centre), DrawnBy(overlay, centre)));
+        Assert.Equal((false, true), (DrawnBy(eye, beside), DrawnBy(overlay, beside)));
+        Assert.Equal((false, true), (DrawnBy(eye, counter), DrawnBy(overlay, counter)));
+        Assert.True(DrawnBy(eye, carousel.backgroundQuad!.SceneObject));
+        // It follows the eye's zoom; the carousel put away, the world's layers come back and the overlay goes.
+        eye.OrthographicSize += 3f;
+        w.Frames(1);
+        Assert.Equal(eye.OrthographicSize, overlay.OrthographicSize);
+        carousel.Hide();
+        Assert.False(overlay.SceneObject.ActiveSelf);
+        Assert.NotEqual(0, eye.CullingMask & ~VoxelSelector.ShownLayers);
+    }
+
     [Theory]
     [InlineData(0f, 0f, false)]
     [InlineData(40f, 0f, true)]

@@ -45,6 +45,19 @@ public class CharacterSelectorTests
         if (watch) Assert.Equal("10 MORE VIDEOS TO UNLOCK", w.UI.videoMsgText!.Text);
     }
 
+    [Fact]
+    public void Putting_the_watch_button_away_hides_the_start_screen_s_until_the_car_view_shows_a_video_car_again()
+    {
+        using var w = new GameWorld();
+        Open(w, VideoCarId);
+        var watch = w.UI.startScreen!.watchAVideoButton!.SceneObject;
+        Assert.True(watch.ActiveSelf);
+        Menu(w).ShowWatchAVideoButton();
+        Assert.False(watch.ActiveSelf);
+        Menu(w).OnSwitch(VideoCarId);
+        Assert.True(watch.ActiveSelf);
+    }
+
     [Theory]
     // path: "buy" the selector's button, "price" a fixed-price button reading 100.
     [InlineData("buy", "coin", 1000, true, false, false)]

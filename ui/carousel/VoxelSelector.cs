@@ -27,6 +27,9 @@ public partial class VoxelSelector : Behaviour
     public TextMesh? curVoxelLabel;
     /// <summary>The canvas icon put over the centre car while it is locked (scene data).</summary>
     public RectTransform? lockIcon;
+    /// <summary>Drawn after the game camera while the carousel shows, from the same eye: the cells off centre and the
+    /// counter (the "UI" layer) come over the centre car however large it grows (scene data).</summary>
+    public Camera? overlay;
     /// <summary>Canvas touch areas a drag may start on; a press on any other canvas element (a button, a
     /// panel over the carousel) leaves the carousel alone, and so do the keys while one covers the window's middle.</summary>
     public readonly List<SceneObject> dragAreas = new();
@@ -113,8 +116,10 @@ public partial class VoxelSelector : Behaviour
         if (lockIcon != null) lockIcon.SceneObject.SetActive(false);
     }
 
-    /// <summary>Layers the game camera draws while the carousel shows: its cells and its backdrop, which hides the world.</summary>
-    public const int ShownLayers = (1 << UILayer) | (1 << DefaultLayer);
+    /// <summary>Layers the game camera draws while the carousel shows: the centre car and the backdrop, which hides the world.</summary>
+    public const int ShownLayers = 1 << DefaultLayer;
+    /// <summary>Layers the overlay draws over them: the other cars and the counter.</summary>
+    public const int OverlayLayers = 1 << UILayer;
 
     public void Show()
     {
@@ -123,6 +128,12 @@ public partial class VoxelSelector : Behaviour
             _worldMask = cam.CullingMask;
             cam.CullingMask = _worldMask & ShownLayers;
             _masked = true;
+        }
+        if (overlay != null)
+        {
+            overlay.CullingMask = OverlayLayers;
+            FollowView();
+            overlay.SceneObject.SetActive(true);
         }
         root?.SceneObject.SetActive(true);
         backgroundQuad?.SceneObject.SetActive(true);
@@ -135,6 +146,7 @@ public partial class VoxelSelector : Behaviour
     {
         if (cam != null && _masked) cam.CullingMask = _worldMask;
         _masked = false;
+        overlay?.SceneObject.SetActive(false);
         root?.SceneObject.SetActive(false);
         backgroundQuad?.SceneObject.SetActive(false);
         lockIcon?.SceneObject.SetActive(false);
@@ -180,6 +192,23 @@ public partial class VoxelSelector : Behaviour
         _viewSize = h;
         _viewAspect = a;
         backgroundQuad.LocalScale = new Vector3(2f * h * a, 2f * h, 3f * h);
+    }
+
+    /// <summary>The overlay sees what the game camera sees, whose zoom eases in the menus.</summary>
+    void FollowView()
+    {
+        if (overlay == null || cam == null) return;
+        overlay.Depth = cam.Depth + 1f;
+        overlay.Orthographic = cam.Orthographic;
+        overlay.OrthographicSize = cam.OrthographicSize;
+        overlay.FieldOfView = cam.FieldOfView;
+        overlay.NearClip = cam.NearClip;
+        overlay.FarClip = cam.FarClip;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (overlay != null && overlay.SceneObject.ActiveSelf) FollowView();
     }
 
     protected override void OnFrame()

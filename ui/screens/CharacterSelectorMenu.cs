@@ -261,7 +261,8 @@ public partial class CharacterSelectorMenu : KUIPanel
         HeyzapAdsService.SharedInstance()?.PlayVideoWithBackup(video.Placement, true);
     }
 
-    public void ShowWatchAVideoButton() { }
+    /// <summary>Puts away the start screen's watch button; the car view shows it again for a video car.</summary>
+    public void ShowWatchAVideoButton() => KovaGame.UI.startScreen?.watchAVideoButton?.SceneObject.SetActive(false);
 
     public void SetCountText() { }
 

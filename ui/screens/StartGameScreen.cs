@@ -307,6 +307,7 @@ public class StartGameScreen : KUIPanel
         tap2?.SceneObject.SetActive(true);
     }
 
+    /// <summary>The car selector's share of the car on view; the car view's share button takes this screen's own.</summary>
     public void OnShareClicked() => KovaGame.UI.selectorMenu?.OnSharePressed();
 
     public void OnWatchAVideoClicked() => KovaGame.UI.selectorMenu?.WatchVideoButtonClick();
@@ -341,18 +342,13 @@ public class StartGameScreen : KUIPanel
 
     public const string ShareText = "😉Woohoo! Unlocked New Car in #Skarvel. Play now! ";
 
-    /// <summary>This screen's share of the car on view: a picture into its own snapshot, shared from the photo frame.
-    /// No button of the screen calls it.</summary>
+    /// <summary>This screen's share of the car on view: a picture into its own snapshot, shared from the photo frame.</summary>
     public void OnSharePressed()
     {
         var selector = KovaGame.UI.selectorMenu;
         var car = selector == null ? null : KovaGame.DB.charachters.Find(c => c.index == selector.selected);
         if (car is not { unlocked: true } || charSnapshot == null) return;
-        var picture = charSnapshot;
-        string text = Local.Localize(ShareText, false) + KovaGame.storeURL;
-        var taker = KovaGame.screenShotTaker;
-        if (taker == null || !taker.TakeScreen(picture, SaveCharSnapshot, static () => { }, () => KovaGame.UI.ShowPhotoFrame(picture, text, false)))
-            KovaGame.UI.ShowPhotoFrame(picture, text, false);
+        CharacterSelectorMenu.ShareCar(car, charSnapshot, SaveCharSnapshot, ShareText);
         KovaGameAnalytics.Send("character_share_clicked");
     }
 

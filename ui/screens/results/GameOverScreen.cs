@@ -27,8 +27,10 @@ public partial class GameOverScreen : KUIPanel
     public Sprite? earnFlashSprite, freeGiftFlashSprite, winPrizeFlashSprite, rateUsFlashSprite;
     public ButtonPanel? earnPanel, freeGiftPanel, winPrizePanel, rateUsPanel, earnCharPanel;
     public TextPanel? coinsToGoPanel, giftTimerPanel, rateUsText;
-    /// <summary>The score line and the car name that share pictures show (scene data).</summary>
-    public UIText? screenShotScoreText, screenShotCharName;
+    /// <summary>The score line that the crash's share picture shows (scene data).</summary>
+    public UIText? screenShotScoreText;
+    /// <summary>The car's name that a car's share picture shows: drawn in the picture's own scene (scene data).</summary>
+    public TextMesh? screenShotCharName;
     public PanelPair[] pairs = [];
     public Coin[] coinPool = [];
     public RectTransform? coinPrefab;
