@@ -173,7 +173,7 @@ public class CharacterSelectorTests
     }
 
     [Fact]
-    public void The_world_arrows_step_both_ways_through_every_world_and_random()
+    public void The_world_arrows_step_both_ways_through_every_world_and_random_each_world_with_its_own_picture()
     {
         using var w = new GameWorld();
         Open(w);
@@ -188,6 +188,21 @@ public class CharacterSelectorTests
         Assert.Equal(-1, w.Save.currentWorld);
         themes.m_leftButton.Press();
         Assert.Equal(n - 1, w.Save.currentWorld);
+
+        // A picture of each world, in the world's own ground colour at its middle; random keeps its own badge.
+        var shown = new HashSet<Sprite>();
+        for (int t = 0; t < n; t++)
+        {
+            themes.OnSwitch(t);
+            var picture = themes.m_themeImage!.Sprite!;
+            Assert.True(shown.Add(picture), "one picture a world");
+            var tex = picture.Texture;
+            var ground = themes.m_themes[t].groundMaterials;
+            var middle = tex.GetPixel(tex.Width / 2 - 6, tex.Height / 2 + 12);
+            Assert.Contains(ground, g => MathF.Abs(g.r - middle.r) + MathF.Abs(g.g - middle.g) + MathF.Abs(g.b - middle.b) < 0.05f);
+        }
+        themes.OnSwitch(-1);
+        Assert.Same(themes.m_randomIcon, themes.m_themeImage!.Sprite);
     }
 
     [Fact]

@@ -6,8 +6,13 @@ namespace Kova.UI;
 /// left one back, through every world and "random" (-1) and round again.</summary>
 public class ThemeSelector : Behaviour
 {
+    /// <summary>Pixels a side of a world's badge.</summary>
+    public const int BadgeSize = 140;
+
     public RhombButton? m_leftButton, m_rightButton;
     public UIImage? m_themeImage;
+    /// <summary>Each world's picture, by the world's place in the list.</summary>
+    public Sprite[] m_themeIcons = [];
     public Action<int>? m_onSwitch;
     public ThemeContainer[] m_themes = [];
     public Sprite? m_randomIcon;
@@ -18,6 +23,8 @@ public class ThemeSelector : Behaviour
     public void Init(ThemeContainer[] themes, Action<int> onSwitch, int currentTheme)
     {
         m_themes = themes ?? [];
+        // Made here, on the painters' threads, so an arrow's press only swaps the picture.
+        m_themeIcons = Array.ConvertAll(m_themes, t => HudArt.World(BadgeSize, t.name, t.groundMaterials, t.materials));
         m_onSwitch = onSwitch;
         m_leftButton?.AddListener(OnLeftButtonPressed);
         m_rightButton?.AddListener(OnRightButtonPressed);
@@ -29,8 +36,9 @@ public class ThemeSelector : Behaviour
         int t = Math.Clamp(theme, -1, m_themes.Length - 1);
         if (m_themeImage != null)
         {
-            if (t < 0 && m_randomIcon != null) m_themeImage.Sprite = m_randomIcon;
-            m_themeImage.Colour = t < 0 ? HudColours.Panel.WithAlpha(1f) : m_themes[t].groundMat.WithAlpha(1f);
+            var icon = t < 0 ? m_randomIcon : m_themeIcons[t];
+            if (icon != null) m_themeImage.Sprite = icon;
+            m_themeImage.Colour = t < 0 ? HudColours.Panel.WithAlpha(1f) : Colour.White;
         }
         m_randomMark?.SetActive(t < 0);
         m_currentTheme = t;
