@@ -73,10 +73,12 @@ public static partial class MainSceneUI
         ui.bestText = OutlinedText.Make(score, "best_text", Anchors.StretchBottom, new Vector2(0f, 8f), new Vector2(-24f, 36f), "", 30f,
             TextAnchor.MiddleCenter, HudColours.Gold, 3f, pivot: new Vector2(0.5f, 0f));
 
-        var coins = HudBuilder.Card(bar, "coin_box", Anchors.TopRight, new Vector2(-112f, -22f), new Vector2(196f, 64f), HudColours.Panel, 32f,
-            new Vector2(1f, 1f));
+        var coins = UIBuilder.Rect(bar, "coin_box", Anchors.TopRight, new Vector2(-112f, -22f), new Vector2(196f, 64f), new Vector2(1f, 1f));
+        var card = HudBuilder.Card(coins, "card", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HudColours.Panel, 32f);
         ui.coinText = OutlinedText.Make(coins, "coin_text", Anchors.Stretch, new Vector2(26f, 0f), new Vector2(-70f, 0f), "000", 44f,
             TextAnchor.MiddleCenter, HudColours.Gold, 4f);
+        // A screen that puts the count away (the settings) takes its card with it: no empty pill is left.
+        ui.coinText.SceneObject.AddComponent<ShownWith>().follower = card.SceneObject;
         bool starGlyph = IconGlyphs.Shown("star");
         var coinIcon = HudBuilder.Icon(ui.coinText.Transform, "coin", Anchors.Left, new Vector2(-30f, 0f), 54f, HudArt.Coin(108, star: !starGlyph));
         if (starGlyph) HudBuilder.Glyph(coinIcon.Transform, "star", Anchors.Center, Vector2.Zero, 29f, "star", HudArt.CoinShine);

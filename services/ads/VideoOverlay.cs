@@ -49,13 +49,14 @@ public class VideoOverlay : Behaviour, IVideoPresenter
         var root = Transform;
         UIBuilder.Panel(root, "Shade", new Colour(0f, 0f, 0f, 0.85f));
         var panel = UIBuilder.Image(root, "Video", Anchors.Center, Vector2.Zero, new Vector2(640f, 380f), new Colour(0.12f, 0.14f, 0.2f, 1f));
-        _title = UIBuilder.Text(panel.Transform, "Title", Anchors.Top, new Vector2(0f, -50f), new Vector2(600f, 70f), "", 48f);
+        // The game's own bold face, as on every other screen.
+        _title = UIBuilder.Text(panel.Transform, "Title", Anchors.Top, new Vector2(0f, -50f), new Vector2(600f, 70f), "", 48f, font: FontFace.Bold);
         _title.RaycastTarget = false;
         _countdown = UIBuilder.Text(panel.Transform, "Countdown", Anchors.Center, new Vector2(0f, 10f), new Vector2(300f, 150f), "", 130f,
-            colour: new Colour(1f, 0.84f, 0.25f, 1f));
+            colour: new Colour(1f, 0.84f, 0.25f, 1f), font: FontFace.Bold);
         _countdown.RaycastTarget = false;
         var close = UIBuilder.Image(panel.Transform, "Close", Anchors.Bottom, new Vector2(0f, 55f), new Vector2(240f, 64f), new Colour(0.9f, 0.3f, 0.3f, 1f));
-        _closeLabel = UIBuilder.Text(close.Transform, "Text", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 30f);
+        _closeLabel = UIBuilder.Text(close.Transform, "Text", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 30f, font: FontFace.Bold);
         _closeLabel.RaycastTarget = false;
         CloseButton = close.SceneObject.AddComponent<RhombButton>();
         CloseButton.AddListener(OnClosePressed);

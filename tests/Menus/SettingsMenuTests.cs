@@ -119,17 +119,25 @@ public class SettingsMenuTests
     public void Back_from_the_start_screen_prepares_a_run_and_back_from_the_results_shows_the_results_again()
     {
         using var w = new GameWorld();
+        // The HUD's coin count and its card: away together while the settings show, back together after.
+        var count = w.UI.coinText!.SceneObject;
+        var card = count.Transform.Parent!.Find("card")!.SceneObject;
+        Assert.True(count.ActiveInHierarchy && card.ActiveInHierarchy);
         Open(w);
+        Assert.False(count.ActiveInHierarchy || card.ActiveInHierarchy);
         Menu(w).OnBack();
         Assert.True(w.UI.coverShown);
         w.Frames(1);
         Assert.False(w.UI.startScreen!.IsShown);
         w.Until(() => w.UI.startScreen!.IsShown, what: "the start screen after the loading cover");
+        Assert.True(count.ActiveInHierarchy && card.ActiveInHierarchy);
 
         w.Seconds(1);
-        w.UI.OnSettingsPressed(true);
+        w.UI.gameOverScreen!.OnSettingsPressed();
         w.Frames(1);
+        Assert.False(card.ActiveInHierarchy);
         Menu(w).OnBack();
+        Assert.True(card.ActiveInHierarchy);
         Assert.True(Menu(w).fromSettings);
         Assert.True(w.UI.gameOverScreen!.IsShown);
         w.Seconds(1);

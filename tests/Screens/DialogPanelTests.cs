@@ -39,6 +39,26 @@ public class DialogPanelTests
         Assert.True(w.UI.startScreen!.IsShown);
     }
 
+    [Theory]
+    [InlineData("Video Unavailable")]
+    [InlineData("")]
+    public void A_box_is_as_tall_as_its_title_needs_so_a_box_without_one_has_no_empty_band_over_its_message(string title)
+    {
+        using var w = World();
+        w.Frames(2);
+        NativeServices.Dialogs.ShowDialog(title, "CONGRATULATIONS!\nFARM PICKUP\nUnlocked Successfully!", _ => { });
+        w.Frames(1);
+        var root = Panel.Transform;
+        RectTransform Part(string path) => (RectTransform)root.Find(path)!;
+        var card = Part(title.Length > 0 ? "Card" : "CardPlain");
+        Assert.True(card.SceneObject.ActiveSelf);
+        Assert.False(Part(title.Length > 0 ? "CardPlain" : "Card").SceneObject.ActiveSelf);
+        Rect box = card.WorldRect, message = Part("Content/Message").WorldRect, button = Part("Content/Button0").WorldRect;
+        // Under the top margin (or the title's band), over the buttons, all inside the card.
+        Assert.InRange(box.YMax - message.YMax, 20f, title.Length > 0 ? 100f : 40f);
+        Assert.True(message.YMin >= button.YMax && button.YMin >= box.YMin, $"{message} over {button} in {box}");
+    }
+
     [Fact]
     public void A_click_answers_on_the_main_thread_a_frame_later_and_the_next_box_waits_for_it()
     {
@@ -64,7 +84,8 @@ public class DialogPanelTests
     [Fact]
     public void While_a_box_is_open_nothing_under_it_takes_a_tap()
     {
-        using var w = World(ScriptedInput.Parse("2 tap 640 300\n2.5 drag 640 300 300 300 0.3\n3.5 tap 640 300"));
+        // Beside the box's card, where the carousel and the play area lie under the shade.
+        using var w = World(ScriptedInput.Parse("2 tap 200 300\n2.5 drag 200 300 540 300 0.3\n3.5 tap 640 300"));
         w.Frames(2);
         int car = KovaGame.DB.selector!.Selected;
         w.UI.ShowAlert("No Connection!");

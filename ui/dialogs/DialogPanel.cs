@@ -11,6 +11,8 @@ public class DialogPanel : Behaviour, IDialogPresenter
     /// <summary>Above the video overlay.</summary>
     public const int SortOrder = 1100;
     const float ButtonWidth = 230f, ButtonGap = 20f;
+    // The card's height with a title and without one: a box with no title has no empty band above its message.
+    const float CardWidth = 760f, TitledHeight = 330f, PlainHeight = 250f, TitleBand = 86f, TopMargin = 30f, ButtonsBand = 114f;
 
     static readonly LiveInstance<DialogPanel> s_live = new();
     /// <summary>The scene's panel, while it stands.</summary>
@@ -19,6 +21,7 @@ public class DialogPanel : Behaviour, IDialogPresenter
     readonly Queue<DialogRequest> _waiting = new();
     readonly (RhombButton button, UIText label, DialogButton answer)[] _buttons = new (RhombButton, UIText, DialogButton)[3];
     UIText? _title, _message;
+    RectTransform? _content, _titledCard, _plainCard;
     DialogRequest? _open;
     int _closedFrame = -1;
 
@@ -48,10 +51,13 @@ public class DialogPanel : Behaviour, IDialogPresenter
     {
         var root = Transform;
         UIBuilder.Image(root, "Shade", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new Colour(0.02f, 0.03f, 0.08f, 0.6f), HudArt.Panel(8, 8, 0));
-        var card = HudBuilder.Card(root, "Card", Anchors.Center, Vector2.Zero, new Vector2(760f, 330f), HudColours.Panel.WithAlpha(1f), 34f);
+        // A picture a size: the card's look is drawn once for each height, and the content laid over the one shown.
+        _titledCard = HudBuilder.Card(root, "Card", Anchors.Center, Vector2.Zero, new Vector2(CardWidth, TitledHeight), HudColours.Panel.WithAlpha(1f), 34f);
+        _plainCard = HudBuilder.Card(root, "CardPlain", Anchors.Center, Vector2.Zero, new Vector2(CardWidth, PlainHeight), HudColours.Panel.WithAlpha(1f), 34f);
+        var card = _content = UIBuilder.Rect(root, "Content", Anchors.Center, Vector2.Zero, new Vector2(CardWidth, TitledHeight));
         _title = OutlinedText.Make(card, "Title", Anchors.StretchTop, new Vector2(0f, -20f), new Vector2(-60f, 62f), "", 44f,
             TextAnchor.MiddleCenter, HudColours.Gold, 4f, pivot: new Vector2(0.5f, 1f));
-        _message = UIBuilder.Text(card, "Message", Anchors.Stretch, new Vector2(0f, 14f), new Vector2(-70f, -200f), "", 32f,
+        _message = UIBuilder.Text(card, "Message", Anchors.Stretch, Vector2.Zero, Vector2.Zero, "", 32f,
             TextAnchor.MiddleCenter, HudColours.Cream, FontFace.Bold);
         _message.RaycastTarget = false;
         _message.BestFit = true;
@@ -61,8 +67,10 @@ public class DialogPanel : Behaviour, IDialogPresenter
         var answers = new[] { DialogButton.Confirm, DialogButton.Cancel, DialogButton.Close };
         for (int i = 0; i < 3; i++)
         {
-            var b = HudBuilder.PushButton(card, "Button" + i, new Vector2(0f, -105f), new Vector2(ButtonWidth, 72f), colours[i], "play",
+            var b = HudBuilder.PushButton(card, "Button" + i, Vector2.Zero, new Vector2(ButtonWidth, 72f), colours[i], "play",
                 static () => HudArt.Play(112), "", 32f);
+            b.rect.Anchors = Anchors.Bottom;
+            b.rect.AnchoredPosition = new Vector2(0f, 60f);
             // A caption only, in the middle: the icon slot is the play sign's, which reads wrong on "no".
             b.Transform.Find("Icon")?.SceneObject.SetActive(false);
             var label = b.Transform.Find("Caption")!.SceneObject.GetComponent<UIText>()!;
@@ -78,14 +86,26 @@ public class DialogPanel : Behaviour, IDialogPresenter
     {
         if (_open != null) { _waiting.Enqueue(request); return; }
         _open = request;
+        bool titled = request.Title.Length > 0;
         if (_title != null)
         {
             _title.Text = request.Title;
-            _title.SceneObject.SetActive(request.Title.Length > 0);
+            _title.SceneObject.SetActive(titled);
         }
+        Fit(titled);
         if (_message != null) _message.Text = request.Message;
         Lay(request.Confirm, request.Cancel, request.Close);
         SceneObject.SetActive(true);
+    }
+
+    /// <summary>The card of the box's height, and the message between the title's band (or the top) and the buttons.</summary>
+    void Fit(bool titled)
+    {
+        _titledCard?.SceneObject.SetActive(titled);
+        _plainCard?.SceneObject.SetActive(!titled);
+        _content?.Set(Anchors.Center, Vector2.Zero, new Vector2(CardWidth, titled ? TitledHeight : PlainHeight));
+        float top = titled ? TitleBand : TopMargin;
+        _message?.RectTransform.Set(Anchors.Stretch, new Vector2(0f, (ButtonsBand - top) * 0.5f), new Vector2(-70f, -(top + ButtonsBand)));
     }
 
     // Shown left to right in the order confirm, cancel, close; a label repeated is one button.
