@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Kova.Services;
 
 namespace Kova.Core;
@@ -33,18 +34,28 @@ public partial class KovaGame
         LocalNotification.Init();
     }
 
-    /// <summary>Address of the outside time service asked by <see cref="GetWorldTime"/>.</summary>
-    public string worldTimeUrl = "http://localhost/timezone";
     const string WorldTimeQuery = "?key=&format=xml&lat=34.048108&lng=-118.244705&time=1358474681&zone=America%2FLos_Angeles";
 
-    /// <summary>Asks the outside time service for the date; <paramref name="onLoad"/> gets it and
-    /// whether it could be read. The service answers in a header, which the platform's requests do
-    /// not hand back, so the answer is always "not read" for now.</summary>
-    public IEnumerator GetWorldTime(Action<DateTime, bool> onLoad)
+    /// <summary>
+    /// Asks the outside time service (its address a setting; none shipped) for the date, by a form of its key and the answer
+    /// kind. The date is the answer's Date header, read whatever the answer says otherwise; <paramref name="onLoad"/> gets it
+    /// (as a UTC instant) and true, or the zero date and false when no answer came or it holds no date that reads.
+    /// Nothing calls it.
+    /// </summary>
+    public static IEnumerator GetWorldTime(Action<DateTime, bool> onLoad)
     {
-        var request = HttpGet.Start(worldTimeUrl + WorldTimeQuery, TimeSpan.FromSeconds(10), 64 * 1024);
+        var settings = NativeServices.Settings;
+        if (settings.TimeServiceUrl.Length == 0)
+        {
+            onLoad(default, false);
+            yield break;
+        }
+        var request = HttpGet.StartForm(settings.TimeServiceUrl + WorldTimeQuery,
+            [new("X-Mashape-Key", settings.TimeServiceKey), new("Accept", "text/plain")], TimeSpan.FromSeconds(10), 64 * 1024);
         yield return request;
-        onLoad(default, false);
+        bool read = DateTimeOffset.TryParse(request.Header("DATE"), CultureInfo.InvariantCulture,
+            DateTimeStyles.AllowWhiteSpaces | DateTimeStyles.AssumeUniversal, out var date);
+        onLoad(read ? date.UtcDateTime : default, read);
     }
 
     public void OnRealTimeLoaded(DateTime date, bool success)

@@ -4,7 +4,7 @@ using System.Text;
 namespace Kova.Platform;
 
 /// <summary>
-/// One HTTP GET for a text answer, run in the background and polled from the main thread: a routine
+/// One HTTP GET (or a form sent by POST) for a text answer, run in the background and polled from the main thread: a routine
 /// yields the request itself (it is a <see cref="Wait"/>) or checks <see cref="IsDone"/>. Only
 /// http and https addresses are fetched; at most five redirects are followed, only between those
 /// two and never from https down to http. The whole request, body included, must finish within the timeout, and a
@@ -31,6 +31,9 @@ public sealed class HttpGet : Wait
     };
 
     readonly CancellationTokenSource _cts;
+    readonly KeyValuePair<string, string>[]? _form;
+    // The last answer's headers, by lower-case name; written before the request is marked done.
+    Dictionary<string, string>? _headers;
     volatile bool _done;
     volatile bool _cancelRequested;
     string _text = "";
@@ -52,22 +55,34 @@ public sealed class HttpGet : Wait
     /// <summary>The HTTP status of the answer; 0 when none came.</summary>
     public int StatusCode => _done ? _status : 0;
 
-    HttpGet(string url, TimeSpan timeout, int maxBytes)
+    HttpGet(string url, TimeSpan timeout, int maxBytes, KeyValuePair<string, string>[]? form)
     {
         Url = url;
         Timeout = timeout;
         MaxBytes = maxBytes;
+        _form = form;
         _cts = new CancellationTokenSource();
     }
 
     /// <summary>Starts the request; a bad address gives a request that is already done with an error.</summary>
-    public static HttpGet Start(string url, TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes)
+    public static HttpGet Start(string url, TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes) => Begin(url, timeout, maxBytes, null);
+
+    /// <summary>Sends <paramref name="fields"/> as a form (POST, URL-encoded) and reads the answer as <see cref="Start"/> does.
+    /// A redirect that keeps the method (307, 308) sends the form again; the others are followed by a GET.</summary>
+    public static HttpGet StartForm(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan? timeout = null,
+        int maxBytes = DefaultMaxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        return Begin(url, timeout, maxBytes, fields.ToArray());
+    }
+
+    static HttpGet Begin(string url, TimeSpan? timeout, int maxBytes, KeyValuePair<string, string>[]? form)
     {
         ArgumentNullException.ThrowIfNull(url);
         if (maxBytes <= 0) throw new ArgumentOutOfRangeException(nameof(maxBytes));
         var t = timeout ?? DefaultTimeout;
         if (t <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeout));
-        var req = new HttpGet(url, t, maxBytes);
+        var req = new HttpGet(url, t, maxBytes, form);
         if (!IsWebUri(url, out var uri))
         {
             req.Finish(false, "", $"not an http or https address: {url}", 0);
@@ -84,6 +99,14 @@ public sealed class HttpGet : Wait
         try { _cts.Cancel(); } catch (ObjectDisposedException) { }
     }
 
+    /// <summary>A header of the answer, whatever its status (its first value; the name in any case), once done;
+    /// null when the answer has none or no answer came.</summary>
+    public string? Header(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return _done && _headers != null && _headers.TryGetValue(name.ToLowerInvariant(), out var v) ? v : null;
+    }
+
     internal override bool Done(ref RoutineWaitState s) => _done;
 
     internal static bool IsWebUri(string url, out Uri? uri) =>
@@ -97,12 +120,15 @@ public sealed class HttpGet : Wait
         try
         {
             HttpResponseMessage resp;
+            bool post = _form != null;
             for (int hops = 0; ; hops++)
             {
-                using var msg = new HttpRequestMessage(HttpMethod.Get, uri);
+                using var msg = new HttpRequestMessage(post ? HttpMethod.Post : HttpMethod.Get, uri);
+                if (post) msg.Content = new FormUrlEncodedContent(_form!);
                 resp = await s_client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, _cts.Token).ConfigureAwait(false);
                 int code = (int)resp.StatusCode;
                 if (code is not (301 or 302 or 303 or 307 or 308) || resp.Headers.Location == null) break;
+                post &= code is 307 or 308;
                 var next = resp.Headers.Location.IsAbsoluteUri ? resp.Headers.Location : new Uri(uri, resp.Headers.Location);
                 string? refusal = hops >= MaxRedirects ? "too many redirects"
                     : next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps ? $"redirected to a non-web address {next}"
@@ -118,6 +144,7 @@ public sealed class HttpGet : Wait
                 uri = next;
             }
             using var _ = resp;
+            KeepHeaders(resp);
             int status = (int)resp.StatusCode;
             if (!resp.IsSuccessStatusCode)
             {
@@ -164,6 +191,14 @@ public sealed class HttpGet : Wait
         {
             _cts.Dispose();
         }
+    }
+
+    void KeepHeaders(HttpResponseMessage resp)
+    {
+        var all = new Dictionary<string, string>();
+        foreach (var (name, values) in resp.Headers.Concat(resp.Content.Headers))
+            all.TryAdd(name.ToLowerInvariant(), values.FirstOrDefault() ?? "");
+        _headers = all;
     }
 
     static string Decode(MemoryStream body, string? charset)

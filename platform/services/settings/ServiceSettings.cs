@@ -15,6 +15,10 @@ public sealed class ServiceSettings
     public string TuningHost { get; set; } = "localhost";
     /// <summary>A whole address that replaces the tuning server's (a local server, say); empty for none.</summary>
     public string TuningUrl { get; set; } = "";
+    /// <summary>Address of the outside time service the game can ask for the date; empty for none.</summary>
+    public string TimeServiceUrl { get; set; } = "";
+    /// <summary>The key the time service's form carries.</summary>
+    public string TimeServiceKey { get; set; } = "";
     public string AdAppKey { get; set; } = "";
     public string AttributionDeveloperKey { get; set; } = "";
     public string AttributionAppId { get; set; } = "";
@@ -30,7 +34,7 @@ public sealed class ServiceSettings
 
     /// <summary>The keys a settings file may hold; the start-up check of the shipped file takes any other for a
     /// damaged one (a settings key with a flipped letter would otherwise be a setting quietly lost).</summary>
-    public static readonly string[] Keys = ["tuningHost", "tuningUrl", "adAppKey", "attributionDeveloperKey", "attributionAppId", "storeUrl", "websiteUrl", "video"];
+    public static readonly string[] Keys = ["tuningHost", "tuningUrl", "timeServiceUrl", "timeServiceKey", "adAppKey", "attributionDeveloperKey", "attributionAppId", "storeUrl", "websiteUrl", "video"];
     public static readonly string[] VideoKeys = ["available", "outcome", "seconds"];
 
     /// <summary>The shipped file, then the player's; a missing file adds nothing, a broken one is logged.</summary>
@@ -77,6 +81,8 @@ public sealed class ServiceSettings
         }
         TuningHost = Text(doc, "tuningHost", TuningHost, Fault);
         TuningUrl = Text(doc, "tuningUrl", TuningUrl, Fault);
+        TimeServiceUrl = Text(doc, "timeServiceUrl", TimeServiceUrl, Fault);
+        TimeServiceKey = Text(doc, "timeServiceKey", TimeServiceKey, Fault);
         AdAppKey = Text(doc, "adAppKey", AdAppKey, Fault);
         AttributionDeveloperKey = Text(doc, "attributionDeveloperKey", AttributionDeveloperKey, Fault);
         AttributionAppId = Text(doc, "attributionAppId", AttributionAppId, Fault);
