@@ -8,7 +8,8 @@ namespace Kova.Core;
 public abstract partial class AICar
 {
     protected static RocketManager? Hub => KovaGame.IsLive ? KovaGame.RocketManager : null;
-    protected static ParticleManager? Effects => KovaGame.IsLive ? KovaGame.ParticleManager : null;
+    // A scene with no game (the lab) may bring effects of its own.
+    protected static ParticleManager? Effects => KovaGame.IsLive ? KovaGame.ParticleManager : ParticleManager.Instance;
     protected static Player? PlayerCar => KovaGame.IsLive ? KovaGame.Player : null;
     protected static SoundManager? Sound => KovaGame.IsLive ? KovaGame.Sound : null;
     protected static CameraMovement? CameraRig => KovaGame.IsLive ? KovaGame.Camera : null;

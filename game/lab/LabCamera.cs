@@ -1,9 +1,9 @@
 namespace Kova.Game;
 
-/// <summary>The lab's view (raw keys, a lab tool): 1 to 8 look closely at one station, 0 at the whole row.</summary>
+/// <summary>The lab's view (raw keys, a lab tool): 1 to 9 look closely at one station, 0 at the whole row.</summary>
 public class LabCamera : Behaviour
 {
-    public const float OverviewSize = 31f, StationSize = 8.5f;
+    public const float OverviewSize = 37f, StationSize = 8.5f;
     static readonly Vector3 s_back = new(0, 60, -60), s_front = new(0, 8, -60);
 
     public int Station { get; private set; } = -1;

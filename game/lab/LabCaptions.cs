@@ -6,7 +6,7 @@ namespace Kova.Game;
 /// that work there. A lab tool, so its lines are English only.</summary>
 public class LabCaptions : Behaviour
 {
-    /// <summary>By station (1 to 8 on the keys); a station without a line is named by its number.</summary>
+    /// <summary>By station (1 to 9 on the keys); a station without a line is named by its number.</summary>
     public static readonly (string title, string keys)[] Stations =
     [
         ("Decals: boxes and a plane taking paint", "right mouse or a left drag: paint    C: wipe the decals"),
@@ -17,10 +17,11 @@ public class LabCaptions : Behaviour
         ("Launcher, teleport, chest, coins and power-ups", ""),
         ("Dormant hazards: mini-bomb trail, rockets, big bombs, the fan gun", "left click: throw a crate"),
         ("The straight road: tiles laid end to end ahead of the camera", ""),
+        ("Traffic cars: dropped in, wandering at random, taking each other out", ""),
     ];
 
     public const string RowTitle = "The lab: every station in a row";
-    public const string MoveKeys = "1 to 8: a station    0: the row";
+    public const string MoveKeys = "1 to 9: a station    0: the row";
 
     UIText? _title, _keys;
     LabCamera? _camera;

@@ -2,15 +2,15 @@ namespace Kova.Game;
 
 /// <summary>
 /// A scene of stations, each showing one of the game's pieces that no run uses: decals and markers,
-/// physics prototypes, the flat flip rig, the cube's UV faces, the world's dormant objects and the
-/// straight road.
+/// physics prototypes, the flat flip rig, the cube's UV faces, the world's dormant objects, the
+/// straight road and the traffic cars.
 /// </summary>
 public static class LabScene
 {
     public const string Name = "lab";
     /// <summary>Distance between neighbouring stations along X.</summary>
     public const float Spacing = 14f;
-    public const int Stations = 8;
+    public const int Stations = 9;
 
     public static Vector3 Origin(int station) => new((station - (Stations - 1) / 2f) * Spacing, 0, 0);
 
@@ -22,6 +22,7 @@ public static class LabScene
     public static Vector3 ObstacleOrigin => Origin(5);
     public static Vector3 HazardOrigin => Origin(6);
     public static Vector3 RoadOrigin => Origin(7);
+    public static Vector3 TrafficOrigin => Origin(8);
 
     public static void Build(Scene scene)
     {
@@ -38,5 +39,6 @@ public static class LabScene
         LabWorldStations.Build(scene, HazardOrigin);
         LabWorldPicker.Build();
         LabRoadStation.Build(scene, RoadOrigin);
+        LabTrafficStation.Build(TrafficOrigin);
     }
 }

@@ -7,13 +7,14 @@ public static class LabStage
     {
         new(0.85f, 0.55f, 0.35f), new(0.45f, 0.7f, 0.45f), new(0.7f, 0.45f, 0.6f), new(0.45f, 0.6f, 0.85f),
         new(0.8f, 0.75f, 0.4f), new(0.5f, 0.5f, 0.55f), new(0.55f, 0.45f, 0.4f), new(0.4f, 0.5f, 0.45f),
+        new(0.6f, 0.6f, 0.4f),
     };
 
     public static Camera Build(Scene scene)
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 31f;
+        camera.OrthographicSize = LabCamera.OverviewSize;
         camera.Background = new Colour(0.55f, 0.65f, 0.75f);
         cam.AddComponent<LabCamera>();
 

@@ -20,7 +20,20 @@ public class LabSceneTests
         e.LoadScene(LabScene.Name);
         var flipper = Find<Flipper>(e);
         var flips = new HashSet<bool>();
-        for (int i = 0; i < 240; i++) { e.Frame(1 / 60.0); flips.Add(flipper.flipped); }
+        var traffic = Find<LabTrafficDirector>(e);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 240; i++)
+        {
+            e.Frame(1 / 60.0);
+            flips.Add(flipper.flipped);
+            foreach (var car in traffic.cars!.pool)
+            {
+                if (car.dropping) seen.Add("dropped in");
+                else if (!car.InPool && car.Transform.Position.Y == 0f) seen.Add("wandering");
+            }
+            // A car never taken out rests with the pool's holder, far from the pad; one parked again stays where it left play.
+            if (traffic.cars.pool.Any(c => c.InPool && c.Transform.Position.X > traffic.origin.X - LabScene.Spacing)) seen.Add("back in the pool");
+        }
 
         Assert.Empty(log.At(LogLevel.Error));
         Assert.All(All<Decal>(e).Where(d => d.isDirty), d => Assert.NotNull(d.decalTex));
@@ -43,6 +56,10 @@ public class LabSceneTests
         Assert.All(road.tilePool!.Objects, t => Assert.True(t.Object.SceneObject.ActiveSelf));
         Assert.All(road.tilePool.Objects, t => Assert.Equal(LabScene.RoadOrigin.X, t.cachedTransform.Position.X, 3));
         Assert.True(road.lastTile!.connector!.Position.Z >= Camera.Main!.Transform.Position.Z + RoadGenerator.KeepAhead - 1f);
+
+        // The traffic cars drop onto their own pad, wander on the ground there and go back to their pool.
+        Assert.Equal(new[] { "back in the pool", "dropped in", "wandering" }, seen.Order());
+        Assert.All(traffic.cars!.pool.Where(c => !c.InPool), c => Assert.InRange(c.Transform.Position.X, traffic.origin.X - 6f, traffic.origin.X + 6f));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class LabWindowTests(ITestOutputHelper output)
     }
 
     public static IEnumerable<object[]> Stations() =>
-        Enumerable.Range(1, 5).Append(8).Select(i => new object[] { i, "" })
+        Enumerable.Range(1, 5).Append(8).Append(9).Select(i => new object[] { i, "" })
             // The crate of the prototype station, pressed and pulled to the right on the dragger's spring.
             .Append(new object[] { 3, "2.0 down 757 270\n2.6 move 1000 330\n6.0 up\n" })
             // The marker station with the button held: the particle marker sprays more.
