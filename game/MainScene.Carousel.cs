@@ -58,9 +58,9 @@ public static partial class MainScene
 
         // The car's name over a shared picture of it: on while the picture is taken, on the layer the picture draws.
         var shot = new SceneObject("screenshot_name", holder.Transform);
-        shot.Transform.LocalPosition = new Vector3(0f, 9f, -4f);
+        shot.Transform.LocalPosition = new Vector3(0f, 8f, -4f);
         var name = new SceneObject("text", shot.Transform).AddComponent<TextMesh>();
-        name.Size = 3.2f;
+        name.Size = 4.2f;
         name.Font = FontFace.Bold;
         name.Colour = HudColours.Gold;
         name.OutlineWidth = 0.1f;

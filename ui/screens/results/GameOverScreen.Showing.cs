@@ -82,6 +82,7 @@ public partial class GameOverScreen
             earnCharPanel?.SetText(string.Format(CultureInfo.InvariantCulture, Local.Localize("Free Character") + "\n" + Local.Localize("{0} Points to go"),
                 save.freeCharScore));
         }
+        FitFreeCharCaption(save.freeCharScore < 1);
         FlagOffers(save, carToWin);
         StartRoutine(ShowingPanel(delay));
     }
@@ -105,6 +106,20 @@ public partial class GameOverScreen
             earnCharPanel.panel.SceneObject.SetActive(carToWin);
         }
         if (save.rated && rateUsPanel != null) rateUsPanel.show = false;
+    }
+
+    Vector2? _captionBeside;
+
+    /// <summary>Beside the icon the free car's caption keeps the room the card gives it; without the icon it takes the
+    /// card's whole width, which two lines of Russian need.</summary>
+    void FitFreeCharCaption(bool icon)
+    {
+        if (earnCharPanel?.text?.Transform is not RectTransform caption) return;
+        // Built beside the icon: its right inset is kept as it stands, and taken on the left too without the icon.
+        var beside = _captionBeside ??= new Vector2(caption.AnchoredPosition.X, caption.SizeDelta.X);
+        float right = -beside.Y * 0.5f - beside.X;
+        caption.AnchoredPosition = new Vector2(icon ? beside.X : 0f, caption.AnchoredPosition.Y);
+        caption.SizeDelta = new Vector2(icon ? beside.Y : -2f * right, caption.SizeDelta.Y);
     }
 
     /// <summary>The one side panel a showing slides in: the last flagged of these, in this order.</summary>
