@@ -4,8 +4,8 @@ namespace Kova.Tests.Screens;
 
 /// <summary>
 /// A whole session played by taps on the screens' own buttons, headless: the start screen, a run that crashes
-/// into the continue offer, the results, a restart, a stage won, the next stage, the prize machine and the free
-/// gift, with the stored record checked after each step.
+/// into the continue offer, the results, a restart, a stage won, the next stage, the free gift and the prize
+/// machine, with the stored record checked after each step.
 /// </summary>
 public class SessionTests
 {
@@ -103,13 +103,28 @@ public class SessionTests
         Assert.False(s.Stored.stageBonusPaid);
         Assert.Equal(1, s.Stored.classicModeWorld);
 
-        // A short run of stage 2, lost, and the prize machine from its results: a paid spin.
+        // A short run of stage 2, lost: both offers stand, and the due gift is the one that slides in.
         s.Play();
         KovaGame.score = 3;
         w.Car.BigBombHit();
         w.Until(() => results.IsShown, limit: 4, what: "stage 2's results");
         Menus.Settled(w);
-        Assert.True(results.winPrizePanel!.show);
+        Assert.True(results.winPrizePanel!.show && results.freeGiftPanel!.show);
+        Assert.Same(results.freeGiftPanel, results.SlidingPanel());
+
+        // The free gift, due since its six hours have passed: paid once, its time kept.
+        coins = KovaGame.coins;
+        var gift = ui.freeGiftMenu!;
+        s.Tap(results.freeGiftButton!, () => gift.IsShownPanel(), "the free gift");
+        s.Tap(gift.giftButton!, () => gift.playButton!.SceneObject.ActiveSelf, "the gift opened", limit: 3);
+        Assert.Equal(coins + gift.rewardAmound, s.Stored.coins);
+        Assert.Equal(2, s.Stored.freeGiftsObtained);
+        Assert.Equal(w.Instant, SaveData.ReadTime(s.Stored.freeGiftStartTime));
+        s.Tap(gift.playButton!, () => results.IsShown, "back to the results", limit: 6);
+
+        // Back on the results the prize slides in: a paid spin.
+        Menus.Settled(w);
+        Assert.Same(results.winPrizePanel, results.SlidingPanel());
         coins = KovaGame.coins;
         var prize = ui.prizeMenu!;
         s.Tap(results.winPrizeButton!, () => prize.IsShownPanel(), "the prize machine");
@@ -120,18 +135,6 @@ public class SessionTests
         Assert.True(s.Stored.charachterData[won.index].unlocked);
         Assert.Equal(won.index, s.Stored.selectedCharacter);
         s.Tap(prize.playButton!, () => results.IsShown, "the results again", limit: 6);
-
-        // The free gift, due since its six hours have passed: paid once, its time kept.
-        Menus.Settled(w);
-        Assert.True(results.freeGiftPanel!.show);
-        coins = KovaGame.coins;
-        var gift = ui.freeGiftMenu!;
-        s.Tap(results.freeGiftButton!, () => gift.IsShownPanel(), "the free gift");
-        s.Tap(gift.giftButton!, () => gift.playButton!.SceneObject.ActiveSelf, "the gift opened", limit: 3);
-        Assert.Equal(coins + gift.rewardAmound, s.Stored.coins);
-        Assert.Equal(2, s.Stored.freeGiftsObtained);
-        Assert.Equal(w.Instant, SaveData.ReadTime(s.Stored.freeGiftStartTime));
-        s.Tap(gift.playButton!, () => results.IsShown, "back to the results", limit: 6);
         Assert.Empty(w.Errors);
     }
 }
