@@ -158,11 +158,11 @@ public class ResultsTests
     }
 
     [Theory]
-    // coins, gift hours ago: the offer that slides in (the gift's countdown beside the prize, the free gift beside the coins to go)
+    // coins, gift hours ago: the offer that slides in (a due gift before all, then the coins to go or the prize)
     [InlineData(60, 3, "coinsToGo_panel")]
     [InlineData(300, 3, "winPrize_panel")]
     [InlineData(300, 7, "freeGift_panel")]
-    [InlineData(60, 7, "coinsToGo_panel")]
+    [InlineData(60, 7, "freeGift_panel")]
     public void One_offer_slides_in_a_showing_and_the_free_car_stands_on_its_own_row(int coins, double giftHoursAgo, string shown)
     {
         using var w = new GameWorld(setUp: Menus.Record(coins, giftHoursAgo));

@@ -30,8 +30,8 @@ public class ScreensWindowTests(ITestOutputHelper output)
         var dir = Directory.CreateTempSubdirectory("kova-results");
         try
         {
-            // The prize's panel is the second row at the left, the spin button at the bottom middle.
-            Play(dir.FullName, DataFolder(dir.FullName, 300, 3), [.. LostRun, "12.5 tap 180 336", "13.5 tap 640 84", "18 quit"],
+            // The prize's panel is the offer that slides in, on the first row at the left; the spin button at the bottom middle.
+            Play(dir.FullName, DataFolder(dir.FullName, 300, 3), [.. LostRun, "12.5 tap 180 468", "13.5 tap 640 84", "18 quit"],
                 [(11.8, "results-lost-1280x720"), (12.9, "prize-waiting"), (16.8, "prize-pop")]);
             foreach (var (size, name) in new[] { ("1024x768", "results-lost-1024x768"), ("2560x1080", "results-lost-2560x1080") })
             {
@@ -45,7 +45,7 @@ public class ScreensWindowTests(ITestOutputHelper output)
             var lost = Shot(dir.FullName, "results-lost-1280x720");
             Assert.True(Count(lost, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > 4000, "the retry button");
             // The prize's card on the left, its badge pink.
-            Assert.True(Count(lost, 0f, 0.1f, 0.45f, 0.6f, c => Near(c, 230, 70, 150, 60)) > 400, "the prize's side panel");
+            Assert.True(Count(lost, 0f, 0.1f, 0.28f, 0.42f, c => Near(c, 230, 70, 150, 60)) > 400, "the prize's side panel");
 
             static bool Purple(Colour c) => c.B8 > c.G8 + 40 && c.R8 > c.G8 + 20;
             var waiting = Shot(dir.FullName, "prize-waiting");
@@ -67,7 +67,7 @@ public class ScreensWindowTests(ITestOutputHelper output)
         {
             // A first launch: the calendar opens on day 1 over the results; claim, close, then the due gift (first row).
             var data = Path.Combine(dir.FullName, "data");
-            Play(dir.FullName, data, [.. LostRun, "13 tap 640 166", "13.6 tap 490 166", "15 tap 180 444", "16 tap 640 84", "20 quit"],
+            Play(dir.FullName, data, [.. LostRun, "13 tap 640 166", "13.6 tap 490 166", "15 tap 180 468", "16 tap 640 84", "20 quit"],
                 [(12.6, "weekly-calendar"), (15.6, "gift-waiting"), (18.2, "gift-shower")]);
             var weekly = Shot(dir.FullName, "weekly-calendar");
             Assert.True(Count(weekly, 0.15f, 0.85f, 0.35f, 0.65f, c => c.R8 > 240 && c.G8 > 240 && c.B8 > 240) > 20000, "seven white day tiles");

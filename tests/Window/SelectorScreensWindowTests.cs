@@ -140,7 +140,7 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
         {
             // A run crashed by the debug key, the prize from the results, its spin, and its share once the car has popped.
             var p = Play(dir.FullName, DataFolder(dir.FullName, SomeRunsIn(300, 3)),
-                ["6 tap 30% 40%", "8 key K", "12.5 tap 180 336", "13.5 tap 640 84", "18.5 tap 340 84", "22.5 quit"],
+                ["6 tap 30% 40%", "8 key K", "12.5 tap 180 468", "13.5 tap 640 84", "18.5 tap 340 84", "22.5 quit"],
                 [(20.5, "photo-clip"), (21.6, "photo-clip-later")], extra: "--debug");
             var clip = p["photo-clip"];
             Expect("the frame's card", Count(clip, 0.29f, 0.35f, 0.15f, 0.85f, White), n => n > 10000);

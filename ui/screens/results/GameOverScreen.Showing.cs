@@ -89,8 +89,9 @@ public partial class GameOverScreen
 
     /// <summary>
     /// Each offer flags its panel while it stands: the free gift when it is due (its countdown otherwise), the prize
-    /// when a spin can be paid and a car is left to win (the coins still to go otherwise). The free car's panel stays
-    /// flagged while a car is left to win, its text telling the points still to go.
+    /// when a spin can be paid and a car is left to win (the coins still to go otherwise, unless the gift is due: it
+    /// would win the slide and hide a due gift from a player short of coins, who needs it most). The free car's panel
+    /// stays flagged while a car is left to win, its text telling the points still to go.
     /// </summary>
     void FlagOffers(SaveData save, bool carToWin)
     {
@@ -98,7 +99,7 @@ public partial class GameOverScreen
         if (freeGiftPanel != null) freeGiftPanel.show = giftDue;
         if (giftTimerPanel != null) giftTimerPanel.show = !giftDue;
         if (winPrizePanel != null) winPrizePanel.show = carToWin && KovaGame.canAffordPrize;
-        if (coinsToGoPanel != null) coinsToGoPanel.show = carToWin && !KovaGame.canAffordPrize;
+        if (coinsToGoPanel != null) coinsToGoPanel.show = carToWin && !KovaGame.canAffordPrize && !giftDue;
         if (earnCharPanel != null)
         {
             earnCharPanel.show = carToWin;
