@@ -42,7 +42,8 @@ public partial class SaveData
         Count(ref gameOverCount, nameof(gameOverCount));
         Count(ref stageCompletedCount, nameof(stageCompletedCount));
         if (weeklyRewardDay < 0 || weeklyRewardDay > 7) Clamped(ref weeklyRewardDay, 0, nameof(weeklyRewardDay));
-        if (currentWorld < 1) Clamped(ref currentWorld, 1, nameof(currentWorld));
+        // -1 is the selector's random world and 0 its first: both are choices to keep.
+        if (currentWorld < -1) Clamped(ref currentWorld, 1, nameof(currentWorld));
         if (selectedCharacter < -1) Clamped(ref selectedCharacter, -1, nameof(selectedCharacter));
         if (!Enum.IsDefined(lang)) { Log.Warning($"Saved record: lang {(int)lang} is no language; English was used"); lang = Local.Language.en; }
         ClampShare(ref bestLevelProgress, nameof(bestLevelProgress));

@@ -56,6 +56,20 @@ public class SaveFieldTests
         if (field != "charachterData") Assert.Equal(2, back.charachterData.Count(c => c.unlocked));
     }
 
+    /// <summary>The car selector's world choice is any world from the first (0) or a random one (-1): a read keeps it.</summary>
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_selectors_world_choice_is_read_back_as_chosen(int world)
+    {
+        using var log = new LogCapture();
+        var back = SaveData.Parse(new SaveData { currentWorld = world }.ToJson());
+        back!.ClampToTables(stageCount: 30, themeCount: 8);
+        Assert.Equal(world, back.currentWorld);
+        Assert.Empty(log.Warnings);
+    }
+
     [Fact]
     public void Inside_lists_and_nested_records_only_the_bad_value_goes()
     {
