@@ -30,7 +30,10 @@ public class ScreenshotTaker : Behaviour
     }
 
     /// <summary>A picture of the side decided at creation, for a caller to keep and reuse.</summary>
-    public Texture2D CreateSnapShot() => new(resWidth, resWidth) { Name = "Snapshot" };
+    public Texture2D CreateSnapShot() => Blank(resWidth, "Snapshot");
+
+    /// <summary>A picture for shots: it keeps its pixels, since each shot writes them again and a share saves them.</summary>
+    public static Texture2D Blank(int side, string name) => new(side, side) { Name = name, KeepPixels = true };
 
     /// <summary>Starts a shot; false when one is already under way (nothing is called then).</summary>
     public bool TakeScreen(Texture2D source, Action<Texture2D> textureHandler, Action actionBeforeShot, Action actionAfterShot)

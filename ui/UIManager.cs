@@ -2,6 +2,7 @@ using System.Globalization;
 using KUI;
 using Kova.Foundation;
 using Kova.Core;
+using Kova.Services;
 
 namespace Kova.UI;
 
@@ -107,8 +108,8 @@ public partial class UIManager : Behaviour
         if (coinText != null) _coinScale = coinText.Transform.LocalScale;
         gradientBackground1 = gradientColor;
         gradientBackground2 = gradientColor2;
-        gameOverSnaphotSprite ??= new Texture2D(256, 256) { Name = "GameOverSnapshot" };
-        prizeSnapshotSprite ??= new Texture2D(256, 256) { Name = "PrizeSnapshot" };
+        gameOverSnaphotSprite ??= ScreenshotTaker.Blank(256, "GameOverSnapshot");
+        prizeSnapshotSprite ??= ScreenshotTaker.Blank(256, "PrizeSnapshot");
         InitPhotoFrame();
         backroundImage?.SceneObject.SetActive(true);
         // The pause title and the countdown digits go over the dimmer too, so they keep their full colour.

@@ -93,7 +93,8 @@ public partial class Decal : Behaviour
 
     internal static Texture2D CopyOf(Texture2D source)
     {
-        var t = new Texture2D(source.Width, source.Height) { Name = source.Name, Smooth = source.Smooth };
+        // Painted in play.
+        var t = new Texture2D(source.Width, source.Height) { Name = source.Name, Smooth = source.Smooth, KeepPixels = true };
         Array.Copy(source.Pixels, t.Pixels, source.Pixels.Length);
         return t;
     }

@@ -19,7 +19,7 @@ public partial class DecalPool
         /// <summary>A fresh w × h texture. Nothing calls it.</summary>
         public DecalTexture(int h, int w, Material? material, string propertyName)
         {
-            texture = new Texture2D(w, h);
+            texture = new Texture2D(w, h) { KeepPixels = true };
             this.material = (material ?? new Material()).Copy();
             this.material.SetTexture(propertyName, texture);
         }

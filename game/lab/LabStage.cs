@@ -57,7 +57,8 @@ public static class LabStage
     /// <summary>A white paint texture.</summary>
     public static Texture2D WhiteTexture(int size)
     {
-        var t = new Texture2D(size, size) { Smooth = false };
+        // Decals copy it whenever they are made, shown or not.
+        var t = new Texture2D(size, size) { Smooth = false, KeepPixels = true };
         t.Fill(Colour.White);
         t.Apply();
         return t;

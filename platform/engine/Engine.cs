@@ -66,6 +66,11 @@ public sealed partial class Engine
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>The largest the window can become on its display, in pixels, set by a host that draws; 0 where nothing
+    /// is drawn. Pictures are painted ahead where it is set, for that size.</summary>
+    public int DisplayWidth { get; set; }
+    public int DisplayHeight { get; set; }
+
     /// <summary>Called once a frame, between the late moment and the end of the frame; the window draws here.</summary>
     public event Action? Draw;
 

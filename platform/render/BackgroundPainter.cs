@@ -18,18 +18,38 @@ internal static class BackgroundPainter
         return t;
     });
 
-    public static Task Paint(Texture2D picture, Action paint)
+    /// <summary>Paints <paramref name="picture"/> and hands <paramref name="done"/> its pixels packed for the graphics side.</summary>
+    public static Task Paint(Texture2D picture, Texture2D.Painting paint, Action<byte[]> done)
     {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var finished = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _ = s_thread.Value;
         s_jobs.Add(() =>
         {
-            try { paint(); done.SetResult(); }
-            catch (Exception e) { done.SetException(e); return; }
+            try
+            {
+                int n = picture.Width * picture.Height;
+                if (s_scratch.Length < n) s_scratch = new Colour[n];
+                var pixels = s_scratch.AsSpan(0, n);
+                pixels.Clear();
+                paint(pixels);
+                var packed = new byte[n * 4];
+                Texture2D.Pack(pixels, packed);
+                done(packed);
+                finished.SetResult();
+            }
+            catch (Exception e) { finished.SetException(e); return; }
+            finally
+            {
+                // Held only while pictures are asked for: the largest is tens of megabytes.
+                if (s_jobs.Count == 0) s_scratch = [];
+            }
             s_finished?.Enqueue(picture);
         });
-        return done.Task;
+        return finished.Task;
     }
+
+    // The painter thread's own: every picture is painted here, then packed into a quarter of its size.
+    static Colour[] s_scratch = [];
 
     static volatile ConcurrentQueue<Texture2D>? s_finished;
 

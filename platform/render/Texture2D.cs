@@ -1,43 +1,114 @@
 namespace Kova.Platform;
 
-/// <summary>An RGBA picture in memory. Pixel rows run from the bottom up; <see cref="Apply"/> uploads changes.</summary>
+/// <summary>An RGBA picture in memory. Pixel rows run from the bottom up; <see cref="Apply"/> uploads changes.
+/// The pixel array is made on first use and let go once the graphics side holds the picture, unless
+/// <see cref="KeepPixels"/>: a picture of 2,000 × 1,000 is 32 MB here and 8 MB there.</summary>
 public class Texture2D
 {
+    /// <summary>Paints every pixel of a picture of the texture's size.</summary>
+    public delegate void Painting(Span<Colour> pixels);
+
     public string Name { get; set; } = "Texture";
     public int Width { get; }
     public int Height { get; }
-    /// <summary>Row-major pixels, row 0 at the bottom (once painted, when <see cref="PaintLater"/> was used).</summary>
+    /// <summary>Row-major pixels, row 0 at the bottom (painted first, when <see cref="PaintLater"/> was used).</summary>
     public Colour[] Pixels
     {
         get
         {
-            if (Volatile.Read(ref _painting) is { } t)
-            {
-                t.GetAwaiter().GetResult();
-                _painting = null;
-            }
-            return _pixels;
+            var p = _pixels;
+            return p != null && _painting == null ? p : Made();
         }
     }
-    readonly Colour[] _pixels;
+    Colour[]? _pixels;
+    // What a painting ahead leaves for the upload: the picture as the graphics side takes it, 4 bytes a pixel.
+    byte[]? _packed;
+    Painting? _painter;
     Task? _painting;
+    bool _letGo;
+    readonly object _gate = new();
     public bool Smooth { get; set; } = true;
     public int Version { get; private set; }
+
+    /// <summary>Keeps the pixel array once the graphics side holds the picture: for a picture whose pixels are read
+    /// or written later (a decal painted in play, a snapshot taken again). Set it where the texture is made, saying why.</summary>
+    public bool KeepPixels { get; set; }
+
+    /// <summary>Whether the picture is in memory now, as pixels or packed for the upload.</summary>
+    public bool HoldsPixels => _pixels != null || _packed != null;
 
     public Texture2D(int width, int height)
     {
         if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width; Height = height;
-        _pixels = new Colour[width * height];
     }
 
-    /// <summary>Paints the pixels on a background thread, in the order asked; whatever reads them first waits
-    /// for the painting. <paramref name="paint"/> must touch nothing but the pixels it is given (and pictures
-    /// asked for earlier).</summary>
-    public void PaintLater(Action<Colour[]> paint)
+    /// <summary>Paints the picture: at once, on a background thread in the order asked, where a host draws (whatever
+    /// reads it first waits for the painting); else when its pixels are first read, since the headless host reads none.
+    /// A picture let go is painted again if its pixels are read once more. <paramref name="paint"/> must touch nothing
+    /// but the pixels it is given, and paint the same each time.</summary>
+    public void PaintLater(Painting paint)
     {
-        var pixels = _pixels;
-        Volatile.Write(ref _painting, BackgroundPainter.Paint(this, () => paint(pixels)));
+        lock (_gate)
+        {
+            _painter = paint;
+            _pixels = null;
+            _packed = null;
+            if (Engine.CurrentOrNull is not { DisplayWidth: > 0 }) return;
+            Volatile.Write(ref _painting, BackgroundPainter.Paint(this, paint, packed => _packed = packed));
+        }
+    }
+
+    Colour[] Made()
+    {
+        WaitForPainting();
+        lock (_gate)
+        {
+            if (_pixels != null) return _pixels;
+            if (_letGo && _painter == null)
+                throw new InvalidOperationException($"texture {Name}: its pixels were let go once the graphics side held it; one read or written later keeps them (KeepPixels)");
+            var p = new Colour[Width * Height];
+            _painter?.Invoke(p);
+            // From now on the pixels are the picture: a change to them is what the next upload sends.
+            _packed = null;
+            return _pixels = p;
+        }
+    }
+
+    void WaitForPainting()
+    {
+        if (Volatile.Read(ref _painting) is not { } t) return;
+        t.GetAwaiter().GetResult();
+        _painting = null;
+    }
+
+    /// <summary>The picture packed for the upload by a painting ahead, or null when the pixels are the picture.</summary>
+    internal byte[]? Packed()
+    {
+        WaitForPainting();
+        lock (_gate) return _pixels == null ? _packed : null;
+    }
+
+    /// <summary>Told by the renderer once the graphics side holds the picture as it is now.</summary>
+    internal void OnGraphicsSide()
+    {
+        lock (_gate)
+        {
+            _packed = null;
+            if (KeepPixels) return;
+            _pixels = null;
+            _letGo = true;
+        }
+    }
+
+    /// <summary>Pixels as the graphics side takes them: 8 bits a channel, in the same order.</summary>
+    internal static void Pack(ReadOnlySpan<Colour> pixels, Span<byte> into)
+    {
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            into[i * 4] = c.R8; into[i * 4 + 1] = c.G8; into[i * 4 + 2] = c.B8; into[i * 4 + 3] = c.A8;
+        }
     }
 
     public Colour GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];

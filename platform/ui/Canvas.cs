@@ -42,13 +42,17 @@ public sealed class Canvas : Behaviour
     public static IReadOnlyList<Canvas> Active { get { SortActive(); return s_active.Value; } }
 
     /// <summary>Pixels per unit for a window size under the current settings.</summary>
-    public float ScaleFor(float screenWidth, float screenHeight)
+    public float ScaleFor(float screenWidth, float screenHeight) =>
+        ScaleMode == CanvasScaleMode.ConstantPixelSize ? (ConstantScale > 0 ? ConstantScale : 1f)
+            : ScaleFor(screenWidth, screenHeight, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>Pixels per unit of a canvas scaled with the screen size from <paramref name="reference"/>.</summary>
+    public static float ScaleFor(float screenWidth, float screenHeight, Vector2 reference, float matchWidthOrHeight)
     {
-        if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ConstantScale > 0 ? ConstantScale : 1f;
-        var r = ReferenceResolution;
+        var r = reference;
         if (r.X <= 0 || r.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
         float lw = MathF.Log2(screenWidth / r.X), lh = MathF.Log2(screenHeight / r.Y);
-        float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, lw + (lh - lw) * m);
     }
 

@@ -22,19 +22,21 @@ internal sealed unsafe class GpuTextures
         if (!_cache.TryGet(t, out var e))
         {
             e = new Entry { version = t.Version - 1 };
-            fixed (byte* p = Pixels(t)) e.id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            fixed (byte* p = t.Packed() ?? Pixels(t)) e.id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             e.version = t.Version;
             int wrap = repeat ? GlRepeat : GlClampToEdge;
             Rlgl.TextureParameters(e.id, GlTextureWrapS, wrap);
             Rlgl.TextureParameters(e.id, GlTextureWrapT, wrap);
             SetFilter(e, t.Smooth);
             _cache.Add(t, e);
+            t.OnGraphicsSide();
             return e.id;
         }
         if (e.version != t.Version)
         {
             e.version = t.Version;
             fixed (byte* p = Pixels(t)) Rlgl.UpdateTexture(e.id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            t.OnGraphicsSide();
         }
         if (e.smooth != t.Smooth) SetFilter(e, t.Smooth);
         return e.id;
@@ -53,14 +55,8 @@ internal sealed unsafe class GpuTextures
     {
         int n = t.Width * t.Height;
         if (_scratch.Length < n * 4) _scratch = new byte[n * 4];
-        var px = t.Pixels;
-        var b = _scratch;
-        for (int i = 0; i < n; i++)
-        {
-            var c = px[i];
-            b[i * 4] = c.R8; b[i * 4 + 1] = c.G8; b[i * 4 + 2] = c.B8; b[i * 4 + 3] = c.A8;
-        }
-        return b;
+        Texture2D.Pack(t.Pixels.AsSpan(0, n), _scratch);
+        return _scratch;
     }
 
     public void Sweep() => _cache.Sweep();

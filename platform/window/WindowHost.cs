@@ -42,6 +42,11 @@ public static class WindowHost
         // the game is built beside it rather than after it.
         // Its own thread: the pool is busy with the start-up's other work (the sounds take every core).
         BackgroundPainter.KeepFinished();
+        // The largest the window can become: the screen, or the size asked for when that is larger. Pictures are made
+        // for it, and painted from now on, beside the build.
+        var (screenWidth, screenHeight) = display.Size;
+        engine.DisplayWidth = Math.Max(screenWidth, options.Width);
+        engine.DisplayHeight = Math.Max(screenHeight, options.Height);
         var built = build == null ? Task.FromResult<int?>(null) : Task.Factory.StartNew(() =>
         {
             FontLibrary.WaitForMeasures(null, options.IconCodepoints);

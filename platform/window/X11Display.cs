@@ -21,6 +21,15 @@ internal sealed unsafe partial class X11Display : IDisposable
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
     IntPtr _display;
 
     X11Display(IntPtr display) => _display = display;
@@ -46,6 +55,16 @@ internal sealed unsafe partial class X11Display : IDisposable
         Log.Notice(LostMessage);
         // Returning lets Xlib end the process (with exit code 1): nothing can be drawn any more.
         return 0;
+    }
+
+    /// <summary>The default screen's size in pixels (all its monitors).</summary>
+    public (int Width, int Height) Size
+    {
+        get
+        {
+            int s = XDefaultScreen(_display);
+            return (XDisplayWidth(_display, s), XDisplayHeight(_display, s));
+        }
     }
 
     public void Dispose()

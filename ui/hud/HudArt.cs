@@ -189,8 +189,9 @@ public static partial class HudArt
     /// dark rim, and <paramref name="icon"/> (a white picture of the same size) over it.</summary>
     public static Sprite Badge(Sprite icon, Colour disc)
     {
-        var tex = icon.Texture;
-        int size = tex.Width;
+        Drawn ink;
+        lock (s_made) ink = s_drawn[icon];
+        int size = ink.Width;
         var rim = Colour.Lerp(disc, HudColours.Outline, 0.55f);
         var top = Colour.Lerp(disc, Colour.White, 0.25f);
         return Make($"badge{icon.Name}{disc.ToHex()}", size, size, (x, y) =>
@@ -203,8 +204,8 @@ public static partial class HudArt
             var face = Colour.Lerp(disc, top, Math.Clamp((y - c) / r, 0f, 1f));
             var col = Colour.Lerp(rim, face, Cover(inner));
             float body = Cover(outer);
-            var ink = tex.GetPixel((int)x, (int)y);
-            col = Colour.Lerp(col, Colour.White, ink.a * body);
+            // The icon's own shade at this point: the pixel the icon's picture holds here.
+            col = Colour.Lerp(col, Colour.White, ink.Shade(x, y).a * body);
             float a = body + shadow * (1f - body);
             var under = Colour.Black;
             return a <= 0f ? Colour.Clear : Colour.Lerp(under, col, body / a).WithAlpha(a);
@@ -213,50 +214,90 @@ public static partial class HudArt
 
     static Sprite Make(string key, int width, int height, Func<float, float, Colour> shade) => Make(key, width, height, false, shade);
 
-    /// <summary>The picture of <paramref name="shade"/>; a <paramref name="mirrored"/> one (the same both ways
-    /// about its centre: the panels and their shadows, the largest pictures) is shaded a quarter and copied.
-    /// Those are one colour whose cover only grows towards the centre (a convex field), so a row's quarter
-    /// is shaded only until it is fully covered and the rest of it filled.</summary>
+    /// <summary>A picture's size and shade in design pixels (<see cref="HudBuilder.Density"/> a canvas unit), for a badge
+    /// laying an icon over its disc.</summary>
+    readonly record struct Drawn(int Width, int Height, Func<float, float, Colour> Shade);
+
+    static readonly Dictionary<Sprite, Drawn> s_drawn = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The picture of <paramref name="shade"/>, given in design pixels, made at the size the largest window of this
+    /// display draws it (<see cref="Scale"/>): each texture pixel is then the mean of the design pixels it covers, as
+    /// the graphics side's filtering would have drawn the larger picture. A <paramref name="mirrored"/> one (the same
+    /// both ways about its centre: the panels and their shadows, the largest pictures) is shaded a quarter and copied.
+    /// Those are one colour whose cover only grows towards the centre (a convex field), so a row's quarter is shaded
+    /// only until it is fully covered and the rest of it filled.
+    /// </summary>
     static Sprite Make(string key, int width, int height, bool mirrored, Func<float, float, Colour> shade)
     {
+        float scale = Scale();
+        int tw = Math.Max(1, (int)MathF.Ceiling(width * scale - 0.01f)), th = Math.Max(1, (int)MathF.Ceiling(height * scale - 0.01f));
+        string made = tw == width && th == height ? key : $"{key}@{tw}x{th}";
         lock (s_made)
         {
-            if (s_made.TryGetValue(key, out var made)) return made;
-            var tex = new Texture2D(width, height) { Name = key };
+            if (s_made.TryGetValue(made, out var sprite)) return sprite;
+            var tex = new Texture2D(tw, th) { Name = key };
             tex.Apply();
             // Painted on another core while the screens are built; the first frame that shows it waits if need be.
-            tex.PaintLater(Painter(width, height, mirrored, shade));
-            var sprite = new Sprite(tex, name: key);
-            s_made[key] = sprite;
+            tex.PaintLater(Painter(width, height, tw, th, mirrored, shade));
+            sprite = new Sprite(tex, name: key);
+            s_made[made] = sprite;
+            s_drawn[sprite] = new Drawn(width, height, shade);
             return sprite;
         }
     }
 
-    // Its own method: the closure would otherwise be made on every call of Make, even for a picture made already.
-    static Action<Colour[]> Painter(int width, int height, bool mirrored, Func<float, float, Colour> shade) =>
-        pixels => Paint(pixels, width, height, mirrored, shade);
-
-    static void Paint(Colour[] pixels, int width, int height, bool mirrored, Func<float, float, Colour> shade)
+    /// <summary>Texture pixels a design pixel becomes: the canvas's scale at the largest window of the display (the game's
+    /// canvases are all made for 1280 × 720, matched half by width and half by height) over the design's density, at most 1;
+    /// 1 where nothing draws, so a picture read there is read at its design size.</summary>
+    static float Scale()
     {
-        int w = mirrored ? (width + 1) / 2 : width, h = mirrored ? (height + 1) / 2 : height;
+        if (Engine.CurrentOrNull is not { DisplayWidth: > 0, DisplayHeight: > 0 } e) return 1f;
+        float canvas = Canvas.ScaleFor(e.DisplayWidth, e.DisplayHeight, new System.Numerics.Vector2(1280f, 720f), 0.5f);
+        return Math.Clamp(canvas / HudBuilder.Density, 1f / HudBuilder.Density, 1f);
+    }
+
+    // Its own method: the closure would otherwise be made on every call of Make, even for a picture made already.
+    static Texture2D.Painting Painter(int width, int height, int tw, int th, bool mirrored, Func<float, float, Colour> shade) =>
+        pixels => Paint(pixels, width, height, tw, th, mirrored, shade);
+
+    static void Paint(Span<Colour> pixels, int width, int height, int tw, int th, bool mirrored, Func<float, float, Colour> shade)
+    {
+        float fx = (float)width / tw, fy = (float)height / th;
+        bool over = fx > 1.001f || fy > 1.001f;
+        int w = mirrored ? (tw + 1) / 2 : tw, h = mirrored ? (th + 1) / 2 : th;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                var c = shade(x + 0.5f, y + 0.5f);
-                pixels[y * width + x] = c;
+                var c = over ? Mean(shade, x, y, fx, fy) : shade((x + 0.5f) * fx, (y + 0.5f) * fy);
+                pixels[y * tw + x] = c;
                 if (mirrored && c.a >= 1f)
                 {
-                    Array.Fill(pixels, c, y * width + x + 1, w - x - 1);
+                    pixels.Slice(y * tw + x + 1, w - x - 1).Fill(c);
                     break;
                 }
             }
         if (mirrored)
-            for (int y = 0; y < height; y++)
+            for (int y = 0; y < th; y++)
             {
-                int from = y < h ? y : height - 1 - y;
-                for (int x = 0; x < width; x++)
-                    if (x >= w || y >= h) pixels[y * width + x] = pixels[from * width + (x < w ? x : width - 1 - x)];
+                int from = y < h ? y : th - 1 - y;
+                for (int x = 0; x < tw; x++)
+                    if (x >= w || y >= h) pixels[y * tw + x] = pixels[from * tw + (x < w ? x : tw - 1 - x)];
             }
+    }
+
+    /// <summary>The mean of four shades spread over a texture pixel <paramref name="fx"/> × <paramref name="fy"/> design pixels
+    /// wide: at half the size, the four design pixels it covers.</summary>
+    static Colour Mean(Func<float, float, Colour> shade, int x, int y, float fx, float fy)
+    {
+        Colour sum = default;
+        for (int j = 0; j < 2; j++)
+            for (int i = 0; i < 2; i++)
+            {
+                var c = shade((x + 0.25f + 0.5f * i) * fx, (y + 0.25f + 0.5f * j) * fy);
+                sum.r += c.r; sum.g += c.g; sum.b += c.b; sum.a += c.a;
+            }
+        return new Colour(sum.r * 0.25f, sum.g * 0.25f, sum.b * 0.25f, sum.a * 0.25f);
     }
 
     // Distance fields in pixels: negative inside.

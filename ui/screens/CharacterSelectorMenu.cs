@@ -73,7 +73,7 @@ public partial class CharacterSelectorMenu : KUIPanel
             button?.AddButtonListener(OnBuyForCoinsPressed, price);
         watchAVideoButton?.AddListener(WatchVideoButtonClick);
 
-        charSnapshot = KovaGame.screenShotTaker?.CreateSnapShot() ?? new Texture2D(256, 256) { Name = "CarSnapshot" };
+        charSnapshot = KovaGame.screenShotTaker?.CreateSnapShot() ?? ScreenshotTaker.Blank(256, "CarSnapshot");
         MakeCoinPool();
         // The carousel names a new car at every step: its offer's texts are made here, not at its first view.
         foreach (var car in KovaGame.DB.charachters) PriceText(car.coinPrice);

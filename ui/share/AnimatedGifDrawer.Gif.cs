@@ -22,7 +22,8 @@ public partial class AnimatedGifDrawer
             if (frames == null) { _error = error; return; }
             gifImage = frames;
             frameCount = frames.FrameCount;
-            tex = new Texture2D(frames.Width, frames.Height) { Name = previewPath };
+            // Each frame shown is copied into it.
+            tex = new Texture2D(frames.Width, frames.Height) { Name = previewPath, KeepPixels = true };
             setUp = true;
         }
 
