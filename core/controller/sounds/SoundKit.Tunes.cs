@@ -1,4 +1,3 @@
-using System.Buffers;
 using Kova.Platform.Synth;
 
 namespace Kova.Core;
@@ -78,7 +77,7 @@ public static partial class SoundKit
         for (int k = 0; k < count; k++)
         {
             int from = n * k / count, to = n * (k + 1) / count;
-            db[k] = form[k] - Meter.Integrated(left[from..to], right[from..to], Rate, loop: false);
+            db[k] = form[k] - Meter.Integrated(left.AsSpan(from, to - from), right.AsSpan(from, to - from), Rate, loop: false);
         }
         double mean = db.Average();
         for (int k = 0; k < count; k++)
@@ -138,7 +137,7 @@ public static partial class SoundKit
     static void Widen(float[] left, float[] right)
     {
         int n = left.Length, delay = Mix.Frames(0.017f, Rate);
-        var roomArray = ArrayPool<float>.Shared.Rent(n);
+        var roomArray = SynthScratch.Floats(n);
         var room = roomArray.AsSpan(0, n);
         for (int i = 0; i < n; i++)
         {
@@ -153,7 +152,7 @@ public static partial class SoundKit
             left[i] += side;
             right[i] -= side;
         }
-        ArrayPool<float>.Shared.Return(roomArray);
+        SynthScratch.Give(roomArray);
     }
 
     /// <summary>

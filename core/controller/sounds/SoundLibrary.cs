@@ -25,6 +25,9 @@ public sealed class SoundLibrary
     readonly object _worldLock = new();
     // One tune at a time, so making them never takes the cores from the first seconds of play.
     Task _worldQueue = Task.CompletedTask;
+    int _queued;
+    // The tunes' working arrays, lent from one making to the next and let go once none is queued.
+    readonly SynthScratch _tuneScratch = new();
 
     /// <summary>The set of this process, started on first use.</summary>
     public static SoundLibrary Shared
@@ -107,6 +110,7 @@ public sealed class SoundLibrary
         {
             if (_worlds.TryGetValue(name, out var task)) return task;
             task = Queue(name, _worldMakers[name]);
+            _queued++;
             _worldQueue = task;
             _worlds[name] = task;
             return task;
@@ -117,9 +121,20 @@ public sealed class SoundLibrary
     Task<AudioClip> Queue(string name, Func<AudioClip> make) =>
         _worldQueue.ContinueWith(_ =>
         {
-            var clip = make();
-            Check(name, clip);
-            return clip;
+            try
+            {
+                using (_tuneScratch.Use())
+                {
+                    var clip = make();
+                    Check(name, clip);
+                    return clip;
+                }
+            }
+            finally
+            {
+                lock (_worldLock)
+                    if (--_queued == 0) _tuneScratch.Release();
+            }
         }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>A world tune asked for is still being made.</summary>

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Kova.Platform.Synth;
 
 /// <summary>
@@ -12,11 +10,10 @@ public static class Limiter
     public static bool Apply(float[] left, float[] right, float ceiling, int rate, bool loop)
     {
         int n = left.Length;
-        // Working arrays from the shared pool: a tune's are megabytes, made again at each pass.
-        var pool = ArrayPool<float>.Shared;
-        float[] needArray = pool.Rent(n), lowArray = pool.Rent(n), gainArray = pool.Rent(n);
+        // A tune's working arrays are megabytes, wanted again at each pass.
+        float[] needArray = SynthScratch.Floats(n), lowArray = SynthScratch.Floats(n), gainArray = SynthScratch.Floats(n);
         try { return Apply(left, right, ceiling, rate, loop, needArray.AsSpan(0, n), lowArray.AsSpan(0, n), gainArray.AsSpan(0, n)); }
-        finally { pool.Return(needArray); pool.Return(lowArray); pool.Return(gainArray); }
+        finally { SynthScratch.Give(needArray); SynthScratch.Give(lowArray); SynthScratch.Give(gainArray); }
     }
 
     static bool Apply(float[] left, float[] right, float ceiling, int rate, bool loop, Span<float> need, Span<float> low, Span<float> gain)

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Kova.Platform.Synth;
 
 /// <summary>
@@ -45,46 +43,49 @@ public static class Meter
 
     /// <summary>
     /// Running sums of the K-weighted power of both sides (index i holds the first i samples' power),
-    /// in an array from the shared pool at least one longer than the sides: return it when done.
+    /// in a working array at least one longer than the sides: give it back when done.
     /// A <paramref name="highPass"/> above 0 first takes out what a small speaker cannot play
-    /// (a fourth-order cut at that frequency).
+    /// (a fourth-order cut at that frequency). The same side twice is a mono clip.
     /// </summary>
-    static double[] KPowerSums(float[] left, float[] right, int rate, float gain, bool loop, double highPass = 0)
+    static double[] KPowerSums(ReadOnlySpan<float> left, ReadOnlySpan<float> right, int rate, float gain, bool loop, double highPass = 0)
     {
         int n = left.Length;
-        var sum = ArrayPool<double>.Shared.Rent(n + 1);
+        bool mono = left == right;
+        var sum = SynthScratch.Doubles(n + 1);
         sum[0] = 0;
-        bool first = true;
-        foreach (var side in ReferenceEquals(left, right) ? new[] { left } : new[] { left, right })
-        {
-            var (shelf, cut) = KWeighting(rate);
-            bool small = highPass > 0;
-            var s1 = small ? Biquad.HighPass(highPass, 0.5412, rate) : default;
-            var s2 = small ? Biquad.HighPass(highPass, 1.3066, rate) : default;
-            double Weigh(double x) => cut.Step(shelf.Step(small ? s2.Step(s1.Step(x)) : x));
-            if (loop) for (int i = 0; i < n; i++) Weigh(side[i] * gain);
-            for (int i = 0; i < n; i++)
-            {
-                double y = Weigh(side[i] * gain);
-                if (first) sum[i + 1] = y * y;
-                else sum[i + 1] += y * y;
-            }
-            first = false;
-        }
+        AddPower(left, sum, rate, gain, loop, highPass, first: true);
+        if (!mono) AddPower(right, sum, rate, gain, loop, highPass, first: false);
         // A mono clip sounds on both sides: its one channel counts twice.
-        if (ReferenceEquals(left, right)) for (int i = 0; i < n; i++) sum[i + 1] *= 2;
+        if (mono) for (int i = 0; i < n; i++) sum[i + 1] *= 2;
         for (int i = 0; i < n; i++) sum[i + 1] = sum[i] + sum[i + 1];
         return sum;
+    }
+
+    static void AddPower(ReadOnlySpan<float> side, double[] sum, int rate, float gain, bool loop, double highPass, bool first)
+    {
+        int n = side.Length;
+        var (shelf, cut) = KWeighting(rate);
+        bool small = highPass > 0;
+        var s1 = small ? Biquad.HighPass(highPass, 0.5412, rate) : default;
+        var s2 = small ? Biquad.HighPass(highPass, 1.3066, rate) : default;
+        double Weigh(double x) => cut.Step(shelf.Step(small ? s2.Step(s1.Step(x)) : x));
+        if (loop) for (int i = 0; i < n; i++) Weigh(side[i] * gain);
+        for (int i = 0; i < n; i++)
+        {
+            double y = Weigh(side[i] * gain);
+            if (first) sum[i + 1] = y * y;
+            else sum[i + 1] += y * y;
+        }
     }
 
     static double Lufs(double meanSquare) => meanSquare <= 1e-20 ? -200 : -0.691 + 10 * Math.Log10(meanSquare);
 
     /// <summary>Mean K-weighted power of each 400 ms window starting every <paramref name="hop"/> seconds.</summary>
-    static List<double> Blocks(float[] left, float[] right, int rate, float gain, bool loop, double hop, double seconds = 0.4, double highPass = 0)
+    static List<double> Blocks(ReadOnlySpan<float> left, ReadOnlySpan<float> right, int rate, float gain, bool loop, double hop, double seconds = 0.4, double highPass = 0)
     {
         var sum = KPowerSums(left, right, rate, gain, loop, highPass);
         var blocks = Blocks(sum, left.Length, rate, loop, hop, seconds);
-        ArrayPool<double>.Shared.Return(sum);
+        SynthScratch.Give(sum);
         return blocks;
     }
 
@@ -116,7 +117,7 @@ public static class Meter
         var gated = Blocks(sum, n, rate, loop, 0.1, 0.4);
         double integrated = Gated(gated), max = Lufs(Blocks(sum, n, rate, loop, 0.01, 0.4).Max());
         var shortTerm = Blocks(sum, n, rate, loop, 1, 3).Select(Lufs).Where(l => l > -70).ToArray();
-        ArrayPool<double>.Shared.Return(sum);
+        SynthScratch.Give(sum);
         return (integrated, max, shortTerm);
     }
 
@@ -158,6 +159,10 @@ public static class Meter
 
     /// <summary><see cref="Integrated(AudioClip, float, bool)"/> of two sides held apart.</summary>
     public static double Integrated(float[] left, float[] right, int rate, float gain = 1f, bool loop = true) =>
+        Integrated(left.AsSpan(), right.AsSpan(), rate, gain, loop);
+
+    /// <summary>The same of two stretches of sides (the same stretch twice for mono).</summary>
+    public static double Integrated(ReadOnlySpan<float> left, ReadOnlySpan<float> right, int rate, float gain = 1f, bool loop = true) =>
         Gated(Blocks(left, right, rate, gain, loop, 0.1));
 
     // The absolute gate at -70, then the relative one 10 LU under what passed it.

@@ -51,7 +51,8 @@ public sealed class Song
         int total = TotalSteps, frames = LoopFrames;
         var left = new float[frames];
         var right = new float[frames];
-        var track = new float[frames];
+        var trackArray = SynthScratch.Floats(frames);
+        var track = trackArray.AsSpan(0, frames);
         int seed = 1;
         double perStep = StepSeconds * SampleRate;
         bool whole = Math.Abs(perStep - Math.Round(perStep)) < 1e-6;
@@ -63,7 +64,7 @@ public sealed class Song
             // round, so one turn of it is made and laid end to end.
             int turn = p.Steps < total && whole && t.EchoSteps < p.Steps ? FrameOf(p.Steps) : frames;
             var one = turn == frames ? track : new float[turn];
-            Array.Clear(one);
+            one.Clear();
             for (int rep = 0; rep * p.Steps < total && (turn == frames || rep == 0); rep++)
             {
                 foreach (var n in p.Notes)
@@ -84,6 +85,7 @@ public sealed class Song
             float gl = (float)Math.Cos(a) * t.Volume * MathF.Sqrt(2), gr = (float)Math.Sin(a) * t.Volume * MathF.Sqrt(2);
             for (int i = 0; i < frames; i++) { left[i] += track[i] * gl; right[i] += track[i] * gr; }
         }
+        SynthScratch.Give(trackArray);
         if (Peak > 0)
         {
             float peak = Math.Max(Mix.Peak(left), Mix.Peak(right));

@@ -12,7 +12,12 @@ public static class SynthBatch
         // One sound per work item: a few long tunes must not end up queued behind each other on one thread.
         var items = Partitioner.Create(Enumerable.Range(0, makers.Count), EnumerablePartitionerOptions.NoBuffering);
         var options = new ParallelOptions { MaxDegreeOfParallelism = cores > 0 ? cores : -1 };
-        Parallel.ForEach(items, options, i => clips[i] = makers[i]());
+        // Each worker lends its sounds' working arrays from a scratch of its own, let go when the set is made.
+        Parallel.ForEach(items, options, () => new SynthScratch(), (i, _, scratch) =>
+        {
+            using (scratch.Use()) clips[i] = makers[i]();
+            return scratch;
+        }, static _ => { });
         return clips;
     }
 }
