@@ -1,11 +1,17 @@
 namespace Kova.Platform;
 
-/// <summary>A sound held in memory: float samples in -1..1, mono or stereo (interleaved), at its own sample rate.
-/// A clip from <see cref="Later"/> has its sound only once it is made; until then it has no frames.</summary>
+/// <summary>A sound held in memory: float samples in -1..1, mono or stereo (interleaved), at its own sample rate, or
+/// 16-bit ones for a long clip made <see cref="Compact"/>. A clip from <see cref="Later"/> has its sound only once it is
+/// made; until then it has no frames.</summary>
 public sealed class AudioClip
 {
     internal float[] data;
+    /// <summary>The samples of a compact clip (<see cref="data"/> is empty then), full scale at <see cref="PcmScale"/>.</summary>
+    internal short[]? pcm;
     volatile bool _ready;
+    WeakReference<float[]>? _expanded;
+
+    internal const float PcmScale = 32767f, PcmStep = 1f / PcmScale;
 
     public string Name { get; }
     /// <summary>1 (mono) or 2 (stereo, left and right interleaved).</summary>
@@ -18,7 +24,56 @@ public sealed class AudioClip
     public bool IsReady => _ready;
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)Frames / SampleRate;
-    public ReadOnlySpan<float> Samples => data;
+    /// <summary>The samples as floats; a compact clip's are expanded on first use and kept while something holds them.</summary>
+    public ReadOnlySpan<float> Samples => pcm == null ? data : Expanded();
+
+    /// <summary>Whether the samples are held in 16 bits.</summary>
+    public bool IsCompact => pcm != null;
+
+    float[] Expanded()
+    {
+        var w = _expanded;
+        if (w != null && w.TryGetTarget(out var kept)) return kept;
+        var p = pcm!;
+        var f = new float[p.Length];
+        for (int i = 0; i < p.Length; i++) f[i] = p[i] * PcmStep;
+        _expanded = new WeakReference<float[]>(f);
+        return f;
+    }
+
+    /// <summary>
+    /// The same sound in 16-bit samples, half the memory (a tune is over 20 MB in floats): each channel rounded with
+    /// its error carried into the next sample, so the rounding noise lies 96 dB down, mostly in the highest
+    /// frequencies, and every stretch keeps the sum it had to within one step.
+    /// </summary>
+    public static AudioClip Compact(AudioClip clip)
+    {
+        if (clip.pcm != null || !clip.IsReady) return clip;
+        var d = clip.data;
+        var p = new short[d.Length];
+        int ch = clip.Channels;
+        Span<double> carry = stackalloc double[2];
+        for (int i = 0; i < d.Length; i++)
+        {
+            ref double c = ref carry[i % ch];
+            double want = d[i] * (double)PcmScale + c;
+            double q = Math.Clamp(Math.Round(want), -PcmScale, PcmScale);
+            c = want - q;
+            p[i] = (short)q;
+        }
+        return new AudioClip(clip.Name, p, ch, clip.SampleRate);
+    }
+
+    AudioClip(string name, short[] samples, int channels, int sampleRate)
+    {
+        Name = name;
+        data = [];
+        pcm = samples;
+        Channels = channels;
+        SampleRate = sampleRate;
+        Frames = samples.Length / channels;
+        _ready = true;
+    }
 
     /// <summary>Wraps <paramref name="samples"/> without copying: the clip owns the array from now on, so do not change it afterwards.</summary>
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
@@ -65,6 +120,7 @@ public sealed class AudioClip
     void Take(AudioClip made)
     {
         data = made.data;
+        pcm = made.pcm;
         Channels = made.Channels;
         SampleRate = made.SampleRate;
         Frames = made.Frames;
@@ -88,7 +144,7 @@ public sealed class AudioClip
         get
         {
             float p = 0;
-            foreach (var v in data) p = Math.Max(p, Math.Abs(v));
+            foreach (var v in Samples) p = Math.Max(p, Math.Abs(v));
             return p;
         }
     }
@@ -98,9 +154,10 @@ public sealed class AudioClip
     {
         get
         {
+            var samples = Samples;
             double s = 0;
-            foreach (var v in data) s += (double)v * v;
-            return data.Length == 0 ? 0f : (float)Math.Sqrt(s / data.Length);
+            foreach (var v in samples) s += (double)v * v;
+            return samples.Length == 0 ? 0f : (float)Math.Sqrt(s / samples.Length);
         }
     }
 

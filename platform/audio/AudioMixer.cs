@@ -200,9 +200,19 @@ internal sealed class AudioMixer
     /// ramps from the last buffer's to this one's so volume changes do not crackle. False once a clip
     /// played once has run out.
     /// </summary>
-    static bool MixVoice(AudioClip clip, ref double pos, float pitch, bool loop, float g0, float g1, Span<float> output, int frames)
+    static bool MixVoice(AudioClip clip, ref double pos, float pitch, bool loop, float g0, float g1, Span<float> output, int frames) =>
+        clip.pcm is { } pcm ? MixVoice(new PcmSamples(pcm), clip, ref pos, pitch, loop, g0, g1, output, frames)
+            : MixVoice(new FloatSamples(clip.data), clip, ref pos, pitch, loop, g0, g1, output, frames);
+
+    interface ISamples { float this[int i] { get; } }
+
+    readonly struct FloatSamples(float[] d) : ISamples { public float this[int i] => d[i]; }
+
+    readonly struct PcmSamples(short[] d) : ISamples { public float this[int i] => d[i] * AudioClip.PcmStep; }
+
+    static bool MixVoice<T>(T d, AudioClip clip, ref double pos, float pitch, bool loop, float g0, float g1, Span<float> output, int frames)
+        where T : struct, ISamples
     {
-        var d = clip.data;
         int n = clip.Frames;
         double step = (double)clip.SampleRate * pitch / OutputRate;
         float g = g0, dg = (g1 - g0) / frames;

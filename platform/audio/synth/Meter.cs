@@ -123,7 +123,7 @@ public static class Meter
 
     /// <summary>A clip's two sides as they are, without the copy <see cref="Sides"/> makes (a mono clip's one channel twice).</summary>
     static (float[] Left, float[] Right) Channels(AudioClip clip) =>
-        clip.Channels == 1 ? (clip.data, clip.data) : Sides(clip);
+        clip.Channels == 1 && !clip.IsCompact ? (clip.data, clip.data) : Sides(clip);
 
     /// <summary>The loudest 400 ms, in LUFS.</summary>
     public static double MomentaryMax(AudioClip clip, float gain = 1f, bool loop = false)
