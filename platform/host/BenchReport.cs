@@ -38,6 +38,31 @@ public static class BenchReport
         sb.AppendLine(string.Format(ci, "bench: gc collections gen0 {0} gen1 {1} gen2 {2}",
             GC.CollectionCount(0) - s_gen0, GC.CollectionCount(1) - s_gen1, GC.CollectionCount(2) - s_gen2));
         if (extraLines != null) foreach (var l in extraLines) sb.AppendLine("bench: " + l);
+        sb.AppendLine(MemoryLine());
         return sb.ToString();
+    }
+
+    /// <summary>The process's peak resident memory so far (the system's high-water mark) and the managed heap's size
+    /// as the last collection left it.</summary>
+    public static string MemoryLine()
+    {
+        var heap = GC.GetGCMemoryInfo();
+        return string.Format(CultureInfo.InvariantCulture, "bench: peak resident memory {0} MB; managed heap {1:0} MB at the end ({2:0} MB committed)",
+            PeakResidentMegabytes() is long mb ? mb.ToString(CultureInfo.InvariantCulture) : "unknown",
+            heap.HeapSizeBytes / 1048576.0, heap.TotalCommittedBytes / 1048576.0);
+    }
+
+    /// <summary>VmHWM of /proc/self/status in MB, or null where the system has none.</summary>
+    public static long? PeakResidentMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return null;
     }
 }

@@ -138,7 +138,7 @@ internal sealed class WindowBench
 
     public void Report(WindowFrame frame)
     {
-        if (_n == 0) { Console.WriteLine($"bench: empty window {_emptyFps:0} fps; too few counted frames after the {WarmUp}-frame warm-up to measure the scene; start-up {_startSeconds:0.00} s to the first drawn frame"); return; }
+        if (_n == 0) { Console.WriteLine($"bench: empty window {_emptyFps:0} fps; too few counted frames after the {WarmUp}-frame warm-up to measure the scene; start-up {_startSeconds:0.00} s to the first drawn frame"); Console.WriteLine(BenchReport.MemoryLine()); return; }
         var f = _frameMs.AsSpan(0, _n).ToArray();
         var d = _drawMs.AsSpan(0, _n).ToArray();
         Array.Sort(f); Array.Sort(d);
@@ -173,6 +173,7 @@ internal sealed class WindowBench
         if (_check is { } c)
             Console.WriteLine($"bench: picture check ({_checks} frames, the worse shown): the renderer's shortcuts drew {c.Differing} of {c.Pixels} pixels otherwise than the plain drawing, by at most {c.Most} of 255; the 3D scene's alone {c.SceneDiffering}, by at most {c.SceneMost}, {c.SceneUnmatched} of them like no plain pixel within a pixel (to {PictureCheck.Near} of 255); the canvas's pictures alone by at most {c.PicturesMost}");
         else Console.WriteLine($"bench: picture check: the run ended before {CheckAt} counted frames");
+        Console.WriteLine(BenchReport.MemoryLine());
     }
 
     double M(double[] sorted) => sorted[_n / 2];
