@@ -112,6 +112,7 @@ public partial class KovaGame : Behaviour
     protected override void OnFrame()
     {
         if (DebugSwitches.Enabled && Input.GetKeyDown(Key.M)) StartRoutine(MusicTest());
+        WarmUpRegistry.CompactAfterLaunch();
         RunStep();
     }
 

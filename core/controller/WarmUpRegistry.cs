@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime;
 using Kova.Foundation;
 using Kova.World;
 
@@ -60,5 +62,22 @@ public static class WarmUpRegistry
     {
         MadeAhead.RunAll(EachRun);
         GC.Collect();
+    }
+
+    static int s_compacted;
+
+    /// <summary>Once a process, when what the launch makes in the background (the sound set, the first world's tunes) is
+    /// made and no run plays: a full collection that compacts the large objects too, so the making's leftovers give their
+    /// memory back. A loading moment.</summary>
+    public static void CompactAfterLaunch()
+    {
+        if (Volatile.Read(ref s_compacted) != 0 || KovaGame.isPlaying) return;
+        var sounds = SoundLibrary.Shared;
+        if (!sounds.StartupMade.IsCompleted || sounds.MakingTunes || Interlocked.Exchange(ref s_compacted, 1) != 0) return;
+        EngineStats.MarkLoading();
+        long before = GC.GetGCMemoryInfo().HeapSizeBytes, t0 = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Log.Info($"launch's leftovers collected in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms: managed heap {before >> 20} MB before, {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MB after");
     }
 }

@@ -42,30 +42,36 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// The same sound in 16-bit samples, half the memory (a tune is over 20 MB in floats): each channel rounded with
-    /// its error carried into the next sample, so the rounding noise lies 96 dB down, mostly in the highest
+    /// A stereo clip of two sides in 16-bit samples, half the memory of floats (a tune is over 20 MB in them): each side
+    /// rounded with its error carried into the next sample, so the rounding noise lies 96 dB down, mostly in the highest
     /// frequencies, and every stretch keeps the sum it had to within one step.
     /// </summary>
-    public static AudioClip Compact(AudioClip clip)
+    public static AudioClip Compact(string name, float[] left, float[] right, int sampleRate = 44100)
     {
-        if (clip.pcm != null || !clip.IsReady) return clip;
-        var d = clip.data;
-        var p = new short[d.Length];
-        int ch = clip.Channels;
-        Span<double> carry = stackalloc double[2];
-        for (int i = 0; i < d.Length; i++)
+        if (left.Length != right.Length) throw new ArgumentException("left and right differ in length");
+        if (left.Length == 0) throw new ArgumentException($"clip {name}: no samples", nameof(left));
+        var p = new short[left.Length * 2];
+        double carryLeft = 0, carryRight = 0;
+        for (int i = 0; i < left.Length; i++)
         {
-            ref double c = ref carry[i % ch];
-            double want = d[i] * (double)PcmScale + c;
-            double q = Math.Clamp(Math.Round(want), -PcmScale, PcmScale);
-            c = want - q;
-            p[i] = (short)q;
+            p[2 * i] = Round(left[i], ref carryLeft, name);
+            p[2 * i + 1] = Round(right[i], ref carryRight, name);
         }
-        return new AudioClip(clip.Name, p, ch, clip.SampleRate);
+        return new AudioClip(name, p, 2, sampleRate);
+    }
+
+    static short Round(float sample, ref double carry, string name)
+    {
+        if (!float.IsFinite(sample)) throw new ArgumentException($"clip {name}: a sample is not a number");
+        double want = sample * (double)PcmScale + carry;
+        double q = Math.Clamp(Math.Round(want), -PcmScale, PcmScale);
+        carry = want - q;
+        return (short)q;
     }
 
     AudioClip(string name, short[] samples, int channels, int sampleRate)
     {
+        if (sampleRate < 8000 || sampleRate > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Name = name;
         data = [];
         pcm = samples;

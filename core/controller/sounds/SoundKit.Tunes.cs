@@ -36,7 +36,7 @@ public static partial class SoundKit
     /// low-mids thinned where chords, basses and toms pile up, a pocket left where the ear is keenest
     /// for the crashes, hits and swooshes to sound in, a short room echo of the middle spread to the
     /// sides above the bass (so the two sides differ but the bass stays in the middle), at the
-    /// loudness every tune shares, its drums' tops under <see cref="SoundLevels.MusicPeak"/>.
+    /// loudness every tune shares, its drums' tops under <see cref="SoundLevels.MusicPeak"/>, in 16-bit samples.
     /// </summary>
     public static AudioClip Master(Song song) => Master(song, null);
 
@@ -58,7 +58,8 @@ public static partial class SoundKit
         Widen(left, right);
         if (form != null) Even(left, right);
         Settle(left, right, SoundLevels.Music, 1f, loop: true, integrated: true, ceiling: SoundLevels.MusicPeak);
-        return AudioClip.Stereo(song.Name, left, right, Rate);
+        // A tune is a minute of stereo or more: kept in 16 bits, half the memory, its rounding 96 dB down.
+        return AudioClip.Compact(song.Name, left, right, Rate);
     }
 
     static void Filter(float[] left, float[] right, Func<Biquad> make)

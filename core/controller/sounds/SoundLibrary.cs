@@ -54,7 +54,7 @@ public sealed class SoundLibrary
                 for (int i = 0; i < left.Length; i++)
                 {
                     Check(left[i], made[i]);
-                    _worlds.TryAdd(left[i], Task.FromResult(AudioClip.Compact(made[i])));
+                    _worlds.TryAdd(left[i], Task.FromResult(made[i]));
                 }
             foreach (var name in _worldMakers.Keys) all[name] = Prepare(name).GetAwaiter().GetResult();
             return all;
@@ -127,8 +127,7 @@ public sealed class SoundLibrary
                 {
                     var clip = make();
                     Check(name, clip);
-                    // A world tune is a minute of stereo: kept in 16 bits, half the memory, its rounding 96 dB down.
-                    return AudioClip.Compact(clip);
+                    return clip;
                 }
             }
             finally
