@@ -76,6 +76,8 @@ public class ScreenshotTaker : Behaviour
             TakeView();
             cam.TargetTexture = rt;
             yield return Wait.EndOfFrame;
+            // Reading the picture back allocates it: a loading moment.
+            EngineStats.MarkLoading();
             if (rt.ReadPixels() is { } picture) Copy(picture, source);
             source.Apply();
             Restore();
