@@ -20,6 +20,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
             output.WriteLine(r.stderr);
             ChildGame.AssertExit(0, r);
             Assert.Contains("bench: empty window", r.stdout);
+            Assert.Matches(@"bench: peak resident memory \d+ MB; managed heap \d+ MB", r.stdout);
             AssertSamePicture(r.stdout);
             var img = Kova.Platform.ImageFile.Read(shot);
             Assert.NotNull(img);
