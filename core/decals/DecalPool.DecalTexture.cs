@@ -19,6 +19,7 @@ public partial class DecalPool
         /// <summary>A fresh w × h texture. Nothing calls it.</summary>
         public DecalTexture(int h, int w, Material? material, string propertyName)
         {
+            // Painted in play.
             texture = new Texture2D(w, h) { KeepPixels = true };
             this.material = (material ?? new Material()).Copy();
             this.material.SetTexture(propertyName, texture);

@@ -55,7 +55,11 @@ public class Texture2D
             _pixels = null;
             _packed = null;
             if (Engine.CurrentOrNull is not { DisplayWidth: > 0 }) return;
-            Volatile.Write(ref _painting, BackgroundPainter.Paint(this, paint, packed => _packed = packed));
+            Volatile.Write(ref _painting, BackgroundPainter.Paint(this, paint, packed =>
+            {
+                // A painting asked for again meanwhile, or pixels read meanwhile, make this one stale.
+                lock (_gate) if (_painter == paint && _pixels == null) _packed = packed;
+            }));
         }
     }
 

@@ -214,9 +214,9 @@ public static partial class HudArt
 
     static Sprite Make(string key, int width, int height, Func<float, float, Colour> shade) => Make(key, width, height, false, shade);
 
-    /// <summary>A picture's size and shade in design pixels (<see cref="HudBuilder.Density"/> a canvas unit), for a badge
+    /// <summary>A picture's width and shade in design pixels (<see cref="HudBuilder.Density"/> a canvas unit), for a badge
     /// laying an icon over its disc.</summary>
-    readonly record struct Drawn(int Width, int Height, Func<float, float, Colour> Shade);
+    readonly record struct Drawn(int Width, Func<float, float, Colour> Shade);
 
     static readonly Dictionary<Sprite, Drawn> s_drawn = new(ReferenceEqualityComparer.Instance);
 
@@ -242,7 +242,7 @@ public static partial class HudArt
             tex.PaintLater(Painter(width, height, tw, th, mirrored, shade));
             sprite = new Sprite(tex, name: key);
             s_made[made] = sprite;
-            s_drawn[sprite] = new Drawn(width, height, shade);
+            s_drawn[sprite] = new Drawn(width, shade);
             return sprite;
         }
     }
