@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
 
 namespace Kova.Tests.EngineLayer;
@@ -78,20 +79,27 @@ public class LayeringTests
         Assert.Equal(Rooms.OrderBy(r => r), allowed.Keys.OrderBy(r => r));
         var offenders = new List<string>();
         var usedExceptions = new HashSet<(string, string)>();
+        var usedRows = new HashSet<(string, string)>();
         foreach (var room in Rooms)
             foreach (var f in Sources(room))
             {
                 var file = Relative(f);
                 foreach (var (reached, how) in Reaches(File.ReadAllText(f)))
                 {
-                    if (reached == room || allowed[room].Contains(reached)) continue;
+                    if (reached == room) continue;
+                    if (allowed[room].Contains(reached)) { usedRows.Add((room, reached)); continue; }
                     if (exceptions.Contains((file, reached))) { usedExceptions.Add((file, reached)); continue; }
                     offenders.Add($"{file} names {reached} ({how})");
                 }
             }
-        Assert.Empty(offenders);
+        Assert.True(offenders.Count == 0, "reaches the table does not allow:\n" + string.Join("\n", offenders.Distinct()));
         // A named exception no file uses any more is a door left open: the table says only what is.
         Assert.Empty(exceptions.Except(usedExceptions).Select(e => $"{e.Item1} -> {e.Item2}"));
+        // So is a room a row allows that none of its files reaches ("every room" is the executable's, and the engine
+        // layer is imported by the game's project for every file, so neither shows file by file).
+        var rows = allowed.Where(r => r.Value.Count < Rooms.Length)
+            .SelectMany(r => r.Value.Where(to => to != r.Key && to != "platform").Select(to => (r.Key, to)));
+        Assert.Empty(rows.Except(usedRows).Select(e => $"{e.Item1} -> {e.Item2}"));
     }
 
     /// <summary>The test reads what a using line or a qualified name says: a made-up file shows each way in.</summary>
@@ -108,6 +116,13 @@ public class LayeringTests
             class A { object b = new Kova.Foundation.Timer(); string s = "using Kova.Game;"; void C() => UI.Init(); object d = global::Tollvane.TVXCar.GoodDriftBonus; }
             """;
         Assert.Equal(new[] { "core", "foundation", "services", "ui", "world" }, Reaches(source).Select(r => r.room).Distinct().Order());
+        // Through the locator: the managers' rooms count, the controller's own room and platform types do not.
+        const string located = """
+            namespace Kova.World;
+            class B { void C() { KovaGame.UI.ShowHUD(); var s = KovaGame.screenShotTaker; KovaGame.Sound.Play(); KovaGame.Instance.weeklyReward?.Init(); var t = KovaGame.TakeScreenShot(); } }
+            """;
+        Assert.Equal(new[] { "KovaGame.Instance.weeklyReward -> ui", "KovaGame.UI -> ui", "KovaGame.screenShotTaker -> services" },
+            Reaches(located).Select(r => $"{r.how} -> {r.room}").Order(StringComparer.Ordinal));
     }
 
     // `using [global] [static] [Alias =] Name;`
@@ -129,6 +144,36 @@ public class LayeringTests
             var room = m.Groups["short"].Value.ToLowerInvariant();
             if (DeclaredTypes.Value.TryGetValue(m.Groups["type"].Value, out var of) && of == room) yield return (room, m.Value);
         }
+        // The locator hands out another room's managers without the file naming their types: that is reach too.
+        foreach (Match m in LocatorUse.Matches(code))
+            if (LocatorRooms.Value.TryGetValue(m.Groups["member"].Value, out var rooms))
+                foreach (var room in rooms) yield return (room, m.Value);
+    }
+
+    static readonly Regex LocatorUse = new(@"(?<![.\w])(?:(?:global::)?Kova\.Core\.)?KovaGame\.(?:Instance\.|InstanceOrNull\??\.)?(?<member>\w+)\b");
+
+    /// <summary>Each public member of the locator whose type (or a type argument of it) lives in a room other than the
+    /// controller's and the engine's, with those rooms.</summary>
+    static readonly Lazy<Dictionary<string, string[]>> LocatorRooms = new(() =>
+    {
+        var rooms = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        const BindingFlags Public = BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        foreach (var member in typeof(KovaGame).GetMembers(Public))
+        {
+            var type = member switch { PropertyInfo p => p.PropertyType, FieldInfo f => f.FieldType, MethodInfo mi => mi.ReturnType, _ => null };
+            if (type == null) continue;
+            var reached = TypesIn(type).Select(t => t.Namespace != null && RoomOfNamespace.TryGetValue(t.Namespace, out var r) ? r : null)
+                .Where(r => r is not null and not "core" and not "platform").Select(r => r!).Distinct().ToArray();
+            if (reached.Length > 0) rooms[member.Name] = reached;
+        }
+        return rooms;
+    });
+
+    static IEnumerable<Type> TypesIn(Type type)
+    {
+        if (type.HasElementType) { foreach (var t in TypesIn(type.GetElementType()!)) yield return t; yield break; }
+        yield return type;
+        if (type.IsGenericType) foreach (var arg in type.GetGenericArguments()) foreach (var t in TypesIn(arg)) yield return t;
     }
 
     /// <summary>The room a using line imports from: the namespace itself, or the one holding the type it names.</summary>
