@@ -98,11 +98,12 @@ public sealed class HostileDataFolderTests : IDisposable
 
         var engine = Engine.Current;
         var clock = Stopwatch.StartNew();
-        var launch = Task.Run(() =>
+        // A thread of its own, so a busy pool beside it cannot pass for a launch that hangs.
+        var launch = Task.Factory.StartNew(() =>
         {
             engine.MakeCurrent();
             using (new LogCapture()) return Launch("second");
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Assert.True(await Task.WhenAny(launch, Task.Delay(TimeSpan.FromSeconds(10))) == launch, $"the launch hung on {file} as {kind}");
         var settings = await launch;
         clock.Stop();

@@ -76,8 +76,10 @@ public class FontTests(ITestOutputHelper output)
         {
             if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
             else Directory.CreateDirectory(path);
-            // Reading a FIFO would wait for a writer that never comes.
-            var reading = Task.Run(() => Kova.Platform.FontFiles.ReadFace(path, 0));
+            // Reading a FIFO would wait for a writer that never comes. The read has a thread of its own, so a busy
+            // pool beside it cannot pass for a read that waits.
+            var reading = Task.Factory.StartNew(() => Kova.Platform.FontFiles.ReadFace(path, 0), CancellationToken.None,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
             var first = await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(5)));
             Assert.True(first == reading, "the read still waits");
             await Assert.ThrowsAsync<IOException>(() => reading);
