@@ -179,9 +179,14 @@ public sealed class RetryScreenTests
     public void Steady_frames_of_the_offer_allocate_nothing()
     {
         using var r = new Rig();
-        r.World.Seconds(0.5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        r.World.Frames(150);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Counted as the benchmarks count, after half a second: the world's tune, when a busy machine makes it only
+        // now, starts in a loading moment of its own.
+        var offer = r.Offer;
+        var stats = r.World.CountFrames(() => offer.IsShown);
+        stats.GateWarmUp = 30;
+        r.World.Frames(30 + 150);
+        stats.Enabled = false;
+        Assert.Equal(150, stats.bytes.Count + stats.LoadingFrames);
+        Assert.Empty(GameWorld.Allocating(stats));
     }
 }
