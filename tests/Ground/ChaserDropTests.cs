@@ -225,40 +225,6 @@ public class ChaserDropTests
         Assert.Equal(next, EnvironmentManager.NextActivePeriod(period));
 
     [Fact]
-    public void Madness_alternates_three_second_breaks_with_active_periods_of_20_to_65_seconds()
-    {
-        using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => r.endless = false));
-        Assert.False(w.Save.endless);
-        w.StartRiding();
-        Shield(w);
-        // No chasers: the long run is only about the clock.
-        Progress.CurrentLevel.maxCars = 0;
-        var starts = new List<float>();
-        var lengths = new List<float>();
-        bool was = Director.isLancherOnBreak;
-        float from = 0f;
-        Watch(w, 356, () =>
-        {
-            bool on = Director.isLancherOnBreak;
-            if (on && !was) { starts.Add(KovaGame.runTimer); from = KovaGame.runTimer; }
-            if (!on && was && starts.Count > 0) lengths.Add(KovaGame.runTimer - from);
-            was = on;
-        });
-        Assert.True(KovaGame.isPlaying);
-        // Counted from 7 s of run time on, each active period ends in a break of 3 s.
-        float[] periods = [20, 30, 40, 50, 60, 65, 65];
-        float expect = 7f;
-        for (int i = 0; i < periods.Length; i++)
-        {
-            expect += periods[i];
-            Assert.InRange(starts[i], expect - 0.05f, expect + 0.1f);
-            if (i < lengths.Count) Assert.InRange(lengths[i], 3f - 0.02f, 3f + 0.04f);
-            expect = starts[i] + lengths[Math.Min(i, lengths.Count - 1)];
-        }
-        Assert.Equal(periods.Length, starts.Count);
-    }
-
-    [Fact]
     public void Madness_chasers_come_only_between_breaks()
     {
         using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => r.endless = false));
@@ -285,5 +251,46 @@ public class ChaserDropTests
         Director.coinCounter = 5;
         w.Seconds(1.5);
         Assert.Equal(expected, Director.coinCounter);
+    }
+
+    /// <summary>Six minutes of a madness run: in a class of its own, so the pool runs it beside the rest.</summary>
+    [RunsLong]
+    public class MadnessCycles
+    {
+        public MadnessCycles() => new Engine().MakeCurrent();
+
+        [Fact]
+        public void Madness_alternates_three_second_breaks_with_active_periods_of_20_to_65_seconds()
+        {
+            using var w = new GameWorld(setUp: () => GameWorld.StoreRecord(r => r.endless = false));
+            Assert.False(w.Save.endless);
+            w.StartRiding();
+            Shield(w);
+            // No chasers: the long run is only about the clock.
+            Progress.CurrentLevel.maxCars = 0;
+            var starts = new List<float>();
+            var lengths = new List<float>();
+            bool was = Director.isLancherOnBreak;
+            float from = 0f;
+            Watch(w, 356, () =>
+            {
+                bool on = Director.isLancherOnBreak;
+                if (on && !was) { starts.Add(KovaGame.runTimer); from = KovaGame.runTimer; }
+                if (!on && was && starts.Count > 0) lengths.Add(KovaGame.runTimer - from);
+                was = on;
+            });
+            Assert.True(KovaGame.isPlaying);
+            // Counted from 7 s of run time on, each active period ends in a break of 3 s.
+            float[] periods = [20, 30, 40, 50, 60, 65, 65];
+            float expect = 7f;
+            for (int i = 0; i < periods.Length; i++)
+            {
+                expect += periods[i];
+                Assert.InRange(starts[i], expect - 0.05f, expect + 0.1f);
+                if (i < lengths.Count) Assert.InRange(lengths[i], 3f - 0.02f, 3f + 0.04f);
+                expect = starts[i] + lengths[Math.Min(i, lengths.Count - 1)];
+            }
+            Assert.Equal(periods.Length, starts.Count);
+        }
     }
 }

@@ -7,7 +7,6 @@ namespace Kova.Tests.Menus;
 /// <summary>The game itself, headless, played by a script on the screens' own buttons and launched again on the same
 /// data folder: a car bought and chosen is the car of the next launch's run, and every switch of the settings is
 /// where the last launch left it.</summary>
-[Collection(Alone.Name)]
 public class ChoicesKeptLaunchTests(ITestOutputHelper output)
 {
     /// <summary>One launch of <paramref name="script"/> (window pixels from the bottom left of 1280×720); the record it leaves.</summary>

@@ -5,7 +5,6 @@ namespace Kova.Tests.Menus;
 
 /// <summary>The headless game has no desktop of its own: played by a script on the screens' buttons, a share's "open
 /// folder" and the settings' web link start no program, and the log names what they would have opened.</summary>
-[Collection(Alone.Name)]
 public class HeadlessOpensNothingTests(ITestOutputHelper output)
 {
     [Fact]

@@ -148,19 +148,30 @@ public class SaveFieldTests
         }
     }
 
-    /// <summary>A sample of the same records, each under a real start of the game and a moment of its menu.</summary>
-    [Fact]
-    public void Damaged_records_start_the_game_cleanly()
+    /// <summary>A sample of the same records, each under a real start of the game and a moment of its menu. The forty
+    /// starts are dealt to four classes, every fourth to each, so the pool runs them side by side.</summary>
+    public abstract class DamagedStarts(int quarter)
     {
-        var rng = new Random(5);
-        for (int n = 0; n < 40; n++)
+        [Fact]
+        public void Damaged_records_start_the_game_cleanly()
         {
-            var damaged = new HashSet<string>();
-            string text = Damaged(rng, damaged).ToJsonString();
-            using var w = new Kova.Tests.Controller.GameWorld(setUp: () => Preferences.SetString(KovaGame.SAVE_NAME, text));
-            w.Seconds(1.5);
-            Assert.Empty(w.Errors);
-            if (!damaged.Contains("coins")) Assert.Equal(1234, w.Save.coins);
+            Preferences.OpenInMemory();
+            var rng = new Random(5);
+            for (int n = 0; n < 40; n++)
+            {
+                var damaged = new HashSet<string>();
+                string text = Damaged(rng, damaged).ToJsonString();
+                if (n % 4 != quarter) continue;
+                using var w = new Kova.Tests.Controller.GameWorld(setUp: () => Preferences.SetString(KovaGame.SAVE_NAME, text));
+                w.Seconds(1.5);
+                Assert.Empty(w.Errors);
+                if (!damaged.Contains("coins")) Assert.Equal(1234, w.Save.coins);
+            }
         }
     }
+
+    public sealed class DamagedStarts1() : DamagedStarts(0);
+    public sealed class DamagedStarts2() : DamagedStarts(1);
+    public sealed class DamagedStarts3() : DamagedStarts(2);
+    public sealed class DamagedStarts4() : DamagedStarts(3);
 }

@@ -2,6 +2,7 @@ using System.Net;
 
 namespace Kova.Tests.ServiceStandIns;
 
+// Alone: real sockets on loopback against timeouts of a few hundred milliseconds, which a busy pool beside them would miss.
 [Collection(Alone.Name)]
 public sealed class HttpGetTests
 {

@@ -4,6 +4,7 @@ using Kova.Tests.Storage;
 
 namespace Kova.Tests.ServiceStandIns;
 
+// Alone: the game fetches its tuning from a server on a real socket, under the request's own timeout, which a busy pool beside it could pass.
 [Collection(Alone.Name)]
 public sealed class RemoteRulesTests : IDisposable
 {

@@ -7,6 +7,7 @@ namespace Kova.Tests.ServiceStandIns;
 
 /// <summary>The tuning request against a real server on loopback: what it answers decides what is
 /// merged and stored.</summary>
+// Alone: real sockets on loopback against timeouts of a few hundred milliseconds, which a busy pool beside them would miss.
 [Collection(Alone.Name)]
 public sealed class RemoteTuningFetchTests : IDisposable
 {

@@ -6,6 +6,7 @@ namespace Kova.Tests.ServiceStandIns;
 
 /// <summary>The outside time service: the form the game sends and the date it reads from the answer's Date header,
 /// against a server on the loopback.</summary>
+// Alone: servers on real sockets answer the game's request under its own timeout, which a busy pool beside them could pass.
 [Collection(Alone.Name)]
 public sealed class WorldTimeTests
 {

@@ -1,5 +1,6 @@
 namespace Kova.Tests.Storage;
 
+// Alone: it swaps the process's standard error and the terminal's log level, which every other test writes through.
 [Collection(Alone.Name)]
 public class LogTests
 {

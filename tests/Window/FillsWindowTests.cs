@@ -5,7 +5,7 @@ namespace Kova.Tests.Window;
 /// <summary>The card of partial fills drawn in a window: every drawn pixel of a fill is compared with the
 /// shape its method, origin, direction and amount make, and with the colour its texture coordinates give.
 /// The picture is kept in the test output folder under fill-shots.</summary>
-[Collection(Alone.Name)]
+[Trait(WindowPool.Trait, WindowPool.Name)]
 public class FillsWindowTests(ITestOutputHelper output)
 {
     static double Angle(double dx, double dy) => (Math.Atan2(dy, dx) * 180 / Math.PI + 360) % 360;

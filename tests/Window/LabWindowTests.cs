@@ -3,9 +3,9 @@ using Xunit.Abstractions;
 namespace Kova.Tests.Window;
 
 /// <summary>The lab under a virtual display: one run per station, the camera sent there by its number key,
-/// two screenshots a moment apart. The pictures are kept in the test output folder under lab-shots.</summary>
-[Collection(Alone.Name)]
-public class LabWindowTests(ITestOutputHelper output)
+/// two screenshots a moment apart. The pictures are kept in the test output folder under lab-shots. The stations are
+/// shared among three classes, so the window pool runs them three at a time.</summary>
+public class LabWindowTests
 {
     static bool Vivid(Colour c, out float hue)
     {
@@ -21,9 +21,34 @@ public class LabWindowTests(ITestOutputHelper output)
             // The marker station with the button held: the particle marker sprays more.
             .Append(new object[] { 2, "2.0 down 640 360\n6.0 up\n" });
 
-    [Theory]
-    [MemberData(nameof(Stations))]
-    public void Each_station_draws_and_moves(int station, string more)
+    /// <summary>Every third station, from the <paramref name="part"/>th.</summary>
+    public static IEnumerable<object[]> StationsOf(int part) => Stations().Where((_, i) => i % 3 == part);
+
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class First(ITestOutputHelper output)
+    {
+        [Theory]
+        [MemberData(nameof(StationsOf), 0, MemberType = typeof(LabWindowTests))]
+        public void Each_station_draws_and_moves(int station, string more) => Look(output, station, more);
+    }
+
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class Second(ITestOutputHelper output)
+    {
+        [Theory]
+        [MemberData(nameof(StationsOf), 1, MemberType = typeof(LabWindowTests))]
+        public void Each_station_draws_and_moves(int station, string more) => Look(output, station, more);
+    }
+
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class Third(ITestOutputHelper output)
+    {
+        [Theory]
+        [MemberData(nameof(StationsOf), 2, MemberType = typeof(LabWindowTests))]
+        public void Each_station_draws_and_moves(int station, string more) => Look(output, station, more);
+    }
+
+    static void Look(ITestOutputHelper output, int station, string more)
     {
         if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Path.Combine(AppContext.BaseDirectory, "lab-shots");

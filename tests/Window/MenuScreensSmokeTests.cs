@@ -4,7 +4,7 @@ using static Kova.Tests.Window.Pictures;
 namespace Kova.Tests.Window;
 
 /// <summary>The start screen over its carousel and the continue offer, in a window, in three sizes and two more languages.</summary>
-[Collection(Alone.Name)]
+[Trait(WindowPool.Trait, WindowPool.Name)]
 public class MenuScreensSmokeTests(ITestOutputHelper output)
 {
     // The carousel's backdrop, the play button's green, the madness and trophy badges' orange.
@@ -79,12 +79,8 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
         finally { dir.Delete(true); }
     }
 
-    [Theory]
-    [InlineData("--lang ja")]
-    [InlineData("--lang de")]
-    [InlineData("--size 1024x768")]
-    [InlineData("--size 2560x1080")]
-    public void The_start_screen_reads_in_other_languages_and_sizes(string args)
+    /// <summary>The body of <see cref="OtherLanguagesAndSizes.The_start_screen_reads_in_other_languages_and_sizes"/>.</summary>
+    internal void ShowStartScreen(string args)
     {
         if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Directory.CreateTempSubdirectory("kova-menus");
@@ -95,5 +91,17 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
             AssertStartScreen(img, args);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>The start screen in other languages and sizes, in a class of its own so the window pool runs it beside the rest.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class OtherLanguagesAndSizes(ITestOutputHelper output)
+    {
+        [Theory]
+        [InlineData("--lang ja")]
+        [InlineData("--lang de")]
+        [InlineData("--size 1024x768")]
+        [InlineData("--size 2560x1080")]
+        public void The_start_screen_reads_in_other_languages_and_sizes(string args) => new MenuScreensSmokeTests(output).ShowStartScreen(args);
     }
 }

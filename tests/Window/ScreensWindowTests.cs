@@ -6,16 +6,14 @@ namespace Kova.Tests.Window;
 
 /// <summary>The screens after a run in a window: the results after a lost run (at three window shapes) and after a
 /// won stage, the prize machine's pop, the weekly calendar and the gift's shower. The screenshots are kept under
-/// the test's output folder ("screens") for a look.</summary>
-[Collection(Alone.Name)]
-public class ScreensWindowTests(ITestOutputHelper output)
+/// the test's output folder ("screens") for a look. Each case is a class of its own, so the window pool runs them side by side.</summary>
+public class ScreensWindowTests
 {
-
     /// <summary>A data folder whose save is some runs in (<see cref="Pictures.SomeRunsIn"/>).</summary>
     static string DataFolder(string dir, int coins, double giftHoursAgo) => Pictures.DataFolder(dir, SomeRunsIn(coins, giftHoursAgo));
 
-    (int code, string stdout, string stderr) Play(string dir, string data, string[] script, (double at, string name)[] shots, string size = "1280x720",
-        string extra = "") => ChildGame.Shoot(output, dir, data, script, shots, size, "--debug " + extra).run;
+    static (int code, string stdout, string stderr) Play(ITestOutputHelper output, string dir, string data, string[] script, (double at, string name)[] shots,
+        string size = "1280x720", string extra = "") => ChildGame.Shoot(output, dir, data, script, shots, size, "--debug " + extra).run;
 
     static Texture2D Shot(string dir, string name) => Kova.Platform.ImageFile.Read(Path.Combine(dir, name + ".png"))
         ?? throw new Xunit.Sdk.XunitException($"no screenshot {name}");
@@ -23,91 +21,105 @@ public class ScreensWindowTests(ITestOutputHelper output)
     // Start, crash with the debug key, and the results a few seconds later.
     static readonly string[] LostRun = ["6 tap 30% 40%", "8 key K"];
 
-    [Fact]
-    public void The_results_of_a_lost_run_fit_each_window_shape_and_the_prize_machine_pops_a_car()
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    [RunsLong]
+    public class LostRunResults(ITestOutputHelper output)
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
-        var dir = Directory.CreateTempSubdirectory("kova-results");
-        try
+        [Fact]
+        public void The_results_of_a_lost_run_fit_each_window_shape_and_the_prize_machine_pops_a_car()
         {
-            // The prize's panel is the offer that slides in, on the first row at the left; the spin button at the bottom middle.
-            Play(dir.FullName, DataFolder(dir.FullName, 300, 3), [.. LostRun, "12.5 tap 180 468", "13.5 tap 640 84", "18 quit"],
-                [(11.8, "results-lost-1280x720"), (12.9, "prize-waiting"), (16.8, "prize-pop")]);
-            foreach (var (size, name) in new[] { ("1024x768", "results-lost-1024x768"), ("2560x1080", "results-lost-2560x1080") })
+            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            var dir = Directory.CreateTempSubdirectory("kova-results");
+            try
             {
-                var sub = Directory.CreateDirectory(Path.Combine(dir.FullName, name)).FullName;
-                Play(sub, DataFolder(sub, 300, 3), [.. LostRun, "12.4 quit"], [(11.8, name)], size);
-                var img = Shot(sub, name);
-                output.WriteLine($"{name}: retry {Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen)}, failed {Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold)}");
-                Assert.True(Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > img.Width * img.Height / 200, $"{name}: the retry button at the bottom");
-                Assert.True(Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold) > img.Width * img.Height / 2000, $"{name}: FAILED in gold");
+                // The prize's panel is the offer that slides in, on the first row at the left; the spin button at the bottom middle.
+                Play(output, dir.FullName, DataFolder(dir.FullName, 300, 3), [.. LostRun, "12.5 tap 180 468", "13.5 tap 640 84", "18 quit"],
+                    [(11.8, "results-lost-1280x720"), (12.9, "prize-waiting"), (16.8, "prize-pop")]);
+                foreach (var (size, name) in new[] { ("1024x768", "results-lost-1024x768"), ("2560x1080", "results-lost-2560x1080") })
+                {
+                    var sub = Directory.CreateDirectory(Path.Combine(dir.FullName, name)).FullName;
+                    Play(output, sub, DataFolder(sub, 300, 3), [.. LostRun, "12.4 quit"], [(11.8, name)], size);
+                    var img = Shot(sub, name);
+                    output.WriteLine($"{name}: retry {Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen)}, failed {Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold)}");
+                    Assert.True(Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > img.Width * img.Height / 200, $"{name}: the retry button at the bottom");
+                    Assert.True(Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold) > img.Width * img.Height / 2000, $"{name}: FAILED in gold");
+                }
+                var lost = Shot(dir.FullName, "results-lost-1280x720");
+                Assert.True(Count(lost, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > 4000, "the retry button");
+                // The prize's card on the left, its badge pink.
+                Assert.True(Count(lost, 0f, 0.1f, 0.28f, 0.42f, c => Near(c, 230, 70, 150, 60)) > 400, "the prize's side panel");
+
+                static bool Purple(Colour c) => c.B8 > c.G8 + 40 && c.R8 > c.G8 + 20;
+                var waiting = Shot(dir.FullName, "prize-waiting");
+                Assert.True(Count(waiting, 0f, 1f, 0f, 1f, Purple) > waiting.Width * waiting.Height / 3, "the machine's backdrop");
+                Assert.True(Count(waiting, 0.4f, 0.6f, 0.5f, 0.75f, c => c.R8 > 200 && c.R8 > c.G8 + 90 && c.R8 > c.B8 + 80) > 2000, "the red cabinet");
+                var pop = Shot(dir.FullName, "prize-pop");
+                Assert.True(Count(pop, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > 4000, "play after the pop");
+                Assert.True(Count(pop, 0.35f, 0.65f, 0.4f, 0.75f, c => !Purple(c)) > 3000, "the won car on its stand");
             }
-            var lost = Shot(dir.FullName, "results-lost-1280x720");
-            Assert.True(Count(lost, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > 4000, "the retry button");
-            // The prize's card on the left, its badge pink.
-            Assert.True(Count(lost, 0f, 0.1f, 0.28f, 0.42f, c => Near(c, 230, 70, 150, 60)) > 400, "the prize's side panel");
-
-            static bool Purple(Colour c) => c.B8 > c.G8 + 40 && c.R8 > c.G8 + 20;
-            var waiting = Shot(dir.FullName, "prize-waiting");
-            Assert.True(Count(waiting, 0f, 1f, 0f, 1f, Purple) > waiting.Width * waiting.Height / 3, "the machine's backdrop");
-            Assert.True(Count(waiting, 0.4f, 0.6f, 0.5f, 0.75f, c => c.R8 > 200 && c.R8 > c.G8 + 90 && c.R8 > c.B8 + 80) > 2000, "the red cabinet");
-            var pop = Shot(dir.FullName, "prize-pop");
-            Assert.True(Count(pop, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > 4000, "play after the pop");
-            Assert.True(Count(pop, 0.35f, 0.65f, 0.4f, 0.75f, c => !Purple(c)) > 3000, "the won car on its stand");
+            finally { dir.Delete(true); }
         }
-        finally { dir.Delete(true); }
     }
 
-    [Fact]
-    public void The_weekly_calendar_after_a_first_run_and_the_gift_s_coin_shower()
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class WeeklyAndGift(ITestOutputHelper output)
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
-        var dir = Directory.CreateTempSubdirectory("kova-gift");
-        try
+        [Fact]
+        public void The_weekly_calendar_after_a_first_run_and_the_gift_s_coin_shower()
         {
-            // A first launch: the calendar opens on day 1 over the results; claim, close, then the due gift (first row).
-            var data = Path.Combine(dir.FullName, "data");
-            Play(dir.FullName, data, [.. LostRun, "13 tap 640 166", "13.6 tap 490 166", "15 tap 180 468", "16 tap 640 84", "20 quit"],
-                [(12.6, "weekly-calendar"), (15.6, "gift-waiting"), (18.2, "gift-shower")]);
-            var weekly = Shot(dir.FullName, "weekly-calendar");
-            Assert.True(Count(weekly, 0.15f, 0.85f, 0.35f, 0.65f, c => c.R8 > 240 && c.G8 > 240 && c.B8 > 240) > 20000, "seven white day tiles");
-            Assert.True(Count(weekly, 0.3f, 0.7f, 0.7f, 0.85f, ButtonGreen) > 4000, "claim");
+            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            var dir = Directory.CreateTempSubdirectory("kova-gift");
+            try
+            {
+                // A first launch: the calendar opens on day 1 over the results; claim, close, then the due gift (first row).
+                var data = Path.Combine(dir.FullName, "data");
+                Play(output, dir.FullName, data, [.. LostRun, "13 tap 640 166", "13.6 tap 490 166", "15 tap 180 468", "16 tap 640 84", "20 quit"],
+                    [(12.6, "weekly-calendar"), (15.6, "gift-waiting"), (18.2, "gift-shower")]);
+                var weekly = Shot(dir.FullName, "weekly-calendar");
+                Assert.True(Count(weekly, 0.15f, 0.85f, 0.35f, 0.65f, c => c.R8 > 240 && c.G8 > 240 && c.B8 > 240) > 20000, "seven white day tiles");
+                Assert.True(Count(weekly, 0.3f, 0.7f, 0.7f, 0.85f, ButtonGreen) > 4000, "claim");
 
-            static bool Warm(Colour c) => c.R8 > 180 && c.B8 < 130 && c.G8 < 190;
-            var waiting = Shot(dir.FullName, "gift-waiting");
-            Assert.True(Count(waiting, 0f, 1f, 0f, 1f, Warm) > waiting.Width * waiting.Height / 3, "the gift's backdrop");
-            var shower = Shot(dir.FullName, "gift-shower");
-            Assert.True(Count(shower, 0f, 1f, 0.15f, 0.8f, GameGold) > 1500, "coins over the view");
+                static bool Warm(Colour c) => c.R8 > 180 && c.B8 < 130 && c.G8 < 190;
+                var waiting = Shot(dir.FullName, "gift-waiting");
+                Assert.True(Count(waiting, 0f, 1f, 0f, 1f, Warm) > waiting.Width * waiting.Height / 3, "the gift's backdrop");
+                var shower = Shot(dir.FullName, "gift-shower");
+                Assert.True(Count(shower, 0f, 1f, 0.15f, 0.8f, GameGold) > 1500, "coins over the view");
+            }
+            finally { dir.Delete(true); }
         }
-        finally { dir.Delete(true); }
     }
 
-    [Fact]
-    public void The_results_of_a_won_stage_show_the_next_stage_and_the_reward()
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    [RunsLong]
+    public class WonStageResults(ITestOutputHelper output)
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
-        var dir = Directory.CreateTempSubdirectory("kova-won");
-        const string tuning = """{"stages":[{"id":1,"levels":[{"distanceToComplete":5,"maxCars":0},{"distanceToComplete":5,"maxCars":0}],"bossLevel":{"distanceToComplete":5,"maxCars":0}}]}""";
-        using var server = new LocalHttpServer(async (ctx, _) =>
+        [Fact]
+        public void The_results_of_a_won_stage_show_the_next_stage_and_the_reward()
         {
-            var body = System.Text.Encoding.UTF8.GetBytes(tuning);
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.OutputStream.WriteAsync(body);
-            ctx.Response.Close();
-        });
-        try
-        {
-            // Steered left and right so the run does not slow for want of steering.
-            var script = new List<string> { "6 tap 30% 40%" };
-            for (double t = 7; t < 28; t += 1.6)
-                script.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 0.6:0.0} keyup Left\n{t + 0.8:0.0} keydown Right\n{t + 1.4:0.0} keyup Right"));
-            script.Add("30 quit");
-            Play(dir.FullName, DataFolder(dir.FullName, 60, 7), [.. script], [(27, "results-won-1280x720")], extra: $"--tuning-url {server.BaseUrl}");
-            var won = Shot(dir.FullName, "results-won-1280x720");
-            Assert.True(Count(won, 0.3f, 0.7f, 0.75f, 0.97f, c => Near(c, 255, 150, 40, 60)) > 4000, "next stage, orange");
-            Assert.True(Count(won, 0.3f, 0.7f, 0.2f, 0.4f, GameGold) > 1500, "COMPLETED in gold");
-            Assert.True(Count(won, 0.75f, 1f, 0.4f, 0.55f, c => Near(c, 60, 150, 240, 60)) > 3000, "the watch offer for the won stage");
+            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            var dir = Directory.CreateTempSubdirectory("kova-won");
+            const string tuning = """{"stages":[{"id":1,"levels":[{"distanceToComplete":5,"maxCars":0},{"distanceToComplete":5,"maxCars":0}],"bossLevel":{"distanceToComplete":5,"maxCars":0}}]}""";
+            using var server = new LocalHttpServer(async (ctx, _) =>
+            {
+                var body = System.Text.Encoding.UTF8.GetBytes(tuning);
+                ctx.Response.ContentType = "application/json";
+                await ctx.Response.OutputStream.WriteAsync(body);
+                ctx.Response.Close();
+            });
+            try
+            {
+                // Steered left and right so the run does not slow for want of steering.
+                var script = new List<string> { "6 tap 30% 40%" };
+                for (double t = 7; t < 28; t += 1.6)
+                    script.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 0.6:0.0} keyup Left\n{t + 0.8:0.0} keydown Right\n{t + 1.4:0.0} keyup Right"));
+                script.Add("30 quit");
+                Play(output, dir.FullName, DataFolder(dir.FullName, 60, 7), [.. script], [(27, "results-won-1280x720")], extra: $"--tuning-url {server.BaseUrl}");
+                var won = Shot(dir.FullName, "results-won-1280x720");
+                Assert.True(Count(won, 0.3f, 0.7f, 0.75f, 0.97f, c => Near(c, 255, 150, 40, 60)) > 4000, "next stage, orange");
+                Assert.True(Count(won, 0.3f, 0.7f, 0.2f, 0.4f, GameGold) > 1500, "COMPLETED in gold");
+                Assert.True(Count(won, 0.75f, 1f, 0.4f, 0.55f, c => Near(c, 60, 150, 240, 60)) > 3000, "the watch offer for the won stage");
+            }
+            finally { dir.Delete(true); }
         }
-        finally { dir.Delete(true); }
     }
 }

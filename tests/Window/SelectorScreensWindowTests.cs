@@ -6,7 +6,7 @@ namespace Kova.Tests.Window;
 /// <summary>The car selector on each kind of car, its earn popup, the settings and the photo frame (a car's picture and a
 /// prize's clip) in a window; the selector also at two more window shapes. The screenshots are kept under the test's
 /// output folder ("screens") for a look.</summary>
-[Collection(Alone.Name)]
+[Trait(WindowPool.Trait, WindowPool.Name)]
 public class SelectorScreensWindowTests(ITestOutputHelper output)
 {
     static bool White(Colour c) => c.R8 > 225 && c.G8 > 225 && c.B8 > 225;
@@ -131,8 +131,8 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
         finally { dir.Delete(true); }
     }
 
-    [Fact]
-    public void The_photo_frame_plays_a_prize_s_clip()
+    /// <summary>The body of <see cref="PhotoFrame.The_photo_frame_plays_a_prize_s_clip"/>.</summary>
+    internal void PlayPrizeClip()
     {
         if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Directory.CreateTempSubdirectory("kova-clip");
@@ -170,5 +170,13 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
             AllSeen();
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>The photo frame's clip, in a class of its own so the window pool runs it beside the selector's.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class PhotoFrame(ITestOutputHelper output)
+    {
+        [Fact]
+        public void The_photo_frame_plays_a_prize_s_clip() => new SelectorScreensWindowTests(output).PlayPrizeClip();
     }
 }

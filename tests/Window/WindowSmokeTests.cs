@@ -2,34 +2,10 @@ using Xunit.Abstractions;
 
 namespace Kova.Tests.Window;
 
-/// <summary>Runs the game in a window as a child process and checks its screenshots for what they should show.</summary>
-[Collection(Alone.Name)]
-public class WindowSmokeTests(ITestOutputHelper output)
+/// <summary>Runs the game in a window as a child process and checks its screenshots for what they should show. The cases
+/// are shared among three classes, so the window pool runs them side by side.</summary>
+public class WindowSmokeTests
 {
-    [Fact]
-    public void Bench_scene_shows_sky_ground_shadows_markers_on_their_sides_and_the_HUD()
-    {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
-        var dir = Directory.CreateTempSubdirectory("kova-window");
-        try
-        {
-            var shot = Path.Combine(dir.FullName, "shots", "bench.png");
-            var (file, prefix) = ChildGame.Game();
-            var r = ChildGame.Run(file, prefix + $"--scene bench --frames 360 --bench --screenshot-at 1.5:{shot}", withDisplay: true, dir.FullName);
-            output.WriteLine(r.stdout);
-            output.WriteLine(r.stderr);
-            ChildGame.AssertExit(0, r);
-            Assert.Contains("bench: empty window", r.stdout);
-            Assert.Matches(@"bench: peak resident memory \d+ MB; managed heap \d+ MB", r.stdout);
-            AssertSamePicture(r.stdout);
-            var img = Kova.Platform.ImageFile.Read(shot);
-            Assert.NotNull(img);
-            Assert.Equal((1280, 720), (img!.Width, img.Height));
-            Check(img);
-        }
-        finally { dir.Delete(true); }
-    }
-
     /// <summary>The bench's picture check: the 3D scene's shortcuts draw what the plain drawing draws, but for the
     /// still skid marks' edges, whose stair steps may fall half a pixel elsewhere (a changed pixel then matches a
     /// plain one beside it; where two edges cross, one in a thousand may not); the canvas's pictures, composited
@@ -43,23 +19,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(pictures <= 4, $"the canvas's pictures changed pixels by up to {pictures}");
     }
 
-    [Fact]
-    public void The_boss_run_draws_the_same_picture_with_the_renderers_shortcuts_as_without()
-    {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
-        var dir = Directory.CreateTempSubdirectory("kova-boss");
-        try
-        {
-            var (file, prefix) = ChildGame.Game();
-            var r = ChildGame.Run(file, prefix + $"--scene boss-bench --bench --frames 1100 --seed 1 --data-dir {Path.Combine(dir.FullName, "data")}", withDisplay: true, dir.FullName);
-            output.WriteLine(r.stdout);
-            ChildGame.AssertExit(0, r);
-            AssertSamePicture(r.stdout);
-        }
-        finally { dir.Delete(true); }
-    }
-
-    void Check(Texture2D img)
+    static void Check(ITestOutputHelper output, Texture2D img)
     {
         // Screen points from the top left, as one reads the picture.
         Colour At(int x, int yFromTop) => img.GetPixel(x, img.Height - 1 - yFromTop);
@@ -100,144 +60,6 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(distinct > 300, $"only {distinct} colours: the scene did not draw");
     }
 
-    [Fact]
-    public void A_scripted_drive_in_the_game_shows_the_car_on_its_ground_and_the_skid_marks_it_laid()
-    {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
-        var dir = Directory.CreateTempSubdirectory("kova-drive");
-        try
-        {
-            // Script times are seconds of the window's clock: the splash is over by the first tap.
-            var script = Path.Combine(dir.FullName, "drive.txt");
-            var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%" };
-            for (double t = 7; t < 18; t += 2.8)
-                lines.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 1.3:0.0} keyup Left\n{t + 1.4:0.0} keydown Right\n{t + 2.7:0.0} keyup Right"));
-            File.WriteAllLines(script, lines);
-            var shot = Path.Combine(dir.FullName, "drive.png");
-            var data = Path.Combine(dir.FullName, "data");
-            var (file, prefix) = ChildGame.Game();
-            var r = ChildGame.Run(file, prefix + $"--script {script} --frames 900 --seed 1 --data-dir {data} --screenshot-at 12:{shot}", withDisplay: true, dir.FullName);
-            output.WriteLine(r.stdout);
-            output.WriteLine(r.stderr);
-            ChildGame.AssertExit(0, r);
-            // Nothing went wrong on the way, and the sound library kept its complaints to itself.
-            Assert.DoesNotContain("error:", r.stderr);
-            Assert.DoesNotContain("ALSA lib", r.stderr);
-            // The game's chatter stays in the log file, off the terminal.
-            Assert.Contains("UpdateVisual", File.ReadAllText(Path.Combine(data, "kova.log")));
-            Assert.DoesNotContain("UpdateVisual", r.stderr);
-            var img = Kova.Platform.ImageFile.Read(shot);
-            Assert.NotNull(img);
-
-            // The ground is the commonest colour; the car rides at the middle of the view.
-            static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
-            var ground = img!.Pixels.GroupBy(Bin).OrderByDescending(g => g.Count()).First();
-            var (gr, gg, gb) = (ground.Average(c => c.R8), ground.Average(c => c.G8), ground.Average(c => c.B8));
-            bool Far(Colour c) => Math.Abs(c.R8 - gr) + Math.Abs(c.G8 - gg) + Math.Abs(c.B8 - gb) > 90;
-            int car = 0, marks = 0;
-            for (int y = 0; y < img.Height; y++)
-                for (int x = 0; x < img.Width; x++)
-                {
-                    var c = img.Pixels[y * img.Width + x];
-                    bool middle = Math.Abs(x - img.Width / 2) < 60 && Math.Abs(y - img.Height / 2) < 60;
-                    if (middle && Far(c)) car++;
-                    // The HUD's see-through cards along the top and the bar at the bottom darken the ground too.
-                    bool hud = y > img.Height - 180 || y < 60;
-                    // Skid marks are the ground darkened, away from the car.
-                    if (!middle && !hud && c.R8 + c.G8 + c.B8 < 0.6 * (gr + gg + gb) && c.G8 >= c.R8 && c.G8 >= c.B8) marks++;
-                }
-            output.WriteLine($"ground {gr:0},{gg:0},{gb:0} on {ground.Count()} pixels; car {car}; skid marks {marks}");
-            Assert.True(ground.Count() > img.Pixels.Length / 5, "the ground fills the view");
-            Assert.True(car > 400, "the car at the middle of the view");
-            Assert.True(marks > 800, "skid marks behind the drifting car");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void The_HUD_the_pause_menu_and_its_countdown_show_in_the_window()
-    {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
-        var dir = Directory.CreateTempSubdirectory("kova-hud");
-        try
-        {
-            // Shots fall due on the script clock, which runs on while the paused game's clock stands.
-            var script = Path.Combine(dir.FullName, "pause.txt");
-            File.WriteAllLines(script, new[] { "6 tap 30% 40%", "11 key Escape", "13 key Escape", "14 quit" });
-            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
-            var data = Path.Combine(dir.FullName, "data");
-            var (file, prefix) = ChildGame.Game();
-            var r = RunRetryingDisplay(file, prefix + $"--script {script} --seed 1 --data-dir {data} " +
-                $"--screenshot-at 10:{Shot("hud")} --screenshot-at 12:{Shot("pause")} --screenshot-at 13.4:{Shot("count")}", withDisplay: true, dir.FullName);
-            output.WriteLine(r.stdout);
-            output.WriteLine(r.stderr);
-            ChildGame.AssertExit(0, r);
-
-            static bool Red(Colour c) => c.R8 > 180 && c.G8 < 110 && c.B8 < 130;
-            static bool Gold(Colour c) => c.R8 > 200 && c.G8 > 150 && c.B8 < 110;
-            // The continue button's own green, not the meadow's.
-            static bool Green(Colour c) => Math.Abs(c.R8 - 72) < 25 && Math.Abs(c.G8 - 200) < 25 && Math.Abs(c.B8 - 96) < 25;
-            static bool White(Colour c) => c.R8 > 230 && c.G8 > 230 && c.B8 > 230;
-            int Count(Texture2D img, int x0, int x1, int top0, int top1, Func<Colour, bool> test)
-            {
-                int n = 0;
-                for (int t = top0; t < top1; t++)
-                    for (int x = x0; x < x1; x++)
-                        if (test(img.GetPixel(x, img.Height - 1 - t))) n++;
-                return n;
-            }
-            var hud = Kova.Platform.ImageFile.Read(Shot("hud"))!;
-            Assert.True(Count(hud, 550, 730, 120, 175, Red) > 1500, "three hearts under the level panel");
-            Assert.True(Count(hud, 960, 1060, 20, 90, Gold) > 1000, "the coin of the coin counter");
-            Assert.True(Count(hud, 20, 180, 15, 90, White) > 150, "the score");
-            var pause = Kova.Platform.ImageFile.Read(Shot("pause"))!;
-            Assert.True(Count(pause, 470, 810, 340, 420, Green) > 15000, "the continue button");
-            Assert.True(Count(pause, 500, 780, 180, 260, Gold) > 1500, "the pause title");
-            var count = Kova.Platform.ImageFile.Read(Shot("count"))!;
-            Assert.True(Count(count, 560, 720, 260, 420, White) > 1200, "a digit of the countdown");
-            Assert.True(Count(count, 470, 810, 340, 420, Green) < 100, "the menu's buttons gone");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void The_debug_keys_open_the_video_overlay_and_the_achievements_view()
-    {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
-        var dir = Directory.CreateTempSubdirectory("kova-services");
-        try
-        {
-            // V plays a five-second video; G, once it is over, opens the achievements.
-            var script = Path.Combine(dir.FullName, "keys.txt");
-            File.WriteAllLines(script, new[] { "5 key V", "12 key G" });
-            string video = Path.Combine(dir.FullName, "video.png"), achievements = Path.Combine(dir.FullName, "achievements.png");
-            var (file, prefix) = ChildGame.Game();
-            var r = RunRetryingDisplay(file, prefix + $"--debug --script {script} --frames 900 --seed 1 --data-dir {Path.Combine(dir.FullName, "data")} " +
-                $"--screenshot-at 7:{video} --screenshot-at 13.5:{achievements}", withDisplay: true, dir.FullName);
-            output.WriteLine(r.stdout);
-            output.WriteLine(r.stderr);
-            ChildGame.AssertExit(0, r);
-            Assert.DoesNotContain("error:", r.stderr);
-
-            static bool Near(Colour c, int r, int g, int b) => Math.Abs(c.R8 - r) + Math.Abs(c.G8 - g) + Math.Abs(c.B8 - b) < 40;
-            static int Count(Texture2D img, Func<Colour, bool> test) => img.Pixels.Count(test);
-            var v = Kova.Platform.ImageFile.Read(video)!;
-            int panel = Count(v, c => Near(c, 31, 36, 51)), yellow = Count(v, c => c.R8 > 200 && c.G8 > 170 && c.B8 < 110), red = Count(v, c => Near(c, 230, 77, 77));
-            output.WriteLine($"video: panel {panel}, countdown {yellow}, close button {red}");
-            Assert.True(panel > 150_000, "the video panel in the middle");
-            Assert.True(yellow > 200, "the countdown");
-            Assert.True(red > 10_000, "the close button");
-
-            var a = Kova.Platform.ImageFile.Read(achievements)!;
-            int rows = Count(a, c => Near(c, 59, 64, 82)), closeRed = Count(a, c => Near(c, 230, 77, 77)), white = Count(a, c => c.R8 > 230 && c.G8 > 230 && c.B8 > 230);
-            output.WriteLine($"achievements: rows {rows}, close button {closeRed}, white text {white}");
-            Assert.True(rows > 100_000, "the rows of the list");
-            Assert.True(closeRed > 10_000, "the close button");
-            Assert.True(white > 800, "the texts");
-        }
-        finally { dir.Delete(true); }
-    }
-
     // A virtual display picked by xvfb-run -a can be taken by another run starting at the same moment: try again.
     static (int code, string stdout, string stderr) RunRetryingDisplay(string file, string args, bool withDisplay, string workDir)
     {
@@ -249,27 +71,217 @@ public class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
-    public void A_scripts_quit_line_ends_a_window_run_after_its_screenshot()
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class Scenes(ITestOutputHelper output)
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
-        var dir = Directory.CreateTempSubdirectory("kova-quit");
-        try
+        [Fact]
+        public void Bench_scene_shows_sky_ground_shadows_markers_on_their_sides_and_the_HUD()
         {
-            var script = Path.Combine(dir.FullName, "quit.txt");
-            File.WriteAllText(script, "2 quit\n");
-            var shot = Path.Combine(dir.FullName, "before.png");
-            var late = Path.Combine(dir.FullName, "after.png");
-            var (file, prefix) = ChildGame.Game();
-            // No frame budget: only the quit line ends it.
-            var r = ChildGame.Run(file, prefix + $"--scene bench --script {script} --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 1.5:{shot} --screenshot-at 30:{late}",
-                withDisplay: true, dir.FullName, timeoutMs: 90_000);
-            output.WriteLine(r.stderr);
-            ChildGame.AssertExit(0, r);
-            Assert.True(File.Exists(shot), "the screenshot before the quit line");
-            Assert.False(File.Exists(late));
-            Assert.Contains("after.png not taken", r.stderr);
+            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            var dir = Directory.CreateTempSubdirectory("kova-window");
+            try
+            {
+                var shot = Path.Combine(dir.FullName, "shots", "bench.png");
+                var (file, prefix) = ChildGame.Game();
+                var r = ChildGame.Run(file, prefix + $"--scene bench --frames 360 --bench --screenshot-at 1.5:{shot}", withDisplay: true, dir.FullName);
+                output.WriteLine(r.stdout);
+                output.WriteLine(r.stderr);
+                ChildGame.AssertExit(0, r);
+                Assert.Contains("bench: empty window", r.stdout);
+                Assert.Matches(@"bench: peak resident memory \d+ MB; managed heap \d+ MB", r.stdout);
+                AssertSamePicture(r.stdout);
+                var img = Kova.Platform.ImageFile.Read(shot);
+                Assert.NotNull(img);
+                Assert.Equal((1280, 720), (img!.Width, img.Height));
+                Check(output, img);
+            }
+            finally { dir.Delete(true); }
         }
-        finally { dir.Delete(true); }
+
+        [Fact]
+        public void The_boss_run_draws_the_same_picture_with_the_renderers_shortcuts_as_without()
+        {
+            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            var dir = Directory.CreateTempSubdirectory("kova-boss");
+            try
+            {
+                var (file, prefix) = ChildGame.Game();
+                var r = ChildGame.Run(file, prefix + $"--scene boss-bench --bench --frames 1100 --seed 1 --data-dir {Path.Combine(dir.FullName, "data")}", withDisplay: true, dir.FullName);
+                output.WriteLine(r.stdout);
+                ChildGame.AssertExit(0, r);
+                AssertSamePicture(r.stdout);
+            }
+            finally { dir.Delete(true); }
+        }
+    }
+
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class Drive(ITestOutputHelper output)
+    {
+        [Fact]
+        public void A_scripted_drive_in_the_game_shows_the_car_on_its_ground_and_the_skid_marks_it_laid()
+        {
+            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            var dir = Directory.CreateTempSubdirectory("kova-drive");
+            try
+            {
+                // Script times are seconds of the window's clock: the splash is over by the first tap.
+                var script = Path.Combine(dir.FullName, "drive.txt");
+                var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%" };
+                for (double t = 7; t < 18; t += 2.8)
+                    lines.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 1.3:0.0} keyup Left\n{t + 1.4:0.0} keydown Right\n{t + 2.7:0.0} keyup Right"));
+                File.WriteAllLines(script, lines);
+                var shot = Path.Combine(dir.FullName, "drive.png");
+                var data = Path.Combine(dir.FullName, "data");
+                var (file, prefix) = ChildGame.Game();
+                var r = ChildGame.Run(file, prefix + $"--script {script} --frames 900 --seed 1 --data-dir {data} --screenshot-at 12:{shot}", withDisplay: true, dir.FullName);
+                output.WriteLine(r.stdout);
+                output.WriteLine(r.stderr);
+                ChildGame.AssertExit(0, r);
+                // Nothing went wrong on the way, and the sound library kept its complaints to itself.
+                Assert.DoesNotContain("error:", r.stderr);
+                Assert.DoesNotContain("ALSA lib", r.stderr);
+                // The game's chatter stays in the log file, off the terminal.
+                Assert.Contains("UpdateVisual", File.ReadAllText(Path.Combine(data, "kova.log")));
+                Assert.DoesNotContain("UpdateVisual", r.stderr);
+                var img = Kova.Platform.ImageFile.Read(shot);
+                Assert.NotNull(img);
+
+                // The ground is the commonest colour; the car rides at the middle of the view.
+                static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
+                var ground = img!.Pixels.GroupBy(Bin).OrderByDescending(g => g.Count()).First();
+                var (gr, gg, gb) = (ground.Average(c => c.R8), ground.Average(c => c.G8), ground.Average(c => c.B8));
+                bool Far(Colour c) => Math.Abs(c.R8 - gr) + Math.Abs(c.G8 - gg) + Math.Abs(c.B8 - gb) > 90;
+                int car = 0, marks = 0;
+                for (int y = 0; y < img.Height; y++)
+                    for (int x = 0; x < img.Width; x++)
+                    {
+                        var c = img.Pixels[y * img.Width + x];
+                        bool middle = Math.Abs(x - img.Width / 2) < 60 && Math.Abs(y - img.Height / 2) < 60;
+                        if (middle && Far(c)) car++;
+                        // The HUD's see-through cards along the top and the bar at the bottom darken the ground too.
+                        bool hud = y > img.Height - 180 || y < 60;
+                        // Skid marks are the ground darkened, away from the car.
+                        if (!middle && !hud && c.R8 + c.G8 + c.B8 < 0.6 * (gr + gg + gb) && c.G8 >= c.R8 && c.G8 >= c.B8) marks++;
+                    }
+                output.WriteLine($"ground {gr:0},{gg:0},{gb:0} on {ground.Count()} pixels; car {car}; skid marks {marks}");
+                Assert.True(ground.Count() > img.Pixels.Length / 5, "the ground fills the view");
+                Assert.True(car > 400, "the car at the middle of the view");
+                Assert.True(marks > 800, "skid marks behind the drifting car");
+            }
+            finally { dir.Delete(true); }
+        }
+
+        [Fact]
+        public void A_scripts_quit_line_ends_a_window_run_after_its_screenshot()
+        {
+            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            var dir = Directory.CreateTempSubdirectory("kova-quit");
+            try
+            {
+                var script = Path.Combine(dir.FullName, "quit.txt");
+                File.WriteAllText(script, "2 quit\n");
+                var shot = Path.Combine(dir.FullName, "before.png");
+                var late = Path.Combine(dir.FullName, "after.png");
+                var (file, prefix) = ChildGame.Game();
+                // No frame budget: only the quit line ends it.
+                var r = ChildGame.Run(file, prefix + $"--scene bench --script {script} --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 1.5:{shot} --screenshot-at 30:{late}",
+                    withDisplay: true, dir.FullName, timeoutMs: 90_000);
+                output.WriteLine(r.stderr);
+                ChildGame.AssertExit(0, r);
+                Assert.True(File.Exists(shot), "the screenshot before the quit line");
+                Assert.False(File.Exists(late));
+                Assert.Contains("after.png not taken", r.stderr);
+            }
+            finally { dir.Delete(true); }
+        }
+    }
+
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class Menus(ITestOutputHelper output)
+    {
+        [Fact]
+        public void The_HUD_the_pause_menu_and_its_countdown_show_in_the_window()
+        {
+            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            var dir = Directory.CreateTempSubdirectory("kova-hud");
+            try
+            {
+                // Shots fall due on the script clock, which runs on while the paused game's clock stands.
+                var script = Path.Combine(dir.FullName, "pause.txt");
+                File.WriteAllLines(script, new[] { "6 tap 30% 40%", "11 key Escape", "13 key Escape", "14 quit" });
+                string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
+                var data = Path.Combine(dir.FullName, "data");
+                var (file, prefix) = ChildGame.Game();
+                var r = RunRetryingDisplay(file, prefix + $"--script {script} --seed 1 --data-dir {data} " +
+                    $"--screenshot-at 10:{Shot("hud")} --screenshot-at 12:{Shot("pause")} --screenshot-at 13.4:{Shot("count")}", withDisplay: true, dir.FullName);
+                output.WriteLine(r.stdout);
+                output.WriteLine(r.stderr);
+                ChildGame.AssertExit(0, r);
+
+                static bool Red(Colour c) => c.R8 > 180 && c.G8 < 110 && c.B8 < 130;
+                static bool Gold(Colour c) => c.R8 > 200 && c.G8 > 150 && c.B8 < 110;
+                // The continue button's own green, not the meadow's.
+                static bool Green(Colour c) => Math.Abs(c.R8 - 72) < 25 && Math.Abs(c.G8 - 200) < 25 && Math.Abs(c.B8 - 96) < 25;
+                static bool White(Colour c) => c.R8 > 230 && c.G8 > 230 && c.B8 > 230;
+                int Count(Texture2D img, int x0, int x1, int top0, int top1, Func<Colour, bool> test)
+                {
+                    int n = 0;
+                    for (int t = top0; t < top1; t++)
+                        for (int x = x0; x < x1; x++)
+                            if (test(img.GetPixel(x, img.Height - 1 - t))) n++;
+                    return n;
+                }
+                var hud = Kova.Platform.ImageFile.Read(Shot("hud"))!;
+                Assert.True(Count(hud, 550, 730, 120, 175, Red) > 1500, "three hearts under the level panel");
+                Assert.True(Count(hud, 960, 1060, 20, 90, Gold) > 1000, "the coin of the coin counter");
+                Assert.True(Count(hud, 20, 180, 15, 90, White) > 150, "the score");
+                var pause = Kova.Platform.ImageFile.Read(Shot("pause"))!;
+                Assert.True(Count(pause, 470, 810, 340, 420, Green) > 15000, "the continue button");
+                Assert.True(Count(pause, 500, 780, 180, 260, Gold) > 1500, "the pause title");
+                var count = Kova.Platform.ImageFile.Read(Shot("count"))!;
+                Assert.True(Count(count, 560, 720, 260, 420, White) > 1200, "a digit of the countdown");
+                Assert.True(Count(count, 470, 810, 340, 420, Green) < 100, "the menu's buttons gone");
+            }
+            finally { dir.Delete(true); }
+        }
+
+        [Fact]
+        public void The_debug_keys_open_the_video_overlay_and_the_achievements_view()
+        {
+            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            var dir = Directory.CreateTempSubdirectory("kova-services");
+            try
+            {
+                // V plays a five-second video; G, once it is over, opens the achievements.
+                var script = Path.Combine(dir.FullName, "keys.txt");
+                File.WriteAllLines(script, new[] { "5 key V", "12 key G" });
+                string video = Path.Combine(dir.FullName, "video.png"), achievements = Path.Combine(dir.FullName, "achievements.png");
+                var (file, prefix) = ChildGame.Game();
+                var r = RunRetryingDisplay(file, prefix + $"--debug --script {script} --frames 900 --seed 1 --data-dir {Path.Combine(dir.FullName, "data")} " +
+                    $"--screenshot-at 7:{video} --screenshot-at 13.5:{achievements}", withDisplay: true, dir.FullName);
+                output.WriteLine(r.stdout);
+                output.WriteLine(r.stderr);
+                ChildGame.AssertExit(0, r);
+                Assert.DoesNotContain("error:", r.stderr);
+
+                static bool Near(Colour c, int r, int g, int b) => Math.Abs(c.R8 - r) + Math.Abs(c.G8 - g) + Math.Abs(c.B8 - b) < 40;
+                static int Count(Texture2D img, Func<Colour, bool> test) => img.Pixels.Count(test);
+                var v = Kova.Platform.ImageFile.Read(video)!;
+                int panel = Count(v, c => Near(c, 31, 36, 51)), yellow = Count(v, c => c.R8 > 200 && c.G8 > 170 && c.B8 < 110), red = Count(v, c => Near(c, 230, 77, 77));
+                output.WriteLine($"video: panel {panel}, countdown {yellow}, close button {red}");
+                Assert.True(panel > 150_000, "the video panel in the middle");
+                Assert.True(yellow > 200, "the countdown");
+                Assert.True(red > 10_000, "the close button");
+
+                var a = Kova.Platform.ImageFile.Read(achievements)!;
+                int rows = Count(a, c => Near(c, 59, 64, 82)), closeRed = Count(a, c => Near(c, 230, 77, 77)), white = Count(a, c => c.R8 > 230 && c.G8 > 230 && c.B8 > 230);
+                output.WriteLine($"achievements: rows {rows}, close button {closeRed}, white text {white}");
+                Assert.True(rows > 100_000, "the rows of the list");
+                Assert.True(closeRed > 10_000, "the close button");
+                Assert.True(white > 800, "the texts");
+            }
+            finally { dir.Delete(true); }
+        }
     }
 }

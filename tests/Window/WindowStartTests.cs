@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace Kova.Tests.Window;
 
 /// <summary>Every way a window start can go wrong ends in one line and exit 1, never a crash.</summary>
-[Collection(Alone.Name)]
+[Trait(WindowPool.Trait, WindowPool.Name)]
 public class WindowStartTests(ITestOutputHelper output)
 {
     [Fact]

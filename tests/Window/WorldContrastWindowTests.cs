@@ -8,7 +8,8 @@ namespace Kova.Tests.Window;
 /// what lies round its letters (its rim over the ground), by luminance contrast. The pictures are kept in
 /// the test output folder under tour-shots.
 /// </summary>
-[Collection(Alone.Name)]
+[Trait(WindowPool.Trait, WindowPool.Name)]
+[RunsLong]
 public class WorldContrastWindowTests(ITestOutputHelper output)
 {
     const int CarX = 640, CarY = 352;
@@ -159,8 +160,8 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
         finally { work.Delete(true); }
     }
 
-    [Fact]
-    public void Floating_texts_stay_under_the_HUD_the_pause_title_and_the_menu()
+    /// <summary>The body of <see cref="FloatingTexts.Floating_texts_stay_under_the_HUD_the_pause_title_and_the_menu"/>.</summary>
+    internal void ShowFloatingTexts()
     {
         if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var work = Directory.CreateTempSubdirectory("kova-tour-pause");
@@ -192,5 +193,13 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
             Assert.True(over < 20, "no text is drawn over the HUD, the pause title and the menu");
         }
         finally { work.Delete(true); }
+    }
+
+    /// <summary>The floating texts over the HUD and menus, in a class of its own so the window pool runs it beside the worlds' drive.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class FloatingTexts(ITestOutputHelper output)
+    {
+        [Fact]
+        public void Floating_texts_stay_under_the_HUD_the_pause_title_and_the_menu() => new WorldContrastWindowTests(output).ShowFloatingTexts();
     }
 }

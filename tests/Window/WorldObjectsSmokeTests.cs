@@ -8,7 +8,8 @@ namespace Kova.Tests.Window;
 /// worlds and the super powers) and the lab scene, each saving screenshots that are checked for what
 /// they should show.
 /// </summary>
-[Collection(Alone.Name)]
+[Trait(WindowPool.Trait, WindowPool.Name)]
+[RunsLong]
 public class WorldObjectsSmokeTests(ITestOutputHelper output)
 {
     const int Worlds = 8;
@@ -126,8 +127,8 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
         finally { dir.Delete(true); }
     }
 
-    [Fact]
-    public void The_lab_shows_a_launcher_a_teleport_chests_coins_and_power_ups_on_their_station()
+    /// <summary>The body of <see cref="LabStation.The_lab_shows_a_launcher_a_teleport_chests_coins_and_power_ups_on_their_station"/>.</summary>
+    internal void ShowLabStation()
     {
         if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
         var dir = Directory.CreateTempSubdirectory("kova-lab");
@@ -157,5 +158,13 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             Assert.True(gold > 40, "its coins and chests");
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>The lab's station of world objects, in a class of its own so the window pool runs it beside the long drive.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class LabStation(ITestOutputHelper output)
+    {
+        [Fact]
+        public void The_lab_shows_a_launcher_a_teleport_chests_coins_and_power_ups_on_their_station() => new WorldObjectsSmokeTests(output).ShowLabStation();
     }
 }
