@@ -32,13 +32,10 @@ public static partial class GameDataCheck
                 if (m.Length > 0 && !models.Contains(m)) throw MissingModel(PrintableText.Escape(m, 60), CarModelFile.Extension, $"{file} {at}.{key}");
             }
             Kind(file, at + ".productID", car["productID"], JsonKind.String, "a text");
-            Number(file, at + ".coinPrice", car["coinPrice"], 0, 10_000_000, whole: true);
             // A car sold for coins at no price could never be bought: the selector offers no price of 0.
-            if (car["canBuyForCoin"].AsBool())
-            {
-                if (!car["coinPrice"].Exists) throw new DataRuleException(file, at + ".coinPrice", "must be given for a car bought with coins");
-                Number(file, at + ".coinPrice", car["coinPrice"], 0, 10_000_000, minExclusive: true, whole: true);
-            }
+            bool forCoins = car["canBuyForCoin"].AsBool();
+            if (forCoins && !car["coinPrice"].Exists) throw new DataRuleException(file, at + ".coinPrice", "must be given for a car bought with coins");
+            Number(file, at + ".coinPrice", car["coinPrice"], 0, 10_000_000, minExclusive: forCoins, whole: true);
             Number(file, at + ".videoCount", car["videoCount"], 0, 1000, whole: true);
             Number(file, at + ".order", car["order"], -1_000_000, 1_000_000, whole: true);
             Number(file, at + ".speedMultiplier", car["speedMultiplier"], 0, 10, minExclusive: true);
