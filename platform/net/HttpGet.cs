@@ -32,7 +32,7 @@ public sealed class HttpGet : Wait
 
     readonly CancellationTokenSource _cts;
     readonly KeyValuePair<string, string>[]? _form;
-    // The last answer's headers, by lower-case name; written before the request is marked done.
+    // The last answer's headers, by name in any case; written before the request is marked done.
     Dictionary<string, string>? _headers;
     volatile bool _done;
     volatile bool _cancelRequested;
@@ -104,7 +104,7 @@ public sealed class HttpGet : Wait
     public string? Header(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return _done && _headers != null && _headers.TryGetValue(name.ToLowerInvariant(), out var v) ? v : null;
+        return _done && _headers != null && _headers.TryGetValue(name, out var v) ? v : null;
     }
 
     internal override bool Done(ref RoutineWaitState s) => _done;
@@ -195,9 +195,9 @@ public sealed class HttpGet : Wait
 
     void KeepHeaders(HttpResponseMessage resp)
     {
-        var all = new Dictionary<string, string>();
+        var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var (name, values) in resp.Headers.Concat(resp.Content.Headers))
-            all.TryAdd(name.ToLowerInvariant(), values.FirstOrDefault() ?? "");
+            all.TryAdd(name, values.FirstOrDefault() ?? "");
         _headers = all;
     }
 
