@@ -73,6 +73,7 @@ public partial class KovaGame : Behaviour
     public static PrizeMachine? PrizeMachine => Instance._prizeMachine;
     public static GiftAnimation? GiftAnimation => Instance._giftAnimation;
     public static PowerupManager? Powerups { get => s_powerups.Value; private set => s_powerups.Value = value; }
+    /// <summary>The scene's store address; nothing reads it (shares take the store page from the service settings).</summary>
     public static string storeURL => Instance._storeURL;
     public static DateTime currentTime => Device.Now;
 
