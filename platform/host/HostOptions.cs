@@ -14,6 +14,8 @@ public sealed class HostOptions
     public string? Lang { get; set; }
     public bool Debug { get; set; }
     public bool Bench { get; set; }
+    /// <summary>A window's clock moves by exactly one headless frame a frame, however long the frame took.</summary>
+    public bool FixedClock { get; set; }
     public bool Help { get; set; }
     /// <summary>Scene to load first (the game's default when null); "bench" is the benchmark scene.</summary>
     public string? Scene { get; set; }
@@ -36,6 +38,9 @@ public sealed class HostOptions
           --debug                  turn on the debug keys and switches; show every log line
           --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
           --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of the script clock (repeatable)
+          --fixed-clock            in a window too, move the clock by exactly 1/60 s a frame however long a frame took,
+                                   drawing frames as fast as it can: a script's lines and screenshots fall on the same
+                                   frames in every run, as in a headless one
           --scene NAME             start in another scene (bench: the drawing benchmark; boss-bench: the last boss level, scripted;
                                    start-bench: the start screen and its carousel, scripted; physics-bench: 300 bodies;
                                    lab: the lab of stations; fills: the canvas's partial fills;
@@ -64,6 +69,7 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
                 case "--bench": o.Bench = true; break;
+                case "--fixed-clock": o.FixedClock = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames": o.Frames = PositiveInt(a, Next()); break;
                 case "--seed":

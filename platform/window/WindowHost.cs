@@ -112,7 +112,9 @@ public static class WindowHost
     static void Loop(Engine engine, HostOptions options, WindowFrame frame, WindowBench? bench, ScriptedInput? script)
     {
         var presenter = frame.Presenter;
-        int fps = bench != null ? 0 : engine.targetFrameRate;
+        // On the fixed clock nothing waits for the wall clock: frames are drawn as fast as they can be.
+        bool fixedClock = options.FixedClock;
+        int fps = bench != null || fixedClock ? 0 : engine.targetFrameRate;
         presenter.Cap(fps);
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         int frames = 0;
@@ -128,14 +130,20 @@ public static class WindowHost
                 presenter.ShowPending();
                 Raylib.ToggleBorderlessWindowed();
             }
-            bool f = Raylib.IsWindowFocused();
-            if (f != focused) { focused = f; engine.SetFocus(f); }
-            bool m = Raylib.IsWindowMinimized();
-            if (m != minimised) { minimised = m; engine.SetPaused(m); }
-            if (bench == null && engine.targetFrameRate != fps) presenter.Cap(fps = engine.targetFrameRate);
+            // The fixed clock's run is the script's alone, as a headless one is: the desktop's focus comes and goes
+            // at moments of its own, and a run it paused would differ from the next.
+            if (!fixedClock)
+            {
+                bool f = Raylib.IsWindowFocused();
+                if (f != focused) { focused = f; engine.SetFocus(f); }
+                bool m = Raylib.IsWindowMinimized();
+                if (m != minimised) { minimised = m; engine.SetPaused(m); }
+                if (bench == null && engine.targetFrameRate != fps) presenter.Cap(fps = engine.targetFrameRate);
+            }
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            engine.Frame(presenter.NextDelta());
+            double delta = presenter.NextDelta();
+            engine.Frame(fixedClock ? HeadlessHost.FrameTime : delta);
             frames++;
             if (frames == 1) bench?.FirstFrameDrawn();
             if (bench != null)

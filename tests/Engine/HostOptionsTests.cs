@@ -5,8 +5,8 @@ public class HostOptionsTests
     [Fact]
     public void Good_options_parse()
     {
-        var o = HostOptions.Parse(new[] { "--headless", "--frames", "600", "--seed", "-3", "--lang", "zhHant", "--debug", "--bench", "--screenshot-at", "2.5:/tmp/a.png", "--size", "800x600" });
-        Assert.True(o.Headless && o.Debug && o.Bench);
+        var o = HostOptions.Parse(new[] { "--headless", "--frames", "600", "--seed", "-3", "--lang", "zhHant", "--debug", "--bench", "--screenshot-at", "2.5:/tmp/a.png", "--size", "800x600", "--fixed-clock" });
+        Assert.True(o.Headless && o.Debug && o.Bench && o.FixedClock);
         Assert.Equal(600, o.Frames);
         Assert.Equal(-3, o.Seed);
         Assert.Equal("zhHant", o.Lang);

@@ -4,12 +4,21 @@ using Xunit.Abstractions;
 namespace Kova.Tests.Window;
 
 /// <summary>
-/// Runs the game's executable as a child process (one window per process), under a virtual X display when
-/// there is none. Set KOVA_WINDOW_EXE to run another executable that takes the same options.
+/// Runs the game's executable as a child process (one window per process), each window on a virtual X display of its own
+/// (the session's display only where there is no xvfb-run). Every window runs on the game's own clock (--fixed-clock), so a
+/// script's lines and screenshots fall on the same frames however busy the machine is. Set KOVA_WINDOW_EXE to run another
+/// executable that takes the same options.
 /// </summary>
 public static class ChildGame
 {
     const string XvfbScreen = "-screen 0 1280x720x24 -nolisten tcp";
+
+    /// <summary>The environment variable that, set to <see cref="SkipValue"/>, lets a window test that cannot run here skip;
+    /// without it such a test fails with its reason.</summary>
+    public const string SkipSetting = "KOVA_WINDOW_TESTS", SkipValue = "skip";
+
+    /// <summary>What every windowed launch is given: the headless host's clock of 1/60 s a frame.</summary>
+    public const string Clock = "--fixed-clock";
 
     public static (string file, string prefix) Game()
     {
@@ -25,8 +34,8 @@ public static class ChildGame
         return null;
     }
 
-    /// <summary>No display here: each child gets a virtual one of its own.</summary>
-    public static bool OwnDisplay => string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>Each child gets a virtual display of its own, so a window's size and what it shows never hang on the session's.</summary>
+    public static bool OwnDisplay => Which("xvfb-run") != null;
 
     /// <summary>Runs the child with no display, on its own virtual display (or the session's), or on <paramref name="display"/>;
     /// <paramref name="env"/> sets variables of its environment (null removes one).</summary>
@@ -34,6 +43,7 @@ public static class ChildGame
         IReadOnlyDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
+        if (withDisplay) args += " " + Clock;
         if (display != null) { psi.FileName = file; psi.Arguments = args; psi.Environment["DISPLAY"] = display; }
         else if (withDisplay && OwnDisplay)
         {
@@ -62,15 +72,45 @@ public static class ChildGame
 
     static string Tail(string s) => s.Length > 300 ? s[^300..].ReplaceLineEndings(" | ") : s.ReplaceLineEndings(" | ");
 
-    /// <summary>Null when the child can be run here; otherwise why not.</summary>
-    public static string? CannotRun(bool needDisplay)
+    /// <summary>Goes on when the child can be run here. Otherwise the test fails with the reason, or skips with it where
+    /// <see cref="SkipSetting"/> says so: a check that cannot run must not pass as if it had.</summary>
+    public static void Require(bool needDisplay)
     {
-        if (needDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("xvfb-run") == null)
-            return "skipped: no DISPLAY and no xvfb-run (Debian: apt-get install xvfb xauth)";
-        var (file, prefix) = Game();
-        var help = Run(file, prefix + "--help", withDisplay: false, Path.GetTempPath());
-        if (!help.stdout.Contains("--screenshot-at")) return "skipped: the game executable does not start a window yet (its --help lists no --screenshot-at)";
-        return null;
+        if (CannotRun(needDisplay) is { } why) Unable(why);
+    }
+
+    /// <summary>Goes on when <paramref name="can"/>; otherwise as <see cref="Require"/> does with the reason.</summary>
+    public static void Require(bool can, string why)
+    {
+        if (!can) Unable("cannot run: " + why);
+    }
+
+    static void Unable(string why)
+    {
+        Skip.If(Environment.GetEnvironmentVariable(SkipSetting) == SkipValue, why);
+        Assert.Fail($"{why} ({SkipSetting}={SkipValue} lets it skip)");
+    }
+
+    /// <summary>Null when the child can be run here; otherwise why not.</summary>
+    internal static string? CannotRun(bool needDisplay)
+    {
+        if (needDisplay && !OwnDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return "cannot run: no xvfb-run and no DISPLAY (Debian: apt-get install xvfb xauth)";
+        return IsTheGame.Value;
+    }
+
+    // Asked once a process: every window test runs the same executable.
+    static readonly Lazy<string?> IsTheGame = new(() => { var (file, prefix) = Game(); return NotTheGame(file, prefix); });
+
+    /// <summary>Null when <paramref name="file"/> is the game; otherwise why it cannot stand in for it.</summary>
+    internal static string? NotTheGame(string file, string prefix)
+    {
+        (int code, string stdout, string stderr) help;
+        try { help = Run(file, prefix + "--help", withDisplay: false, Path.GetTempPath(), timeoutMs: 60_000); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or TimeoutException) { return $"cannot run: {file} does not start ({e.Message})"; }
+        // The window tests need the game's own clock; an executable that does not name it is not the game.
+        return help.code == 0 && help.stdout.Contains("usage: kova") && help.stdout.Contains(Clock) ? null
+            : $"cannot run: {file} is not the game (its --help does not list {Clock}; exit code {help.code})";
     }
 
     /// <summary>Runs the game in a window on <paramref name="script"/>, keeps a copy of each screenshot and returns the run

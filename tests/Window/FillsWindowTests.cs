@@ -46,10 +46,10 @@ public class FillsWindowTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Every_fill_method_draws_its_shape_with_its_own_texture_coordinates_and_the_rings_close_as_they_fill()
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var dir = Path.Combine(AppContext.BaseDirectory, "fill-shots");
         Directory.CreateDirectory(dir);
         var work = Directory.CreateTempSubdirectory("kova-fills");

@@ -27,7 +27,7 @@ public class LabWindowTests
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class First(ITestOutputHelper output)
     {
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(StationsOf), 0, MemberType = typeof(LabWindowTests))]
         public void Each_station_draws_and_moves(int station, string more) => Look(output, station, more);
     }
@@ -35,7 +35,7 @@ public class LabWindowTests
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class Second(ITestOutputHelper output)
     {
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(StationsOf), 1, MemberType = typeof(LabWindowTests))]
         public void Each_station_draws_and_moves(int station, string more) => Look(output, station, more);
     }
@@ -43,14 +43,14 @@ public class LabWindowTests
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class Third(ITestOutputHelper output)
     {
-        [Theory]
+        [SkippableTheory]
         [MemberData(nameof(StationsOf), 2, MemberType = typeof(LabWindowTests))]
         public void Each_station_draws_and_moves(int station, string more) => Look(output, station, more);
     }
 
     static void Look(ITestOutputHelper output, int station, string more)
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var dir = Path.Combine(AppContext.BaseDirectory, "lab-shots");
         Directory.CreateDirectory(dir);
         var work = Directory.CreateTempSubdirectory("kova-lab");

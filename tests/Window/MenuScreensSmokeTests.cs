@@ -45,10 +45,10 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
         Assert.True(car > img.Width * img.Height / 200, $"{what}: the centre car ({car})");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_start_screen_shows_the_carousel_its_lock_and_the_continue_offer()
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-menus");
         try
         {
@@ -82,7 +82,7 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
     /// <summary>The body of <see cref="OtherLanguagesAndSizes.The_start_screen_reads_in_other_languages_and_sizes"/>.</summary>
     internal void ShowStartScreen(string args)
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-menus");
         try
         {
@@ -97,7 +97,7 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class OtherLanguagesAndSizes(ITestOutputHelper output)
     {
-        [Theory]
+        [SkippableTheory]
         [InlineData("--lang ja")]
         [InlineData("--lang de")]
         [InlineData("--size 1024x768")]

@@ -25,10 +25,10 @@ public class ScreensWindowTests
     [RunsLong]
     public class LostRunResults(ITestOutputHelper output)
     {
-        [Fact]
+        [SkippableFact]
         public void The_results_of_a_lost_run_fit_each_window_shape_and_the_prize_machine_pops_a_car()
         {
-            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-results");
             try
             {
@@ -64,10 +64,10 @@ public class ScreensWindowTests
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class WeeklyAndGift(ITestOutputHelper output)
     {
-        [Fact]
+        [SkippableFact]
         public void The_weekly_calendar_after_a_first_run_and_the_gift_s_coin_shower()
         {
-            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-gift");
             try
             {
@@ -93,10 +93,10 @@ public class ScreensWindowTests
     [RunsLong]
     public class WonStageResults(ITestOutputHelper output)
     {
-        [Fact]
+        [SkippableFact]
         public void The_results_of_a_won_stage_show_the_next_stage_and_the_reward()
         {
-            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-won");
             const string tuning = """{"stages":[{"id":1,"levels":[{"distanceToComplete":5,"maxCars":0},{"distanceToComplete":5,"maxCars":0}],"bossLevel":{"distanceToComplete":5,"maxCars":0}}]}""";
             using var server = new LocalHttpServer(async (ctx, _) =>

@@ -63,10 +63,10 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
         return new SaveData { coins = 150, selectedCharacter = 20, totalSessionsPlayed = 3, charachterData = cars };
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_selector_shows_each_kind_of_car_the_earn_popup_the_settings_and_a_car_s_picture()
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-selector");
         try
         {
@@ -134,7 +134,7 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
     /// <summary>The body of <see cref="PhotoFrame.The_photo_frame_plays_a_prize_s_clip"/>.</summary>
     internal void PlayPrizeClip()
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-clip");
         try
         {
@@ -151,12 +151,12 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
         finally { dir.Delete(true); }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     public void The_selector_fits_other_window_shapes(int w, int h)
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-selector");
         try
         {
@@ -176,7 +176,7 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class PhotoFrame(ITestOutputHelper output)
     {
-        [Fact]
+        [SkippableFact]
         public void The_photo_frame_plays_a_prize_s_clip() => new SelectorScreensWindowTests(output).PlayPrizeClip();
     }
 }

@@ -29,6 +29,16 @@ public class WindowPoolTests
         Assert.Empty(pooled.Where(t => t.GetCustomAttribute<CollectionAttribute>() != null).Select(t => t.Name + " names a collection"));
     }
 
+    /// <summary>A window test given a program that is not the game fails rather than passing with nothing run.</summary>
+    [Fact]
+    public void Only_the_game_itself_is_taken_for_the_game()
+    {
+        var (file, prefix) = ChildGame.Game();
+        Assert.Null(ChildGame.NotTheGame(file, prefix));
+        Assert.Contains("is not the game", ChildGame.NotTheGame("/bin/echo", ""));
+        Assert.Contains("does not start", ChildGame.NotTheGame(Path.Combine(Path.GetTempPath(), "no-such-game-" + Guid.NewGuid()), ""));
+    }
+
     /// <summary>The test script runs the headless tests and the window pool apart, one after the other.</summary>
     [Fact]
     public void The_test_script_runs_the_window_pool_after_the_headless_tests()

@@ -74,10 +74,10 @@ public class WindowSmokeTests
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class Scenes(ITestOutputHelper output)
     {
-        [Fact]
+        [SkippableFact]
         public void Bench_scene_shows_sky_ground_shadows_markers_on_their_sides_and_the_HUD()
         {
-            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-window");
             try
             {
@@ -98,10 +98,10 @@ public class WindowSmokeTests
             finally { dir.Delete(true); }
         }
 
-        [Fact]
+        [SkippableFact]
         public void The_boss_run_draws_the_same_picture_with_the_renderers_shortcuts_as_without()
         {
-            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-boss");
             try
             {
@@ -118,10 +118,10 @@ public class WindowSmokeTests
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class Drive(ITestOutputHelper output)
     {
-        [Fact]
+        [SkippableFact]
         public void A_scripted_drive_in_the_game_shows_the_car_on_its_ground_and_the_skid_marks_it_laid()
         {
-            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-drive");
             try
             {
@@ -172,10 +172,10 @@ public class WindowSmokeTests
             finally { dir.Delete(true); }
         }
 
-        [Fact]
+        [SkippableFact]
         public void A_scripts_quit_line_ends_a_window_run_after_its_screenshot()
         {
-            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-quit");
             try
             {
@@ -200,10 +200,10 @@ public class WindowSmokeTests
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class Menus(ITestOutputHelper output)
     {
-        [Fact]
+        [SkippableFact]
         public void The_HUD_the_pause_menu_and_its_countdown_show_in_the_window()
         {
-            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-hud");
             try
             {
@@ -246,10 +246,10 @@ public class WindowSmokeTests
             finally { dir.Delete(true); }
         }
 
-        [Fact]
+        [SkippableFact]
         public void The_debug_keys_open_the_video_overlay_and_the_achievements_view()
         {
-            if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+            ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-services");
             try
             {

@@ -7,21 +7,21 @@ namespace Kova.Tests.Window;
 [Trait(WindowPool.Trait, WindowPool.Name)]
 public class WindowStartTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void Without_a_display_the_game_says_so_and_exits_with_one()
     {
-        if (ChildGame.CannotRun(needDisplay: false) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: false);
         var (file, prefix) = ChildGame.Game();
         var r = ChildGame.Run(file, prefix + "--scene bench --frames 5", withDisplay: false, Path.GetTempPath());
         ChildGame.AssertExit(1, r);
         Assert.Equal(WindowHost.NoDisplayMessage, (r.stderr + r.stdout).Trim());
     }
 
-    [Fact]
+    [SkippableFact]
     public void On_a_display_without_OpenGL_the_game_says_why_in_one_line_and_exits_with_one()
     {
-        if (!ChildGame.OwnDisplay) { output.WriteLine("skipped: needs a virtual display of its own"); return; }
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(ChildGame.OwnDisplay, "needs a virtual display of its own: no xvfb-run (Debian: apt-get install xvfb xauth)");
+        ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-noglx");
         try
         {
@@ -36,14 +36,14 @@ public class WindowStartTests(ITestOutputHelper output)
         finally { dir.Delete(true); }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_display_that_goes_away_ends_the_game_with_one_line_and_exit_one()
     {
         var xvfb = ChildGame.Which("Xvfb");
-        if (xvfb == null) { output.WriteLine("skipped: no Xvfb"); return; }
-        if (ChildGame.CannotRun(needDisplay: false) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(xvfb != null, "no Xvfb (Debian: apt-get install xvfb)");
+        ChildGame.Require(needDisplay: false);
         int n = Enumerable.Range(400 + Random.Shared.Next(200), 50).First(i => !File.Exists($"/tmp/.X{i}-lock"));
-        using var server = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp") { RedirectStandardError = true, UseShellExecute = false })!;
+        using var server = Process.Start(new ProcessStartInfo(xvfb!, $":{n} -screen 0 1280x720x24 -nolisten tcp") { RedirectStandardError = true, UseShellExecute = false })!;
         var dir = Directory.CreateTempSubdirectory("kova-lost");
         try
         {

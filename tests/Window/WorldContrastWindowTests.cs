@@ -115,10 +115,10 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
         return (mine.Count, f, r, Luminance.Contrast(f, r));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Every_world_and_the_freeze_show_the_car_and_the_floating_texts_clear_of_the_ground()
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var dir = Path.Combine(AppContext.BaseDirectory, "tour-shots");
         Directory.CreateDirectory(dir);
         var work = Directory.CreateTempSubdirectory("kova-tour");
@@ -163,7 +163,7 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
     /// <summary>The body of <see cref="FloatingTexts.Floating_texts_stay_under_the_HUD_the_pause_title_and_the_menu"/>.</summary>
     internal void ShowFloatingTexts()
     {
-        if (ChildGame.CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var work = Directory.CreateTempSubdirectory("kova-tour-pause");
         try
         {
@@ -199,7 +199,7 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class FloatingTexts(ITestOutputHelper output)
     {
-        [Fact]
+        [SkippableFact]
         public void Floating_texts_stay_under_the_HUD_the_pause_title_and_the_menu() => new WorldContrastWindowTests(output).ShowFloatingTexts();
     }
 }

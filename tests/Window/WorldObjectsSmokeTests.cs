@@ -68,10 +68,10 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 
     static double Brightness(Texture2D img) => img.Pixels.Average(c => (c.R8 + c.G8 + c.B8) / 3.0);
 
-    [Fact]
+    [SkippableFact]
     public void A_drive_through_the_eight_worlds_shows_their_obstacles_coins_a_chest_burst_the_freeze_the_bomb_and_the_shield()
     {
-        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-worlds");
         try
         {
@@ -130,7 +130,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
     /// <summary>The body of <see cref="LabStation.The_lab_shows_a_launcher_a_teleport_chests_coins_and_power_ups_on_their_station"/>.</summary>
     internal void ShowLabStation()
     {
-        if (CannotRun(needDisplay: true) is { } why) { output.WriteLine(why); return; }
+        ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-lab");
         try
         {
@@ -164,7 +164,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class LabStation(ITestOutputHelper output)
     {
-        [Fact]
+        [SkippableFact]
         public void The_lab_shows_a_launcher_a_teleport_chests_coins_and_power_ups_on_their_station() => new WorldObjectsSmokeTests(output).ShowLabStation();
     }
 }
