@@ -5,13 +5,13 @@ namespace Kova.Tests.Window;
 
 /// <summary>
 /// Runs the game's executable as a child process (one window per process), each window on a virtual X display of its own
-/// (the session's display only where there is no xvfb-run). Every window runs on the game's own clock (--fixed-clock), so a
+/// (the session's display only where there is no Xvfb). Every window runs on the game's own clock (--fixed-clock), so a
 /// script's lines and screenshots fall on the same frames however busy the machine is. Set KOVA_WINDOW_EXE to run another
 /// executable that takes the same options.
 /// </summary>
 public static class ChildGame
 {
-    const string XvfbScreen = "-screen 0 1280x720x24 -nolisten tcp";
+    const string XvfbScreen = "-screen 0 1280x720x24";
 
     /// <summary>The environment variable that, set to <see cref="SkipValue"/>, lets a window test that cannot run here skip;
     /// without it such a test fails with its reason.</summary>
@@ -35,26 +35,22 @@ public static class ChildGame
     }
 
     /// <summary>Each child gets a virtual display of its own, so a window's size and what it shows never hang on the session's.</summary>
-    public static bool OwnDisplay => Which("xvfb-run") != null;
+    public static bool OwnDisplay => VirtualDisplay.Server != null;
 
-    /// <summary>Runs the child with no display, on its own virtual display (or the session's), or on <paramref name="display"/>;
-    /// <paramref name="env"/> sets variables of its environment (null removes one).</summary>
-    public static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir, string serverExtra = "", int timeoutMs = 180_000, string? display = null,
+    /// <summary>Runs the child with no display, on a virtual display of its own (or the session's where there is no Xvfb), or on
+    /// <paramref name="display"/>; <paramref name="env"/> sets variables of its environment (null removes one). The timeout only
+    /// ends a child that hangs: on the game's own clock nothing it shows hangs on how long it takes.</summary>
+    public static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir, string serverExtra = "", int timeoutMs = 900_000, string? display = null,
         IReadOnlyDictionary<string, string?>? env = null)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
-        if (withDisplay) args += " " + Clock;
-        if (display != null) { psi.FileName = file; psi.Arguments = args; psi.Environment["DISPLAY"] = display; }
-        else if (withDisplay && OwnDisplay)
-        {
-            psi.FileName = Which("xvfb-run")!;
-            psi.Arguments = $"-a -s \"{XvfbScreen} {serverExtra}\" {file} {args}";
-        }
-        else { psi.FileName = file; psi.Arguments = args; }
+        var psi = new ProcessStartInfo { FileName = file, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
+        psi.Arguments = withDisplay ? $"{args} {Clock}" : args;
+        using var own = withDisplay && display == null && OwnDisplay ? VirtualDisplay.Start($"{XvfbScreen} {serverExtra}") : null;
+        if ((display ?? own?.Name) is { } name) psi.Environment["DISPLAY"] = name;
         if (!withDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
-        foreach (var (name, value) in env ?? new Dictionary<string, string?>())
-            if (value == null) psi.Environment.Remove(name);
-            else psi.Environment[name] = value;
+        foreach (var (key, value) in env ?? new Dictionary<string, string?>())
+            if (value == null) psi.Environment.Remove(key);
+            else psi.Environment[key] = value;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var outp = p.StandardOutput.ReadToEnd();
@@ -95,7 +91,7 @@ public static class ChildGame
     internal static string? CannotRun(bool needDisplay)
     {
         if (needDisplay && !OwnDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return "cannot run: no xvfb-run and no DISPLAY (Debian: apt-get install xvfb xauth)";
+            return "cannot run: no Xvfb and no DISPLAY (Debian: apt-get install xvfb)";
         return IsTheGame.Value;
     }
 

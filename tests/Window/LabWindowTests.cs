@@ -57,14 +57,14 @@ public class LabWindowTests
         try
         {
             var script = Path.Combine(work.FullName, "look.txt");
-            // The script runs on the window's clock, which starts before game time does: the key comes first.
+            // The camera is sent to the station first; both pictures come once it has arrived.
             File.WriteAllText(script, $"1.0 key Digit{station}\n" + more);
             string name = more.Length > 0 ? $"station{station}-drag" : $"station{station}";
             string a = Path.Combine(dir, name + "-a.png"), b = Path.Combine(dir, name + "-b.png");
             var (file, prefix) = ChildGame.Game();
             var args = prefix + $"--scene lab --frames 330 --seed 3 --script {script} " +
                        $"--data-dir {Path.Combine(work.FullName, "data")} --screenshot-at 3.2:{a} --screenshot-at 4.4:{b}";
-            var r = ChildGame.Run(file, args, withDisplay: true, work.FullName, serverExtra: "-noreset");
+            var r = ChildGame.Run(file, args, withDisplay: true, work.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
             ChildGame.AssertExit(0, r);

@@ -52,9 +52,8 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
         var dir = Directory.CreateTempSubdirectory("kova-menus");
         try
         {
-            // The stored run's score is past 20, so the crash of the debug key K is offered the continue.
-            // Held a while: a slow frame under a busy machine would miss a short press.
-            var (start, shots) = Run(dir.FullName, "", "3.2 keydown Right\n3.6 keyup Right\n5 quit\n", [4.4]);
+            // The next car, once the carousel has turned to it.
+            var (start, shots) = Run(dir.FullName, "", "3.2 key Right\n4.6 quit\n", [4.4]);
             var locked = shots[0];
             AssertStartScreen(start, "start");
             // The next car is locked: darkened, with the lock's badge over it, a white lock on a dark disc.
@@ -63,17 +62,14 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
             output.WriteLine($"lock's white {lockBefore} -> {lockAfter}");
             Assert.True(lockAfter > lockBefore + 150, "the lock over a locked car");
 
-            // A touch of steering keeps the idle slow motion away; the offer comes 2.5 s of game time after the crash and
-            // counts down for six more. A busy machine's slow frames put game time behind the script's clock, so keys are
-            // held a while and the offer is looked for in several pictures.
-            var offers = Run(Path.Combine(dir.FullName, "offer"), "--debug",
-                "6 tap 50% 55%\n7.5 keydown Left\n7.8 keyup Left\n8 keydown K\n9 keyup K\n19.5 quit\n", [12, 13.5, 15, 16.5, 18],
-                save: "{\"score\":25}").later;
-            int[] button = offers.Select(o => Count(o, 0.35f, 0.65f, 0.62f, 0.8f, Green)).ToArray();
-            output.WriteLine("continue button's green: " + string.Join(", ", button));
+            // The stored run's score is past 20, so the crash of the debug key K is offered the continue. A touch of steering
+            // keeps the idle slow motion away; the offer comes 2.5 s after the crash and counts down for six more.
+            var offer = Run(Path.Combine(dir.FullName, "offer"), "--debug", "6 tap 50% 55%\n7.5 key Left\n8 key K\n12.2 quit\n", [12],
+                save: "{\"score\":25}").later[0];
             // The button breathes: its green runs from about 14,000 to 17,500 pixels; without it, about 3,000.
-            var offer = offers.Where((_, i) => button[i] > 10000).FirstOrDefault();
-            Assert.True(offer != null, "the continue button");
+            int button = Count(offer, 0.35f, 0.65f, 0.62f, 0.8f, Green);
+            output.WriteLine($"continue button's green: {button}");
+            Assert.True(button > 10000, "the continue button");
             Assert.True(Count(offer, 0.4f, 0.6f, 0.3f, 0.4f, Gold) > 1500, "the headline");
         }
         finally { dir.Delete(true); }
@@ -86,7 +82,7 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
         var dir = Directory.CreateTempSubdirectory("kova-menus");
         try
         {
-            var (img, _) = Run(dir.FullName, args, "4 quit\n");
+            var (img, _) = Run(dir.FullName, args, "3.1 quit\n");
             if (args.StartsWith("--size")) Assert.Equal(args[7..], $"{img.Width}x{img.Height}");
             AssertStartScreen(img, args);
         }

@@ -70,13 +70,13 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
         var dir = Directory.CreateTempSubdirectory("kova-selector");
         try
         {
-            // Each step is held or waited on long enough for a busy machine's slow frames; every picture comes well after it.
+            // Each picture comes once the step before it has settled: the carousel turned, a panel slid in.
             var p = Play(dir.FullName, DataFolder(dir.FullName, Garage()),
             [
                 "2.5 tap " + CarButton(1280, 720),
-                "4 keydown Right", "4.3 keyup Right",
-                "6 keydown Right", "6.3 keyup Right",
-                "8 keydown Right", "8.3 keyup Right",
+                "4 key Right",
+                "6 key Right",
+                "8 key Right",
                 "10 tap 640 74",
                 "12 key Escape", "12.8 key Escape",
                 // The start screen's settings badge, then its share badge beside play once the menu is back.

@@ -60,17 +60,6 @@ public class WindowSmokeTests
         Assert.True(distinct > 300, $"only {distinct} colours: the scene did not draw");
     }
 
-    // A virtual display picked by xvfb-run -a can be taken by another run starting at the same moment: try again.
-    static (int code, string stdout, string stderr) RunRetryingDisplay(string file, string args, bool withDisplay, string workDir)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            var r = ChildGame.Run(file, args, withDisplay, workDir);
-            if (attempt == 3 || !(r.stderr + r.stdout).Contains("Failed to open display")) return r;
-            Thread.Sleep(1000 * attempt);
-        }
-    }
-
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class Scenes(ITestOutputHelper output)
     {
@@ -125,7 +114,7 @@ public class WindowSmokeTests
             var dir = Directory.CreateTempSubdirectory("kova-drive");
             try
             {
-                // Script times are seconds of the window's clock: the splash is over by the first tap.
+                // The splash is over by the first tap.
                 var script = Path.Combine(dir.FullName, "drive.txt");
                 var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%" };
                 for (double t = 7; t < 18; t += 2.8)
@@ -186,7 +175,7 @@ public class WindowSmokeTests
                 var (file, prefix) = ChildGame.Game();
                 // No frame budget: only the quit line ends it.
                 var r = ChildGame.Run(file, prefix + $"--scene bench --script {script} --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 1.5:{shot} --screenshot-at 30:{late}",
-                    withDisplay: true, dir.FullName, timeoutMs: 90_000);
+                    withDisplay: true, dir.FullName);
                 output.WriteLine(r.stderr);
                 ChildGame.AssertExit(0, r);
                 Assert.True(File.Exists(shot), "the screenshot before the quit line");
@@ -207,13 +196,13 @@ public class WindowSmokeTests
             var dir = Directory.CreateTempSubdirectory("kova-hud");
             try
             {
-                // Shots fall due on the script clock, which runs on while the paused game's clock stands.
+                // Shots fall due on the script's clock, which runs on while the paused game's clock stands.
                 var script = Path.Combine(dir.FullName, "pause.txt");
                 File.WriteAllLines(script, new[] { "6 tap 30% 40%", "11 key Escape", "13 key Escape", "14 quit" });
                 string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
                 var data = Path.Combine(dir.FullName, "data");
                 var (file, prefix) = ChildGame.Game();
-                var r = RunRetryingDisplay(file, prefix + $"--script {script} --seed 1 --data-dir {data} " +
+                var r = ChildGame.Run(file, prefix + $"--script {script} --seed 1 --data-dir {data} " +
                     $"--screenshot-at 10:{Shot("hud")} --screenshot-at 12:{Shot("pause")} --screenshot-at 13.4:{Shot("count")}", withDisplay: true, dir.FullName);
                 output.WriteLine(r.stdout);
                 output.WriteLine(r.stderr);
@@ -258,7 +247,7 @@ public class WindowSmokeTests
                 File.WriteAllLines(script, new[] { "5 key V", "12 key G" });
                 string video = Path.Combine(dir.FullName, "video.png"), achievements = Path.Combine(dir.FullName, "achievements.png");
                 var (file, prefix) = ChildGame.Game();
-                var r = RunRetryingDisplay(file, prefix + $"--debug --script {script} --frames 900 --seed 1 --data-dir {Path.Combine(dir.FullName, "data")} " +
+                var r = ChildGame.Run(file, prefix + $"--debug --script {script} --frames 900 --seed 1 --data-dir {Path.Combine(dir.FullName, "data")} " +
                     $"--screenshot-at 7:{video} --screenshot-at 13.5:{achievements}", withDisplay: true, dir.FullName);
                 output.WriteLine(r.stdout);
                 output.WriteLine(r.stderr);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Kova.Tests.Window;
@@ -20,7 +19,7 @@ public class WindowStartTests(ITestOutputHelper output)
     [SkippableFact]
     public void On_a_display_without_OpenGL_the_game_says_why_in_one_line_and_exits_with_one()
     {
-        ChildGame.Require(ChildGame.OwnDisplay, "needs a virtual display of its own: no xvfb-run (Debian: apt-get install xvfb xauth)");
+        ChildGame.Require(ChildGame.OwnDisplay, "needs a virtual display of its own: no Xvfb (Debian: apt-get install xvfb)");
         ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-noglx");
         try
@@ -39,29 +38,22 @@ public class WindowStartTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_display_that_goes_away_ends_the_game_with_one_line_and_exit_one()
     {
-        var xvfb = ChildGame.Which("Xvfb");
-        ChildGame.Require(xvfb != null, "no Xvfb (Debian: apt-get install xvfb)");
+        ChildGame.Require(ChildGame.OwnDisplay, "no Xvfb (Debian: apt-get install xvfb)");
         ChildGame.Require(needDisplay: false);
-        int n = Enumerable.Range(400 + Random.Shared.Next(200), 50).First(i => !File.Exists($"/tmp/.X{i}-lock"));
-        using var server = Process.Start(new ProcessStartInfo(xvfb!, $":{n} -screen 0 1280x720x24 -nolisten tcp") { RedirectStandardError = true, UseShellExecute = false })!;
         var dir = Directory.CreateTempSubdirectory("kova-lost");
+        using var server = VirtualDisplay.Start("-screen 0 1280x720x24");
         try
         {
-            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
             // Gone a few seconds in: the window may or may not be up by then; either way one line and exit 1.
-            _ = Task.Delay(4000).ContinueWith(_ => server.Kill());
+            _ = Task.Delay(4000).ContinueWith(_ => server.Dispose());
             var (file, prefix) = ChildGame.Game();
-            var r = ChildGame.Run(file, prefix + $"--scene bench --frames 100000 --data-dir {dir.FullName}", withDisplay: true, dir.FullName, timeoutMs: 90_000, display: $":{n}");
+            var r = ChildGame.Run(file, prefix + $"--scene bench --frames 100000 --data-dir {dir.FullName}", withDisplay: true, dir.FullName, display: server.Name);
             output.WriteLine(r.stderr);
             ChildGame.AssertExit(1, r);
             var told = r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)
                 .Where(l => l.StartsWith(X11Display.LostMessage) || l.StartsWith("no window: ") || l.StartsWith(WindowHost.NoDisplayMessage));
             Assert.Single(told);
         }
-        finally
-        {
-            if (!server.HasExited) server.Kill();
-            dir.Delete(true);
-        }
+        finally { dir.Delete(true); }
     }
 }

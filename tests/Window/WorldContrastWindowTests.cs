@@ -131,7 +131,7 @@ public class WorldContrastWindowTests(ITestOutputHelper output)
             var args = string.Join(" ", shots.Select(s => FormattableString.Invariant($"--screenshot-at {s.at}:{Path.Combine(dir, s.name + ".png")}")));
             var (file, prefix) = ChildGame.Game();
             var r = ChildGame.Run(file, prefix + $"--scene tour --seed 2 --data-dir {Path.Combine(work.FullName, "data")} {args}",
-                withDisplay: true, work.FullName, serverExtra: "-noreset", timeoutMs: 240_000);
+                withDisplay: true, work.FullName);
             output.WriteLine(r.stderr);
             ChildGame.AssertExit(0, r);
 

@@ -14,13 +14,12 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 {
     const int Worlds = 8;
 
-    // Script lines and screenshots share the script clock (real seconds since the first frame).
+    // Script lines and screenshots share the script's clock (seconds since the first frame, 1/60 s a frame).
     static List<string> Script()
     {
-        var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key U", "17 key C", "19 key F", "58 key B", "62 key J", "66 quit" };
-        // Steering now and then keeps the idle slow motion off; each turn is held long enough to be
-        // seen by a physics step also when frames are slow.
-        for (double t = 7.5; t < 66; t += 3)
+        var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key U", "17 key C", "19 key F", "58 key B", "62 key J", "63.2 quit" };
+        // Steering now and then keeps the idle slow motion off.
+        for (double t = 7.5; t < 63; t += 3)
             lines.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 0.6:0.0} keyup Left\n{t + 1.5:0.0} keydown Right\n{t + 2.1:0.0} keyup Right"));
         for (int k = 1; k < Worlds; k++) lines.Add(FormattableString.Invariant($"{23 + 5 * (k - 1)} key N"));
         // A script is read in order.
@@ -30,12 +29,10 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 
     static readonly (string name, double at)[] Shots =
     [
-        // The short moments (the burst's coins on the ground, the blast) are taken three times, and
-        // each world twice (the car may be crossing a bare stretch); one of them must show it.
-        ("world0", 14.5), ("world0b", 16), ("chest0", 17.4), ("chest1", 17.8), ("chest2", 18.2), ("freeze", 20),
-        ("world1", 25), ("world1b", 27), ("world2", 30), ("world2b", 32), ("world3", 35), ("world3b", 37), ("world4", 40), ("world4b", 42),
-        ("world5", 45), ("world5b", 47), ("world6", 50), ("world6b", 52), ("world7", 55), ("world7b", 57),
-        ("bomb0", 58.3), ("bomb1", 58.6), ("bomb2", 59), ("shield0", 63), ("shield1", 64),
+        // The chest's coins just after the burst, the blast of the screen-wide bomb, the shield once it is up.
+        ("world0", 14.5), ("chest", 17.4), ("freeze", 20),
+        ("world1", 25), ("world2", 30), ("world3", 35), ("world4", 40), ("world5", 45), ("world6", 50), ("world7", 55),
+        ("bomb", 58.3), ("shield", 63),
     ];
 
     static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
@@ -84,8 +81,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             File.WriteAllLines(script, Script());
             var shots = string.Join(" ", Shots.Select(s => FormattableString.Invariant($"--screenshot-at {s.at}:{Path.Combine(dir.FullName, s.name + ".png")}")));
             var (file, prefix) = ChildGame.Game();
-            var r = Run(file, prefix + $"--debug --script {script} --frames 5000 --seed 2 --data-dir {data} {shots}", withDisplay: true, dir.FullName,
-                serverExtra: "-noreset", timeoutMs: 300_000);
+            var r = Run(file, prefix + $"--debug --script {script} --frames 5000 --seed 2 --data-dir {data} {shots}", withDisplay: true, dir.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
             AssertExit(0, r);
@@ -97,8 +93,8 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             var grounds = new List<(int, int, int)>();
             for (int k = 0; k < Worlds; k++)
             {
-                // Two moments of each world; the car may be crossing a bare stretch in one of them.
-                var (shot, things) = new[] { img["world" + k], img["world" + k + "b"] }.Select(i => (i, Things(i))).MaxBy(p => p.Item2);
+                var shot = img["world" + k];
+                int things = Things(shot);
                 grounds.Add(shot.Pixels.GroupBy(Bin).OrderByDescending(g => g.Count()).First().Key);
                 output.WriteLine($"world {k}: {things} pixels of things, ground {grounds[^1]}");
                 Assert.True(things > 8000, $"world {k} shows {things} pixels of things on its ground");
@@ -107,7 +103,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 
             // Gold: the coins of the burst scattered about.
             static bool Gold(Colour c) => c.R8 > 170 && c.G8 > 110 && c.G8 < 230 && c.B8 < 110 && c.R8 > c.G8;
-            int gold = Enumerable.Range(0, 3).Max(i => Count(img["chest" + i], Gold));
+            int gold = Count(img["chest"], Gold);
             output.WriteLine($"chest burst: {gold} gold pixels");
             Assert.True(gold > 2500, "coins scattered by the chest");
             // The freeze turns the world cold, a little dimmer but not dark (the car must still stand out).
@@ -117,9 +113,8 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             Assert.True(frozen < before * 0.97 && frozen > before * 0.7, "the freeze dims the light a little");
             Assert.True(blue(img["freeze"]) > blue(img["world0"]) + 5, "the freeze turns it cold");
             // The blast round the car and the glowing shield with its halo.
-            int blast = Enumerable.Range(0, 3).Max(i => Count(img["bomb" + i], c => c.R8 > 230 && c.G8 > 200, radius: 200));
-            // Twice: a slow frame under load can leave the car off the middle in one of them.
-            int halo = Enumerable.Range(0, 2).Max(i => Count(img["shield" + i], c => c.B8 > 200 && c.G8 > 190 && c.R8 < c.B8, radius: 90));
+            int blast = Count(img["bomb"], c => c.R8 > 230 && c.G8 > 200, radius: 200);
+            int halo = Count(img["shield"], c => c.B8 > 200 && c.G8 > 190 && c.R8 < c.B8, radius: 90);
             output.WriteLine($"blast {blast}, shield {halo}");
             Assert.True(blast > 3000, "the screen-wide bomb's blast at the car");
             Assert.True(halo > 1500, "the shield round the car");
@@ -136,8 +131,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
         {
             var shot = Path.Combine(dir.FullName, "lab.png");
             var (file, prefix) = ChildGame.Game();
-            var r = Run(file, prefix + $"--scene lab --frames 300 --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 2:{shot}", withDisplay: true, dir.FullName,
-                serverExtra: "-noreset");
+            var r = Run(file, prefix + $"--scene lab --frames 300 --data-dir {Path.Combine(dir.FullName, "data")} --screenshot-at 2:{shot}", withDisplay: true, dir.FullName);
             output.WriteLine(r.stdout);
             output.WriteLine(r.stderr);
             AssertExit(0, r);

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace Kova.Tests.Window;
+
+/// <summary>
+/// A virtual X display of a child game's own: an Xvfb server that picks a free display number itself and names it once it
+/// takes connections (its -displayfd), so launches side by side never pick the same one, as xvfb-run -a may. Gone when disposed.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    readonly Process _server;
+
+    /// <summary>The display's name, as DISPLAY takes it (":N").</summary>
+    public string Name { get; }
+
+    VirtualDisplay(Process server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    public static string? Server => ChildGame.Which("Xvfb");
+
+    /// <summary>Starts a server with <paramref name="arguments"/> (its screens, extensions) and waits until it takes connections.</summary>
+    public static VirtualDisplay Start(string arguments)
+    {
+        var xvfb = Server ?? throw new InvalidOperationException("no Xvfb (Debian: apt-get install xvfb)");
+        // No reset when the last client leaves: a client that connects meanwhile would find no server.
+        var psi = new ProcessStartInfo(xvfb, $"-displayfd 1 -noreset -nolisten tcp {arguments}")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        var server = Process.Start(psi)!;
+        var said = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (said) said.AppendLine(e.Data); };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        // A guard against a server that never answers, not a moment anything waits for.
+        if (!line.Wait(TimeSpan.FromMinutes(2)) || line.Result is not { } number || !int.TryParse(number, out _))
+        {
+            if (!server.HasExited) server.Kill();
+            server.WaitForExit();
+            string why;
+            lock (said) why = said.ToString().Trim();
+            throw new InvalidOperationException($"Xvfb {arguments} did not start: {why}");
+        }
+        return new VirtualDisplay(server, ":" + number.Trim());
+    }
+
+    int _gone;
+
+    /// <summary>Ends the server; a second call (a test that takes the display away early) does nothing.</summary>
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref _gone, 1) != 0) return;
+        try { _server.Kill(); } catch (InvalidOperationException) { }
+        _server.WaitForExit();
+        _server.Dispose();
+    }
+}
