@@ -4,10 +4,10 @@ using System.Globalization;
 namespace Kova.Platform;
 
 /// <summary>
-/// What an animated GIF decodes to, read from its own blocks before any decoder sees it: the canvas, every
-/// frame's place on it, the number of frames and the bytes they take decoded. The native decoder believes the
-/// file and counts its bytes in 32 bits, so a tiny file can ask it for gigabytes or overflow its arithmetic;
-/// a preview is a few hundred pixels a side and a few seconds long, and anything far past that is refused here.
+/// What an animated GIF decodes to, read from its own blocks before anything is decoded: the canvas, every
+/// frame's place on it and its colour table and code size, the number of frames and the bytes they take decoded,
+/// counted in 64 bits. A tiny file can ask for gigabytes; a preview is a few hundred pixels a side and a few
+/// seconds long, and anything far past that is refused here, as is a frame no decoder could read.
 /// </summary>
 public readonly record struct GifLayout(int Width, int Height, int FrameCount, int Length)
 {

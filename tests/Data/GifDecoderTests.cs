@@ -37,5 +37,30 @@ public class GifDecoderTests
             }
     }
 
+    [Theory]
+    [MemberData(nameof(CraftedGifs.Starting), MemberType = typeof(CraftedGifs))]
+    public void A_crafted_file_decodes_to_the_frames_a_viewer_shows(string name)
+    {
+        var crafted = CraftedGifs.Make(name);
+        var frames = GifDecoder.Decode(crafted.Gif, out var error);
+        Assert.True(frames != null, error);
+        Assert.Equal(crafted.Frames, frames!.FrameCount);
+        Assert.Equal(crafted.Pixels.Select(p => $"frame {p.F} at {p.X},{p.Y}: {p.Rgba:X8}"),
+            crafted.Pixels.Select(p => $"frame {p.F} at {p.X},{p.Y}: {Pixel(frames, p.F, p.X, p.Y)}"));
+    }
+
+    [Theory]
+    [MemberData(nameof(CraftedGifs.Refused), MemberType = typeof(CraftedGifs))]
+    public void A_crafted_file_past_the_rules_is_refused_with_its_reason(string name)
+    {
+        var crafted = CraftedGifs.Make(name);
+        Assert.Null(GifDecoder.Decode(crafted.Gif, out var error));
+        Assert.StartsWith(crafted.Refusal!, error);
+    }
+
+    /// <summary>Pixel <paramref name="x"/>, <paramref name="y"/> from the top left of a frame, as RRGGBBAA.</summary>
+    static string Pixel(GifFrames frames, int f, int x, int y) =>
+        Convert.ToHexString(frames.Rgba.Slice(((f * frames.Height + frames.Height - 1 - y) * frames.Width + x) * 4, 4));
+
     static string Hex(ReadOnlySpan<byte> row, int x) => Convert.ToHexString(row.Slice(x * 4, 4));
 }
