@@ -25,7 +25,7 @@ internal sealed class GifCanvas(int width, int height)
     /// <summary>Paints a frame of <paramref name="w"/>×<paramref name="h"/> at (<paramref name="x"/>, <paramref name="y"/>):
     /// the first <paramref name="count"/> of its <paramref name="indices"/> in the order they came (interlaced rows in their
     /// four passes), each through <paramref name="colours"/> unless it is <paramref name="transparent"/> (-1 for none).
-    /// A rectangle off the canvas is cut to it.</summary>
+    /// A rectangle off the canvas is cut to it; <paramref name="disposal"/> is what <see cref="DisposeOfFrame"/> does after.</summary>
     public void Draw(int x, int y, int w, int h, bool interlaced, ReadOnlySpan<byte> indices, int count,
         ReadOnlySpan<uint> colours, int transparent, int disposal)
     {
