@@ -7,6 +7,9 @@ public sealed class GifFrames(int width, int height, int frameCount, byte[] rgba
     public int Height { get; } = height;
     public int FrameCount { get; } = frameCount;
 
+    /// <summary>Every frame, one after another, four bytes a pixel.</summary>
+    internal ReadOnlySpan<byte> Rgba => rgba;
+
     /// <summary>Frame <paramref name="index"/> (wrapped into the frame count) into <paramref name="into"/>, which must be
     /// of the picture's size; it is marked changed. Copies only, so a shown animation allocates nothing.</summary>
     public void CopyFrame(int index, Texture2D into)

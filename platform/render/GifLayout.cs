@@ -4,10 +4,10 @@ using System.Globalization;
 namespace Kova.Platform;
 
 /// <summary>
-/// What an animated GIF decodes to, read from its own blocks before any decoder sees it: the canvas, every
-/// frame's place on it, the number of frames and the bytes they take decoded. The native decoder believes the
-/// file and counts its bytes in 32 bits, so a tiny file can ask it for gigabytes or overflow its arithmetic;
-/// a preview is a few hundred pixels a side and a few seconds long, and anything far past that is refused here.
+/// What an animated GIF decodes to, read from its own blocks before anything is decoded: the canvas, every
+/// frame's place on it and its colour table and code size, the number of frames and the bytes they take decoded,
+/// counted in 64 bits. A tiny file can ask for gigabytes; a preview is a few hundred pixels a side and a few
+/// seconds long, and anything far past that is refused here, as is a frame no decoder could read.
 /// </summary>
 public readonly record struct GifLayout(int Width, int Height, int FrameCount, int Length)
 {
@@ -55,8 +55,12 @@ public readonly record struct GifLayout(int Width, int Height, int FrameCount, i
             if (bytes > MaxDecodedBytes)
                 return $"decodes to more than {MaxDecodedBytes >> 20} MB ({frames} frames of {Size(w, h)} at 4 bytes a pixel)";
             at += 9 + ColourTable(d[8]);
+            if (at >= gif.Length) return CutShort(gif.Length);
+            if ((d[8] & 0x80) == 0 && (gif[10] & 0x80) == 0) return $"frame {frames} has no colour table (neither its own nor the file's)";
             // The picture's code size, then its sub-blocks.
-            if (++at > gif.Length || !SkipSubBlocks(gif, ref at)) return CutShort(gif.Length);
+            int codeSize = gif[at++];
+            if (codeSize is < 2 or > 8) return $"frame {frames}'s picture has an LZW code size of {codeSize}, not 2 to 8";
+            if (!SkipSubBlocks(gif, ref at)) return CutShort(gif.Length);
         }
         if (frames == 0) return "holds no frame";
         layout = new GifLayout(w, h, frames, at);
@@ -64,10 +68,10 @@ public readonly record struct GifLayout(int Width, int Height, int FrameCount, i
     }
 
     /// <summary>The bytes of the colour table a packed field announces (none when its top bit is clear).</summary>
-    static int ColourTable(byte packed) => (packed & 0x80) != 0 ? 3 << ((packed & 7) + 1) : 0;
+    internal static int ColourTable(byte packed) => (packed & 0x80) != 0 ? 3 << ((packed & 7) + 1) : 0;
 
-    /// <summary>Steps over a chain of sub-blocks up to its empty one; false when the file ends first.</summary>
-    static bool SkipSubBlocks(ReadOnlySpan<byte> gif, ref int at)
+    /// <summary>Steps over a chain of sub-blocks up to its empty one; false, at the end, when the file ends first.</summary>
+    internal static bool SkipSubBlocks(ReadOnlySpan<byte> gif, ref int at)
     {
         while (at < gif.Length)
         {
@@ -75,6 +79,7 @@ public readonly record struct GifLayout(int Width, int Height, int FrameCount, i
             if (n == 0) return true;
             at += n;
         }
+        at = gif.Length;
         return false;
     }
 

@@ -1,14 +1,13 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kova.Platform;
 
-/// <summary>Pictures to and from files through the window library's codecs, which need no window: a texture
-/// as JPEG bytes, and the frames of an animated GIF.</summary>
-public static unsafe class ImageCodec
+/// <summary>Pictures to and from files, with no window: a texture as JPEG bytes through the window library's
+/// encoder, and the frames of an animated GIF through the game's own decoder, which no crafted file can crash.</summary>
+public static class ImageCodec
 {
     /// <summary>The texture as a JPEG file's bytes (the encoder's default quality), or null when it cannot encode.</summary>
-    public static byte[]? EncodeJpeg(Texture2D texture)
+    public static unsafe byte[]? EncodeJpeg(Texture2D texture)
     {
         int w = texture.Width, h = texture.Height;
         if (w <= 0 || h <= 0) return null;
@@ -42,7 +41,7 @@ public static unsafe class ImageCodec
     }
 
     /// <summary>Every frame of the animated GIF at <paramref name="path"/>, or null with the reason when it is
-    /// missing, too large, not a picture or more than a preview may be (<see cref="GifLayout"/>).</summary>
+    /// missing, too large, not a picture or more than a preview may be (<see cref="GifDecoder"/>).</summary>
     public static GifFrames? DecodeGif(string path, out string error)
     {
         error = "";
@@ -50,38 +49,6 @@ public static unsafe class ImageCodec
         byte[] bytes;
         try { bytes = DataFile.ReadBytes(path); }
         catch (IOException e) { error = e.Message; return null; }
-        if (GifLayout.Check(bytes, out var layout) is string why) { error = why; return null; }
-        int frames = 0;
-        Image image;
-        // The decoder is given the blocks that were counted, up to their end block, so it finds no frame that was not.
-        fixed (byte* data = bytes)
-        fixed (byte* kind = ".gif\0"u8)
-            image = LoadImageAnimFromMemory((sbyte*)kind, data, layout.Length, &frames);
-        try
-        {
-            if (image.Data == null || frames <= 0) { error = "is not a GIF picture"; return null; }
-            if (image.Width != layout.Width || image.Height != layout.Height || frames != layout.FrameCount)
-            {
-                error = $"decodes to {frames} frames of {image.Width}x{image.Height}, not the {layout.FrameCount} of {layout.Width}x{layout.Height} its blocks hold";
-                return null;
-            }
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) { error = "decodes to an unexpected pixel format"; return null; }
-            int w = layout.Width, h = layout.Height, row = w * 4;
-            // Kept as bytes (a quarter of the colours' size) with the rows turned bottom up, as textures hold them.
-            var rgba = new byte[layout.DecodedBytes];
-            var src = new ReadOnlySpan<byte>(image.Data, rgba.Length);
-            for (int f = 0; f < frames; f++)
-                for (int y = 0; y < h; y++)
-                    src.Slice((f * h + y) * row, row).CopyTo(rgba.AsSpan((f * h + (h - 1 - y)) * row, row));
-            return new GifFrames(w, h, frames, rgba);
-        }
-        finally
-        {
-            if (image.Data != null) Raylib.UnloadImage(image);
-        }
+        return GifDecoder.Decode(bytes, out error);
     }
-
-    // The binding wraps only the file form, which reads the file itself, past the game's reader.
-    [DllImport(Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
-    static extern Image LoadImageAnimFromMemory(sbyte* fileType, byte* fileData, int dataSize, int* frames);
 }

@@ -17,7 +17,8 @@ public sealed class GameCopy : IDisposable
     {
         var from = AppContext.BaseDirectory;
         foreach (var f in Directory.EnumerateFiles(from))
-            if (f.EndsWith(".dll") || f.EndsWith(".json")) File.Copy(f, Path.Combine(Dir, Path.GetFileName(f)));
+            // The native libraries too: without them a native call in the copy would fail where the game's would not.
+            if (f.EndsWith(".dll") || f.EndsWith(".json") || f.EndsWith(".so")) File.Copy(f, Path.Combine(Dir, Path.GetFileName(f)));
         CopyTree(Path.Combine(from, "data"), Assets);
     }
 
