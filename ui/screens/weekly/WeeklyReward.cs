@@ -201,7 +201,6 @@ public partial class WeeklyReward : Behaviour
     {
         int before = KovaGame.coins;
         KovaGame.coins = before + amount;
-        KovaGame.SaveGame();
         Stop(ref _shower);
         _shower = StartRoutine(Shower(before, amount));
     }
