@@ -32,9 +32,11 @@ public partial class KovaGame
         Log.Info(elapsed.TotalHours.ToString(CultureInfo.InvariantCulture));
         Log.Info("Time passesd totol houres " + elapsed.TotalHours.ToString(CultureInfo.InvariantCulture));
 
+        // The clock set back since the last play: the streak starts again at day 1 with a full day to go.
         if (elapsed < TimeSpan.Zero)
         {
             Log.Info("First if");
+            Log.Warning("The clock is earlier than the last play the daily streak counted; the streak starts again at day 1");
             save.lastTimePlayed = SaveData.DateText(now);
             toNext = TimeSpan.FromHours(24);
             save.daysPlayedInARow = 1;
