@@ -84,6 +84,18 @@ public partial class KovaGame
         }
     }
 
+    /// <summary>The car the calendar gives on <paramref name="day"/>: day 3's or day 7's while its flag says it is still
+    /// to be given, the list holds it and it is not owned yet (bought before the streak came to it). Null otherwise:
+    /// the day then pays its coins, so no claim spends the day and gives nothing.</summary>
+    public static Character? StreakCarToGive(int day)
+    {
+        var save = SaveData;
+        string? product = day == 3 && save.day2Reward ? Day3CarProduct : day == 7 && save.day6Reward ? Day7CarProduct : null;
+        if (product == null) return null;
+        var car = DB.charachters.Find(c => c.productID == product);
+        return car is { unlocked: false } ? car : null;
+    }
+
     /// <summary>The weekly pop-up's car of day 3 or day 7: unlocked, selected and put on the road. The day's flag and
     /// the car are one save.</summary>
     public void DailyRewardCharacter(int days)

@@ -69,6 +69,26 @@ public class WeeklyTests
     }
 
     [Theory]
+    [InlineData(3, KovaGame.Day3CarProduct, 110)]
+    [InlineData(7, KovaGame.Day7CarProduct, 430)]
+    public void A_car_day_whose_car_is_owned_already_offers_and_pays_its_coins(int day, string product, int pays)
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
+        w.Seconds(1);
+        var weekly = Calendar(w);
+        var car = KovaGame.DB.charachters.Find(c => c.productID == product)!;
+        KovaGame.UnlockCharacter(car);
+        int selected = w.Save.selectedCharacter;
+        weekly.Show(day, true, TimeSpan.FromHours(24));
+        Assert.Same(day == 3 ? weekly.day3 : weekly.day7, (day == 3 ? weekly.day3Image : weekly.day7Image)!.Sprite);
+        weekly.Claim();
+        Assert.Equal(10 + pays, KovaGame.coins);
+        Assert.Equal(10 + pays, GameWorld.Stored()!.coins);
+        Assert.Equal(selected, w.Save.selectedCharacter);
+        Assert.True(weekly.IsShown);
+    }
+
+    [Theory]
     // time left, then the countdown's hours, minutes and seconds: whole days count as hours
     [InlineData(5, 3, 7, "05", "03", "07")]
     [InlineData(30, 0, 59, "30", "00", "59")]
