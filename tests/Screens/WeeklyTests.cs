@@ -45,6 +45,53 @@ public class WeeklyTests
     }
 
     [Fact]
+    public void The_shower_s_coins_fly_one_after_another_each_leaving_a_frame_after_the_one_before_arrives()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
+        w.Seconds(1);
+        var weekly = Calendar(w);
+        weekly.Show(5, true, TimeSpan.FromHours(24));
+        w.Seconds(1.2);
+        weekly.Claim();
+        // Past the scatter (a third of a second), while the first coin flies.
+        w.Seconds(0.4);
+        var coins = weekly.coins;
+        int n = coins.Length;
+        Assert.True(coins.All(c => c.SceneObject.ActiveSelf));
+        var last = coins.Select(c => c.Position).ToArray();
+        var wasOn = Enumerable.Repeat(true, n).ToArray();
+        var arrivedAt = Enumerable.Repeat(-1, n).ToArray();
+        var leftAt = Enumerable.Repeat(-1, n).ToArray();
+        var arrivals = new List<int>();
+        for (int frame = 0; frame < 600 && arrivals.Count < n; frame++)
+        {
+            w.Frames(1);
+            var moved = Enumerable.Range(0, n).Where(i => coins[i].SceneObject.ActiveSelf && coins[i].Position != last[i]).ToList();
+            Assert.True(moved.Count <= 1, $"frame {frame}: coins {string.Join(", ", moved)} fly at once");
+            foreach (int i in moved)
+            {
+                if (leftAt[i] < 0) leftAt[i] = frame;
+                Assert.True(i == 0 || (arrivedAt[i - 1] >= 0 && leftAt[i] > arrivedAt[i - 1]), $"coin {i} left before coin {i - 1} arrived");
+            }
+            for (int i = 0; i < n; i++)
+            {
+                bool isOn = coins[i].SceneObject.ActiveSelf;
+                if (wasOn[i] && !isOn)
+                {
+                    arrivals.Add(i);
+                    arrivedAt[i] = frame;
+                }
+                wasOn[i] = isOn;
+                last[i] = coins[i].Position;
+            }
+        }
+        Assert.Equal(Enumerable.Range(0, n), arrivals);
+        // Each on its own timer, run to its end.
+        Assert.All(weekly.coinTimers, t => Assert.True(t >= 1f));
+        Assert.Equal("240", weekly.coinTextRB!.Text);
+    }
+
+    [Fact]
     public void Day_three_gives_its_car_once_and_pays_coins_the_next_time_it_comes()
     {
         using var w = new GameWorld(setUp: Menus.Record(coins: 10));
