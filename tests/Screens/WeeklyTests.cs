@@ -7,15 +7,22 @@ public class WeeklyTests
 {
     static WeeklyReward Calendar(GameWorld w) => w.Game.weeklyReward!;
 
-    [Fact]
-    public void A_claim_pays_the_whole_day_at_once_so_closing_during_the_shower_loses_nothing()
+    /// <summary>Day 5 shown ready and claimed once the pop-up has faded in.</summary>
+    static WeeklyReward ClaimFifthDay(GameWorld w)
     {
-        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
         w.Seconds(1);
         var weekly = Calendar(w);
         weekly.Show(5, true, TimeSpan.FromHours(24));
         w.Seconds(1.2);
         weekly.Claim();
+        return weekly;
+    }
+
+    [Fact]
+    public void A_claim_pays_the_whole_day_at_once_so_closing_during_the_shower_loses_nothing()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
+        var weekly = ClaimFifthDay(w);
         Assert.Equal(10 + 230, KovaGame.coins);
         Assert.Equal(240, GameWorld.Stored()!.coins);
         weekly.Close();
@@ -48,11 +55,7 @@ public class WeeklyTests
     public void The_shower_s_coins_fly_one_after_another_each_leaving_a_frame_after_the_one_before_arrives()
     {
         using var w = new GameWorld(setUp: Menus.Record(coins: 10));
-        w.Seconds(1);
-        var weekly = Calendar(w);
-        weekly.Show(5, true, TimeSpan.FromHours(24));
-        w.Seconds(1.2);
-        weekly.Claim();
+        var weekly = ClaimFifthDay(w);
         // Past the scatter (a third of a second), while the first coin flies.
         w.Seconds(0.4);
         var coins = weekly.coins;
