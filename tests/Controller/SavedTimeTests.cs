@@ -97,6 +97,27 @@ public class SavedTimeTests
     }
 
     [Fact]
+    public void A_ready_day_stored_before_the_clock_was_set_back_is_still_offered_and_paid_once()
+    {
+        using var w = new GameWorld(setUp: Ways.Record(coins: 10, more: r =>
+        {
+            r.daysPlayedInARow = 4;
+            r.weeklyRewardDay = 4;
+            r.lastTimePlayed = SaveData.DateText(new DateTimeOffset(2026, 3, 3, 10, 0, 0, TimeSpan.Zero));
+        }));
+        Ways.LostRun(w);
+        var weekly = w.Game.weeklyReward!;
+        Assert.True(weekly.IsShown && weekly.readyToReward);
+        Assert.Equal(4, weekly.dayz);
+        weekly.Claim();
+        Assert.Equal(10 + 130, GameWorld.Stored()!.coins);
+        // The next check finds the clock set back and starts the streak again.
+        w.Game.ProcessWeeklyRewards();
+        Assert.Equal(1, w.Save.daysPlayedInARow);
+        Assert.Equal(140, KovaGame.coins);
+    }
+
+    [Fact]
     public void The_calendar_s_last_instant_in_the_record_leaves_the_results_whole()
     {
         using var w = new GameWorld(setUp: Ways.Record());
