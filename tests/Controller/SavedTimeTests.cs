@@ -105,11 +105,7 @@ public class SavedTimeTests
             r.weeklyRewardDay = 4;
             r.lastTimePlayed = SaveData.DateText(new DateTimeOffset(2026, 3, 3, 10, 0, 0, TimeSpan.Zero));
         }));
-        Ways.LostRun(w);
-        var weekly = w.Game.weeklyReward!;
-        Assert.True(weekly.IsShown && weekly.readyToReward);
-        Assert.Equal(4, weekly.dayz);
-        weekly.Claim();
+        Ways.LostRunOffering(w, 4).Claim();
         Assert.Equal(10 + 130, GameWorld.Stored()!.coins);
         // The next check finds the clock set back and starts the streak again.
         w.Game.ProcessWeeklyRewards();

@@ -165,21 +165,14 @@ public sealed class EconomySaveTests : IDisposable
                    r.lastTimePlayed = SaveData.DateText(new DateTimeOffset(2026, 3, 1, 4, 0, 0, TimeSpan.Zero));
                })))
         {
-            Menus.LostRun(w);
-            var weekly = w.Game.weeklyReward!;
-            Assert.True(weekly.IsShown && weekly.readyToReward);
-            Assert.Equal(4, weekly.dayz);
+            Menus.LostRunOffering(w, 4);
             // The results settle the score with a save while "CLAIM NOW!" shows; then the window closes.
             w.Engine.Quit();
         }
         using (var again = new GameWorld(keepPreferences: true))
         {
             Assert.Equal(10, KovaGame.coins);
-            Menus.LostRun(again);
-            var weekly = again.Game.weeklyReward!;
-            Assert.True(weekly.IsShown && weekly.readyToReward);
-            Assert.Equal(4, weekly.dayz);
-            weekly.Claim();
+            Menus.LostRunOffering(again, 4).Claim();
             Assert.Equal(10 + 130, GameWorld.Stored()!.coins);
             again.Engine.Quit();
         }
