@@ -35,6 +35,9 @@ public partial class UIManager
     /// score does meanwhile (a showing sets it back to 0, and the screens opened from the results show it again).</summary>
     bool _resultHeld;
 
+    /// <summary>The score the result block shows: the last run's, from its end to the next run's start.</summary>
+    public int ResultScore { get; private set; }
+
     public void OnScoreChange(int score)
     {
         if (KovaGame.Instance.trailerMode && KovaGame.score % 2 == 0) NextTrailerCar();
@@ -52,6 +55,7 @@ public partial class UIManager
     void HoldResultScore(int score)
     {
         SetText(goScoreText, _numbers.Get(score));
+        ResultScore = score;
         _resultHeld = true;
     }
 

@@ -108,13 +108,21 @@ public partial class UIManager : Behaviour
         if (coinText != null) _coinScale = coinText.Transform.LocalScale;
         gradientBackground1 = gradientColor;
         gradientBackground2 = gradientColor2;
-        gameOverSnaphotSprite ??= ScreenshotTaker.Blank(256, "GameOverSnapshot");
-        prizeSnapshotSprite ??= ScreenshotTaker.Blank(256, "PrizeSnapshot");
+        // At the taker's own size: it renders at that size and copies only what fits into a picture.
+        gameOverSnaphotSprite ??= Snapshot("GameOverSnapshot");
+        prizeSnapshotSprite ??= Snapshot("PrizeSnapshot");
         InitPhotoFrame();
         backroundImage?.SceneObject.SetActive(true);
         // The pause title and the countdown digits go over the dimmer too, so they keep their full colour.
         foreach (var top in new Component?[] { backroundImage, _pauseText, pause_retryBTN, pause_continueBTN, pause_musicBTN, pause_soundBTN, logoRect, sharePanel })
             top?.Transform.SetAsLastSibling();
+    }
+
+    static Texture2D Snapshot(string name)
+    {
+        var picture = KovaGame.screenShotTaker?.CreateSnapShot() ?? ScreenshotTaker.Blank(256, name);
+        picture.Name = name;
+        return picture;
     }
 
     void FindComponents()

@@ -24,15 +24,33 @@ public partial class KovaGame
     }
 
     /// <summary>Takes <paramref name="price"/> coins and gives what they pay for in one save; false, with nothing
-    /// changed, when the balance is short.</summary>
+    /// changed, when the balance is short. All or nothing: when what the coins pay for fails, the record and the cars
+    /// go back to what they were before the charge, nothing is written, and the failure is logged.</summary>
     public static bool Pay(int price, Action goods)
     {
         if (price < 0 || coins < price) return false;
-        using (OneSave())
+        var game = Instance;
+        var save = SaveData;
+        var cars = DB.charachters;
+        string before = save.ToJson();
+        var flags = DB.SaveCharacters(new Character.Data[cars.Count]);
+        game._holds++;
+        try
         {
             coins -= price;
             goods();
         }
+        catch (Exception e)
+        {
+            // The scopes opened inside have closed on the way out; this one ends without a write.
+            game._holds--;
+            save.Restore(before);
+            for (int i = 0; i < cars.Count && i < flags.Length; i++) cars[i].Load(flags[i]);
+            Log.Error($"A spend of {price} coins was undone, because what it pays for failed: {e.GetType().Name}: {e.Message}");
+            EventManager.onCoinAmountDidChange.RaiseEvent(save.coins);
+            return false;
+        }
+        game.EndOneSave();
         return true;
     }
 
@@ -66,30 +84,29 @@ public partial class KovaGame
     }
 
     /// <summary>Unlocks a random locked car, for 100 coins unless <paramref name="free"/>; the coins, the car, the
-    /// count of cars won and the selection are written by one save. The balance is not checked here (the prize menu
-    /// offers a paid spin only when it can be afforded).</summary>
+    /// count of cars won and the selection are written by one save. A paid spin the balance cannot pay wins nothing
+    /// (the prize menu offers one only when it can be afforded).</summary>
     public static Character? UnlockRandomCharacter(bool free)
     {
         var candidates = DB.charachters.FindAll(CanBeWon);
         if (candidates.Count == 0) return null;
         var save = SaveData;
         var car = candidates.Random();
-        using (OneSave())
+        bool select = save.selectedCharacter != 0;
+        void Win()
         {
             save.charactersWon += 1;
-            if (!free) coins = coins - PRIZE_COST;
             car.unlocked = true;
-            if (save.selectedCharacter != 0)
-            {
-                save.selectedCharacter = car.index;
-                var selector = UI.selectorMenu;
-                if (selector != null)
-                {
-                    selector.selected = car.index;
-                    selector.pendingChanges = true;
-                }
-            }
+            if (select) save.selectedCharacter = car.index;
             SaveCharacters();
+        }
+        if (free)
+            using (OneSave()) Win();
+        else if (!Pay(PRIZE_COST, Win)) return null;
+        if (select && UI.selectorMenu is { } selector)
+        {
+            selector.selected = car.index;
+            selector.pendingChanges = true;
         }
         DB.selector?.UnlockCell(car.index);
         return car;

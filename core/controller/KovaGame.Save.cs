@@ -37,22 +37,18 @@ public partial class KovaGame
         var game = _instance;
         var record = game?._saveData;
         if (record == null) return;
-        if (game!._holds > 0)
-        {
-            game._saveHeld = true;
-            return;
-        }
+        if (game!._holds > 0) return;
         Preferences.SetString(SAVE_NAME, record.ToJson());
         Preferences.Save();
     }
 
     int _holds;
-    bool _saveHeld;
 
     /// <summary>
     /// One change of the record, written by one save: every save asked for until the scope ends (the coin setter's,
-    /// a car's unlock, a counter's) waits, and the end writes them together. A gain or a spend and what it pays for
-    /// thus reach the disk together or not at all. Scopes nest; the outermost one saves.
+    /// a car's unlock, a counter's) waits, and the end writes the record, whether a step inside asked for a save or
+    /// only changed a field. A gain or a spend and what it pays for thus reach the disk together or not at all.
+    /// Scopes nest; the outermost one saves.
     /// </summary>
     public static SaveScope OneSave()
     {
@@ -66,11 +62,11 @@ public partial class KovaGame
 
         internal SaveScope(KovaGame game) => _game = game;
 
-        public void Dispose()
-        {
-            if (_game == null || --_game._holds > 0 || !_game._saveHeld) return;
-            _game._saveHeld = false;
-            SaveGame();
-        }
+        public void Dispose() => _game?.EndOneSave();
+    }
+
+    void EndOneSave()
+    {
+        if (--_holds == 0) SaveGame();
     }
 }

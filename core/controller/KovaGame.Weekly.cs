@@ -32,9 +32,11 @@ public partial class KovaGame
         Log.Info(elapsed.TotalHours.ToString(CultureInfo.InvariantCulture));
         Log.Info("Time passesd totol houres " + elapsed.TotalHours.ToString(CultureInfo.InvariantCulture));
 
+        // The clock set back since the last play: the streak starts again at day 1 with a full day to go.
         if (elapsed < TimeSpan.Zero)
         {
             Log.Info("First if");
+            Log.Warning("The clock is earlier than the last play the daily streak counted; the streak starts again at day 1");
             save.lastTimePlayed = SaveData.DateText(now);
             toNext = TimeSpan.FromHours(24);
             save.daysPlayedInARow = 1;
@@ -80,6 +82,18 @@ public partial class KovaGame
             LocalNotification.AddNotification(string.Format(CultureInfo.InvariantCulture, StreakNotification, 1), 86400);
             save.daysPlayedInARow = 0;
         }
+    }
+
+    /// <summary>The car the calendar gives on <paramref name="day"/>: day 3's or day 7's while its flag says it is still
+    /// to be given, the list holds it and it is not owned yet (bought before the streak came to it). Null otherwise:
+    /// the day then pays its coins, so no claim spends the day and gives nothing.</summary>
+    public static Character? StreakCarToGive(int day)
+    {
+        var save = SaveData;
+        string? product = day == 3 && save.day2Reward ? Day3CarProduct : day == 7 && save.day6Reward ? Day7CarProduct : null;
+        if (product == null) return null;
+        var car = DB.charachters.Find(c => c.productID == product);
+        return car is { unlocked: false } ? car : null;
     }
 
     /// <summary>The weekly pop-up's car of day 3 or day 7: unlocked, selected and put on the road. The day's flag and

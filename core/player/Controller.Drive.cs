@@ -43,7 +43,8 @@ public partial class Controller
             spikeTime = now;
         }
         if (hadSpike && now - spikeTime > SpikeHold) hadSpike = false;
-        if (DebugSwitches.Enabled && Input.GetKeyDown(Key.K)) BigBombHit();
+        // The debug crash, only while a run plays: on a menu it would end a run that is not there.
+        if (DebugSwitches.Enabled && KovaGame.isPlaying && Input.GetKeyDown(Key.K)) BigBombHit();
         AdvanceSpeedPhase();
         ExpireCombo(now);
         currentSpeed = MathX.Lerp(currentSpeed, speedUp ? speed * BoostFactor : speed, dt * SpeedEase);

@@ -27,6 +27,14 @@ public partial class Database : Behaviour
         if (_charachters.Count == 0) _charachters = CarList.Load();
     }
 
+    /// <summary>Why a car of the data is left out of the list (marked to be removed, the old random entry, or a
+    /// retired product), or null when it is kept. The start-up data check asks the same of the streak cars.</summary>
+    public static string? LeftOut(string name, string productID, bool remove) =>
+        remove ? "is marked \"remove\""
+        : name == "RANDOM" ? "is named \"RANDOM\""
+        : Array.IndexOf(RetiredProducts, productID) >= 0 ? "is a retired product"
+        : null;
+
     /// <summary>
     /// Makes the model template for a model name. The car models' room sets it; until then every
     /// car gets an empty object of that name.
@@ -41,9 +49,7 @@ public partial class Database : Behaviour
     /// <summary>Drops the entries that must not be offered, numbers the rest and places each car's model, hidden.</summary>
     public void Init()
     {
-        _charachters.RemoveAll(c => c.remove);
-        _charachters.RemoveAll(c => c.name == "RANDOM");
-        _charachters.RemoveAll(c => Array.IndexOf(RetiredProducts, c.productID) >= 0);
+        _charachters.RemoveAll(c => LeftOut(c.name, c.productID, c.remove) != null);
         int pack = _charachters.FindIndex(c => c.productID == HalloweenPackProduct);
         if (pack >= 0) _charachters.RemoveAt(pack);
 

@@ -46,11 +46,23 @@ public static partial class GameDataCheck
             anyDefault |= car["defaultCharacter"].AsBool();
         }
         if (!anyDefault) throw new DataRuleException(file, "_charachters", "no car is the default car (\"defaultCharacter\": true)");
+        // A streak car the list leaves out at start-up would make its day spend the claim and give nothing.
         foreach (var (day, product) in new[] { (3, KovaGame.Day3CarProduct), (7, KovaGame.Day7CarProduct) })
         {
             bool listed = false;
-            for (int i = 0; i < list.Count && !listed; i++) listed = list[i]["productID"].AsString() == product && !list[i]["remove"].AsBool();
-            if (!listed) throw new DataRuleException(file, "_charachters", $"the weekly reward's day-{day} car \"{product}\" is not in the list");
+            int leftOut = -1;
+            string? why = null;
+            for (int i = 0; i < list.Count && !listed; i++)
+            {
+                if (list[i]["productID"].AsString() != product) continue;
+                string? reason = Database.LeftOut(list[i]["name"].AsString(), product, list[i]["remove"].AsBool());
+                listed = reason == null;
+                if (!listed && leftOut < 0) (leftOut, why) = (i, reason);
+            }
+            if (listed) continue;
+            if (leftOut >= 0)
+                throw new DataRuleException(file, $"_charachters[{leftOut}]", $"the weekly reward's day-{day} car \"{product}\" {why}, so the car list leaves it out");
+            throw new DataRuleException(file, "_charachters", $"the weekly reward's day-{day} car \"{product}\" is not in the list");
         }
         // The car view counts a video car's videos from its record, the video service from its placement: they must agree.
         foreach (var video in VideoCar.All)

@@ -40,25 +40,34 @@ public partial class SaveData
     public static TimeSpan Since(string? text, DateTimeOffset now) => ReadTime(text) is { } then ? now - then : TimeSpan.Zero;
 
     /// <summary>
-    /// A saved time that cannot be trusted (unreadable, off the calendar, or later than now: written under a clock set
-    /// ahead) becomes now, with one warning; the next save writes it back. Without this a time in the future would
-    /// keep the gift and the calendar waiting until that date, and one that cannot be read would be taken as now at
-    /// every launch and never become due. An empty <see cref="lastTimePlayed"/> means no streak yet and stays.
+    /// A saved time that cannot be trusted (unreadable, or at an end of the calendar, where no clock stands) becomes
+    /// now, with one warning; the next save writes it back. Without this one that cannot be read would be taken as now
+    /// at every launch and never become due. A gift's start later than now (written under a clock set ahead) becomes
+    /// now too, so the gift is never kept waiting until that date. A last play later than now is kept: it is the clock
+    /// set back since, and the streak's own rule restarts the streak for it (<see cref="KovaGame.ProcessWeeklyRewards"/>);
+    /// made now here, the real clock would later find a day gone by. An empty <see cref="lastTimePlayed"/> means no
+    /// streak yet and stays.
     /// </summary>
     public void CheckTimes(DateTimeOffset now)
     {
-        CheckTime(ref freeGiftStartTime, nameof(freeGiftStartTime), now, emptyIsNone: false);
-        CheckTime(ref lastTimePlayed, nameof(lastTimePlayed), now, emptyIsNone: true);
-        CheckTime(ref createDate, nameof(createDate), now, emptyIsNone: false);
-        CheckTime(ref lastSessionTime, nameof(lastSessionTime), now, emptyIsNone: false);
+        CheckTime(ref freeGiftStartTime, nameof(freeGiftStartTime), now, emptyIsNone: false, laterKept: false);
+        CheckTime(ref lastTimePlayed, nameof(lastTimePlayed), now, emptyIsNone: true, laterKept: true);
+        CheckTime(ref createDate, nameof(createDate), now, emptyIsNone: false, laterKept: false);
+        CheckTime(ref lastSessionTime, nameof(lastSessionTime), now, emptyIsNone: false, laterKept: false);
     }
 
-    static void CheckTime(ref string text, string name, DateTimeOffset now, bool emptyIsNone)
+    static void CheckTime(ref string text, string name, DateTimeOffset now, bool emptyIsNone, bool laterKept)
     {
         if (emptyIsNone && string.IsNullOrEmpty(text)) return;
-        string? why = ReadTime(text) is not { } then ? "cannot be read" : then > now ? "is later than now" : null;
+        string? why = ReadTime(text) is not { } then ? "cannot be read"
+            : AtCalendarEnd(then) ? "is at an end of the calendar"
+            : then > now && !laterKept ? "is later than now" : null;
         if (why == null) return;
         Log.Warning($"Saved record: {name} \"{PrintableText.Escape(text ?? "", 60)}\" {why}; now was used");
         text = DateText(now);
     }
+
+    /// <summary>Within a day of the first or the last instant the calendar holds: no day can be counted from it.</summary>
+    static bool AtCalendarEnd(DateTimeOffset t) =>
+        t.UtcDateTime > DateTime.MaxValue.AddDays(-1) || t.UtcDateTime < DateTime.MinValue.AddDays(1);
 }

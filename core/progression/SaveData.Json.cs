@@ -41,6 +41,16 @@ public partial class SaveData
         return data;
     }
 
+    /// <summary>Puts every field back as <paramref name="text"/>, a text of this record's own <see cref="ToJson"/>,
+    /// holds it; in place, so whoever holds the record sees it as it was.</summary>
+    public void Restore(string text)
+    {
+        using var doc = LenientRecord.ParseObject(text, out _);
+        if (doc == null) return;
+        LenientRecord.ReadInto(this, doc.RootElement, "", new List<string>());
+        Mend();
+    }
+
     static void KeepAside(string text, string error)
     {
         string key = CorruptKey;

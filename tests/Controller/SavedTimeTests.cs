@@ -9,17 +9,18 @@ public class SavedTimeTests
 {
     const string CalendarEnd = "9999-12-31T23:59:59.9999999+00:00";
 
-    public static TheoryData<string, string> Untrusted => new()
+    public static TheoryData<string, string, bool> Untrusted => new()
     {
-        { "a year ahead", SaveData.DateText(new DateTimeOffset(2027, 3, 2, 10, 0, 0, TimeSpan.Zero)) },
-        { "in 2100", "2100-01-01T00:00:00.0000000+00:00" },
-        { "another region's format", "20.12.2026 01:00:00" },
-        { "the calendar's end", CalendarEnd },
+        // what the time is, its text, and whether it is a last play kept for the streak's own rule (a clock set back)
+        { "a year ahead", SaveData.DateText(new DateTimeOffset(2027, 3, 2, 10, 0, 0, TimeSpan.Zero)), true },
+        { "in 2100", "2100-01-01T00:00:00.0000000+00:00", true },
+        { "another region's format", "20.12.2026 01:00:00", false },
+        { "the calendar's end", CalendarEnd, false },
     };
 
     [Theory]
     [MemberData(nameof(Untrusted))]
-    public void A_saved_time_that_cannot_be_trusted_becomes_now_once_and_the_gift_and_the_calendar_come_due(string kind, string text)
+    public void A_saved_time_that_cannot_be_trusted_becomes_now_once_and_the_gift_and_the_calendar_come_due(string kind, string text, bool laterPlay)
     {
         using var log = new LogCapture();
         Action store = () => GameWorld.StoreRecord(r =>
@@ -32,26 +33,84 @@ public class SavedTimeTests
             r.lastTimePlayed = text;
         });
         int Told() => log.Warnings.Count(m => m.Contains("\"" + PrintableText.Escape(text, 60) + "\""));
+        int told = laterPlay ? 1 : 2;
         using (var w = new GameWorld(setUp: store))
         {
             w.Frames(2);
-            Assert.True(Told() == 2, kind);
+            Assert.True(Told() == told, kind);
             var stored = GameWorld.Stored()!;
             Assert.Equal(w.Instant, SaveData.ReadTime(stored.freeGiftStartTime));
-            Assert.Equal(w.Instant, SaveData.ReadTime(stored.lastTimePlayed));
+            Assert.Equal(laterPlay ? text : SaveData.DateText(w.Instant), stored.lastTimePlayed);
 
             Assert.Equal(TimeSpan.FromHours(6), KovaGame.GetTimeLeftToNextGift());
             w.Now = w.Now.AddHours(6);
             Assert.True(KovaGame.GetTimeLeftToNextGift() <= TimeSpan.Zero, kind);
 
-            w.Now = w.Now.AddHours(19);
+            // A last play later than now is the clock set back: the streak starts again at day 1, a full day to go.
+            if (laterPlay)
+            {
+                w.Game.ProcessWeeklyRewards();
+                Assert.Equal(1, w.Save.daysPlayedInARow);
+                Assert.Equal(w.Instant, SaveData.ReadTime(w.Save.lastTimePlayed));
+                Assert.False(w.Game.weeklyReward!.IsShown, kind);
+            }
+            w.Now = w.Now.AddHours(laterPlay ? 25 : 19);
             w.Game.ProcessWeeklyRewards();
-            Assert.Equal(4, w.Save.daysPlayedInARow);
+            Assert.Equal(laterPlay ? 2 : 4, w.Save.daysPlayedInARow);
             Assert.True(w.Game.weeklyReward!.readyToReward, kind);
         }
         // Written back: the next launch finds nothing to tell.
         using var again = new GameWorld(keepPreferences: true);
-        Assert.Equal(2, Told());
+        Assert.Equal(told, Told());
+    }
+
+    [Fact]
+    public void Turning_the_clock_a_day_back_and_forth_restarts_the_streak_and_never_pays_a_day_past_the_second()
+    {
+        // Day 3 was counted two hours before the real now.
+        var real = new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero);
+        var clock = real;
+        var days = new List<int>();
+        for (int launch = 0; launch < 4; launch++)
+        {
+            bool back = launch % 2 == 0;
+            clock = real.AddMinutes(10 * launch).AddDays(back ? -1 : 0);
+            using var w = new GameWorld(keepPreferences: launch > 0, setUp: () =>
+            {
+                Device.NowProvider = () => clock;
+                if (launch == 0) Ways.Record(more: r => { r.daysPlayedInARow = 3; r.lastTimePlayed = SaveData.DateText(real.AddHours(-2)); })();
+            });
+            Ways.LostRun(w);
+            var weekly = w.Game.weeklyReward!;
+            if (weekly.IsShown && weekly.readyToReward)
+            {
+                days.Add(weekly.dayz);
+                weekly.Claim();
+            }
+            days.Add(w.Save.daysPlayedInARow);
+            // Under the clock set back the streak restarts, and nothing is offered.
+            if (back) Assert.False(weekly.readyToReward, $"launch {launch}");
+            if (back) Assert.Equal(1, w.Save.daysPlayedInARow);
+            w.Engine.Quit();
+        }
+        Assert.Equal(new[] { 1, 2, 2, 1, 2, 2 }, days);
+    }
+
+    [Fact]
+    public void A_ready_day_stored_before_the_clock_was_set_back_is_still_offered_and_paid_once()
+    {
+        using var w = new GameWorld(setUp: Ways.Record(coins: 10, more: r =>
+        {
+            r.daysPlayedInARow = 4;
+            r.weeklyRewardDay = 4;
+            r.lastTimePlayed = SaveData.DateText(new DateTimeOffset(2026, 3, 3, 10, 0, 0, TimeSpan.Zero));
+        }));
+        Ways.LostRunOffering(w, 4).Claim();
+        Assert.Equal(10 + 130, GameWorld.Stored()!.coins);
+        // The next check finds the clock set back and starts the streak again.
+        w.Game.ProcessWeeklyRewards();
+        Assert.Equal(1, w.Save.daysPlayedInARow);
+        Assert.Equal(140, KovaGame.coins);
     }
 
     [Fact]

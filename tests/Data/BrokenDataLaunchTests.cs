@@ -12,6 +12,7 @@ public class BrokenDataLaunchTests
     [InlineData("cars.json", "truncated")]
     [InlineData("cars.json", "no cars")]
     [InlineData("cars.json", "a coin car for 0")]
+    [InlineData("cars.json", "a streak car the list leaves out")]
     [InlineData("stages.json", "truncated")]
     [InlineData("models/chaser_sedan.car", "truncated")]
     [InlineData("models/shield_halo.obstacle", "gone")]
@@ -32,6 +33,7 @@ public class BrokenDataLaunchTests
         {
             "no cars" => "{\"_charachters\": []}",
             "a coin car for 0" => good.Replace("\"coinPrice\": 200,", "\"coinPrice\": 0,"),
+            "a streak car the list leaves out" => good.Replace("\"name\": \"Golden Roadster\"", "\"name\": \"RANDOM\""),
             _ => good[..(good.Length / 2)],
         });
         var broken = game.Launch();

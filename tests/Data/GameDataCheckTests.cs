@@ -62,6 +62,7 @@ public class GameDataCheckTests
     [InlineData("extra.gif", "fifo", "data/extra.gif: is not a regular file")]
     [InlineData("models/meadow_house.obstacle", "cut", "meadow_house.obstacle:")]
     [InlineData("cars.json", "s/\"com.brenvik.skarvo.car30\"/\"com.brenvik.skarvo.car31\"/", "the weekly reward's day-7 car \"com.brenvik.skarvo.car30\" is not in the list")]
+    [InlineData("cars.json", "s/\"name\": \"Golden Roadster\"/\"name\": \"RANDOM\"/", "data/cars.json: _charachters[7]: the weekly reward's day-3 car \"com.brenvik.skarvo.car7\" is named \"RANDOM\", so the car list leaves it out")]
     [InlineData("models/gift_lid.obstacle", "gone", "data/models/gift_lid.obstacle: the file is missing (the menus' set-piece list names it)")]
     public void Each_kind_of_damage_is_named_with_its_file_and_place(string file, string damage, string expected)
     {

@@ -37,6 +37,17 @@ public sealed class PhotoFrameTests : IDisposable
     }
 
     [Fact]
+    public void The_crash_and_the_prize_pictures_are_made_at_the_snapshot_taker_s_size()
+    {
+        using var w = World();
+        int side = KovaGame.screenShotTaker.resWidth;
+        // The headless screen is 1280 wide: the taker's side is its largest.
+        Assert.Equal(ScreenshotTaker.MaxSide, side);
+        foreach (var picture in new[] { w.UI.gameOverSnaphotSprite!, w.UI.prizeSnapshotSprite! })
+            Assert.Equal((side, side), (picture.Width, picture.Height));
+    }
+
+    [Fact]
     public void A_share_saves_the_picture_as_a_jpeg_says_where_and_opens_that_folder_and_a_second_share_replaces_it()
     {
         using var w = World();

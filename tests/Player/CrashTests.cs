@@ -81,14 +81,23 @@ public class CrashTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_K_key_crashes_the_car_only_with_debug(bool debug)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void The_K_key_crashes_the_car_only_with_debug_and_only_in_a_run(bool debug, bool riding)
     {
-        using var road = new Road(debug: debug);
+        using var road = new Road(riding: riding, debug: debug);
+        if (!riding) road.World.Until(() => road.UI.startScreen!.IsShown, what: "the start screen");
         road.Hand.keys[(int)Key.K] = true;
         road.Frames(2);
-        Assert.Equal(debug, road.Car.dead);
+        road.Hand.keys[(int)Key.K] = false;
+        Assert.Equal(debug && riding, road.Car.dead);
+        if (riding) return;
+        // On the start screen it opens no results under the title.
+        road.Seconds(3);
+        Assert.False(road.UI.gameOverScreen!.IsShown);
+        Assert.False(road.UI.goResult!.ActiveSelf);
+        Assert.True(road.UI.startScreen!.IsShown);
     }
 
     [Theory]

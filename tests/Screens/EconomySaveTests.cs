@@ -80,6 +80,68 @@ public sealed class EconomySaveTests : IDisposable
         if (how == "free car") Assert.Equal((1, 400), (after.freeCharsClaimed, after.freeCharScore));
     }
 
+    [Theory]
+    [InlineData("the selector's buy")]
+    [InlineData("a spend whose goods unlock a car, then fail")]
+    public void A_spend_whose_goods_fail_is_undone_in_the_record_and_never_written(string how)
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 1000));
+        w.Seconds(1);
+        string stored = Preferences.GetString(KovaGame.SAVE_NAME), held = w.Save.ToJson();
+        var car = KovaGame.DB.charachters.Find(c => c.productID == "com.brenvik.skarvo.car3")!;
+        Assert.False(car.unlocked);
+        var shown = new List<int>();
+        Action<int> coinsShown = shown.Add;
+        Action<EventManager.CharacterSelectionEvents> fails = e =>
+        {
+            if (e == EventManager.CharacterSelectionEvents.Unlock) throw new InvalidOperationException("a listener broke");
+        };
+        EventManager.onCoinAmountDidChange.AddListener(coinsShown);
+        EventManager.characterSelectionScreenEvents.AddListener(fails);
+        try
+        {
+            if (how == "the selector's buy")
+            {
+                w.UI.OpenSelector(false);
+                w.Frames(2);
+                w.UI.selectorMenu!.OnSwitch(car.productID);
+                w.UI.selectorMenu.OnBuyForCoinsPressed();
+            }
+            else
+                Assert.False(KovaGame.Pay(200, () =>
+                {
+                    w.Save.day2Reward = false;
+                    KovaGame.UnlockCharacter(car);
+                    throw new InvalidOperationException("the goods broke");
+                }));
+            Assert.Equal(stored, Preferences.GetString(KovaGame.SAVE_NAME));
+            Assert.Equal(held, w.Save.ToJson());
+            Assert.False(car.unlocked);
+            Assert.Equal(1000, shown[^1]);
+            Assert.Contains(w.Errors, e => e.Contains("200 coins was undone"));
+        }
+        finally
+        {
+            EventManager.characterSelectionScreenEvents.RemoveListener(fails);
+            EventManager.onCoinAmountDidChange.RemoveListener(coinsShown);
+        }
+        if (how != "the selector's buy") return;
+        // The selector is still there: the same buy, with nothing failing, goes through.
+        Assert.False(w.UI.earnPopup!.IsShown);
+        w.UI.selectorMenu!.OnBuyForCoinsPressed();
+        Assert.True(car.unlocked);
+        Assert.Equal(800, GameWorld.Stored()!.coins);
+    }
+
+    [Fact]
+    public void A_field_changed_under_one_save_reaches_the_disk_though_no_step_asked_for_a_save()
+    {
+        using var w = new GameWorld(setUp: Menus.Record());
+        w.Seconds(1);
+        using (KovaGame.OneSave()) w.Save.day2Reward = false;
+        Assert.False(GameWorld.Stored()!.day2Reward);
+    }
+
     [Fact]
     public void A_free_car_claimed_with_no_car_left_to_win_keeps_the_claim()
     {
@@ -103,21 +165,14 @@ public sealed class EconomySaveTests : IDisposable
                    r.lastTimePlayed = SaveData.DateText(new DateTimeOffset(2026, 3, 1, 4, 0, 0, TimeSpan.Zero));
                })))
         {
-            Menus.LostRun(w);
-            var weekly = w.Game.weeklyReward!;
-            Assert.True(weekly.IsShown && weekly.readyToReward);
-            Assert.Equal(4, weekly.dayz);
+            Menus.LostRunOffering(w, 4);
             // The results settle the score with a save while "CLAIM NOW!" shows; then the window closes.
             w.Engine.Quit();
         }
         using (var again = new GameWorld(keepPreferences: true))
         {
             Assert.Equal(10, KovaGame.coins);
-            Menus.LostRun(again);
-            var weekly = again.Game.weeklyReward!;
-            Assert.True(weekly.IsShown && weekly.readyToReward);
-            Assert.Equal(4, weekly.dayz);
-            weekly.Claim();
+            Menus.LostRunOffering(again, 4).Claim();
             Assert.Equal(10 + 130, GameWorld.Stored()!.coins);
             again.Engine.Quit();
         }

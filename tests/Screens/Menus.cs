@@ -32,6 +32,16 @@ public static class Menus
         return Settled(w);
     }
 
+    /// <summary>A lost run whose results open the calendar with <paramref name="day"/>'s reward ready.</summary>
+    public static WeeklyReward LostRunOffering(GameWorld w, int day)
+    {
+        LostRun(w);
+        var weekly = w.Game.weeklyReward!;
+        Assert.True(weekly.IsShown && weekly.readyToReward);
+        Assert.Equal(day, weekly.dayz);
+        return weekly;
+    }
+
     /// <summary>Stage 1 cleared in a few seconds of driving, on to its results with the bar risen.</summary>
     public static GameOverScreen WonStage(GameWorld w)
     {

@@ -52,6 +52,10 @@ public class ResultsTests
             Assert.True(ui.goResult!.ActiveInHierarchy);
             Assert.Equal("015", ui.goScoreText.Text);
         }
+        // Its share says the score it shows, with the best.
+        s.OnSharePressed();
+        Assert.StartsWith("🎉 🎉 I scored 15 on #Skarvel. My Top Score is 40.", ui.shareMessage);
+        ui.HidePhotoFrame();
         // The next run's results tell the next run's score.
         s.OnRestartPressed();
         Menus.LostRun(w, score: 3);

@@ -11,11 +11,11 @@ public sealed class RetryScreenTests
         public readonly RecordingNativeDialogs Dialogs = new();
         public readonly GameWorld World;
 
-        public Rig(bool online = true, int coins = 0, ScriptedInput? script = null)
+        public Rig(bool online = true, int coins = 0, ScriptedInput? script = null, int freeCharScore = 250)
         {
             World = new GameWorld(script: script, setUp: () =>
             {
-                GameWorld.StoreRecord(r => r.coins = coins);
+                GameWorld.StoreRecord(r => { r.coins = coins; r.freeCharScore = freeCharScore; });
                 NativeServices.Ads = Ads;
                 NativeServices.Dialogs = Dialogs;
                 Device.NetworkReachableOverride = online;
@@ -173,6 +173,21 @@ public sealed class RetryScreenTests
         Assert.InRange(Clock.RealTime, 4.4f, 4.7f);
         Assert.Equal(1, r.World.Save.gameOverCount);
         r.World.Until(() => r.World.UI.gameOverScreen!.IsShown, limit: 2, what: "the results");
+    }
+
+    [Theory]
+    // points to the free car before the run of 30, then what the results' free car panel says after the offer is given up
+    [InlineData(145, "FREE CHARACTER\n115 POINTS TO GO")]
+    [InlineData(25, "FREE CHARACTER")]
+    public void Giving_up_the_offer_shows_the_free_car_s_points_after_the_run_s_score_is_taken_off(int before, string shown)
+    {
+        using var r = new Rig(freeCharScore: before);
+        r.Offer.OnBackButtonClick();
+        var panel = r.World.UI.gameOverScreen!.earnCharPanel!;
+        Assert.Equal(before - 30, r.World.Save.freeCharScore);
+        Assert.Equal(shown, panel.text!.Text);
+        Assert.Equal(before <= 30, panel.panel.Find("icon")!.SceneObject.ActiveSelf);
+        Assert.True(panel.show);
     }
 
     [Fact]

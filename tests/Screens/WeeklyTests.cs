@@ -7,15 +7,22 @@ public class WeeklyTests
 {
     static WeeklyReward Calendar(GameWorld w) => w.Game.weeklyReward!;
 
-    [Fact]
-    public void A_claim_pays_the_whole_day_at_once_so_closing_during_the_shower_loses_nothing()
+    /// <summary>Day 5 shown ready and claimed once the pop-up has faded in.</summary>
+    static WeeklyReward ClaimFifthDay(GameWorld w)
     {
-        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
         w.Seconds(1);
         var weekly = Calendar(w);
         weekly.Show(5, true, TimeSpan.FromHours(24));
         w.Seconds(1.2);
         weekly.Claim();
+        return weekly;
+    }
+
+    [Fact]
+    public void A_claim_pays_the_whole_day_at_once_so_closing_during_the_shower_loses_nothing()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
+        var weekly = ClaimFifthDay(w);
         Assert.Equal(10 + 230, KovaGame.coins);
         Assert.Equal(240, GameWorld.Stored()!.coins);
         weekly.Close();
@@ -45,6 +52,49 @@ public class WeeklyTests
     }
 
     [Fact]
+    public void The_shower_s_coins_fly_one_after_another_each_leaving_a_frame_after_the_one_before_arrives()
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
+        var weekly = ClaimFifthDay(w);
+        // Past the scatter (a third of a second), while the first coin flies.
+        w.Seconds(0.4);
+        var coins = weekly.coins;
+        int n = coins.Length;
+        Assert.True(coins.All(c => c.SceneObject.ActiveSelf));
+        var last = coins.Select(c => c.Position).ToArray();
+        var wasOn = Enumerable.Repeat(true, n).ToArray();
+        var arrivedAt = Enumerable.Repeat(-1, n).ToArray();
+        var leftAt = Enumerable.Repeat(-1, n).ToArray();
+        var arrivals = new List<int>();
+        for (int frame = 0; frame < 600 && arrivals.Count < n; frame++)
+        {
+            w.Frames(1);
+            var moved = Enumerable.Range(0, n).Where(i => coins[i].SceneObject.ActiveSelf && coins[i].Position != last[i]).ToList();
+            Assert.True(moved.Count <= 1, $"frame {frame}: coins {string.Join(", ", moved)} fly at once");
+            foreach (int i in moved)
+            {
+                if (leftAt[i] < 0) leftAt[i] = frame;
+                Assert.True(i == 0 || (arrivedAt[i - 1] >= 0 && leftAt[i] > arrivedAt[i - 1]), $"coin {i} left before coin {i - 1} arrived");
+            }
+            for (int i = 0; i < n; i++)
+            {
+                bool isOn = coins[i].SceneObject.ActiveSelf;
+                if (wasOn[i] && !isOn)
+                {
+                    arrivals.Add(i);
+                    arrivedAt[i] = frame;
+                }
+                wasOn[i] = isOn;
+                last[i] = coins[i].Position;
+            }
+        }
+        Assert.Equal(Enumerable.Range(0, n), arrivals);
+        // Each on its own timer, run to its end.
+        Assert.All(weekly.coinTimers, t => Assert.True(t >= 1f));
+        Assert.Equal("240", weekly.coinTextRB!.Text);
+    }
+
+    [Fact]
     public void Day_three_gives_its_car_once_and_pays_coins_the_next_time_it_comes()
     {
         using var w = new GameWorld(setUp: Menus.Record(coins: 10));
@@ -66,6 +116,26 @@ public class WeeklyTests
         Assert.Same(weekly.day3, weekly.day3Image.Sprite);
         weekly.Claim();
         Assert.Equal(10 + 110, KovaGame.coins);
+    }
+
+    [Theory]
+    [InlineData(3, KovaGame.Day3CarProduct, 110)]
+    [InlineData(7, KovaGame.Day7CarProduct, 430)]
+    public void A_car_day_whose_car_is_owned_already_offers_and_pays_its_coins(int day, string product, int pays)
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 10));
+        w.Seconds(1);
+        var weekly = Calendar(w);
+        var car = KovaGame.DB.charachters.Find(c => c.productID == product)!;
+        KovaGame.UnlockCharacter(car);
+        int selected = w.Save.selectedCharacter;
+        weekly.Show(day, true, TimeSpan.FromHours(24));
+        Assert.Same(day == 3 ? weekly.day3 : weekly.day7, (day == 3 ? weekly.day3Image : weekly.day7Image)!.Sprite);
+        weekly.Claim();
+        Assert.Equal(10 + pays, KovaGame.coins);
+        Assert.Equal(10 + pays, GameWorld.Stored()!.coins);
+        Assert.Equal(selected, w.Save.selectedCharacter);
+        Assert.True(weekly.IsShown);
     }
 
     [Theory]

@@ -228,18 +228,19 @@ public partial class CharacterSelectorMenu : KUIPanel
         if (CarOnView is { } onView) OnSwitch(onView.productID);
     }
 
-    /// <summary>The selector's buy button: the car on view for its own price; too few coins open the earn popup.</summary>
+    /// <summary>The selector's buy button: the car on view for its own price; too few coins open the earn popup (a buy
+    /// undone by a failure is logged and leaves the selector as it was).</summary>
     public void OnBuyForCoinsPressed()
     {
         if (CarOnView is not { } car || !CanBuy(car)) return;
-        if (!Buy(car)) KovaGame.UI.earnPopup?.Show();
+        if (!Buy(car) && KovaGame.coins < car.coinPrice) KovaGame.UI.earnPopup?.Show();
     }
 
     /// <summary>A fixed-price button: the price is still the car's own, whatever the label says; too few coins leave the selector.</summary>
     public void OnBuyForCoinsPressed(string coins)
     {
         if (CarOnView is not { } car || !CanBuy(car)) return;
-        if (!Buy(car)) OnBackPressed();
+        if (!Buy(car) && KovaGame.coins < car.coinPrice) OnBackPressed();
     }
 
     /// <summary>Only a locked car on sale for coins, with a price, is bought; an unlocked, hidden or video car never is.</summary>

@@ -145,13 +145,14 @@ public class RetryScreen : KUIPanel
         }, true);
     }
 
-    /// <summary>Gives up: the results, and the end of the run.</summary>
+    /// <summary>Gives up: the end of the run, then its results, as a crash without the offer has them: the results tell
+    /// the free car's points with this run's score taken off.</summary>
     public void OnBackButtonClick()
     {
         if (!IsShown) return;
         Hide(true);
-        KovaGame.UI.OnGameOver(false, 0f);
         KovaGame.EndRun();
+        KovaGame.UI.OnGameOver(false, 0f);
     }
 
     /// <summary>Pays for the continue with coins; without enough of them the offer goes on.</summary>

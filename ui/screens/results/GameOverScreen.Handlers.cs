@@ -42,15 +42,16 @@ public partial class GameOverScreen
         if (RuleHolds(n, rules?.rateusCount ?? 0)) NativeServices.RatePrompt.RequestReview();
     }
 
-    /// <summary>The crash's picture and a text to the photo frame.</summary>
+    /// <summary>The crash's picture and a text to the photo frame. The score is the one the results show: the record's
+    /// own is set back to 0 once the showing settles.</summary>
     public void OnSharePressed()
     {
         KovaGame.LogEvent("gameover_share_clicked");
         gameOverShareClick = true;
         var save = KovaGame.SaveData;
-        string text = "🎉 🎉 I scored " + KovaGame.score.ToString(CultureInfo.InvariantCulture) + " on #Skarvel. My Top Score is "
-            + save.highScore.ToString(CultureInfo.InvariantCulture) + ". Play now! " + NativeServices.Settings.StoreUrl;
         var ui = KovaGame.UI;
+        string text = "🎉 🎉 I scored " + ui.ResultScore.ToString(CultureInfo.InvariantCulture) + " on #Skarvel. My Top Score is "
+            + save.highScore.ToString(CultureInfo.InvariantCulture) + ". Play now! " + NativeServices.Settings.StoreUrl;
         if (ui.gameOverSnaphotSprite != null) ui.ShowPhotoFrame(ui.gameOverSnaphotSprite, text, false);
     }
 

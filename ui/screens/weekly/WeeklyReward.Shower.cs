@@ -13,8 +13,9 @@ public partial class WeeklyReward
 
     CoinFlight Flight => _flight ??= new CoinFlight { ring = static () => { }, arrived = OnCoinArrived };
 
-    /// <summary>The coins scatter from the pop-up's middle and fly one after another into its counter, which
-    /// counts up from <paramref name="before"/> to the balance already paid.</summary>
+    /// <summary>The coins scatter from the pop-up's middle and fly one after another into its counter, each on the
+    /// coin curve of its own timer and speed, the next leaving a frame after one arrives; the counter counts up from
+    /// <paramref name="before"/> to the balance already paid.</summary>
     IEnumerator Shower(int before, int total)
     {
         var sound = KovaGame.Sound;
@@ -46,9 +47,10 @@ public partial class WeeklyReward
         _shownCoins = before;
         _coinsIn = 0;
         _coinStep = coins.Length > 0 ? total / coins.Length : 0;
-        // One after another, a tenth of a second apart.
-        for (int i = 0; i < coins.Length; i++)
-            StartRoutine(Flight.Fly(coins[i], i, end, coinSpeeds[i], 0.1f * i));
+        var flight = Flight;
+        flight.curve = coinCurve;
+        flight.timers = coinTimers;
+        yield return flight.InTurn(coins, end, coinSpeeds);
         _shower = null;
     }
 

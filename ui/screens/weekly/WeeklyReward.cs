@@ -84,8 +84,9 @@ public partial class WeeklyReward : Behaviour
         if (!readyToReward) StartCountdown();
         d = days;
         for (int k = 0; k < toggles.Length; k++) Tint(toggles[k], k + 1 < days ? Passed : Colour.White);
-        if (!save.day2Reward) GivenCar(day3Image, day3);
-        if (!save.day6Reward) GivenCar(day7Image, day7);
+        // A car day whose car is given or owned already offers its coins.
+        if (KovaGame.StreakCarToGive(3) == null) GivenCar(day3Image, day3);
+        if (KovaGame.StreakCarToGive(7) == null) GivenCar(day7Image, day7);
         Stop(ref _close);
         Stop(ref _fade);
         _fade = StartRoutine(FadeIn());
@@ -141,7 +142,7 @@ public partial class WeeklyReward : Behaviour
         timer -= TimeSpan.FromSeconds(1);
     }
 
-    /// <summary>Today's reward: the car on its day while it is still to be given, the day's coins otherwise.</summary>
+    /// <summary>Today's reward: the car on its day while it is still to be given and not owned, the day's coins otherwise.</summary>
     public void Claim()
     {
         if (!readyToReward) return;
@@ -152,7 +153,7 @@ public partial class WeeklyReward : Behaviour
         using (KovaGame.OneSave())
         {
             save.weeklyRewardDay = 0;
-            if ((dayz == 3 && save.day2Reward) || (dayz == 7 && save.day6Reward)) RewardWithCharacter();
+            if (KovaGame.StreakCarToGive(dayz) != null) RewardWithCharacter();
             else Reward(GetRewardAmount(d));
         }
         readyToReward = false;
@@ -201,7 +202,6 @@ public partial class WeeklyReward : Behaviour
     {
         int before = KovaGame.coins;
         KovaGame.coins = before + amount;
-        KovaGame.SaveGame();
         Stop(ref _shower);
         _shower = StartRoutine(Shower(before, amount));
     }
