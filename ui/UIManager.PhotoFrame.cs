@@ -41,6 +41,9 @@ public partial class UIManager
         sharePanel?.SceneObject.SetActive(false);
     }
 
+    // The preview's object is switched off between shares, so the quit reaches its clips from here.
+    protected override void OnAppQuit() => gifPreview?.FinishDecoding();
+
     public void ShowPhotoFrame(Texture2D txt, string shareMsg, bool gifShare)
     {
         bool preview = gifShare && gifPreview != null && gifPreview.SetRandomGif();

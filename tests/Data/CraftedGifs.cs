@@ -16,10 +16,17 @@ static class CraftedGifs
     public static TheoryData<string> Starting => Names(c => c.Refusal == null);
     public static TheoryData<string> Refused => Names(c => c.Refusal != null);
 
-    static TheoryData<string> Names(Func<Crafted, bool> which)
+    /// <summary>Every <paramref name="of"/>th of the files that start (or are refused), from the <paramref name="part"/>th: a
+    /// launch a file takes seconds, so the launches are dealt out among classes the pool runs side by side.</summary>
+    public static TheoryData<string> StartingPart(int part, int of) => Names(c => c.Refusal == null, part, of);
+    public static TheoryData<string> RefusedPart(int part, int of) => Names(c => c.Refusal != null, part, of);
+
+    static TheoryData<string> Names(Func<Crafted, bool> which, int part = 0, int of = 1)
     {
         var names = new TheoryData<string>();
-        foreach (var (name, make) in All) if (which(make())) names.Add(name);
+        int i = 0;
+        foreach (var (name, make) in All)
+            if (which(make()) && i++ % of == part) names.Add(name);
         return names;
     }
 

@@ -5,6 +5,7 @@ namespace Kova.Tests.Window;
 /// <summary>A window on the game's own clock draws what its script says, frame for frame: the same script run once as it
 /// comes and once with half of the cores kept busy gives the same pictures, pixel for pixel.</summary>
 [Trait(WindowPool.Trait, WindowPool.Name)]
+[RunsLong]
 public class FixedClockWindowTests(ITestOutputHelper output)
 {
     // The start screen, a drifting run, the crash of the debug key K, the continue offer given up, the results under the

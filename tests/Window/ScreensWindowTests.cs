@@ -26,24 +26,15 @@ public class ScreensWindowTests
     public class LostRunResults(ITestOutputHelper output)
     {
         [SkippableFact]
-        public void The_results_of_a_lost_run_fit_each_window_shape_and_the_prize_machine_pops_a_car()
+        public void The_results_of_a_lost_run_and_the_prize_machine_popping_a_car()
         {
             ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-results");
             try
             {
                 // The prize's panel is the offer that slides in, on the first row at the left; the spin button at the bottom middle.
-                Play(output, dir.FullName, DataFolder(dir.FullName, 300, 3), [.. LostRun, "12.5 tap 180 468", "13.5 tap 640 84", "18 quit"],
+                Play(output, dir.FullName, DataFolder(dir.FullName, 300, 3), [.. LostRun, "12.5 tap 180 468", "13.5 tap 640 84", "17 quit"],
                     [(11.8, "results-lost-1280x720"), (12.9, "prize-waiting"), (16.8, "prize-pop")]);
-                foreach (var (size, name) in new[] { ("1024x768", "results-lost-1024x768"), ("2560x1080", "results-lost-2560x1080") })
-                {
-                    var sub = Directory.CreateDirectory(Path.Combine(dir.FullName, name)).FullName;
-                    Play(output, sub, DataFolder(sub, 300, 3), [.. LostRun, "12.4 quit"], [(11.8, name)], size);
-                    var img = Shot(sub, name);
-                    output.WriteLine($"{name}: retry {Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen)}, failed {Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold)}");
-                    Assert.True(Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > img.Width * img.Height / 200, $"{name}: the retry button at the bottom");
-                    Assert.True(Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold) > img.Width * img.Height / 2000, $"{name}: FAILED in gold");
-                }
                 var lost = Shot(dir.FullName, "results-lost-1280x720");
                 Assert.True(Count(lost, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > 4000, "the retry button");
                 // The prize's card on the left, its badge pink.
@@ -56,6 +47,31 @@ public class ScreensWindowTests
                 var pop = Shot(dir.FullName, "prize-pop");
                 Assert.True(Count(pop, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > 4000, "play after the pop");
                 Assert.True(Count(pop, 0.35f, 0.65f, 0.4f, 0.75f, c => !Purple(c)) > 3000, "the won car on its stand");
+            }
+            finally { dir.Delete(true); }
+        }
+    }
+
+    /// <summary>The results of a lost run at two more window shapes, beside the prize machine's run.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class LostRunResultsInOtherShapes(ITestOutputHelper output)
+    {
+        [SkippableTheory]
+        [InlineData("1024x768")]
+        [InlineData("2560x1080")]
+        public void The_results_of_a_lost_run_fit_the_window_shape(string size)
+        {
+            ChildGame.Require(needDisplay: true);
+            var dir = Directory.CreateTempSubdirectory("kova-results");
+            try
+            {
+                string name = "results-lost-" + size;
+                Play(output, dir.FullName, DataFolder(dir.FullName, 300, 3), [.. LostRun, "11.9 quit"], [(11.8, name)], size);
+                var img = Shot(dir.FullName, name);
+                output.WriteLine($"{name}: retry {Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen)}, failed {Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold)}");
+                Assert.Equal(size, $"{img.Width}x{img.Height}");
+                Assert.True(Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > img.Width * img.Height / 200, $"{name}: the retry button at the bottom");
+                Assert.True(Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold) > img.Width * img.Height / 2000, $"{name}: FAILED in gold");
             }
             finally { dir.Delete(true); }
         }

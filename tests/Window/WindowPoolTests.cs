@@ -8,8 +8,8 @@ public class WindowPoolTests
     // Starts a child game with a display: a shot, a run with one, or the check that one can be run.
     static readonly Regex OpensAWindow = new(@"ChildGame\.Shoot\(|withDisplay:\s*true|needDisplay:\s*true");
 
-    /// <summary>A windowed child game beside a busy suite misses the moments its screenshots are taken at: every
-    /// test class that starts one sits in the window pool, and every class of the pool is one that does.</summary>
+    /// <summary>A windowed child game draws on every core: every test class that starts one sits in the window pool, which
+    /// runs after the headless tests, and every class of the pool is one that does.</summary>
     [Fact]
     public void Every_test_class_that_starts_a_windowed_game_is_in_the_window_pool_and_only_those()
     {

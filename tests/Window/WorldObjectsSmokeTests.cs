@@ -6,7 +6,7 @@ namespace Kova.Tests.Window;
 /// <summary>
 /// Scripted drives in the game's window (the debug keys keep the car from harm and step through the
 /// worlds and the super powers) and the lab scene, each saving screenshots that are checked for what
-/// they should show.
+/// they should show. The drives are classes of their own, so the window pool runs them side by side.
 /// </summary>
 [Trait(WindowPool.Trait, WindowPool.Name)]
 [RunsLong]
@@ -14,26 +14,39 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 {
     const int Worlds = 8;
 
-    // Script lines and screenshots share the script's clock (seconds since the first frame, 1/60 s a frame).
-    static List<string> Script()
+    /// <summary>A drive with the car kept from harm, steered now and then so the idle slow motion stays off, with
+    /// <paramref name="keys"/> pressed on the way (seconds since the first frame, 1/60 s a frame) until <paramref name="quit"/>.</summary>
+    static List<string> Script(double quit, IEnumerable<(double at, string key)> keys)
     {
-        var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key U", "17 key C", "19 key F", "58 key B", "62 key J", "63.2 quit" };
-        // Steering now and then keeps the idle slow motion off.
-        for (double t = 7.5; t < 63; t += 3)
+        var lines = new List<string> { "5 tap 50% 50%", "6 tap 50% 50%", "7 key U", FormattableString.Invariant($"{quit} quit") };
+        for (double t = 7.5; t < quit; t += 3)
             lines.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 0.6:0.0} keyup Left\n{t + 1.5:0.0} keydown Right\n{t + 2.1:0.0} keyup Right"));
-        for (int k = 1; k < Worlds; k++) lines.Add(FormattableString.Invariant($"{23 + 5 * (k - 1)} key N"));
+        lines.AddRange(keys.Select(k => FormattableString.Invariant($"{k.at} key {k.key}")));
         // A script is read in order.
         return lines.SelectMany(l => l.Split('\n'))
             .OrderBy(l => double.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
     }
 
-    static readonly (string name, double at)[] Shots =
-    [
-        // The chest's coins just after the burst, the blast of the screen-wide bomb, the shield once it is up.
-        ("world0", 14.5), ("chest", 17.4), ("freeze", 20),
-        ("world1", 25), ("world2", 30), ("world3", 35), ("world4", 40), ("world5", 45), ("world6", 50), ("world7", 55),
-        ("bomb", 58.3), ("shield", 63),
-    ];
+    /// <summary>Plays <paramref name="script"/> in a late stage, whose levels keep a good share of each layout's obstacles, in
+    /// the meadow, and returns the pictures taken at <paramref name="shots"/>.</summary>
+    Dictionary<string, Texture2D> Drive(string dir, List<string> script, (string name, double at)[] shots)
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            "{\"version\":1,\"strings\":{\"save\":\"{\\\"currentStageIndex\\\":24,\\\"totalSessionsPlayed\\\":5}\"}}");
+        var path = Path.Combine(dir, "drive.txt");
+        File.WriteAllLines(path, script);
+        var args = string.Join(" ", shots.Select(s => FormattableString.Invariant($"--screenshot-at {s.at}:{Path.Combine(dir, s.name + ".png")}")));
+        var (file, prefix) = ChildGame.Game();
+        var r = Run(file, prefix + $"--debug --script {path} --seed 2 --data-dir {data} {args}", withDisplay: true, dir);
+        output.WriteLine(r.stdout);
+        output.WriteLine(r.stderr);
+        AssertExit(0, r);
+        Assert.DoesNotContain("error:", r.stderr);
+        return shots.ToDictionary(s => s.name, s => Kova.Platform.ImageFile.Read(Path.Combine(dir, s.name + ".png"))
+            ?? throw new Xunit.Sdk.XunitException($"no screenshot {s.name}"));
+    }
 
     static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
 
@@ -65,31 +78,16 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
 
     static double Brightness(Texture2D img) => img.Pixels.Average(c => (c.R8 + c.G8 + c.B8) / 3.0);
 
-    [SkippableFact]
-    public void A_drive_through_the_eight_worlds_shows_their_obstacles_coins_a_chest_burst_the_freeze_the_bomb_and_the_shield()
+    /// <summary>The body of <see cref="EightWorlds.A_drive_through_the_eight_worlds_shows_their_obstacles_on_grounds_of_their_own"/>.</summary>
+    internal void DriveThroughTheWorlds()
     {
         ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-worlds");
         try
         {
-            var data = Path.Combine(dir.FullName, "data");
-            Directory.CreateDirectory(data);
-            // A late stage, whose levels keep a good share of each layout's obstacles, in the meadow.
-            File.WriteAllText(Path.Combine(data, "prefs.json"),
-                "{\"version\":1,\"strings\":{\"save\":\"{\\\"currentStageIndex\\\":24,\\\"totalSessionsPlayed\\\":5}\"}}");
-            var script = Path.Combine(dir.FullName, "worlds.txt");
-            File.WriteAllLines(script, Script());
-            var shots = string.Join(" ", Shots.Select(s => FormattableString.Invariant($"--screenshot-at {s.at}:{Path.Combine(dir.FullName, s.name + ".png")}")));
-            var (file, prefix) = ChildGame.Game();
-            var r = Run(file, prefix + $"--debug --script {script} --frames 5000 --seed 2 --data-dir {data} {shots}", withDisplay: true, dir.FullName);
-            output.WriteLine(r.stdout);
-            output.WriteLine(r.stderr);
-            AssertExit(0, r);
-            Assert.DoesNotContain("error:", r.stderr);
-            var img = Shots.ToDictionary(s => s.name, s => Kova.Platform.ImageFile.Read(Path.Combine(dir.FullName, s.name + ".png"))!);
-            Assert.All(img.Values, Assert.NotNull);
-
-            // Every world stands its things on a ground of its own.
+            // The next world every five seconds (the debug key N), each taken two seconds in.
+            var img = Drive(dir.FullName, Script(42.2, Enumerable.Range(1, Worlds - 1).Select(k => (5.0 + 5 * k, "N"))),
+                Enumerable.Range(0, Worlds).Select(k => ("world" + k, k == 0 ? 9.5 : 7.0 + 5 * k)).ToArray());
             var grounds = new List<(int, int, int)>();
             for (int k = 0; k < Worlds; k++)
             {
@@ -100,18 +98,31 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
                 Assert.True(things > 8000, $"world {k} shows {things} pixels of things on its ground");
             }
             Assert.True(grounds.Distinct().Count() >= 7, "each world its own ground");
+        }
+        finally { dir.Delete(true); }
+    }
 
+    [SkippableFact]
+    public void A_drive_shows_a_chest_burst_the_freeze_the_bomb_and_the_shield()
+    {
+        ChildGame.Require(needDisplay: true);
+        var dir = Directory.CreateTempSubdirectory("kova-powers");
+        try
+        {
+            // The chest's coins just after the burst, the freeze, the blast of the screen-wide bomb, the shield once it is up.
+            var img = Drive(dir.FullName, Script(30.2, [(17, "C"), (19, "F"), (25, "B"), (29, "J")]),
+                [("meadow", 14.5), ("chest", 17.4), ("freeze", 20), ("bomb", 25.3), ("shield", 30)]);
             // Gold: the coins of the burst scattered about.
             static bool Gold(Colour c) => c.R8 > 170 && c.G8 > 110 && c.G8 < 230 && c.B8 < 110 && c.R8 > c.G8;
             int gold = Count(img["chest"], Gold);
             output.WriteLine($"chest burst: {gold} gold pixels");
             Assert.True(gold > 2500, "coins scattered by the chest");
             // The freeze turns the world cold, a little dimmer but not dark (the car must still stand out).
-            double before = Brightness(img["world0"]), frozen = Brightness(img["freeze"]);
+            double before = Brightness(img["meadow"]), frozen = Brightness(img["freeze"]);
             double blue(Texture2D t) => t.Pixels.Average(c => c.B8 - (c.R8 + c.G8) / 2.0);
-            output.WriteLine($"freeze: brightness {frozen:0} against {before:0}, blue {blue(img["freeze"]):0} against {blue(img["world0"]):0}");
+            output.WriteLine($"freeze: brightness {frozen:0} against {before:0}, blue {blue(img["freeze"]):0} against {blue(img["meadow"]):0}");
             Assert.True(frozen < before * 0.97 && frozen > before * 0.7, "the freeze dims the light a little");
-            Assert.True(blue(img["freeze"]) > blue(img["world0"]) + 5, "the freeze turns it cold");
+            Assert.True(blue(img["freeze"]) > blue(img["meadow"]) + 5, "the freeze turns it cold");
             // The blast round the car and the glowing shield with its halo.
             int blast = Count(img["bomb"], c => c.R8 > 230 && c.G8 > 200, radius: 200);
             int halo = Count(img["shield"], c => c.B8 > 200 && c.G8 > 190 && c.R8 < c.B8, radius: 90);
@@ -120,6 +131,15 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
             Assert.True(halo > 1500, "the shield round the car");
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>The eight worlds' drive, in a class of its own so the window pool runs it beside the super powers' drive.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    [RunsLong]
+    public class EightWorlds(ITestOutputHelper output)
+    {
+        [SkippableFact]
+        public void A_drive_through_the_eight_worlds_shows_their_obstacles_on_grounds_of_their_own() => new WorldObjectsSmokeTests(output).DriveThroughTheWorlds();
     }
 
     /// <summary>The body of <see cref="LabStation.The_lab_shows_a_launcher_a_teleport_chests_coins_and_power_ups_on_their_station"/>.</summary>
@@ -154,7 +174,7 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The lab's station of world objects, in a class of its own so the window pool runs it beside the long drive.</summary>
+    /// <summary>The lab's station of world objects, in a class of its own so the window pool runs it beside the drives.</summary>
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class LabStation(ITestOutputHelper output)
     {

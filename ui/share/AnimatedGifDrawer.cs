@@ -77,6 +77,21 @@ public partial class AnimatedGifDrawer : Behaviour
         return true;
     }
 
+    /// <summary>Lets a decoding still running finish (a clip takes milliseconds) and logs how many clips were read: at quit, so
+    /// every launch ends with each clip read or refused.</summary>
+    public void FinishDecoding()
+    {
+        if (_decoding == null) return;
+        _decoding.GetAwaiter().GetResult();
+        int decoded = 0;
+        foreach (var g in gifs)
+        {
+            g.Report();
+            if (g.setUp) decoded++;
+        }
+        Log.Info($"share previews: {decoded} of {gifs.Length} decoded");
+    }
+
     protected override void OnFrame()
     {
         if (!inited || gifs.Length == 0 || !activeGif.setUp || speed <= 0f) return;
