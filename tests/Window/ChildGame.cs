@@ -112,12 +112,12 @@ public static class ChildGame
     /// <summary>Runs the game in a window on <paramref name="script"/>, keeps a copy of each screenshot and returns the run
     /// with the pictures that were taken, by name.</summary>
     public static ((int code, string stdout, string stderr) run, Dictionary<string, Texture2D> shots) Shoot(ITestOutputHelper output, string dir,
-        string data, string[] script, (double at, string name)[] shots, string size = "1280x720", string extra = "")
+        string data, string[] script, (double at, string name)[] shots, string size = "1280x720", string extra = "", int seed = 1)
     {
         var path = Path.Combine(dir, "script.txt");
         File.WriteAllLines(path, script);
         var (file, prefix) = Game();
-        var args = prefix + $"--size {size} --script {path} --seed 1 --data-dir {data} {extra}" +
+        var args = prefix + $"--size {size} --script {path} --seed {seed} --data-dir {data} {extra}" +
             string.Concat(shots.Select(s => FormattableString.Invariant($" --screenshot-at {s.at}:{Path.Combine(dir, s.name + ".png")}")));
         var r = Run(file, args, withDisplay: true, dir, serverExtra: $"-screen 0 {size}x24");
         output.WriteLine(r.stdout);

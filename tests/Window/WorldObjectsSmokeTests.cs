@@ -35,17 +35,10 @@ public class WorldObjectsSmokeTests(ITestOutputHelper output)
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"),
             "{\"version\":1,\"strings\":{\"save\":\"{\\\"currentStageIndex\\\":24,\\\"totalSessionsPlayed\\\":5}\"}}");
-        var path = Path.Combine(dir, "drive.txt");
-        File.WriteAllLines(path, script);
-        var args = string.Join(" ", shots.Select(s => FormattableString.Invariant($"--screenshot-at {s.at}:{Path.Combine(dir, s.name + ".png")}")));
-        var (file, prefix) = ChildGame.Game();
-        var r = Run(file, prefix + $"--debug --script {path} --seed 2 --data-dir {data} {args}", withDisplay: true, dir);
-        output.WriteLine(r.stdout);
-        output.WriteLine(r.stderr);
-        AssertExit(0, r);
+        var (r, pictures) = Shoot(output, dir, data, [.. script], shots.Select(s => (s.at, s.name)).ToArray(), extra: "--debug", seed: 2);
         Assert.DoesNotContain("error:", r.stderr);
-        return shots.ToDictionary(s => s.name, s => Kova.Platform.ImageFile.Read(Path.Combine(dir, s.name + ".png"))
-            ?? throw new Xunit.Sdk.XunitException($"no screenshot {s.name}"));
+        foreach (var (name, _) in shots) Assert.True(pictures.ContainsKey(name), $"no screenshot {name}");
+        return pictures;
     }
 
     static (int, int, int) Bin(Colour c) => (c.R8 >> 4, c.G8 >> 4, c.B8 >> 4);
