@@ -5,7 +5,8 @@ namespace Kova.Platform;
 /// bit wider than the code size and grow a bit each time the table fills a width, up to 12 bits and 4,096 entries;
 /// a full table takes no more entries but goes on decoding until a clear code comes, as viewers do. A frame ends at
 /// its end code, at the end of its data, at a code the table does not hold yet, or once every pixel is decoded, and
-/// nothing is ever written past the frame. One is kept for a whole file: its tables serve frame after frame.
+/// nothing is ever written past the frame. One is kept for a whole file: its arrays serve frame after frame, each
+/// frame setting its own single-index entries, as many as its code size has, before it decodes.
 /// </summary>
 internal sealed class GifLzw
 {
@@ -16,15 +17,6 @@ internal sealed class GifLzw
     readonly byte[] _suffix = new byte[MaxCodes];
     readonly byte[] _first = new byte[MaxCodes];
     readonly ushort[] _length = new ushort[MaxCodes];
-
-    public GifLzw()
-    {
-        for (int i = 0; i < 256; i++)
-        {
-            _suffix[i] = _first[i] = (byte)i;
-            _length[i] = 1;
-        }
-    }
 
     /// <summary>Decodes the sub-blocks at <paramref name="at"/> into <paramref name="into"/>, the frame's colour indices
     /// in the order they come, and returns how many it holds; <paramref name="at"/> is left past the chain's empty
@@ -37,6 +29,12 @@ internal sealed class GifLzw
         if (codeSize is >= 2 and <= 8)
         {
             int clear = 1 << codeSize, end = clear + 1;
+            // An earlier frame of a smaller code size made its entries in these slots.
+            for (int i = 0; i < clear; i++)
+            {
+                _suffix[i] = _first[i] = (byte)i;
+                _length[i] = 1;
+            }
             int width = codeSize + 1, next = clear + 2, prev = -1;
             uint bits = 0;
             int held = 0;

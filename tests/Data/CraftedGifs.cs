@@ -12,6 +12,8 @@ static class CraftedGifs
 
     const uint Clear = 0, Black = 0x000000FF, Red = 0xFF0000FF, Green = 0x00FF00FF, Blue = 0x0000FFFF;
     static readonly uint[] Colours = [0x000000, 0xFF0000, 0x00FF00, 0x0000FF];
+    // Index i is grey level i.
+    static readonly uint[] Ramp = [.. Enumerable.Range(0, 256).Select(i => (uint)i * 0x010101)];
 
     public static TheoryData<string> Starting => Names(c => c.Refusal == null);
     public static TheoryData<string> Refused => Names(c => c.Refusal != null);
@@ -89,6 +91,20 @@ static class CraftedGifs
                 .Extension(0xF9, [2 << 2 | 1, 0]).Frame(new(0, 0, 8, 8), Checker(8, 8))
                 .Frame(new(0, 0, 1, 1), [2]).End(),
             Frames: 3, Pixels: [(1, 0, 0, Black), (2, 5, 5, Black)]),
+
+        // Frames of their own code sizes, as optimised files give each frame the size of its own table: a small one
+        // makes its entries in the slots a larger one reads as plain indices.
+        ["a 4-colour frame then a 256-colour one"] = () => new(new GifWriter(4, 1, Colours)
+                .Frame(new(0, 0, 4, 1), [1, 2, 1, 2], codeSize: 2)
+                .Frame(new(0, 0, 4, 1), [6, 7, 8, 9], local: Ramp).End(),
+            Frames: 2, Pixels: [(0, 0, 0, Red), (0, 3, 0, Green),
+                (1, 0, 0, 0x060606FF), (1, 1, 0, 0x070707FF), (1, 2, 0, 0x080808FF), (1, 3, 0, 0x090909FF)]),
+        ["a 256-colour frame, a 16-colour one, then a 256-colour one"] = () => new(new GifWriter(4, 1, Colours)
+                .Frame(new(0, 0, 4, 1), [6, 7, 8, 9], local: Ramp)
+                .Frame(new(0, 0, 4, 1), [1, 2, 1, 2], local: Ramp[..16], codeSize: 4)
+                .Frame(new(0, 0, 4, 1), [18, 19, 20, 21], local: Ramp).End(),
+            Frames: 3, Pixels: [(0, 0, 0, 0x060606FF), (0, 3, 0, 0x090909FF), (1, 0, 0, 0x010101FF), (1, 3, 0, 0x020202FF),
+                (2, 0, 0, 0x121212FF), (2, 1, 0, 0x131313FF), (2, 2, 0, 0x141414FF), (2, 3, 0, 0x151515FF)]),
 
         // Picture data that is too long, too short or wrong: what was decoded stays, the rest keeps the canvas.
         ["picture data running past its frame"] = () => Coded(GifWriter.Encode(GifWriter.Fill(40, 1, 2), 8, false),
