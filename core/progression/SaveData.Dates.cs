@@ -42,15 +42,16 @@ public partial class SaveData
     /// <summary>
     /// A saved time that cannot be trusted (unreadable, or at an end of the calendar, where no clock stands) becomes
     /// now, with one warning; the next save writes it back. Without this one that cannot be read would be taken as now
-    /// at every launch and never become due. A gift's start later than now (written under a clock set ahead) becomes
-    /// now too, so the gift is never kept waiting until that date. A last play later than now is kept: it is the clock
-    /// set back since, and the streak's own rule restarts the streak for it (<see cref="KovaGame.ProcessWeeklyRewards"/>);
-    /// made now here, the real clock would later find a day gone by. An empty <see cref="lastTimePlayed"/> means no
+    /// at every launch and never become due. A gift's start and a last play later than now are kept: they are the clock
+    /// set back since, and made now here, the clock put right would later find the hours between gone by, a free gift or
+    /// a day of the streak for each turn of the clock. The gift's wait counts such a start as now, so it is never longer
+    /// than the interval (<see cref="KovaGame.GetTimeLeftToNextGift"/>), and the streak's own rule restarts the streak
+    /// for such a play (<see cref="KovaGame.ProcessWeeklyRewards"/>). An empty <see cref="lastTimePlayed"/> means no
     /// streak yet and stays.
     /// </summary>
     public void CheckTimes(DateTimeOffset now)
     {
-        CheckTime(ref freeGiftStartTime, nameof(freeGiftStartTime), now, emptyIsNone: false, laterKept: false);
+        CheckTime(ref freeGiftStartTime, nameof(freeGiftStartTime), now, emptyIsNone: false, laterKept: true);
         CheckTime(ref lastTimePlayed, nameof(lastTimePlayed), now, emptyIsNone: true, laterKept: true);
         CheckTime(ref createDate, nameof(createDate), now, emptyIsNone: false, laterKept: false);
         CheckTime(ref lastSessionTime, nameof(lastSessionTime), now, emptyIsNone: false, laterKept: false);

@@ -30,12 +30,16 @@ public sealed class HostOptions
     public const string Usage = """
         usage: kova [options]
           --headless               run without a window on a fixed clock of 1/60 s a frame, as fast as it can
-          --frames N               quit after N frames
+          --frames N               quit after N frames (headless runs last 600 frames unless told)
           --seed N                 seed the random source so runs repeat
           --data-dir DIR           keep saves and logs in DIR instead of the user's data folder
           --script FILE            play timed taps, drags and key presses from FILE
           --lang CODE              show the texts in one language (en es fr ru zhHans zhHant ko ja pt de it)
-          --debug                  turn on the debug keys and switches; show every log line
+          --debug                  turn on the debug keys and switches; show every log line (keys: Space a small bomb,
+                                   I a floating text, P shake the camera, M mute the music a moment, L the next language,
+                                   V a rewarded video, G the achievements; in a run also K crash the car, U the car
+                                   cannot be hurt, J shield, B screen-wide bomb, C a chest's coin burst, F freeze,
+                                   N next world)
           --bench                  print per-frame costs (median and 99th percentile) and allocations at the end
           --screenshot-at S:FILE   save the window as PNG or JPG at S seconds of the script clock (repeatable)
           --fixed-clock            in a window too, move the clock by exactly 1/60 s a frame however long a frame took,

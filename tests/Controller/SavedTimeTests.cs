@@ -3,65 +3,107 @@ using Kova.Tests.Storage;
 
 namespace Kova.Tests.Controller;
 
-/// <summary>The gift's and the calendar's saved times: measured between instants, and never trusted when they cannot
-/// be (later than now, unreadable, at the calendar's end).</summary>
+/// <summary>The gift's and the calendar's saved times: measured between instants, never trusted when they cannot be
+/// (unreadable, at the calendar's end), and kept when they are later than now (the clock set back since).</summary>
 public class SavedTimeTests
 {
     const string CalendarEnd = "9999-12-31T23:59:59.9999999+00:00";
 
-    public static TheoryData<string, string, bool> Untrusted => new()
+    static Action Stored(string text) => () => GameWorld.StoreRecord(r =>
     {
-        // what the time is, its text, and whether it is a last play kept for the streak's own rule (a clock set back)
-        { "a year ahead", SaveData.DateText(new DateTimeOffset(2027, 3, 2, 10, 0, 0, TimeSpan.Zero)), true },
-        { "in 2100", "2100-01-01T00:00:00.0000000+00:00", true },
-        { "another region's format", "20.12.2026 01:00:00", false },
-        { "the calendar's end", CalendarEnd, false },
-    };
+        r.totalSessionsPlayed = 5;
+        r.daysPlayedInARow = 3;
+        r.rewardShowCount = 30;
+        r.freeGiftsObtained = 1;
+        r.freeGiftStartTime = text;
+        r.lastTimePlayed = text;
+    });
+
+    static int Told(LogCapture log, string text) => log.Warnings.Count(m => m.Contains("\"" + PrintableText.Escape(text, 60) + "\""));
 
     [Theory]
-    [MemberData(nameof(Untrusted))]
-    public void A_saved_time_that_cannot_be_trusted_becomes_now_once_and_the_gift_and_the_calendar_come_due(string kind, string text, bool laterPlay)
+    [InlineData("another region's format", "20.12.2026 01:00:00")]
+    [InlineData("the calendar's end", CalendarEnd)]
+    public void A_saved_time_that_cannot_be_trusted_becomes_now_once_and_the_gift_and_the_calendar_come_due(string kind, string text)
     {
         using var log = new LogCapture();
-        Action store = () => GameWorld.StoreRecord(r =>
-        {
-            r.totalSessionsPlayed = 5;
-            r.daysPlayedInARow = 3;
-            r.rewardShowCount = 30;
-            r.freeGiftsObtained = 1;
-            r.freeGiftStartTime = text;
-            r.lastTimePlayed = text;
-        });
-        int Told() => log.Warnings.Count(m => m.Contains("\"" + PrintableText.Escape(text, 60) + "\""));
-        int told = laterPlay ? 1 : 2;
-        using (var w = new GameWorld(setUp: store))
+        using (var w = new GameWorld(setUp: Stored(text)))
         {
             w.Frames(2);
-            Assert.True(Told() == told, kind);
+            Assert.True(Told(log, text) == 2, kind);
             var stored = GameWorld.Stored()!;
             Assert.Equal(w.Instant, SaveData.ReadTime(stored.freeGiftStartTime));
-            Assert.Equal(laterPlay ? text : SaveData.DateText(w.Instant), stored.lastTimePlayed);
+            Assert.Equal(SaveData.DateText(w.Instant), stored.lastTimePlayed);
 
             Assert.Equal(TimeSpan.FromHours(6), KovaGame.GetTimeLeftToNextGift());
             w.Now = w.Now.AddHours(6);
             Assert.True(KovaGame.GetTimeLeftToNextGift() <= TimeSpan.Zero, kind);
-
-            // A last play later than now is the clock set back: the streak starts again at day 1, a full day to go.
-            if (laterPlay)
-            {
-                w.Game.ProcessWeeklyRewards();
-                Assert.Equal(1, w.Save.daysPlayedInARow);
-                Assert.Equal(w.Instant, SaveData.ReadTime(w.Save.lastTimePlayed));
-                Assert.False(w.Game.weeklyReward!.IsShown, kind);
-            }
-            w.Now = w.Now.AddHours(laterPlay ? 25 : 19);
+            w.Now = w.Now.AddHours(19);
             w.Game.ProcessWeeklyRewards();
-            Assert.Equal(laterPlay ? 2 : 4, w.Save.daysPlayedInARow);
+            Assert.Equal(4, w.Save.daysPlayedInARow);
             Assert.True(w.Game.weeklyReward!.readyToReward, kind);
         }
         // Written back: the next launch finds nothing to tell.
         using var again = new GameWorld(keepPreferences: true);
-        Assert.Equal(told, Told());
+        Assert.Equal(2, Told(log, text));
+    }
+
+    [Theory]
+    [InlineData("2027-03-02T10:00:00.0000000+00:00")]
+    [InlineData("2100-01-01T00:00:00.0000000+00:00")]
+    public void A_saved_time_later_than_now_is_kept_the_gift_s_countdown_stands_at_six_hours_and_the_streak_restarts(string text)
+    {
+        using var log = new LogCapture();
+        using var w = new GameWorld(setUp: Stored(text));
+        w.Frames(2);
+        Assert.Equal(0, Told(log, text));
+        var stored = GameWorld.Stored()!;
+        Assert.Equal((text, text), (stored.freeGiftStartTime, stored.lastTimePlayed));
+        // The clock is behind the gift's start: the countdown stands at the interval, its longest, and no gift comes early.
+        Assert.Equal(TimeSpan.FromHours(6), KovaGame.GetTimeLeftToNextGift());
+        w.Now = w.Now.AddHours(6);
+        Assert.Equal(TimeSpan.FromHours(6), KovaGame.GetTimeLeftToNextGift());
+
+        // The last play is the clock set back: the streak starts again at day 1, nothing offered, a full day to go.
+        w.Game.ProcessWeeklyRewards();
+        Assert.Equal(1, w.Save.daysPlayedInARow);
+        Assert.Equal(w.Instant, SaveData.ReadTime(w.Save.lastTimePlayed));
+        Assert.False(w.Game.weeklyReward!.IsShown);
+        w.Now = w.Now.AddHours(25);
+        w.Game.ProcessWeeklyRewards();
+        Assert.Equal(2, w.Save.daysPlayedInARow);
+        Assert.True(w.Game.weeklyReward.readyToReward);
+    }
+
+    [Fact]
+    public void Turning_the_clock_back_and_forth_across_launches_gives_no_free_gift_before_its_six_hours()
+    {
+        // The last gift was given seven hours before the real now, so the first results offer one.
+        var real = new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero);
+        var clock = real;
+        var gifts = new List<int>();
+        // Set back seven hours and put right, twice, ten minutes of real time a launch; then the real six hours gone by.
+        double[] hoursOff = [0, -7, 0, -7, 0, 6];
+        for (int launch = 0; launch < hoursOff.Length; launch++)
+        {
+            clock = real.AddMinutes(10 * launch).AddHours(hoursOff[launch]);
+            using var w = new GameWorld(keepPreferences: launch > 0, setUp: () =>
+            {
+                Device.NowProvider = () => clock;
+                if (launch == 0) Ways.Record(coins: 60, giftHoursAgo: 7)();
+            });
+            var results = Ways.LostRun(w, score: 0);
+            if (results.freeGiftPanel!.show)
+            {
+                results.OnFreeGiftPressed();
+                w.Seconds(1);
+                w.UI.freeGiftMenu!.OnGiftPressed();
+                w.Until(() => w.UI.freeGiftMenu.playButton!.SceneObject.ActiveSelf, limit: 3, what: "the gift's pop");
+            }
+            gifts.Add(GameWorld.Stored()!.freeGiftsObtained);
+            w.Engine.Quit();
+        }
+        Assert.Equal(new[] { 2, 2, 2, 2, 2, 3 }, gifts);
     }
 
     [Fact]

@@ -29,4 +29,17 @@ public class HostOptionsTests
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
         Assert.DoesNotContain('\n', e.Message);
     }
+
+    /// <summary>What --help prints is what the README's command-line block says, word for word.</summary>
+    [Fact]
+    public void The_help_text_is_the_readme_s_command_line_block()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepoPaths.Root, "README.md")).ReplaceLineEndings("\n");
+        int heading = readme.IndexOf("\n## Command line\n", StringComparison.Ordinal);
+        Assert.True(heading >= 0, "the README has no Command line section");
+        int open = readme.IndexOf("```\n", heading, StringComparison.Ordinal) + 4;
+        int close = readme.IndexOf("\n```", open, StringComparison.Ordinal);
+        Assert.Equal(HostOptions.Usage.ReplaceLineEndings("\n"), readme[open..close]);
+        Assert.Contains($"headless runs last {HeadlessHost.DefaultFrames} frames unless told", HostOptions.Usage);
+    }
 }

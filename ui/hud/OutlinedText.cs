@@ -66,6 +66,9 @@ public class OutlinedText : Behaviour
         face?.LayOutNow();
     }
 
+    // A label written while its object was off must not show its old text on the frame it comes back.
+    protected override void OnEnable() => Follow();
+
     protected override void OnFrame() => Follow();
 
     protected override void OnLateFrame() => Follow();

@@ -161,8 +161,9 @@ public partial class WeeklyReward : Behaviour
         closeButton?.SetActive(true);
         if (dayz >= 1 && dayz <= toggles.Length) Tint(toggles[dayz - 1], Passed);
         timer = TimeToNextReward();
-        timers?.SetActive(true);
+        // Written before it shows, so its first frame has the time and not the digits it was built with.
         StartCountdown();
+        timers?.SetActive(true);
     }
 
     /// <summary>From now to a day after the last play the streak counted.</summary>
