@@ -6,7 +6,8 @@ namespace Kova.Tests.Window;
 /// <summary>
 /// Runs the game's executable as a child process (one window per process), each window on a virtual X display of its own
 /// (the session's display only where there is no Xvfb). Every window runs on the game's own clock (--fixed-clock), so a
-/// script's lines and screenshots fall on the same frames however busy the machine is. Set KOVA_WINDOW_EXE to run another
+/// script's lines and screenshots fall on the same frames however busy the machine is, unless a test asks for the players'
+/// clock. Set KOVA_WINDOW_EXE to run another
 /// executable that takes the same options. Every child goes through <see cref="ChildProcess"/> and its guard.
 /// </summary>
 public static class ChildGame
@@ -17,7 +18,7 @@ public static class ChildGame
     /// without it such a test fails with its reason.</summary>
     public const string SkipSetting = "KOVA_WINDOW_TESTS", SkipValue = "skip";
 
-    /// <summary>What every windowed launch is given: the headless host's clock of 1/60 s a frame.</summary>
+    /// <summary>What a windowed launch is given unless it asks for the players' clock: the headless host's clock of 1/60 s a frame.</summary>
     public const string Clock = "--fixed-clock";
 
     public static (string file, string prefix) Game()
