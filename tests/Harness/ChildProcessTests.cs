@@ -30,7 +30,8 @@ public class ChildProcessTests
         Assert.Contains("guard of 2 s", hung.Message);
         Assert.Contains(ChildProcess.GuardSetting, hung.Message);
         Assert.True(Gone(child.Id), "the child still runs");
-        Assert.True(Gone(started), "what it started still runs");
+        // Killed, what it started dies on its own time: nothing announces it to this process, which is not its parent.
+        HangGuard.Until(() => Gone(started), "the death of what the child started");
     }
 
     /// <summary>A process that is gone, or dead and waiting only for its parent to note it.</summary>
