@@ -7,8 +7,8 @@ namespace Kova.Tests.Window;
 /// Runs the game's executable as a child process (one window per process), each window on a virtual X display of its own
 /// (the session's display only where there is no Xvfb). Every window runs on the game's own clock (--fixed-clock), so a
 /// script's lines and screenshots fall on the same frames however busy the machine is, unless a test asks for the players'
-/// clock. Set KOVA_WINDOW_EXE to run another
-/// executable that takes the same options. Every child goes through <see cref="ChildProcess"/> and its guard.
+/// clock. Set KOVA_WINDOW_EXE to run another executable that takes the same options. Every child goes through
+/// <see cref="ChildProcess"/> and its guard.
 /// </summary>
 public static class ChildGame
 {

@@ -50,7 +50,8 @@ public class WindowStartTests(ITestOutputHelper output)
             var psi = ChildGame.StartInfo(file, prefix + $"--debug --scene bench --frames 100000 --data-dir {dir.FullName} --screenshot-at 0.5:{shot} {ChildGame.Clock}",
                 withDisplay: true, dir.FullName, display: server.Name);
             using var game = ChildProcess.Start(psi);
-            Assert.NotNull(game.WaitForLine(l => l.Contains("screenshot saved: "), "the line of its first screenshot", onStderr: true));
+            if (game.WaitForLine(l => l.Contains("screenshot saved: "), "the line of its first screenshot", onStderr: true) == null)
+                Assert.Fail($"the game ended before its first screenshot, with exit code {game.Wait().code}: {game.Stderr.Text}");
             server.Dispose();
             var r = game.Wait();
             output.WriteLine(r.stderr);
