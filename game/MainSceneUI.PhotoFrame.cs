@@ -6,7 +6,7 @@ namespace Kova.Game;
 public static partial class MainSceneUI
 {
     /// <summary>The clips of the photo frame's animated preview: the file drawn and the file shared, under data/.</summary>
-    static readonly (string preview, string shared)[] ShareClips =
+    internal static readonly (string preview, string shared)[] ShareClips =
     [
         ("gifs/drift_preview.gif", "gifs/drift.gif"),
         ("gifs/chase_preview.gif", "gifs/chase.gif"),

@@ -32,6 +32,10 @@ public partial class AdHTTPService : Behaviour
     /// <summary>True while a request is on its way or its answer is being read.</summary>
     public bool IsFetching => _request != null || _reading != null;
 
+    /// <summary>What the fetch waits on off the game's thread (the request, then the reading of its answer), done or not;
+    /// none when nothing is fetched. The game polls it a frame at a time; a test awaits it.</summary>
+    internal Task? Work => _request is { IsDone: false } r ? r.Finished : _reading ?? (_request?.Finished);
+
     protected override void OnCreate()
     {
         if (SharedInstance is { } first && first != this)

@@ -9,7 +9,8 @@ public partial class KovaGame
     static readonly TimeSpan GiftInterval = TimeSpan.FromHours(6);
 
     /// <summary>The coin balance. A change raises the coin event and saves (the save waits while a run plays, and
-    /// inside <see cref="OneSave"/> it waits for what the coins pay for).</summary>
+    /// inside <see cref="OneSave"/> it waits for what the coins pay for). The game sets it only in this file, through
+    /// <see cref="Earn"/> and <see cref="Pay"/>; tests set it to lay a balance out.</summary>
     public static int coins
     {
         get => SaveData.coins;
@@ -21,6 +22,14 @@ public partial class KovaGame
             EventManager.onCoinAmountDidChange.RaiseEvent(value);
             SaveGame();
         }
+    }
+
+    /// <summary>Adds <paramref name="amount"/> coins (a pick-up, a reward, a gift): the one way coins come in. It never
+    /// takes any away; only <see cref="Pay"/> does, and a source check holds every other file of the game to that.</summary>
+    public static void Earn(int amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        coins += amount;
     }
 
     /// <summary>Takes <paramref name="price"/> coins and gives what they pay for in one save; false, with nothing
@@ -57,7 +66,7 @@ public partial class KovaGame
     public static void PickUpCoin(Coin coin)
     {
         EventManager.onCoinPickedUp.RaiseEvent(coin);
-        coins = coins + 1;
+        Earn(1);
     }
 
     public static bool canAffordPrize => coins >= PRIZE_COST;
@@ -121,7 +130,7 @@ public partial class KovaGame
         {
             save.freeGiftsObtained += 1;
             save.freeGiftStartTime = SaveData.NowText();
-            coins = coins + amount;
+            Earn(amount);
         }
     }
 

@@ -41,7 +41,7 @@ public partial class KovaGame
         _screenShot = new Texture2D(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height)) { Name = "ScreenShot" };
         Clock.TargetFrameRate = 60;
         save.soundSettings.effectsVol = 0.7f;
-        if (_giveMoneyOnStart && DebugSwitches.Enabled) coins += 30000;
+        if (_giveMoneyOnStart && DebugSwitches.Enabled) Earn(30000);
         LeaderBoard.AuthenticateToGameCenter();
         if (trailerMode && DebugSwitches.Enabled) Environment.superPowerCoinAmount = 2;
         weeklyReward?.Init();

@@ -35,6 +35,7 @@ public sealed class HttpGet : Wait
     // The last answer's headers, by name in any case; written before the request is marked done.
     Dictionary<string, string>? _headers;
     volatile bool _done;
+    readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
     volatile bool _cancelRequested;
     string _text = "";
     string _error = "";
@@ -46,6 +47,8 @@ public sealed class HttpGet : Wait
     public int MaxBytes { get; }
 
     public bool IsDone => _done;
+    /// <summary>Ends once the request is done, for what waits on it off the main thread (tests, tools); the game polls.</summary>
+    public Task Finished => _finished.Task;
     /// <summary>True once done with a 2xx answer whose body was read in full.</summary>
     public bool Succeeded => _done && _succeeded;
     /// <summary>The body as text once succeeded; "" otherwise.</summary>
@@ -221,6 +224,7 @@ public sealed class HttpGet : Wait
         _text = text;
         _error = error;
         _status = status;
-        _done = true; // last: a reader that sees it done sees the fields above
+        _done = true; // a reader that sees it done sees the fields above
+        _finished.TrySetResult();
     }
 }

@@ -112,11 +112,7 @@ public static class WindowHost
     static void Loop(Engine engine, HostOptions options, WindowFrame frame, WindowBench? bench, ScriptedInput? script)
     {
         var presenter = frame.Presenter;
-        // On the fixed clock nothing waits for the wall clock: frames are drawn as fast as they can be.
-        bool fixedClock = options.FixedClock;
-        int fps = bench != null || fixedClock ? 0 : engine.targetFrameRate;
-        presenter.Cap(fps);
-        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        var clock = WindowClock.Start(options, engine, presenter, bench != null);
         int frames = 0;
         // Every thread's allocation too, so work handed to other threads (sounds made in the background) is seen.
         long allLast = bench != null ? GC.GetTotalAllocatedBytes(precise: true) : 0, ownLast = GC.GetAllocatedBytesForCurrentThread();
@@ -130,20 +126,10 @@ public static class WindowHost
                 presenter.ShowPending();
                 Raylib.ToggleBorderlessWindowed();
             }
-            // The fixed clock's run is the script's alone, as a headless one is: the desktop's focus comes and goes
-            // at moments of its own, and a run it paused would differ from the next.
-            if (!fixedClock)
-            {
-                bool f = Raylib.IsWindowFocused();
-                if (f != focused) { focused = f; engine.SetFocus(f); }
-                bool m = Raylib.IsWindowMinimized();
-                if (m != minimised) { minimised = m; engine.SetPaused(m); }
-                if (bench == null && engine.targetFrameRate != fps) presenter.Cap(fps = engine.targetFrameRate);
-            }
+            clock.FollowDesktop(engine);
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            double delta = presenter.NextDelta();
-            engine.Frame(fixedClock ? HeadlessHost.FrameTime : delta);
+            engine.Frame(clock.NextDelta());
             frames++;
             if (frames == 1) bench?.FirstFrameDrawn();
             if (bench != null)

@@ -26,6 +26,18 @@ public class EconomyTests
         finally { EventManager.onCoinAmountDidChange.RemoveListener(listen); }
     }
 
+    /// <summary>Coins come in only through earning, which can take none away: a negative amount is a slip, refused whole.</summary>
+    [Fact]
+    public void Earning_adds_and_refuses_a_negative_amount()
+    {
+        using var w = new GameWorld();
+        KovaGame.Earn(30);
+        KovaGame.Earn(0);
+        Assert.Equal(30, KovaGame.coins);
+        Assert.Throws<ArgumentOutOfRangeException>(() => KovaGame.Earn(-5));
+        Assert.Equal(30, KovaGame.coins);
+    }
+
     [Fact]
     public void A_coin_picked_up_is_announced_then_counted()
     {

@@ -30,17 +30,14 @@ public sealed class GameCopy : IDisposable
     }
 
     /// <summary>Runs the game headless for <paramref name="frames"/> frames.</summary>
-    public (int Code, string Stderr) Launch(int frames = 150, string extra = "")
+    public (int Code, string Stderr) Launch(int frames = 150, string extra = "") => LaunchHeadless(Dir, DataDir, frames, extra);
+
+    /// <summary>Runs the game of <paramref name="gameDir"/> headless, as a player would, with <paramref name="dataDir"/> for its saves.</summary>
+    public static (int Code, string Stderr) LaunchHeadless(string gameDir, string dataDir, int frames, string extra = "")
     {
-        var psi = new ProcessStartInfo("dotnet", $"\"{Path.Combine(Dir, "kova.dll")}\" --headless --frames {frames} --seed 3 --data-dir \"{DataDir}\" {extra}")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Dir,
-        };
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game ran past two minutes"); }
-        return (p.ExitCode, err.Result);
+        var r = ChildProcess.Run(new ProcessStartInfo("dotnet",
+            $"\"{Path.Combine(gameDir, "kova.dll")}\" --headless --frames {frames} --seed 3 --data-dir \"{dataDir}\" {extra}") { WorkingDirectory = gameDir });
+        return (r.code, r.stderr);
     }
 
     public void Dispose()

@@ -73,7 +73,7 @@ public class GameDataCheckTests
         if (damage == "cut") File.WriteAllText(path, text[..(text.Length / 2)]);
         else if (damage == "gone") File.Delete(path);
         else if (damage == "folder") { File.Delete(path); Directory.CreateDirectory(path); }
-        else if (damage == "fifo") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        else if (damage == "fifo") Kova.Tests.Storage.TempDir.MakeFifo(path);
         else if (damage.StartsWith("s/"))
         {
             var parts = damage.Split('/');

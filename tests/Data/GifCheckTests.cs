@@ -35,8 +35,9 @@ public class GifCheckTests
         var (code, stderr) = game.Launch();
 
         Assert.True(code == 0, $"exit {code}{(code > 128 ? $" (signal {code - 128})" : "")}: {stderr}");
-        // The clips' decoding ran to its end before the game quit.
-        Assert.Matches(@"share previews: \d of \d decoded", File.ReadAllText(Path.Combine(game.DataDir, "kova.log")));
+        // The clips' decoding ran to its end before the game quit, and every shipped preview decoded, the crafted one too.
+        int shipped = MainSceneUI.ShareClips.Length;
+        Assert.Contains($"share previews: {shipped} of {shipped} decoded", File.ReadAllText(Path.Combine(game.DataDir, "kova.log")));
     }
 
     [RunsLong]

@@ -64,7 +64,7 @@ public class EngineStateTests
             inTask[i] = Task.Run(Draw).Result;
         })).ToList();
         threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
+        threads.JoinGuarded("the threads drawing under engines of their own");
 
         new Engine().MakeCurrent();
         Rng.Seed(1);

@@ -124,7 +124,7 @@ public class InputTests
         string zero = dir.File("zero.txt");
         File.CreateSymbolicLink(zero, "/dev/zero");
         string fifo = dir.File("fifo.txt");
-        System.Diagnostics.Process.Start("mkfifo", fifo)!.WaitForExit();
+        Kova.Tests.Storage.TempDir.MakeFifo(fifo);
 
         Assert.Contains("larger than", Assert.Throws<FormatException>(() => ScriptedInput.FromFile(big)).Message);
         Assert.Contains("not a regular file", Assert.Throws<FormatException>(() => ScriptedInput.FromFile(zero)).Message);

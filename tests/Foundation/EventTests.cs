@@ -86,7 +86,7 @@ public class EventTests
             for (int i = 0; i < 2000; i++) ev.AddListener(() => Interlocked.Increment(ref count));
         })).ToList();
         threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
+        threads.JoinGuarded("the threads subscribing at once");
         ev.RaiseEvent();
         Assert.Equal(16000, count);
     }

@@ -32,7 +32,7 @@ public class MadeAheadTests
         using var log = new LogCapture();
         var check = problem == "throws" ? Task.FromException<string?>(new IOException("unreadable")) : Task.FromResult(problem);
         var all = MadeAhead.StartAll([Entry(made, "physics"), Entry(made, "save", fails: true)], check, [Entry(made, "meshes")]);
-        await all.WaitAsync(TimeSpan.FromSeconds(10));
+        await all.Guarded("the launch's making ahead");
         Assert.True(all.IsCompletedSuccessfully);
         Assert.Equal(expected, made.Order());
         // The broken check is its reader's to tell; only the failed warm-up is logged here.

@@ -264,7 +264,7 @@ public class StartScreenTests
     }
 
     [Fact]
-    public void The_menus_benchmark_steps_and_drags_the_carousel_and_never_starts_a_run()
+    public async Task The_menus_benchmark_steps_and_drags_the_carousel_and_never_starts_a_run()
     {
         using var w = new GameWorld(script: StartBenchScene.Script(), scene: StartBenchScene.Name);
         var seen = new HashSet<int>();
@@ -276,8 +276,14 @@ public class StartScreenTests
         }, limit: 16, what: "the benchmark's first seconds");
         Assert.True(seen.Count >= 5, $"the carousel went through {seen.Count} cars");
         // The headless clock outruns the wall's: the world tunes are made on other threads in wall time, one at a
-        // time for the whole process, so in the full suite other tests' worlds may have queued theirs first.
-        Assert.True(SpinWait.SpinUntil(() => !SoundLibrary.Shared!.MakingTunes, TimeSpan.FromMinutes(5)), "the world tunes made");
-        Assert.True(StartBenchScene.Counts());
+        // time for the whole process, so in the full suite other tests' worlds may queue theirs before and after this one's.
+        var sounds = SoundLibrary.Shared;
+        while (true)
+        {
+            bool making = sounds.MakingTunes;
+            if (StartBenchScene.Counts()) break;
+            Assert.True(making || sounds.MakingTunes, "the bench counts no frame, and no tune is being made");
+            await sounds.TunesMade.Guarded("the making of the world tunes asked for");
+        }
     }
 }

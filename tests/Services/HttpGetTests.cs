@@ -2,11 +2,21 @@ using System.Net;
 
 namespace Kova.Tests.ServiceStandIns;
 
-// Alone: real sockets on loopback against timeouts of a few hundred milliseconds, which a busy pool beside them would miss.
-[Collection(Alone.Name)]
+/// <summary>Requests against real servers on the loopback. Each waits for its request to finish; the tests of the deadline
+/// give it a server that never ends the answer, so only the deadline can end the request, however late a busy machine
+/// lets it fire.</summary>
 public sealed class HttpGetTests
 {
-    static void WaitDone(HttpGet r, int ms = 10_000) => Assert.True(SpinWait.SpinUntil(() => r.IsDone, ms), "request did not finish");
+    static void WaitDone(HttpGet r) => r.Finished.WaitGuarded($"the request of {r.Url}");
+
+    /// <summary>Ends by its deadline alone: a failure that says it timed out, never before the deadline.</summary>
+    static void AssertTimedOut(HttpGet r, System.Diagnostics.Stopwatch since)
+    {
+        WaitDone(r);
+        Assert.False(r.Succeeded);
+        Assert.Contains("timed out", r.Error);
+        Assert.True(since.Elapsed >= r.Timeout, $"ended after {since.Elapsed.TotalMilliseconds:0} ms, before its deadline of {r.Timeout.TotalMilliseconds:0} ms");
+    }
 
     [Fact]
     public void A_text_answer_arrives_with_its_query()
@@ -36,11 +46,9 @@ public sealed class HttpGetTests
     [Fact]
     public void A_server_that_does_not_answer_in_time_is_a_timeout()
     {
-        using var server = new LocalHttpServer(async (ctx, stop) => { await Task.Delay(20_000, stop); });
-        var r = HttpGet.Start(server.BaseUrl, TimeSpan.FromMilliseconds(300));
-        WaitDone(r, 5000);
-        Assert.False(r.Succeeded);
-        Assert.Contains("timed out", r.Error);
+        using var server = new LocalHttpServer((ctx, stop) => Task.Delay(Timeout.Infinite, stop));
+        var since = System.Diagnostics.Stopwatch.StartNew();
+        AssertTimedOut(HttpGet.Start(server.BaseUrl, TimeSpan.FromMilliseconds(300)), since);
     }
 
     [Fact]
@@ -48,18 +56,17 @@ public sealed class HttpGetTests
     {
         using var server = new LocalHttpServer(async (ctx, stop) =>
         {
+            // A byte every tenth of a second, until the test is done.
             ctx.Response.SendChunked = true;
-            for (int i = 0; i < 100; i++)
+            while (true)
             {
                 await ctx.Response.OutputStream.WriteAsync(new byte[] { (byte)'x' }, stop);
                 await ctx.Response.OutputStream.FlushAsync(stop);
                 await Task.Delay(100, stop);
             }
         });
-        var r = HttpGet.Start(server.BaseUrl, TimeSpan.FromMilliseconds(500));
-        WaitDone(r, 5000);
-        Assert.False(r.Succeeded);
-        Assert.Contains("timed out", r.Error);
+        var since = System.Diagnostics.Stopwatch.StartNew();
+        AssertTimedOut(HttpGet.Start(server.BaseUrl, TimeSpan.FromMilliseconds(500)), since);
     }
 
     [Theory]
@@ -165,10 +172,10 @@ public sealed class HttpGetTests
     [Fact]
     public void Cancel_ends_the_request()
     {
-        using var server = new LocalHttpServer(async (ctx, stop) => { await Task.Delay(20_000, stop); });
+        using var server = new LocalHttpServer((ctx, stop) => Task.Delay(Timeout.Infinite, stop));
         var r = HttpGet.Start(server.BaseUrl);
         r.Cancel();
-        WaitDone(r, 5000);
+        WaitDone(r);
         Assert.False(r.Succeeded);
         Assert.Equal("cancelled", r.Error);
     }
@@ -176,12 +183,13 @@ public sealed class HttpGetTests
     sealed class Fetcher : Behaviour
     {
         public string Url = "";
+        public HttpGet? Request;
         public string? Result;
         protected override void OnStart() => StartRoutine(Run());
 
         System.Collections.IEnumerator Run()
         {
-            var r = HttpGet.Start(Url);
+            var r = Request = HttpGet.Start(Url);
             yield return r;
             Result = r.Succeeded ? r.Text : "error " + r.Error;
         }
@@ -190,23 +198,24 @@ public sealed class HttpGetTests
     [Fact]
     public void A_routine_can_wait_for_the_request_without_blocking_frames()
     {
+        // The answer comes once the test lets it, after frames have run meanwhile.
+        var answer = new TaskCompletionSource();
         using var server = new LocalHttpServer(async (ctx, stop) =>
         {
-            await Task.Delay(150, stop);
+            await answer.Task.WaitAsync(stop);
             await LocalHttpServer.WriteText(ctx, "tuning");
         });
         var e = new Engine().MakeCurrent();
         Fetcher? f = null;
         e.RegisterScene("t", s => { f = new SceneObject("f").AddComponent<Fetcher>(); f.Url = server.BaseUrl; });
         e.LoadScene("t");
-        int frames = 0;
-        while (f!.Result == null && frames < 2000)
-        {
-            e.Frame(1 / 60.0);
-            frames++;
-            Thread.Sleep(2);
-        }
+        for (int i = 0; i < 10; i++) e.Frame(1 / 60.0);
+        Assert.NotNull(f!.Request);
+        Assert.Null(f.Result);
+        answer.SetResult();
+        WaitDone(f.Request!);
+        Assert.Null(f.Result);
+        e.Frame(1 / 60.0);
         Assert.Equal("tuning", f.Result);
-        Assert.True(frames > 1);
     }
 }

@@ -3,12 +3,12 @@ using System.Net.Sockets;
 
 namespace Kova.Tests.ServiceStandIns;
 
-/// <summary>An HTTP server on 127.0.0.1 for one test: each request goes to the handler. It stops
-/// when disposed, and by itself after 30 seconds whatever happens.</summary>
+/// <summary>An HTTP server on 127.0.0.1 for one test: each request goes to the handler. It stops when disposed, and
+/// only then: a handler that waits on its token waits until the test is done, however long the test takes.</summary>
 public sealed class LocalHttpServer : IDisposable
 {
     readonly HttpListener _listener = new();
-    readonly CancellationTokenSource _stop = new(TimeSpan.FromSeconds(30));
+    readonly CancellationTokenSource _stop = new();
     readonly Func<HttpListenerContext, CancellationToken, Task> _handler;
 
     public string BaseUrl { get; }

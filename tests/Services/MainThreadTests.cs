@@ -15,7 +15,7 @@ public sealed class MainThreadTests
             for (int i = 0; i < 25; i++) MainThread.Post(() => ranOn.Add((Environment.CurrentManagedThreadId, Clock.FrameCount)));
         })).ToList();
         posters.ForEach(t => t.Start());
-        posters.ForEach(t => t.Join());
+        posters.JoinGuarded("the threads posting work");
         Assert.Empty(ranOn);
         e.Frame(1 / 60.0);
         Assert.Equal(100, ranOn.Count);

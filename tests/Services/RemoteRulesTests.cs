@@ -4,8 +4,6 @@ using Kova.Tests.Storage;
 
 namespace Kova.Tests.ServiceStandIns;
 
-// Alone: the game fetches its tuning from a server on a real socket, under the request's own timeout, which a busy pool beside it could pass.
-[Collection(Alone.Name)]
 public sealed class RemoteRulesTests : IDisposable
 {
     readonly RecordingRemoteSettings _remote = new();
@@ -109,13 +107,15 @@ public sealed class RemoteRulesTests : IDisposable
             Device.NetworkReachableOverride = true;
             NativeServices.RemoteSettings = new AnswerRemoteSettings();
             NativeServices.Settings = new ServiceSettings { TuningUrl = server.BaseUrl + "tuning" };
-        });
+        // The request's own deadline is not what is tested here: it stays out of the way of a busy machine.
+        }, tweak: g => g.SceneObject.Scene!.FindFirst<AdHTTPService>()!.timeout = HangGuard.Limit);
         Assert.Equal("3/3/1", Rules(RemoteVariables.Instance!.gameOver));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!RemoteVariables.Instance!.loaded && clock.Elapsed < TimeSpan.FromSeconds(10))
+        // Each frame follows the fetch's work done beside it: the request, then the reading of its answer.
+        for (int frames = 0; !RemoteVariables.Instance!.loaded; frames++)
         {
+            Assert.True(frames < 100, "the tuning's answer was read and still the rules did not arrive");
+            AdHTTPService.SharedInstance?.Work?.WaitGuarded("the tuning request and the reading of its answer");
             w.Frames(1);
-            Thread.Sleep(5);
         }
         Assert.Equal("4/5/6", Rules(RemoteVariables.Instance!.gameOver));
         Assert.Equal(2.75f, LevelManager.Instance!.stages.Find(s => s.id == 1)!.carCooldown);

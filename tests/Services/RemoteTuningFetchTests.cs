@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Text.RegularExpressions;
 using Kova.Tests.Storage;
@@ -6,9 +5,7 @@ using Kova.Tests.Storage;
 namespace Kova.Tests.ServiceStandIns;
 
 /// <summary>The tuning request against a real server on loopback: what it answers decides what is
-/// merged and stored.</summary>
-// Alone: real sockets on loopback against timeouts of a few hundred milliseconds, which a busy pool beside them would miss.
-[Collection(Alone.Name)]
+/// merged and stored. The request's deadline is out of the way of a busy machine, but where a server never answers.</summary>
 public sealed class RemoteTuningFetchTests : IDisposable
 {
     const string OldCache = """{"stages":[{"id":1,"carCooldown":7}]}""";
@@ -29,17 +26,16 @@ public sealed class RemoteTuningFetchTests : IDisposable
 
     static string Stages(AdHTTPService _, LevelManager levels) => TuningFixture.Describe(levels.stages, TuningFixture.Car());
 
-    /// <summary>Runs frames until the service has no request on its way (bounded in frames and in time).</summary>
+    /// <summary>Runs frames until the service has no request on its way, each once the work it waits on beside the game
+    /// (the request, then the reading of its answer) is done.</summary>
     static void UntilAnswered(Kova.Tests.EngineLayer.TestEngine engine, AdHTTPService service)
     {
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < 2000 && service.IsFetching; i++)
+        for (int frames = 0; service.IsFetching; frames++)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), "the request did not end");
+            Assert.True(frames < 100, "the request and its reading are done and still the service fetches");
+            service.Work?.WaitGuarded("the tuning request and the reading of its answer");
             engine.Frames(1);
-            Thread.Sleep(2);
         }
-        Assert.False(service.IsFetching);
         engine.Frames(1);
     }
 
@@ -60,7 +56,7 @@ public sealed class RemoteTuningFetchTests : IDisposable
             case "rules huge": return LocalHttpServer.WriteText(ctx, """{"stages":[{"id":1,"carCooldown":3}],"game_over":{"rateusCount":1e308}}""");
             case "rules text": return LocalHttpServer.WriteText(ctx, """{"stages":[{"id":1,"carCooldown":3}],"game_over":{"notifCount":"x"}}""");
             case "rules negative": return LocalHttpServer.WriteText(ctx, """{"stages":[{"id":1,"carCooldown":3}],"game_over":"{\"rewardCount\":-5}"}""");
-            case "slow": return Task.Delay(20_000, stop);
+            case "slow": return Task.Delay(Timeout.Infinite, stop);
             default: throw new ArgumentException(kind);
         }
     }
@@ -102,7 +98,8 @@ public sealed class RemoteTuningFetchTests : IDisposable
         try
         {
             service.url = server.BaseUrl + "fenwitsoftlaunch-0.1/settings/index";
-            service.timeout = TimeSpan.FromMilliseconds(600);
+            // A server that never answers meets the deadline; any other answer comes well inside it, however busy the machine.
+            service.timeout = kind == "slow" ? TimeSpan.FromMilliseconds(600) : HangGuard.Limit;
             using var log = new LogCapture();
             service.Init();
             UntilAnswered(engine, service);
@@ -150,29 +147,36 @@ public sealed class RemoteTuningFetchTests : IDisposable
     {
         Device.NetworkReachableOverride = true;
         int requests = 0;
+        var arrived = new TaskCompletionSource();
         var release = new TaskCompletionSource();
         using var server = new LocalHttpServer(async (ctx, stop) =>
         {
             int n = Interlocked.Increment(ref requests);
-            if (n == 1) await release.Task.WaitAsync(stop);
+            if (n == 1)
+            {
+                arrived.SetResult();
+                await release.Task.WaitAsync(stop);
+            }
             await LocalHttpServer.WriteText(ctx, $$"""{"stages":[{"id":1,"carCooldown":{{n}}}]}""");
         });
         var (engine, service, levels) = TuningFixture.World();
         try
         {
             service.url = server.BaseUrl;
-            service.timeout = TimeSpan.FromSeconds(5);
+            service.timeout = HangGuard.Limit;
             service.Init();
+            var first = service.Work;
+            Assert.NotNull(first);
             engine.E.SetPaused(true);
             engine.E.SetFocus(false);
             service.FetchDataFromServer();
-            // The first request may take a while to arrive on a busy machine; a second would follow it.
-            for (int waited = 0; Volatile.Read(ref requests) == 0 && waited < 5000; waited += 10) Thread.Sleep(10);
-            Thread.Sleep(200);
-            Assert.Equal(1, Volatile.Read(ref requests));
+            // Asked again while the first is on its way, the service keeps to the one request it sent.
+            Assert.Same(first, service.Work);
+            arrived.Task.WaitGuarded("the first tuning request's arrival");
             release.SetResult();
             UntilAnswered(engine, service);
             Assert.StartsWith("1:cd1 ", Stages(service, levels));
+            Assert.Equal(1, Volatile.Read(ref requests));
 
             engine.E.SetFocus(false);
             engine.Frames(2);

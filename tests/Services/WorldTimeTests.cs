@@ -6,11 +6,9 @@ namespace Kova.Tests.ServiceStandIns;
 
 /// <summary>The outside time service: the form the game sends and the date it reads from the answer's Date header,
 /// against a server on the loopback.</summary>
-// Alone: servers on real sockets answer the game's request under its own timeout, which a busy pool beside them could pass.
-[Collection(Alone.Name)]
 public sealed class WorldTimeTests
 {
-    /// <summary>Runs the routine to its end on this thread, waiting on its request on real time.</summary>
+    /// <summary>Runs the routine to its end on this thread, waiting for each request it makes to finish.</summary>
     static (DateTime date, bool read) Ask(string? url)
     {
         new Engine().MakeCurrent();
@@ -18,7 +16,7 @@ public sealed class WorldTimeTests
         (DateTime, bool)? got = null;
         var routine = KovaGame.GetWorldTime((d, ok) => got = (d, ok));
         while (routine.MoveNext())
-            if (routine.Current is HttpGet request) Assert.True(SpinWait.SpinUntil(() => request.IsDone, 10_000), "the request did not finish");
+            if (routine.Current is HttpGet request) request.Finished.WaitGuarded("the request for the world time");
         return got ?? throw new InvalidOperationException("no answer was handed on");
     }
 
@@ -81,7 +79,7 @@ public sealed class WorldTimeTests
         try
         {
             Assert.Equal((default(DateTime), false), Ask($"http://127.0.0.1:{port}/timezone"));
-            await serve.WaitAsync(TimeSpan.FromSeconds(5));
+            await serve.Guarded("the bare server's answer");
         }
         finally { listener.Stop(); }
     }

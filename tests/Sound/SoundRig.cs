@@ -16,7 +16,7 @@ public sealed class SoundRig : IDisposable
     {
         E = new Engine().MakeCurrent();
         // As start-up leaves it once the sounds are made (the game itself never waits for them).
-        SoundLibrary.Shared.StartupMade.Wait();
+        SoundLibrary.Shared.StartupMade.WaitGuarded("the making of the start-up sounds");
         Save = new SaveData();
         SoundManager.SaveRecord = () => Save;
         SoundManager.HapticLight = () => Pulses++;

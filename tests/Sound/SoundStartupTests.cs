@@ -8,13 +8,6 @@ public sealed class SoundStartupTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    void RunUntil(Func<bool> done)
-    {
-        // Long enough for a tune made while the rest of the suite keeps every core busy.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && watch.Elapsed < TimeSpan.FromSeconds(90)) { _rig.Run(1 / 60.0); Thread.Sleep(5); }
-    }
-
     [Fact]
     public async Task A_tune_not_made_yet_plays_nothing_at_first_and_starts_once_made()
     {
@@ -25,11 +18,18 @@ public sealed class SoundStartupTests : IDisposable
         Assert.Null(clip);
         S.PlayMusic(clip);
         Assert.False(S.musicSource.IsPlaying);
-        RunUntil(() => S.musicSource.IsPlaying);
+        // Frames go on while it is made, however long that takes beside the rest of the suite, and the first frame after
+        // starts it.
+        var making = fresh.Prepare("music_city");
+        _rig.Run(0.5);
+        if (!making.IsCompleted) Assert.False(S.musicSource.IsPlaying);
+        await making.Guarded("the making of music_city");
+        _rig.Run(1 / 60.0);
+        Assert.True(S.musicSource.IsPlaying);
         Assert.Equal("music_city", S.musicSource.Clip?.Name);
         Assert.True(S.musicSource.Loop);
         // Asking for a world's music queued its boss music and then the next world's music.
-        Assert.Equal("music_beach", (await fresh.Prepare("music_beach")).Name);
+        Assert.Equal("music_beach", (await fresh.Prepare("music_beach").Guarded("the making of music_beach")).Name);
         Assert.True(fresh.Prepare("boss_city").IsCompleted, "the boss music was made before the next world's");
     }
 
@@ -40,7 +40,7 @@ public sealed class SoundStartupTests : IDisposable
         S.FillClips(fresh);
         S.PlayMusic(S.ThemeClip("music_volcano"));
         S.PlayMusic(S.gameOver);
-        await fresh.Prepare("music_volcano");
+        await fresh.Prepare("music_volcano").Guarded("the making of music_volcano");
         _rig.Run(0.1);
         Assert.Same(S.gameOver, S.musicSource.Clip);
     }
@@ -49,10 +49,10 @@ public sealed class SoundStartupTests : IDisposable
     public void A_start_up_clip_still_being_made_holds_up_nothing_and_plays_once_made()
     {
         using var gate = new ManualResetEventSlim();
-        // Made only once the test lets it: a start that waited for it would get it made (after the bound) and fail below.
+        // Made only once the test lets it: a start that waited for it would be let through at the guard and fail below.
         AudioClip Slow(string name)
         {
-            gate.Wait(TimeSpan.FromSeconds(20));
+            gate.Wait(HangGuard.Limit);
             return SoundRig.Flat(name, 1f);
         }
         var slow = new SoundLibrary([("intro", () => Slow("intro")), ("coin", () => Slow("coin"))], []);
@@ -70,7 +70,8 @@ public sealed class SoundStartupTests : IDisposable
         Assert.Equal(0, m.effectSource.PlayingOneShots);
 
         gate.Set();
-        Assert.True(SpinWait.SpinUntil(() => m.intro.IsReady && m.coin!.IsReady, TimeSpan.FromSeconds(20)));
+        // Each clip takes its sound once the set is made, on the thread that made it.
+        HangGuard.Until(() => m.intro.IsReady && m.coin!.IsReady, "the slow start-up clips taking their sound");
         _rig.Run(0.25);
         Assert.Equal("intro", m.musicSource.Clip!.Name);
         Assert.InRange(m.musicSource.Time, 0.2f, 0.3f);

@@ -56,7 +56,9 @@ public sealed class DeviceTests
         Device.NetworkReachableOverride = true;
         Assert.True(Device.NetworkReachable);
         Device.ResetOverrides();
-        Assert.InRange(Device.Now, DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
+        var before = DateTime.Now;
+        var now = Device.Now;
+        Assert.InRange(now, before, DateTime.Now);
         _ = Device.NetworkReachable; // the real probe must not throw
     }
 

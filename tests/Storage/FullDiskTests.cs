@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kova.Tests.Controller;
 
 namespace Kova.Tests.Storage;
@@ -15,7 +14,7 @@ public sealed class FullDiskTests : IDisposable
 
     public void Dispose()
     {
-        if (_mounted) Run("umount", $"-l \"{_dir.Path}\"");
+        if (_mounted) Run("umount", "-l", _dir.Path);
         _dir.Dispose();
     }
 
@@ -62,7 +61,7 @@ public sealed class FullDiskTests : IDisposable
     [Fact]
     public void A_launch_on_a_full_file_system_plays_and_leaves_the_save_as_it_was()
     {
-        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || Run("mount", $"-t tmpfs -o size=4m tmpfs \"{_dir.Path}\"") != 0)
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", _dir.Path) != 0)
         {
             _output.WriteLine("no small file system can be mounted here; the writer that fails for room stands in above");
             return;
@@ -91,26 +90,13 @@ public sealed class FullDiskTests : IDisposable
 
     static int Launch(string dataDir, int frames, out string stderr, string extra = "")
     {
-        var psi = new ProcessStartInfo("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "kova.dll")}\" --headless --frames {frames} --seed 3 --data-dir \"{dataDir}\" {extra}")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game ran past two minutes"); }
-        stderr = err.Result;
-        return p.ExitCode;
+        (int code, stderr) = Kova.Tests.Data.GameCopy.LaunchHeadless(AppContext.BaseDirectory, dataDir, frames, extra);
+        return code;
     }
 
-    static int Run(string file, string args)
+    static int Run(string file, params string[] args)
     {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
-            p.WaitForExit(10_000);
-            return p.HasExited ? p.ExitCode : -1;
-        }
+        try { return ChildProcess.Run(file, args).code; }
         catch (System.ComponentModel.Win32Exception) { return -1; }
     }
 }

@@ -71,7 +71,7 @@ public sealed class HostileDataFolderTests : IDisposable
         if (LocalFile.Exists(path)) { if (Directory.Exists(path)) Directory.Delete(path, true); else File.Delete(path); }
         switch (kind)
         {
-            case "fifo": Process.Start("mkfifo", path)!.WaitForExit(); break;
+            case "fifo": TempDir.MakeFifo(path); break;
             case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "link to /dev/urandom": File.CreateSymbolicLink(path, "/dev/urandom"); break;
             case "folder": Directory.CreateDirectory(path); File.WriteAllText(Path.Combine(path, "inside"), "x"); break;
@@ -98,14 +98,13 @@ public sealed class HostileDataFolderTests : IDisposable
 
         var engine = Engine.Current;
         var clock = Stopwatch.StartNew();
-        // A thread of its own, so a busy pool beside it cannot pass for a launch that hangs.
+        // A thread of its own, so a busy pool beside it cannot hold it up: a launch that read a FIFO or a device never ends.
         var launch = Task.Factory.StartNew(() =>
         {
             engine.MakeCurrent();
             using (new LogCapture()) return Launch("second");
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        Assert.True(await Task.WhenAny(launch, Task.Delay(TimeSpan.FromSeconds(10))) == launch, $"the launch hung on {file} as {kind}");
-        var settings = await launch;
+        var settings = await launch.Guarded($"the launch on {file} as {kind}");
         clock.Stop();
 
         // A launch after it reads everything that was good.

@@ -22,7 +22,7 @@ public sealed class HostileFileTests : IDisposable
         switch (what)
         {
             case "link to /dev/zero": File.CreateSymbolicLink(PrefsFile, "/dev/zero"); break;
-            case "fifo": Process.Start("mkfifo", PrefsFile)!.WaitForExit(); break;
+            case "fifo": TempDir.MakeFifo(PrefsFile); break;
             case "folder": Directory.CreateDirectory(PrefsFile); break;
             default:
                 using (var f = File.Create(PrefsFile)) f.SetLength(Preferences.MaxFileBytes + 1);

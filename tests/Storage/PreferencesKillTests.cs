@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Kova.Tests.Storage;
 
 public class PreferencesKillTests
@@ -10,22 +8,21 @@ public class PreferencesKillTests
     [Fact]
     public void A_kill_during_saves_leaves_the_old_or_the_new_file()
     {
-        string writer = Path.Combine(AppContext.BaseDirectory, "prefs-writer.dll");
-        Assert.True(File.Exists(writer), "the writer is built beside the tests");
+        string writerDll = Path.Combine(AppContext.BaseDirectory, "prefs-writer.dll");
+        Assert.True(File.Exists(writerDll), "the writer is built beside the tests");
         var rng = new Random(7);
         for (int round = 0; round < 5; round++)
         {
             string dir = Path.Combine(Path.GetTempPath(), "kova-kill-" + Guid.NewGuid().ToString("N"));
             try
             {
-                var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-                psi.ArgumentList.Add(writer);
-                psi.ArgumentList.Add(dir);
-                using var p = Process.Start(psi)!;
-                Assert.Equal("ready", p.StandardOutput.ReadLine());
-                Thread.Sleep(rng.Next(5, 60));
-                p.Kill();
-                p.WaitForExit();
+                using (var writer = ChildProcess.Start("dotnet", writerDll, dir))
+                {
+                    Assert.Equal("ready", writer.WaitForLine(_ => true, "its first line"));
+                    // The moment of the kill is the test's point: any moment of a save.
+                    Thread.Sleep(rng.Next(5, 60));
+                    writer.Kill();
+                }
 
                 var errors = new List<string>();
                 Action<LogLevel, string> h = (l, m) => { if (l == LogLevel.Error) errors.Add(m); };

@@ -9,6 +9,13 @@ public sealed class TempDir : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>Makes a FIFO at <paramref name="path"/>: a file whose reader waits for a writer that never comes.</summary>
+    public static void MakeFifo(string path)
+    {
+        var made = ChildProcess.Run("mkfifo", path);
+        Assert.True(made.code == 0, $"mkfifo {path}: {made.stderr}");
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }

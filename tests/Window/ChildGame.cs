@@ -6,8 +6,9 @@ namespace Kova.Tests.Window;
 /// <summary>
 /// Runs the game's executable as a child process (one window per process), each window on a virtual X display of its own
 /// (the session's display only where there is no Xvfb). Every window runs on the game's own clock (--fixed-clock), so a
-/// script's lines and screenshots fall on the same frames however busy the machine is. Set KOVA_WINDOW_EXE to run another
-/// executable that takes the same options.
+/// script's lines and screenshots fall on the same frames however busy the machine is, unless a test asks for the players'
+/// clock. Set KOVA_WINDOW_EXE to run another executable that takes the same options. Every child goes through
+/// <see cref="ChildProcess"/> and its guard.
 /// </summary>
 public static class ChildGame
 {
@@ -17,7 +18,7 @@ public static class ChildGame
     /// without it such a test fails with its reason.</summary>
     public const string SkipSetting = "KOVA_WINDOW_TESTS", SkipValue = "skip";
 
-    /// <summary>What every windowed launch is given: the headless host's clock of 1/60 s a frame.</summary>
+    /// <summary>What a windowed launch is given unless it asks for the players' clock: the headless host's clock of 1/60 s a frame.</summary>
     public const string Clock = "--fixed-clock";
 
     public static (string file, string prefix) Game()
@@ -38,24 +39,31 @@ public static class ChildGame
     public static bool OwnDisplay => VirtualDisplay.Server != null;
 
     /// <summary>Runs the child with no display, on a virtual display of its own (or the session's where there is no Xvfb), or on
-    /// <paramref name="display"/>; <paramref name="env"/> sets variables of its environment (null removes one). The timeout only
-    /// ends a child that hangs: on the game's own clock nothing it shows hangs on how long it takes.</summary>
+    /// <paramref name="display"/>; <paramref name="env"/> sets variables of its environment (null removes one). A windowed child
+    /// runs on the game's own clock unless <paramref name="playersClock"/> asks for the wall clock a player's window runs on.
+    /// <paramref name="timeoutMs"/> is the guard where <see cref="ChildProcess.GuardSetting"/> sets none; it only ends a child
+    /// that hangs, with the command and the guard: on the game's own clock nothing it shows hangs on how long it takes.</summary>
     public static (int code, string stdout, string stderr) Run(string file, string args, bool withDisplay, string workDir, string serverExtra = "", int timeoutMs = 900_000, string? display = null,
+        IReadOnlyDictionary<string, string?>? env = null, bool playersClock = false)
+    {
+        using var own = withDisplay && display == null && OwnDisplay ? VirtualDisplay.Start($"{XvfbScreen} {serverExtra}") : null;
+        var psi = StartInfo(file, withDisplay && !playersClock ? $"{args} {Clock}" : args, withDisplay, workDir, display ?? own?.Name, env);
+        return ChildProcess.Run(psi, ChildProcess.GuardFromEnvironment ?? TimeSpan.FromMilliseconds(timeoutMs));
+    }
+
+    /// <summary>How a child is started: in <paramref name="workDir"/>, on <paramref name="display"/> when given, with no display
+    /// at all when not <paramref name="withDisplay"/>, and <paramref name="env"/> over the test's own environment. The clock's
+    /// option is the caller's to add.</summary>
+    public static ProcessStartInfo StartInfo(string file, string args, bool withDisplay, string workDir, string? display = null,
         IReadOnlyDictionary<string, string?>? env = null)
     {
-        var psi = new ProcessStartInfo { FileName = file, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
-        psi.Arguments = withDisplay ? $"{args} {Clock}" : args;
-        using var own = withDisplay && display == null && OwnDisplay ? VirtualDisplay.Start($"{XvfbScreen} {serverExtra}") : null;
-        if ((display ?? own?.Name) is { } name) psi.Environment["DISPLAY"] = name;
+        var psi = new ProcessStartInfo(file, args) { WorkingDirectory = workDir };
+        if (display != null) psi.Environment["DISPLAY"] = display;
         if (!withDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         foreach (var (key, value) in env ?? new Dictionary<string, string?>())
             if (value == null) psi.Environment.Remove(key);
             else psi.Environment[key] = value;
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var outp = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(timeoutMs)) { p.Kill(true); throw new TimeoutException($"{file} {args} ran past {timeoutMs / 1000} s"); }
-        return (p.ExitCode, outp, err.Result);
+        return psi;
     }
 
     /// <summary>Fails with one line that tells a crash (killed by a signal: the shell's 128 + N) from a plain exit.</summary>
@@ -102,8 +110,9 @@ public static class ChildGame
     internal static string? NotTheGame(string file, string prefix)
     {
         (int code, string stdout, string stderr) help;
-        try { help = Run(file, prefix + "--help", withDisplay: false, Path.GetTempPath(), timeoutMs: 60_000); }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or TimeoutException) { return $"cannot run: {file} does not start ({e.Message})"; }
+        try { help = Run(file, prefix + "--help", withDisplay: false, Path.GetTempPath()); }
+        catch (System.ComponentModel.Win32Exception e) { return $"cannot run: {file} does not start ({e.Message})"; }
+        catch (TimeoutException e) { return $"cannot run: {file} --help never ended ({e.Message})"; }
         // The window tests need the game's own clock; an executable that does not name it is not the game.
         return help.code == 0 && help.stdout.Contains("usage: kova") && help.stdout.Contains(Clock) ? null
             : $"cannot run: {file} is not the game (its --help does not list {Clock}; exit code {help.code})";
@@ -112,14 +121,14 @@ public static class ChildGame
     /// <summary>Runs the game in a window on <paramref name="script"/>, keeps a copy of each screenshot and returns the run
     /// with the pictures that were taken, by name.</summary>
     public static ((int code, string stdout, string stderr) run, Dictionary<string, Texture2D> shots) Shoot(ITestOutputHelper output, string dir,
-        string data, string[] script, (double at, string name)[] shots, string size = "1280x720", string extra = "", int seed = 1)
+        string data, string[] script, (double at, string name)[] shots, string size = "1280x720", string extra = "", int seed = 1, bool playersClock = false)
     {
         var path = Path.Combine(dir, "script.txt");
         File.WriteAllLines(path, script);
         var (file, prefix) = Game();
         var args = prefix + $"--size {size} --script {path} --seed {seed} --data-dir {data} {extra}" +
             string.Concat(shots.Select(s => FormattableString.Invariant($" --screenshot-at {s.at}:{Path.Combine(dir, s.name + ".png")}")));
-        var r = Run(file, args, withDisplay: true, dir, serverExtra: $"-screen 0 {size}x24");
+        var r = Run(file, args, withDisplay: true, dir, serverExtra: $"-screen 0 {size}x24", playersClock: playersClock);
         output.WriteLine(r.stdout);
         output.WriteLine(r.stderr);
         AssertExit(0, r);

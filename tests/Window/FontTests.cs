@@ -74,15 +74,13 @@ public class FontTests(ITestOutputHelper output)
         var path = Path.Combine(dir, "face.ttf");
         try
         {
-            if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+            if (kind == "fifo") Kova.Tests.Storage.TempDir.MakeFifo(path);
             else Directory.CreateDirectory(path);
-            // Reading a FIFO would wait for a writer that never comes. The read has a thread of its own, so a busy
-            // pool beside it cannot pass for a read that waits.
+            // Reading a FIFO would wait for a writer that never comes: a read that opened it never ends. The read has a
+            // thread of its own, so a busy pool beside it cannot hold it up.
             var reading = Task.Factory.StartNew(() => Kova.Platform.FontFiles.ReadFace(path, 0), CancellationToken.None,
                 TaskCreationOptions.LongRunning, TaskScheduler.Default);
-            var first = await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(5)));
-            Assert.True(first == reading, "the read still waits");
-            await Assert.ThrowsAsync<IOException>(() => reading);
+            await Assert.ThrowsAsync<IOException>(() => reading.Guarded($"the read of a font path that is a {kind}"));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

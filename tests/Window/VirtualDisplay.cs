@@ -8,12 +8,12 @@ namespace Kova.Tests.Window;
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    readonly Process _server;
+    readonly ChildProcess _server;
 
     /// <summary>The display's name, as DISPLAY takes it (":N").</summary>
     public string Name { get; }
 
-    VirtualDisplay(Process server, string name)
+    VirtualDisplay(ChildProcess server, string name)
     {
         _server = server;
         Name = name;
@@ -26,25 +26,19 @@ public sealed class VirtualDisplay : IDisposable
     {
         var xvfb = Server ?? throw new InvalidOperationException("no Xvfb (Debian: apt-get install xvfb)");
         // No reset when the last client leaves: a client that connects meanwhile would find no server.
-        var psi = new ProcessStartInfo(xvfb, $"-displayfd 1 -noreset -nolisten tcp {arguments}")
+        var server = ChildProcess.Start(new ProcessStartInfo(xvfb, $"-displayfd 1 -noreset -nolisten tcp {arguments}"));
+        try
         {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        var server = Process.Start(psi)!;
-        var said = new System.Text.StringBuilder();
-        server.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (said) said.AppendLine(e.Data); };
-        server.BeginErrorReadLine();
-        var line = server.StandardOutput.ReadLineAsync();
-        // A guard against a server that never answers, not a moment anything waits for.
-        if (!line.Wait(TimeSpan.FromMinutes(2)) || line.Result is not { } number || !int.TryParse(number, out _))
-        {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit();
-            string why;
-            lock (said) why = said.ToString().Trim();
-            throw new InvalidOperationException($"Xvfb {arguments} did not start: {why}");
+            var number = server.WaitForLine(_ => true, "its display number");
+            if (!int.TryParse(number, out _))
+                throw new InvalidOperationException($"Xvfb {arguments} did not start: {server.Wait().stderr.Trim()}");
+            return new VirtualDisplay(server, ":" + number.Trim());
         }
-        return new VirtualDisplay(server, ":" + number.Trim());
+        catch
+        {
+            server.Dispose();
+            throw;
+        }
     }
 
     int _gone;
@@ -53,8 +47,6 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _gone, 1) != 0) return;
-        try { _server.Kill(); } catch (InvalidOperationException) { }
-        _server.WaitForExit();
         _server.Dispose();
     }
 }

@@ -44,15 +44,21 @@ public class WindowStartTests(ITestOutputHelper output)
         using var server = VirtualDisplay.Start("-screen 0 1280x720x24");
         try
         {
-            // Gone a few seconds in: the window may or may not be up by then; either way one line and exit 1.
-            _ = Task.Delay(4000).ContinueWith(_ => server.Dispose());
             var (file, prefix) = ChildGame.Game();
-            var r = ChildGame.Run(file, prefix + $"--scene bench --frames 100000 --data-dir {dir.FullName}", withDisplay: true, dir.FullName, display: server.Name);
+            // The debug switch shows the log's line of the first screenshot, which tells that the window is up and drawing.
+            var shot = Path.Combine(dir.FullName, "up.png");
+            var psi = ChildGame.StartInfo(file, prefix + $"--debug --scene bench --frames 100000 --data-dir {dir.FullName} --screenshot-at 0.5:{shot} {ChildGame.Clock}",
+                withDisplay: true, dir.FullName, display: server.Name);
+            using var game = ChildProcess.Start(psi);
+            if (game.WaitForLine(l => l.Contains("screenshot saved: "), "the line of its first screenshot", onStderr: true) == null)
+                Assert.Fail($"the game ended before its first screenshot, with exit code {game.Wait().code}: {game.Stderr.Text}");
+            server.Dispose();
+            var r = game.Wait();
             output.WriteLine(r.stderr);
             ChildGame.AssertExit(1, r);
             var told = r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)
                 .Where(l => l.StartsWith(X11Display.LostMessage) || l.StartsWith("no window: ") || l.StartsWith(WindowHost.NoDisplayMessage));
-            Assert.Single(told);
+            Assert.Equal(X11Display.LostMessage, Assert.Single(told).Trim());
         }
         finally { dir.Delete(true); }
     }

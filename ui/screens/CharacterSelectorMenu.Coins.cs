@@ -21,7 +21,7 @@ public partial class CharacterSelectorMenu
     /// balance as the shower starts, so leaving the selector mid-shower keeps them.</summary>
     public void BurstCoins(int coinCount)
     {
-        KovaGame.coins += coinCount;
+        KovaGame.Earn(coinCount);
         if (SceneObject.ActiveInHierarchy) StartRoutine(Bursting(coinCount));
     }
 

@@ -143,6 +143,12 @@ public sealed class SoundLibrary
         get { lock (_worldLock) return !_worldQueue.IsCompleted; }
     }
 
+    /// <summary>Ends once every world tune asked for so far is made: tests and tools may wait on it, the game never does.</summary>
+    public Task TunesMade
+    {
+        get { lock (_worldLock) return _worldQueue; }
+    }
+
     /// <summary>A world tune if it is made already; otherwise none, and it is queued.</summary>
     public AudioClip? ReadyWorldTune(string name)
     {

@@ -30,7 +30,7 @@ public partial class GameOverScreen
         using (KovaGame.OneSave())
         {
             if (stageBonus) KovaGame.SaveData.stageBonusPaid = true;
-            KovaGame.coins += count;
+            KovaGame.Earn(count);
         }
         if (SceneObject.ActiveInHierarchy) StartRoutine(burstingCoins(count));
     }

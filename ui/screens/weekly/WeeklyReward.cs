@@ -202,7 +202,7 @@ public partial class WeeklyReward : Behaviour
     public void Reward(int amount)
     {
         int before = KovaGame.coins;
-        KovaGame.coins = before + amount;
+        KovaGame.Earn(amount);
         Stop(ref _shower);
         _shower = StartRoutine(Shower(before, amount));
     }
