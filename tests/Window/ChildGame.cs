@@ -21,11 +21,13 @@ public static class ChildGame
     /// <summary>What a windowed launch is given unless it asks for the players' clock: the headless host's clock of 1/60 s a frame.</summary>
     public const string Clock = "--fixed-clock";
 
-    public static (string file, string prefix) Game()
+    /// <summary>The game to launch: the one built beside the tests, the copy in <paramref name="copy"/> (a folder a test changed
+    /// the data of), or the stand-in KOVA_WINDOW_EXE names, which takes the place of either.</summary>
+    public static (string file, string prefix) Game(string? copy = null)
     {
         var exe = Environment.GetEnvironmentVariable("KOVA_WINDOW_EXE");
         if (!string.IsNullOrEmpty(exe)) return (exe, "");
-        return ("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "kova.dll")}\" ");
+        return ("dotnet", $"\"{Path.Combine(copy ?? AppContext.BaseDirectory, "kova.dll")}\" ");
     }
 
     public static string? Which(string name)
@@ -118,14 +120,14 @@ public static class ChildGame
             : $"cannot run: {file} is not the game (its --help does not list {Clock}; exit code {help.code})";
     }
 
-    /// <summary>Runs the game in a window on <paramref name="script"/>, keeps a copy of each screenshot and returns the run
-    /// with the pictures that were taken, by name.</summary>
+    /// <summary>Runs the game in a window on <paramref name="script"/> (the copy of the game in <paramref name="game"/> where
+    /// given), keeps a copy of each screenshot and returns the run with the pictures that were taken, by name.</summary>
     public static ((int code, string stdout, string stderr) run, Dictionary<string, Texture2D> shots) Shoot(ITestOutputHelper output, string dir,
-        string data, string[] script, (double at, string name)[] shots, string size = "1280x720", string extra = "", int seed = 1, bool playersClock = false)
+        string data, string[] script, (double at, string name)[] shots, string size = "1280x720", string extra = "", int seed = 1, bool playersClock = false, string? game = null)
     {
         var path = Path.Combine(dir, "script.txt");
         File.WriteAllLines(path, script);
-        var (file, prefix) = Game();
+        var (file, prefix) = Game(game);
         var args = prefix + $"--size {size} --script {path} --seed {seed} --data-dir {data} {extra}" +
             string.Concat(shots.Select(s => FormattableString.Invariant($" --screenshot-at {s.at}:{Path.Combine(dir, s.name + ".png")}")));
         var r = Run(file, args, withDisplay: true, dir, serverExtra: $"-screen 0 {size}x24", playersClock: playersClock);

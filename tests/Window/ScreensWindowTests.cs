@@ -1,4 +1,5 @@
-using Kova.Tests.ServiceStandIns;
+using System.Text.Json.Nodes;
+using Kova.Tests.Data;
 using Xunit.Abstractions;
 using static Kova.Tests.Window.Pictures;
 
@@ -13,7 +14,7 @@ public class ScreensWindowTests
     static string DataFolder(string dir, int coins, double giftHoursAgo) => Pictures.DataFolder(dir, SomeRunsIn(coins, giftHoursAgo));
 
     static (int code, string stdout, string stderr) Play(ITestOutputHelper output, string dir, string data, string[] script, (double at, string name)[] shots,
-        string size = "1280x720", string extra = "") => ChildGame.Shoot(output, dir, data, script, shots, size, "--debug " + extra).run;
+        string size = "1280x720", string extra = "", string? game = null) => ChildGame.Shoot(output, dir, data, script, shots, size, "--debug " + extra, game: game).run;
 
     static Texture2D Shot(string dir, string name) => Kova.Platform.ImageFile.Read(Path.Combine(dir, name + ".png"))
         ?? throw new Xunit.Sdk.XunitException($"no screenshot {name}");
@@ -114,14 +115,18 @@ public class ScreensWindowTests
         {
             ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-won");
-            const string tuning = """{"stages":[{"id":1,"levels":[{"distanceToComplete":5,"maxCars":0},{"distanceToComplete":5,"maxCars":0}],"bossLevel":{"distanceToComplete":5,"maxCars":0}}]}""";
-            using var server = new LocalHttpServer(async (ctx, _) =>
+            // A stage of three short levels with no chasers, in the game's own tables: an answer of the tuning server would
+            // race the run's first seconds, and nothing the window shows may hang on how soon a request is answered.
+            using var game = new GameCopy();
+            var stagesFile = Path.Combine(game.Assets, "stages.json");
+            var stages = JsonNode.Parse(File.ReadAllText(stagesFile))!;
+            var first = stages["stages"]![0]!;
+            foreach (var level in first["levels"]!.AsArray().Append(first["bossLevel"]))
             {
-                var body = System.Text.Encoding.UTF8.GetBytes(tuning);
-                ctx.Response.ContentType = "application/json";
-                await ctx.Response.OutputStream.WriteAsync(body);
-                ctx.Response.Close();
-            });
+                level!["distanceToComplete"] = 5.0;
+                level["maxCars"] = 0;
+            }
+            File.WriteAllText(stagesFile, stages.ToJsonString());
             try
             {
                 // Steered left and right so the run does not slow for want of steering.
@@ -129,7 +134,7 @@ public class ScreensWindowTests
                 for (double t = 7; t < 28; t += 1.6)
                     script.Add(FormattableString.Invariant($"{t:0.0} keydown Left\n{t + 0.6:0.0} keyup Left\n{t + 0.8:0.0} keydown Right\n{t + 1.4:0.0} keyup Right"));
                 script.Add("30 quit");
-                Play(output, dir.FullName, DataFolder(dir.FullName, 60, 7), [.. script], [(27, "results-won-1280x720")], extra: $"--tuning-url {server.BaseUrl}");
+                Play(output, dir.FullName, DataFolder(dir.FullName, 60, 7), [.. script], [(27, "results-won-1280x720")], game: game.Dir);
                 var won = Shot(dir.FullName, "results-won-1280x720");
                 Assert.True(Count(won, 0.3f, 0.7f, 0.75f, 0.97f, c => Near(c, 255, 150, 40, 60)) > 4000, "next stage, orange");
                 Assert.True(Count(won, 0.3f, 0.7f, 0.2f, 0.4f, GameGold) > 1500, "COMPLETED in gold");
