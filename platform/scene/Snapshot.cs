@@ -1,11 +1,9 @@
-using System.Buffers;
-
 namespace Kova.Platform;
 
 /// <summary>
-/// A copy of a list to walk while the walk may change the list, in an array borrowed from the shared
-/// pool and given back by <see cref="Dispose"/>: switching pooled objects on and off all through a run
-/// must not allocate a copy each time.
+/// A copy of a list to walk while the walk may change the list, in an array borrowed from
+/// <see cref="SnapshotArrays{T}"/> and given back by <see cref="Dispose"/>: switching pooled objects on and off all
+/// through a run must not allocate a copy each time.
 /// </summary>
 internal readonly struct Snapshot<T> : IDisposable where T : class
 {
@@ -15,7 +13,7 @@ internal readonly struct Snapshot<T> : IDisposable where T : class
     public Snapshot(List<T> list)
     {
         Count = list.Count;
-        _items = Count == 0 ? Array.Empty<T>() : ArrayPool<T>.Shared.Rent(Count);
+        _items = Count == 0 ? Array.Empty<T>() : SnapshotArrays<T>.Rent(Count);
         list.CopyTo(_items);
     }
 
@@ -25,6 +23,6 @@ internal readonly struct Snapshot<T> : IDisposable where T : class
     {
         if (_items.Length == 0) return;
         Array.Clear(_items, 0, Count);
-        ArrayPool<T>.Shared.Return(_items);
+        SnapshotArrays<T>.Return(_items);
     }
 }

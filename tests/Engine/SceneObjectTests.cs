@@ -31,6 +31,31 @@ public class SceneObjectTests
         Assert.Equal(new[] { "disable", "enable", "physics", "frame", "late" }, r.log.Where(x => x != "physics" || r.log.IndexOf(x) > 0).Take(5));
     }
 
+    /// <summary>The runtime's shared pool lets go of arrays left unused for half a minute across full collections, which a
+    /// slow machine meets in the middle of a run: switching a tree on and off must not hang on what that pool still holds.</summary>
+    [Fact]
+    public void Switching_a_tree_on_and_off_allocates_nothing_whatever_the_shared_pool_holds()
+    {
+        SceneObject? parent = null;
+        var t = new TestEngine(s =>
+        {
+            parent = new SceneObject("parent");
+            for (int i = 0; i < 3; i++) new SceneObject("child " + i, parent.Transform).AddComponent<Holder>();
+        });
+        t.Frames(1);
+        parent!.SetActive(false);
+        parent.SetActive(true);
+        // Empties the shared pool's arrays of that size, on this thread and every core, as its trimming would.
+        var drained = new List<Transform[]>();
+        for (int i = 0; i < 1000; i++) drained.Add(System.Buffers.ArrayPool<Transform>.Shared.Rent(16));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        GC.KeepAlive(drained);
+    }
+
     [Fact]
     public void A_behaviour_on_an_inactive_object_is_created_when_the_object_is_first_switched_on()
     {
