@@ -15,20 +15,31 @@ internal static class FontFiles
     /// <summary>The icon font's file, or null when it is not installed.</summary>
     public static string? FindIcons() => File.Exists(IconPath) ? IconPath : null;
 
-    /// <summary>Path and face index of the regular or bold face, or null when the system has no such font.</summary>
-    public static (string path, int index)? Find(bool bold)
+    /// <summary>Path and face index of the regular or bold face, or null when the system has no such font;
+    /// <paramref name="matcher"/> is fontconfig's matching tool.</summary>
+    public static (string path, int index)? Find(bool bold, string matcher = "fc-match")
     {
         var q = bold ? $"{Family}:style=Bold" : $"{Family}:style=Regular";
         try
         {
-            var psi = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}|%{index}", q }) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo(matcher, new[] { "-f", "%{file}|%{index}", q }) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             using var p = Process.Start(psi);
             if (p != null)
             {
-                string outp = p.StandardOutput.ReadToEnd();
-                p.WaitForExit(5000);
-                var parts = outp.Trim().Split('|');
-                if (parts.Length == 2 && File.Exists(parts[0]) && int.TryParse(parts[1], out int idx)) return (parts[0], idx);
+                // Both streams read as they come, so a talkative fontconfig cannot fill a pipe; one that hangs (a cache
+                // being built on a slow disk) is given up on for the fixed place below rather than holding the window.
+                var outp = p.StandardOutput.ReadToEndAsync();
+                var errs = p.StandardError.ReadToEndAsync();
+                if (!p.WaitForExit(30_000))
+                {
+                    try { p.Kill(); } catch (InvalidOperationException) { }
+                    Log.Warning($"fc-match did not answer within 30 s; looking for {Family} in its usual place");
+                }
+                else if (Task.WhenAll(outp, errs).Wait(5_000))
+                {
+                    var parts = outp.Result.Trim().Split('|');
+                    if (parts.Length == 2 && File.Exists(parts[0]) && int.TryParse(parts[1], out int idx)) return (parts[0], idx);
+                }
             }
         }
         catch (System.ComponentModel.Win32Exception) { }

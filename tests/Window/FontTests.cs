@@ -85,6 +85,26 @@ public class FontTests(ITestOutputHelper output)
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    /// <summary>fontconfig may warn at length (a broken config, a cache it cannot write) before it answers: a pipe left
+    /// unread fills at 64 KB and the tool waits on it for ever, with the window still to open.</summary>
+    [Fact]
+    public async Task A_matcher_that_warns_at_length_is_still_heard()
+    {
+        var dir = Directory.CreateTempSubdirectory("kova-fc").FullName;
+        try
+        {
+            var face = Path.Combine(dir, "face.ttc");
+            File.WriteAllBytes(face, [0]);
+            var matcher = Path.Combine(dir, "fc-match");
+            File.WriteAllText(matcher, $"#!/bin/sh\nhead -c 300000 /dev/zero | tr '\\0' w >&2\nprintf '%s|3' '{face}'\n");
+            if (OperatingSystem.IsLinux()) File.SetUnixFileMode(matcher, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            var finding = Task.Factory.StartNew(() => Kova.Platform.FontFiles.Find(bold: false, matcher), CancellationToken.None,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            Assert.Equal((face, 3), await finding.Guarded("the font look-up through a matcher that writes 300 KB of warnings"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
