@@ -4,7 +4,8 @@ namespace Kova.Tests.Window;
 
 /// <summary>The loop players get: a window on the wall clock (no --fixed-clock, which every other window test runs on) starts,
 /// plays a short script, draws and quits at the script's line with exit 0. When its frames fall is the machine's business on
-/// that clock, so nothing here asks what a picture shows beyond that it is drawn.</summary>
+/// that clock, so nothing here asks what a picture shows beyond that it is drawn: on a busy machine it may still be the
+/// splash's title.</summary>
 [Trait(WindowPool.Trait, WindowPool.Name)]
 public class PlayersClockWindowTests(ITestOutputHelper output)
 {
@@ -20,7 +21,8 @@ public class PlayersClockWindowTests(ITestOutputHelper output)
             var (_, shots) = ChildGame.Shoot(output, dir.FullName, data, script, [(3.5, "players-clock")], playersClock: true);
             Assert.True(shots.TryGetValue("players-clock", out var img), "no screenshot on the players' clock");
             int distinct = img!.Pixels.Select(c => (c.R8 >> 3, c.G8 >> 3, c.B8 >> 3)).Distinct().Count();
-            Assert.True(distinct > 300, $"only {distinct} colours: the game did not draw");
+            // A window never drawn is one flat colour; the splash's title alone has dozens.
+            Assert.True(distinct > 8, $"only {distinct} colours: the game did not draw");
         }
         finally { dir.Delete(true); }
     }
