@@ -149,8 +149,8 @@ public class WindowShapeTests
     }
 
     // The car stands at most half a tile from its centre tile's middle (the ring moves on past that), so the ring of three
-    // tiles a side reaches a whole tile past it every way: the view's corners on the ground keep inside that in every
-    // world, at the narrowest and the widest window the game takes.
+    // tiles a side reaches a whole tile past it along the ring's own axes, turned by the world's yaw: the view's corners on
+    // the ground keep inside that in every world, at the narrowest and the widest window the game takes.
     [Theory]
     [InlineData(720, 1280)]
     [InlineData(1260, 420)]
@@ -162,19 +162,23 @@ public class WindowShapeTests
         w.StartRiding();
         var ground = KovaGame.Environment.proceduralGround!;
         float unit = ground.tileSize / ground.GetCurrentTheme()!.tileScale;
-        float tile = ground.themes.Min(t => t.tileScale) * unit;
         var cam = Camera.Main!;
         var car = w.Car.Transform.Position;
-        float across = 0f, along = 0f;
+        var corners = new Vector2[4];
         for (int i = 0; i < 4; i++)
         {
             var ray = cam.ViewportPointToRay(new Vector3(i & 1, i >> 1, 0f));
             var onGround = ray.Origin + ray.Direction * ((ground.yPos - ray.Origin.Y) / ray.Direction.Y);
-            across = MathF.Max(across, MathF.Abs(onGround.X - car.X));
-            along = MathF.Max(along, MathF.Abs(onGround.Z - car.Z));
+            corners[i] = new Vector2(onGround.X - car.X, onGround.Z - car.Z);
         }
         // Room for the shake and the rig's drawing between two physics poses.
         const float room = 3f;
-        Assert.True(across <= tile - room && along <= tile - room, $"the view reaches {across:0.0} across and {along:0.0} along; a tile is {tile:0.0}");
+        foreach (var world in ground.themes)
+        {
+            float yaw = world.euler * MathX.Deg2Rad, tile = world.tileScale * unit, reach = 0f;
+            foreach (var c in corners)
+                reach = MathF.Max(reach, MathF.Max(MathF.Abs(c.X * MathF.Cos(yaw) - c.Y * MathF.Sin(yaw)), MathF.Abs(c.X * MathF.Sin(yaw) + c.Y * MathF.Cos(yaw))));
+            Assert.True(reach <= tile - room, $"{world.name}: the view reaches {reach:0.0} from the car along the ring; a tile is {tile:0.0}");
+        }
     }
 }
