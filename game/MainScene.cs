@@ -94,6 +94,9 @@ public static partial class MainScene
         var camera = eye.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = 22f;
+        // A window narrower than 6:5 sees as much across as one of that shape, and more ahead and behind; the narrowest
+        // window the game takes (9:16) then still sees only the ring of tiles round the car.
+        camera.MinimumAspect = 1.2f;
         camera.FarClip = 400f;
         // Looking down at the car from behind and above; the rig itself rides along with the car.
         eye.Transform.LocalPosition = new Vector3(0f, 80f, -80f);

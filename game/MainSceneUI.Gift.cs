@@ -18,9 +18,10 @@ public static partial class MainSceneUI
         Pill(rect, "gift_button", Anchors.Bottom, new Vector2(0f, 84f), new Vector2(360f, 104f), 0f, HudColours.Orange, "gift",
             static () => HudArt.Gift(128), "OPEN", 46f);
 
-        HudBuilder.Icon(rect, "img_1", Anchors.Center, new Vector2(-92f, 150f), 96f, HudArt.Coin(192));
+        // Low enough to clear the HUD's hearts over it.
+        HudBuilder.Icon(rect, "img_1", Anchors.Center, new Vector2(-92f, 124f), 96f, HudArt.Coin(192));
         // The amount starts a little right of the coin's rim, so its outline does not cut into the coin.
-        OutlinedText.Make(rect, "coin_text", Anchors.Center, new Vector2(66f, 150f), new Vector2(200f, 110f), "", 100f, TextAnchor.MiddleLeft,
+        OutlinedText.Make(rect, "coin_text", Anchors.Center, new Vector2(66f, 124f), new Vector2(200f, 110f), "", 100f, TextAnchor.MiddleLeft,
             HudColours.Gold, 7f);
         OutlinedText.Make(rect, "status_text", Anchors.Bottom, new Vector2(0f, 200f), new Vector2(640f, 50f), "", 38f, TextAnchor.MiddleCenter,
             HudColours.Cream, 3f);

@@ -18,9 +18,10 @@ public static partial class MainSceneUI
         var back = HudBuilder.Badge(panel, "back_button", Anchors.TopLeft, new Vector2(70f, -70f), 84f, 168, "left",
             static () => HudArt.Arrow(168, true), HudColours.Orange);
         back.SceneObject.AddComponent<RhombButton>();
-        OutlinedText.Make(panel, "name_text", Anchors.Top, new Vector2(0f, -150f), new Vector2(760f, 76f), "", 60f, TextAnchor.MiddleCenter,
+        // Its line clear of the stage panel above it.
+        OutlinedText.Make(panel, "name_text", Anchors.Top, new Vector2(0f, -160f), new Vector2(760f, 76f), "", 60f, TextAnchor.MiddleCenter,
             HudColours.Gold, 6f);
-        var secret = OutlinedText.Make(panel, "hidden_text", Anchors.Top, new Vector2(0f, -206f), new Vector2(700f, 44f), "SECRET CAR", 34f,
+        var secret = OutlinedText.Make(panel, "hidden_text", Anchors.Top, new Vector2(0f, -216f), new Vector2(700f, 44f), "SECRET CAR", 34f,
             TextAnchor.MiddleCenter, HudColours.Cream, 3f);
         // Off at start-up, so the start-up's translation never reaches it.
         FixedCaption.Of(secret).SceneObject.SetActive(false);

@@ -17,14 +17,15 @@ public static partial class MainSceneUI
         var menu = sheet.SceneObject.AddComponent<SettingsMenu>();
         ui.settingsMenu = menu;
 
-        var card = HudBuilder.Card(sheet.Transform, "card", Anchors.Center, new Vector2(0f, -10f), new Vector2(620f, 600f), HudColours.Panel.WithAlpha(1f), 36f);
+        // In the middle of the window: as much room above it as below at every shape.
+        var card = HudBuilder.Card(sheet.Transform, "card", Anchors.Center, Vector2.Zero, new Vector2(620f, 600f), HudColours.Panel.WithAlpha(1f), 36f);
         menu.settingsTitleText = OutlinedText.Make(card, "title", Anchors.StretchTop, new Vector2(0f, -16f), new Vector2(-140f, 70f), "SETTINGS",
             54f, TextAnchor.MiddleCenter, HudColours.Gold, 5f, pivot: new Vector2(0.5f, 1f));
-        var back = HudBuilder.Badge(sheet.Transform, "back_button", Anchors.Center, new Vector2(-270f, 246f), 84f, 168, "left",
+        var back = HudBuilder.Badge(sheet.Transform, "back_button", Anchors.Center, new Vector2(-270f, 256f), 84f, 168, "left",
             static () => HudArt.Arrow(168, true), HudColours.Orange);
         back.SceneObject.AddComponent<RhombButton>();
 
-        var container = UIBuilder.Rect(sheet.Transform, "container", Anchors.Center, new Vector2(0f, -22f), new Vector2(560f, 470f));
+        var container = UIBuilder.Rect(sheet.Transform, "container", Anchors.Center, new Vector2(0f, -12f), new Vector2(560f, 470f));
         float y = 2f * SettingsRow + 20f;
         menu.musicText = SwitchRow(container, "muteSound_kUIToggle", "music", "MUSIC", y, inverted: true);
         menu.soundText = SwitchRow(container, "muteEffects_kUIToggle", "speaker", "SOUND", y -= SettingsRow, inverted: true);

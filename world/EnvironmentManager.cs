@@ -157,7 +157,7 @@ public partial class EnvironmentManager : Behaviour
     {
         var cam = Game != null ? KovaGame.Camera?.Camera : Camera.Main;
         if (cam == null) return;
-        float s = cam.OrthographicSize;
+        float s = cam.ViewHalfHeight;
         camSize = new Vector2(2f * s * cam.Aspect, 2f * s);
         bounds = new Vector3(s * cam.Aspect, s, 100f);
         camBox ??= Game != null ? KovaGame.Camera?.CamBox : null;

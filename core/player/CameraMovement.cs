@@ -53,8 +53,8 @@ public partial class CameraMovement : Behaviour
         _transform = Transform;
         _cam ??= GetComponentInChildren<Kova.Platform.Camera>();
         if (_cam == null) return;
-        _camWidth = _cam.OrthographicSize * _cam.Aspect;
-        _savedSize = new Vector2(2f * _cam.OrthographicSize * _cam.Aspect, 2f * _cam.OrthographicSize);
+        _camWidth = _cam.ViewHalfWidth;
+        _savedSize = new Vector2(2f * _cam.ViewHalfWidth, 2f * _cam.ViewHalfHeight);
         targetSize = defSize = _cam.OrthographicSize;
         // The spawner sizes this box to the view and measures against it; it takes part in no contact.
         if (camBox == null)
@@ -78,7 +78,7 @@ public partial class CameraMovement : Behaviour
             if (MathF.Abs(targetSize - s) < ZoomArrived) s = targetSize;
             _cam.OrthographicSize = s;
             currentSize = s;
-            _savedSize = new Vector2(2f * s * _cam.Aspect, 2f * s);
+            _savedSize = new Vector2(2f * _cam.ViewHalfWidth, 2f * _cam.ViewHalfHeight);
             onSizeChange.RaiseEvent(_savedSize);
         }
         GeometryUtilityUser.CalculateFrustumPlanes(_cam, CachedPlanes);

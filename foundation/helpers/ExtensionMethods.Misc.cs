@@ -17,7 +17,7 @@ public static partial class ExtensionMethods
     /// <summary>The view of an orthographic camera in world units: (width, height).</summary>
     public static Vector2 GetSize(this Camera camera)
     {
-        float h = 2f * camera.OrthographicSize;
+        float h = 2f * camera.ViewHalfHeight;
         return new Vector2(camera.Aspect * h, h);
     }
 

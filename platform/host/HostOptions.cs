@@ -27,6 +27,17 @@ public sealed class HostOptions
     /// <summary>The icon font's code points the game draws; the window loads only these.</summary>
     public IReadOnlyCollection<int> IconCodepoints { get; set; } = Array.Empty<int>();
 
+    /// <summary>The least window the game takes: smaller, its smallest labels would no longer read.</summary>
+    public const int LeastWidth = 640, LeastHeight = 420;
+    /// <summary>The narrowest and the widest window shape (width to height) the game takes: between them the run's view
+    /// stays on the ring of ground tiles round the car. The window manager is told to keep the window so.</summary>
+    public static readonly (int Width, int Height) Narrowest = (9, 16), Widest = (3, 1);
+
+    /// <summary>Whether the game takes a window of this size.</summary>
+    public static bool Takes(int width, int height) =>
+        width >= LeastWidth && height >= LeastHeight && width <= 8192 && height <= 8192
+        && (long)width * Narrowest.Height >= (long)height * Narrowest.Width && (long)width * Widest.Height <= (long)height * Widest.Width;
+
     public const string Usage = """
         usage: kova [options]
           --headless               run without a window on a fixed clock of 1/60 s a frame, as fast as it can
@@ -49,7 +60,7 @@ public sealed class HostOptions
                                    start-bench: the start screen and its carousel, scripted; physics-bench: 300 bodies;
                                    lab: the lab of stations; fills: the canvas's partial fills;
                                    tour: the eight worlds and the freeze, drifting, with floating texts)
-          --size WxH               window size (default 1280x720)
+          --size WxH               window size (default 1280x720; at least 640x420, from 9:16 tall to 3:1 wide)
           --help                   show this text
           --tuning-url URL         fetch the remote tuning from URL (http or https) instead of the settings server
         """;
@@ -98,8 +109,8 @@ public sealed class HostOptions
                 {
                     var v = Next();
                     var p = v.Split('x');
-                    if (p.Length != 2 || !int.TryParse(p[0], out int w) || !int.TryParse(p[1], out int h) || w < 320 || h < 240 || w > 8192 || h > 8192)
-                        throw new FormatException($"--size takes WxH (at least 320x240), not {v}");
+                    if (p.Length != 2 || !int.TryParse(p[0], out int w) || !int.TryParse(p[1], out int h) || !Takes(w, h))
+                        throw new FormatException($"--size takes WxH, at least {LeastWidth}x{LeastHeight} and from 9:16 (tall) to 3:1 (wide), not {v}");
                     o.Width = w; o.Height = h;
                     break;
                 }

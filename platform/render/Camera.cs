@@ -12,7 +12,7 @@ namespace Kova.Platform;
 public sealed class Camera : Component
 {
     public bool Orthographic { get; set; } = true;
-    /// <summary>Half the view height in world units (orthographic).</summary>
+    /// <summary>Half the view height in world units (orthographic), at <see cref="MinimumAspect"/> or wider.</summary>
     public float OrthographicSize { get; set; } = 5f;
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -34,6 +34,29 @@ public sealed class Camera : Component
     }
     float? _aspect;
     public void ResetAspect() => _aspect = null;
+
+    /// <summary>Below this width over height the view keeps the width it has at this aspect and grows taller instead, so a
+    /// narrow window sees what a wider one does, with more above and below. 0 keeps the height at every aspect.</summary>
+    public float MinimumAspect { get; set; }
+
+    /// <summary>How much taller than its size the view is drawn: above 1 only in a window narrower than <see cref="MinimumAspect"/>.</summary>
+    float Heightening
+    {
+        get
+        {
+            float a = Aspect;
+            return MinimumAspect > 0f && a > 0f && a < MinimumAspect ? MinimumAspect / a : 1f;
+        }
+    }
+
+    /// <summary>Half the view height in world units as drawn (orthographic): <see cref="OrthographicSize"/>, grown in a narrow window.</summary>
+    public float ViewHalfHeight => OrthographicSize * Heightening;
+
+    /// <summary>Half the view width in world units as drawn (orthographic).</summary>
+    public float ViewHalfWidth => ViewHalfHeight * Aspect;
+
+    /// <summary>The tangent of half the vertical field of view as drawn (perspective), grown in a narrow window.</summary>
+    float HalfTangent => MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f) * Heightening;
 
     public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
     public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
@@ -83,14 +106,14 @@ public sealed class Camera : Component
             float n = NearClip, f = FarClip, a = Aspect;
             if (Orthographic)
             {
-                float t = OrthographicSize, r = t * a;
+                float t = ViewHalfHeight, r = t * a;
                 return new Matrix4x4(
                     1f / r, 0, 0, 0,
                     0, 1f / t, 0, 0,
                     0, 0, -2f / (f - n), -(f + n) / (f - n),
                     0, 0, 0, 1);
             }
-            float y = 1f / MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+            float y = 1f / HalfTangent;
             return new Matrix4x4(
                 y / a, 0, 0, 0,
                 0, y, 0, 0,
@@ -141,10 +164,11 @@ public sealed class Camera : Component
         float nx = v.X * 2f - 1f, ny = v.Y * 2f - 1f;
         if (Orthographic)
         {
-            var o = pos + right * (nx * OrthographicSize * Aspect) + up * (ny * OrthographicSize) + fwd * NearClip;
+            float hh = ViewHalfHeight;
+            var o = pos + right * (nx * hh * Aspect) + up * (ny * hh) + fwd * NearClip;
             return new Ray(o, fwd);
         }
-        float th = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        float th = HalfTangent;
         var through = fwd + right * (nx * th * Aspect) + up * (ny * th);
         through = Vector3.Normalize(through);
         return new Ray(pos + through * (NearClip / Vector3.Dot(through, fwd)), through);

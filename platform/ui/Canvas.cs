@@ -26,6 +26,10 @@ public sealed class Canvas : Behaviour
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
     /// <summary>0 follows the window's width, 1 its height; between, a blend of the two (in powers of two).</summary>
     public float MatchWidthOrHeight { get; set; }
+    /// <summary>The least canvas, in canvas units, the layout needs: a window whose blend would give a narrower or lower
+    /// canvas is scaled down to this width or height instead, so its pieces shrink rather than run into each other.
+    /// 0 on an axis leaves that axis to the blend.</summary>
+    public Vector2 MinimumSize { get; set; }
     public float ConstantScale { get; set; } = 1f;
     /// <summary>Canvases with a higher order draw later, on top, and are hit first.</summary>
     public int SortOrder { get; set; }
@@ -44,16 +48,20 @@ public sealed class Canvas : Behaviour
     /// <summary>Pixels per unit for a window size under the current settings.</summary>
     public float ScaleFor(float screenWidth, float screenHeight) =>
         ScaleMode == CanvasScaleMode.ConstantPixelSize ? (ConstantScale > 0 ? ConstantScale : 1f)
-            : ScaleFor(screenWidth, screenHeight, ReferenceResolution, MatchWidthOrHeight);
+            : ScaleFor(screenWidth, screenHeight, ReferenceResolution, MatchWidthOrHeight, MinimumSize);
 
-    /// <summary>Pixels per unit of a canvas scaled with the screen size from <paramref name="reference"/>.</summary>
-    public static float ScaleFor(float screenWidth, float screenHeight, Vector2 reference, float matchWidthOrHeight)
+    /// <summary>Pixels per unit of a canvas scaled with the screen size from <paramref name="reference"/>, never giving a
+    /// canvas smaller than <paramref name="minimumSize"/> on an axis where that is above 0.</summary>
+    public static float ScaleFor(float screenWidth, float screenHeight, Vector2 reference, float matchWidthOrHeight, Vector2 minimumSize = default)
     {
         var r = reference;
         if (r.X <= 0 || r.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
         float lw = MathF.Log2(screenWidth / r.X), lh = MathF.Log2(screenHeight / r.Y);
         float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, lw + (lh - lw) * m);
+        float s = MathF.Pow(2f, lw + (lh - lw) * m);
+        if (minimumSize.X > 0) s = MathF.Min(s, screenWidth / minimumSize.X);
+        if (minimumSize.Y > 0) s = MathF.Min(s, screenHeight / minimumSize.Y);
+        return s;
     }
 
     /// <summary>Fits the root rectangle to the window; cheap when nothing changed.</summary>

@@ -7,14 +7,32 @@ namespace Kova.Platform;
 /// at one point, the size itself).</summary>
 public static class UIBuilder
 {
-    /// <summary>A root canvas scaled from the reference resolution, with the event system when none runs yet.</summary>
-    public static Canvas Canvas(string name = "Canvas", Vector2? referenceResolution = null, float matchWidthOrHeight = 0.5f, int sortOrder = 0)
+    /// <summary>The window the game's canvases are laid out for.</summary>
+    public static readonly Vector2 Reference = new(1280f, 720f);
+
+    /// <summary>The least canvas the game's layouts hold in: the height of the reference, and about the width a 4:3 window
+    /// gives (1024 × 768 makes a canvas 1,108 wide). Windows narrower or lower shrink the canvas to it.</summary>
+    public static readonly Vector2 LeastCanvas = new(1100f, 720f);
+
+    /// <summary>How the game's canvases follow the window: half by its width, half by its height.</summary>
+    public const float Match = 0.5f;
+
+    /// <summary>Pixels per canvas unit of the game's canvases in a window of this size.</summary>
+    public static float CanvasScale(float screenWidth, float screenHeight) =>
+        Kova.Platform.Canvas.ScaleFor(screenWidth, screenHeight, Reference, Match, LeastCanvas);
+
+    /// <summary>A root canvas scaled from the reference resolution (made for <see cref="Reference"/>, never below
+    /// <see cref="LeastCanvas"/> unless told), with the event system when none runs yet.</summary>
+    public static Canvas Canvas(string name = "Canvas", Vector2? referenceResolution = null, float matchWidthOrHeight = Match, int sortOrder = 0,
+        Vector2? minimumSize = null)
     {
         var go = new SceneObject(name, new RectTransform());
         var c = new Canvas
         {
-            ReferenceResolution = referenceResolution ?? new Vector2(1280f, 720f),
+            ReferenceResolution = referenceResolution ?? Reference,
             MatchWidthOrHeight = matchWidthOrHeight,
+            // The least canvas belongs to the game's reference; a canvas made for another has none unless told.
+            MinimumSize = minimumSize ?? (referenceResolution == null ? LeastCanvas : default),
             SortOrder = sortOrder,
         };
         go.AddComponent(c);

@@ -80,7 +80,7 @@ internal sealed unsafe class MarkCanvas
             || !material.Colour.Equals(Colour.White) || !material.Emission.Equals(Colour.Black) || !Ensure()) return false;
         // A pixel's size on the ground, across the view (along it the ground is stretched, so texels are finer than
         // needed there); the picture's side a power of two, so a camera zooming in and out seldom changes it.
-        float pixel = 2f * cam.OrthographicSize / Math.Max(1, screenHeight);
+        float pixel = 2f * cam.ViewHalfHeight / Math.Max(1, screenHeight);
         float side = MathF.Pow(2f, MathF.Floor(MathF.Log2(pixel / TexelsPerPixel * Size)));
         GroundView(cam, height, out var lo, out var hi);
         if (hi.X - lo.X > side * 0.8f || hi.Y - lo.Y > side * 0.8f) return false;
@@ -119,7 +119,7 @@ internal sealed unsafe class MarkCanvas
     {
         var t = cam.Transform;
         Vector3 f = t.Forward, r = t.Right, u = t.Up, o = t.Position;
-        float hh = cam.OrthographicSize, hw = hh * cam.Aspect;
+        float hh = cam.ViewHalfHeight, hw = cam.ViewHalfWidth;
         lo = new Vector2(float.MaxValue); hi = new Vector2(float.MinValue);
         for (int i = 0; i < 4; i++)
         {

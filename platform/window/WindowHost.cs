@@ -67,6 +67,7 @@ public static class WindowHost
         }
         // Escape belongs to the game (its back key), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        KeepShape(display);
         WindowFrame? frame = null;
         try
         {
@@ -87,7 +88,7 @@ public static class WindowHost
             var bench = options.Bench ? new WindowBench(options.Frames, engine.Stats, frame.Presenter) : null;
             bench?.MeasureEmpty();
             engine.Draw += frame.Draw;
-            Loop(engine, options, frame, bench, script);
+            Loop(engine, options, frame, bench, script, display);
             engine.Draw -= frame.Draw;
             foreach (var (s, f) in frame.Missed)
                 Log.Warning($"screenshot {f} not taken: the run ended at {Clock.RealTime:0.00} s, before {s:0.00} s");
@@ -109,7 +110,14 @@ public static class WindowHost
         }
     }
 
-    static void Loop(Engine engine, HostOptions options, WindowFrame frame, WindowBench? bench, ScriptedInput? script)
+    /// <summary>The window manager keeps the window to the shapes the game takes (<see cref="HostOptions.Takes"/>).</summary>
+    static void KeepShape(X11Display display)
+    {
+        if (!display.KeepShape(HostOptions.LeastWidth, HostOptions.LeastHeight, HostOptions.Narrowest, HostOptions.Widest))
+            Log.Warning("window: not found on the display; the window manager is not told the shapes the game takes");
+    }
+
+    static void Loop(Engine engine, HostOptions options, WindowFrame frame, WindowBench? bench, ScriptedInput? script, X11Display display)
     {
         var presenter = frame.Presenter;
         var clock = WindowClock.Start(options, engine, presenter, bench != null);
@@ -125,6 +133,8 @@ public static class WindowHost
             {
                 presenter.ShowPending();
                 Raylib.ToggleBorderlessWindowed();
+                // The window library writes the window's size hints afresh as it changes mode.
+                KeepShape(display);
             }
             clock.FollowDesktop(engine);
             engine.ScreenWidth = Raylib.GetScreenWidth();

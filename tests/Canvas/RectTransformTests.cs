@@ -41,6 +41,25 @@ public class RectTransformTests
         Assert.Equal(new Vector2(1280, 720), s.Canvas.Size);
     }
 
+    // The game's canvas: half by width and half by height, but never under 1100 × 720 units. 1280 × 720 and 4:3 keep the
+    // half-way scale; a wide window keeps the canvas 720 tall, a narrow or tall one 1100 wide.
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1024, 768, 0.923760f)]
+    [InlineData(2560, 1080, 1.5f)]
+    [InlineData(2560, 720, 1f)]
+    [InlineData(960, 1080, 0.872727f)]
+    [InlineData(720, 1280, 0.654545f)]
+    public void The_game_s_canvas_never_falls_under_its_least_size(int width, int height, float scale)
+    {
+        var s = new CanvasScene(_ => { }, width, height);
+        s.Engine.MakeCurrent();
+        var canvas = UIBuilder.Canvas();
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(scale, UIBuilder.CanvasScale(width, height), 4);
+        Assert.True(canvas.Size.X >= 1100f - 0.01f && canvas.Size.Y >= 720f - 0.01f, $"a canvas of {canvas.Size}");
+    }
+
     [Fact]
     public void A_parent_resize_keeps_the_childs_anchored_position()
     {

@@ -15,6 +15,16 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(640, 420)]
+    [InlineData(1260, 420)]
+    public void The_window_shapes_at_the_edges_of_what_the_game_takes_parse(int w, int h)
+    {
+        var o = HostOptions.Parse(["--size", $"{w}x{h}"]);
+        Assert.Equal((w, h), (o.Width, o.Height));
+    }
+
+    [Theory]
     [InlineData("--nope")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
@@ -24,6 +34,10 @@ public class HostOptionsTests
     [InlineData("--screenshot-at", "1:x.bmp")]
     [InlineData("--script", "/no/such/file")]
     [InlineData("--size", "10x10")]
+    // Too small for the labels to read, narrower than 9:16, wider than 3:1.
+    [InlineData("--size", "600x800")]
+    [InlineData("--size", "640x1200")]
+    [InlineData("--size", "1400x420")]
     public void Bad_options_are_refused_with_one_line(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));

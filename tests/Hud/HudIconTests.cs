@@ -3,6 +3,8 @@ using Kova.Tests.Controller;
 namespace Kova.Tests.Hud;
 
 /// <summary>With the icon font the HUD shows its glyphs and a switch's glyphs follow its state; without it, the drawn pictures.</summary>
+// Alone: it swaps the process's glyph lookup, which every scene built beside it would read.
+[Collection(Alone.Name)]
 public class HudIconTests
 {
     [Theory]

@@ -167,4 +167,24 @@ public class CameraTests
         t.Frames(5);
         Assert.Equal(shakes, CameraShake.shakeDurationLeft > 0f);
     }
+
+    // A camera whose view keeps its width below 3:2: at 2:1 it sees 5 up and down as ever, at 3:4 as far across as at 3:2
+    // and twice as far up and down. Orthographic sizes are world units; a perspective view's, tangents at depth 20.
+    [Theory]
+    [InlineData(true, 2f, 10f, 5f)]
+    [InlineData(true, 0.75f, 7.5f, 10f)]
+    [InlineData(false, 2f, 23.094f, 11.547f)]
+    [InlineData(false, 0.75f, 17.321f, 23.094f)]
+    public void A_view_narrower_than_its_least_aspect_keeps_its_width_and_grows_taller(bool ortho, float aspect, float halfWidth, float halfHeight)
+    {
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        (cam.Orthographic, cam.OrthographicSize, cam.FieldOfView, cam.Aspect, cam.MinimumAspect) = (ortho, 5f, 60f, aspect, 1.5f);
+        var corner = new Vector3(halfWidth, halfHeight, 20f);
+        var seen = cam.WorldToViewportPoint(corner);
+        Assert.Equal(1f, seen.X, 3);
+        Assert.Equal(1f, seen.Y, 3);
+        // Rays leave through the same corner the projection puts it on.
+        var back = cam.ViewportToWorldPoint(new Vector3(1f, 1f, 20f));
+        Assert.True(Vector3.Distance(corner, back) < 0.01f, $"the corner's ray reaches {back}, not {corner}");
+    }
 }

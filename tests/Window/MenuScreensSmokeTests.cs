@@ -28,7 +28,7 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
         var shots = $"--screenshot-at 3:{start}" + string.Concat(laterAt.Select((t, i) =>
             $" --screenshot-at {t.ToString(System.Globalization.CultureInfo.InvariantCulture)}:{later[i]}"));
         var r = ChildGame.Run(file, prefix + $"{args} --script {Path.Combine(dir, "script.txt")} --seed 1 --data-dir {data} {shots}", withDisplay: true, dir,
-            serverExtra: "-screen 0 2560x1080x24");
+            serverExtra: "-screen 0 2560x1280x24");
         output.WriteLine(r.stderr);
         ChildGame.AssertExit(0, r);
         Assert.DoesNotContain("error:", r.stderr);
@@ -98,6 +98,8 @@ public class MenuScreensSmokeTests(ITestOutputHelper output)
         [InlineData("--lang de")]
         [InlineData("--size 1024x768")]
         [InlineData("--size 2560x1080")]
+        [InlineData("--size 960x1080")]
+        [InlineData("--size 720x1280")]
         public void The_start_screen_reads_in_other_languages_and_sizes(string args) => new MenuScreensSmokeTests(output).ShowStartScreen(args);
     }
 }

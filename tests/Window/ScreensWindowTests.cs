@@ -60,6 +60,8 @@ public class ScreensWindowTests
         [SkippableTheory]
         [InlineData("1024x768")]
         [InlineData("2560x1080")]
+        [InlineData("960x1080")]
+        [InlineData("720x1280")]
         public void The_results_of_a_lost_run_fit_the_window_shape(string size)
         {
             ChildGame.Require(needDisplay: true);
@@ -69,10 +71,14 @@ public class ScreensWindowTests
                 string name = "results-lost-" + size;
                 Play(output, dir.FullName, DataFolder(dir.FullName, 300, 3), [.. LostRun, "11.9 quit"], [(11.8, name)], size);
                 var img = Shot(dir.FullName, name);
-                output.WriteLine($"{name}: retry {Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen)}, failed {Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold)}");
                 Assert.Equal(size, $"{img.Width}x{img.Height}");
-                Assert.True(Count(img, 0.3f, 0.7f, 0.75f, 0.97f, ButtonGreen) > img.Width * img.Height / 200, $"{name}: the retry button at the bottom");
-                Assert.True(Count(img, 0.3f, 0.7f, 0.2f, 0.4f, GameGold) > img.Width * img.Height / 2000, $"{name}: FAILED in gold");
+                // Where the canvas puts them, and as large: the bar rests 50 units over the window's foot, the result block's
+                // title 184 to 264 under its top.
+                float s = UIBuilder.CanvasScale(img.Width, img.Height), canvas = 1280f * 720f * s * s, h = img.Height;
+                int retry = Count(img, 0.3f, 0.7f, 1f - 180f * s / h, 1f - 30f * s / h, ButtonGreen), failed = Count(img, 0.3f, 0.7f, 160f * s / h, 290f * s / h, GameGold);
+                output.WriteLine($"{name}: retry {retry}, failed {failed}");
+                Assert.True(retry > canvas / 200, $"{name}: the retry button at the bottom");
+                Assert.True(failed > canvas / 2000, $"{name}: FAILED in gold");
             }
             finally { dir.Delete(true); }
         }

@@ -51,7 +51,7 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
     /// <summary>The car button's window point: the bottom right corner's badge, as the canvas scales it to the window.</summary>
     static string CarButton(int w, int h)
     {
-        double s = Math.Sqrt(w / 1280.0 * (h / 720.0));
+        double s = UIBuilder.CanvasScale(w, h);
         return FormattableString.Invariant($"{w - 92 * s:0} {78 * s:0}");
     }
 
@@ -154,6 +154,8 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
     [SkippableTheory]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
+    [InlineData(960, 1080)]
+    [InlineData(720, 1280)]
     public void The_selector_fits_other_window_shapes(int w, int h)
     {
         ChildGame.Require(needDisplay: true);
@@ -163,10 +165,12 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
             string name = $"selector-{w}x{h}";
             var img = Play(dir.FullName, DataFolder(dir.FullName, Garage()), ["2.5 tap " + CarButton(w, h), "5 quit"], [(4.2, name)], $"{w}x{h}")[name];
             Assert.Equal((w, h), (img.Width, img.Height));
-            Expect("play at the bottom", Count(img, 0.35f, 0.65f, 0.8f, 0.98f, ButtonGreen), n => n > w * h / 100);
-            Expect("share at the bottom right", Count(img, 0.85f, 1f, 0.8f, 1f, ButtonGreen), n => n > w * h / 800);
-            Expect("back at the top left", Count(img, 0f, 0.12f, 0f, 0.2f, c => Near(c, 255, 150, 40, 80)), n => n > w * h / 1500);
-            Expect("the car's name", Count(img, 0.3f, 0.7f, 0.15f, 0.28f, GameGold), n => n > w * h / 1000);
+            // The canvas's area on the window: pieces are as large as it makes them.
+            float s = UIBuilder.CanvasScale(w, h), canvas = 1280f * 720f * s * s;
+            Expect("play at the bottom", Count(img, 0.35f, 0.65f, 1f - 160f * s / h, 1f, ButtonGreen), n => n > canvas / 100);
+            Expect("share at the bottom right", Count(img, 1f - 200f * s / w, 1f, 1f - 160f * s / h, 1f, ButtonGreen), n => n > canvas / 800);
+            Expect("back at the top left", Count(img, 0f, 150f * s / w, 0f, 150f * s / h, c => Near(c, 255, 150, 40, 80)), n => n > canvas / 1500);
+            Expect("the car's name", Count(img, 0.3f, 0.7f, 110f * s / h, 210f * s / h, GameGold), n => n > canvas / 1000);
             AllSeen();
         }
         finally { dir.Delete(true); }

@@ -51,8 +51,7 @@ public partial class VoxelSelector : Behaviour
     float _travel;
     bool _pressed;
     float _viewAspect, _viewSize;
-    int _worldMask = -1;
-    bool _masked;
+    readonly ViewLayers _layers = new();
 
     public IReadOnlyList<Cell> Cells => cells;
     /// <summary>Sorted position of the centre cell.</summary>
@@ -117,18 +116,13 @@ public partial class VoxelSelector : Behaviour
     }
 
     /// <summary>Layers the game camera draws while the carousel shows: the centre car and the backdrop, which hides the world.</summary>
-    public const int ShownLayers = 1 << DefaultLayer;
+    public const int ShownLayers = ViewLayers.Sets;
     /// <summary>Layers the overlay draws over them: the other cars and the counter.</summary>
     public const int OverlayLayers = 1 << UILayer;
 
     public void Show()
     {
-        if (cam != null && !_masked)
-        {
-            _worldMask = cam.CullingMask;
-            cam.CullingMask = _worldMask & ShownLayers;
-            _masked = true;
-        }
+        _layers.Keep(cam, ShownLayers);
         if (overlay != null)
         {
             overlay.CullingMask = OverlayLayers;
@@ -144,8 +138,7 @@ public partial class VoxelSelector : Behaviour
 
     public void Hide()
     {
-        if (cam != null && _masked) cam.CullingMask = _worldMask;
-        _masked = false;
+        _layers.Give(cam);
         overlay?.SceneObject.SetActive(false);
         root?.SceneObject.SetActive(false);
         backgroundQuad?.SceneObject.SetActive(false);
@@ -188,7 +181,7 @@ public partial class VoxelSelector : Behaviour
     void FitBackground()
     {
         if (backgroundQuad == null || cam == null) return;
-        float h = cam.OrthographicSize, a = cam.Aspect;
+        float h = cam.ViewHalfHeight, a = cam.Aspect;
         _viewSize = h;
         _viewAspect = a;
         backgroundQuad.LocalScale = new Vector3(2f * h * a, 2f * h, 3f * h);
@@ -201,6 +194,7 @@ public partial class VoxelSelector : Behaviour
         overlay.Depth = cam.Depth + 1f;
         overlay.Orthographic = cam.Orthographic;
         overlay.OrthographicSize = cam.OrthographicSize;
+        overlay.MinimumAspect = cam.MinimumAspect;
         overlay.FieldOfView = cam.FieldOfView;
         overlay.NearClip = cam.NearClip;
         overlay.FarClip = cam.FarClip;
@@ -214,7 +208,7 @@ public partial class VoxelSelector : Behaviour
     protected override void OnFrame()
     {
         if (root == null || cells.Length == 0 || !root.SceneObject.ActiveInHierarchy) return;
-        if (cam != null && (cam.Aspect != _viewAspect || cam.OrthographicSize != _viewSize)) FitBackground();
+        if (cam != null && (cam.Aspect != _viewAspect || cam.ViewHalfHeight != _viewSize)) FitBackground();
         float t = Clock.DeltaTime;
         float s = distanceBetweenCells;
         int n = cells.Length;

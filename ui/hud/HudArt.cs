@@ -248,12 +248,12 @@ public static partial class HudArt
     }
 
     /// <summary>Texture pixels a design pixel becomes: the canvas's scale at the largest window of the display (the game's
-    /// canvases are all made for 1280 × 720, matched half by width and half by height) over the design's density, at most 1;
-    /// 1 where nothing draws, so a picture read there is read at its design size.</summary>
+    /// canvases all follow <see cref="UIBuilder.CanvasScale"/>) over the design's density, at most 1; 1 where nothing
+    /// draws, so a picture read there is read at its design size.</summary>
     static float Scale()
     {
         if (Engine.CurrentOrNull is not { DisplayWidth: > 0, DisplayHeight: > 0 } e) return 1f;
-        float canvas = Canvas.ScaleFor(e.DisplayWidth, e.DisplayHeight, new System.Numerics.Vector2(1280f, 720f), 0.5f);
+        float canvas = UIBuilder.CanvasScale(e.DisplayWidth, e.DisplayHeight);
         return Math.Clamp(canvas / HudBuilder.Density, 1f / HudBuilder.Density, 1f);
     }
 

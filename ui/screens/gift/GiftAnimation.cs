@@ -31,6 +31,7 @@ public partial class GiftAnimation : Behaviour
     public bool isActive { get; private set; }
 
     bool _depthTaken, _flashed;
+    readonly ViewLayers _layers = new();
 
     protected override void OnCreate() => BuildCoinPool();
 
@@ -65,6 +66,7 @@ public partial class GiftAnimation : Behaviour
         }
         if (!_depthTaken) KovaGame.Camera.MoveDepth(-CAM_DEPTH);
         _depthTaken = true;
+        _layers.Keep(KovaGame.Camera.Camera);
         KovaGame.UI.ShowBars(false);
     }
 
@@ -141,11 +143,11 @@ public partial class GiftAnimation : Behaviour
         KovaGame.HapticLight();
     }
 
-    /// <summary>The main camera's orthographic half height and its aspect.</summary>
+    /// <summary>The main camera's orthographic half height as drawn and its aspect.</summary>
     static (float h, float a) View()
     {
         var eye = Camera.Main;
-        return eye != null ? (eye.OrthographicSize, eye.Aspect) : (22f, 16f / 9f);
+        return eye != null ? (eye.ViewHalfHeight, eye.Aspect) : (22f, 16f / 9f);
     }
 
     public void Close()
@@ -157,6 +159,7 @@ public partial class GiftAnimation : Behaviour
         onPop = null;
         if (_depthTaken) KovaGame.Camera.MoveDepth(CAM_DEPTH);
         _depthTaken = false;
+        _layers.Give(KovaGame.Camera.Camera);
         if (_flashed) KovaGame.UI.backroundImage?.SceneObject.SetActive(false);
         _flashed = false;
     }

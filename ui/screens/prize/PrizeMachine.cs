@@ -33,6 +33,7 @@ public class PrizeMachine : Behaviour
     public const float CamDepth = 100f;
 
     bool _open, _zoomed, _flashed;
+    readonly ViewLayers _layers = new();
 
     public bool IsOpen => _open;
 
@@ -64,6 +65,7 @@ public class PrizeMachine : Behaviour
         confetti?.SceneObject.SetActive(true);
         // The depth is given back by Close, and a second Open without a Close does not take it twice.
         if (!_open) KovaGame.Camera.MoveDepth(-CamDepth);
+        _layers.Keep(KovaGame.Camera.Camera);
         _open = true;
         KovaGame.UI.ShowBars(false);
         foreach (var prize in prizes)
@@ -77,6 +79,7 @@ public class PrizeMachine : Behaviour
         SceneObject.SetActive(false);
         characterMeshFilter?.SceneObject.SetActive(false);
         if (_open) KovaGame.Camera.MoveDepth(CamDepth);
+        _layers.Give(KovaGame.Camera.Camera);
         _open = false;
         charTransform?.SceneObject.SetActive(false);
         CancelCalls();

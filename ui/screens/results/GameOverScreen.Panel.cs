@@ -79,6 +79,18 @@ public partial class GameOverScreen
             panel.AnchoredPosition = visiblePos;
         }
 
+        /// <summary>A window that changes shape while the results show: the strip stays as wide as the canvas and keeps its
+        /// place as a share of its way from parked to rest (a strip at rest stays put; a parked one stays one width out).</summary>
+        public void FollowCanvas()
+        {
+            var canvas = InterfaceUtilily.main?.mainCanvasRect;
+            float was = panel.Width;
+            if (canvas == null || was <= 0f || MathF.Abs(canvas.Width - was) < 0.5f) return;
+            float x = panel.AnchoredPosition.X;
+            FitCanvasWidth();
+            panel.AnchoredPosition = new Vector2(visiblePos.X + (x - visiblePos.X) * panel.Width / was, panel.AnchoredPosition.Y);
+        }
+
         void FitCanvasWidth()
         {
             var canvas = InterfaceUtilily.main?.mainCanvasRect;

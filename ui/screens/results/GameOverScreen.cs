@@ -32,6 +32,7 @@ public partial class GameOverScreen : KUIPanel
     /// <summary>The car's name that a car's share picture shows: drawn in the picture's own scene (scene data).</summary>
     public TextMesh? screenShotCharName;
     public PanelPair[] pairs = [];
+    Panel[] _strips = [];
     public Coin[] coinPool = [];
     public RectTransform? coinPrefab;
     /// <summary>The screen owner started this showing; the weekly check runs once for it.</summary>
@@ -125,6 +126,7 @@ public partial class GameOverScreen : KUIPanel
         if (giftTimerPanel != null && winPrizePanel != null && earnPanel != null && freeGiftPanel != null && coinsToGoPanel != null
             && rateUsPanel != null)
             pairs = [new PanelPair(giftTimerPanel, winPrizePanel), new PanelPair(earnPanel, freeGiftPanel), new PanelPair(coinsToGoPanel, rateUsPanel)];
+        _strips = AllPanels().OfType<Panel>().ToArray();
     }
 
     void AddListeners()
@@ -172,6 +174,7 @@ public partial class GameOverScreen : KUIPanel
     protected override void OnFrame()
     {
         float dt = Clock.DeltaTime;
+        foreach (var strip in _strips) strip.FollowCanvas();
         freeGiftPanel?.AnimatePoping(dt);
         winPrizePanel?.AnimatePoping(dt);
         rateUsPanel?.AnimatePoping(dt);
