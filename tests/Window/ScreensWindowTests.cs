@@ -89,8 +89,8 @@ public class ScreensWindowTests
             {
                 // A first launch: the calendar opens on day 1 over the results; claim, close, then the due gift (first row).
                 var data = Path.Combine(dir.FullName, "data");
-                Play(output, dir.FullName, data, [.. LostRun, "13 tap 640 166", "13.6 tap 490 166", "15 tap 180 468", "16 tap 640 84", "20 quit"],
-                    [(12.6, "weekly-calendar"), (15.6, "gift-waiting"), (18.2, "gift-shower")]);
+                Play(output, dir.FullName, data, [.. LostRun, "13 tap 640 166", "13.6 tap 490 166", "15 tap 180 468", "16 tap 640 84", "21.5 quit"],
+                    [(12.6, "weekly-calendar"), (15.6, "gift-waiting"), (18.2, "gift-shower"), (21, "gift-paid")]);
                 var weekly = Shot(dir.FullName, "weekly-calendar");
                 Assert.True(Count(weekly, 0.15f, 0.85f, 0.35f, 0.65f, c => c.R8 > 240 && c.G8 > 240 && c.B8 > 240) > 20000, "seven white day tiles");
                 Assert.True(Count(weekly, 0.3f, 0.7f, 0.7f, 0.85f, ButtonGreen) > 4000, "claim");
@@ -100,9 +100,84 @@ public class ScreensWindowTests
                 Assert.True(Count(waiting, 0f, 1f, 0f, 1f, Warm) > waiting.Width * waiting.Height / 3, "the gift's backdrop");
                 var shower = Shot(dir.FullName, "gift-shower");
                 Assert.True(Count(shower, 0f, 1f, 0.15f, 0.8f, GameGold) > 1500, "coins over the view");
+                AssertCounterKeptItsSize(output, waiting, Shot(dir.FullName, "gift-paid"));
             }
             finally { dir.Delete(true); }
         }
+    }
+
+    /// <summary>The HUD's coin counter reads at its own size once the gift has paid, as it did before: its digits'
+    /// gold in the counter's box at the top right.</summary>
+    static void AssertCounterKeptItsSize(ITestOutputHelper output, Texture2D before, Texture2D paid)
+    {
+        int was = Count(before, 0.81f, 0.92f, 0.02f, 0.13f, GameGold), now = Count(paid, 0.81f, 0.92f, 0.02f, 0.13f, GameGold);
+        output.WriteLine($"the coin counter's gold: {was} before the gift, {now} after it");
+        Assert.True(was > 100, "the coin counter before the gift");
+        Assert.True(now > was * 3 / 4, $"the coin counter shrank once the gift paid ({was} -> {now})");
+    }
+
+    /// <summary>The gift at a wide window, in German, beside the first launch's at 1280×720.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class GiftInAnotherShape(ITestOutputHelper output)
+    {
+        [SkippableFact]
+        public void The_gift_pays_into_a_counter_that_keeps_its_size()
+        {
+            ChildGame.Require(needDisplay: true);
+            var dir = Directory.CreateTempSubdirectory("kova-gift");
+            try
+            {
+                const int w = 2560, h = 1080;
+                // The due gift is the first row's offer at the left edge; its open button at the bottom middle.
+                Play(output, dir.FullName, DataFolder(dir.FullName, 60, 7), [.. LostRun, "12.5 tap " + At(w, h, 0f, 0.5f, 180, 108), "13.5 tap " + At(w, h, 0.5f, 0f, 0, 84),
+                    "19.5 quit"], [(13.2, "gift-waiting-2560x1080"), (19, "gift-paid-2560x1080")], $"{w}x{h}", "--lang de");
+                AssertCounterKeptItsSize(output, Shot(dir.FullName, "gift-waiting-2560x1080"), Shot(dir.FullName, "gift-paid-2560x1080"));
+            }
+            finally { dir.Delete(true); }
+        }
+    }
+
+    /// <summary>The prize machine's pop of the tallest car, the only one left to win, at two window shapes: its roof stands
+    /// clear under the name banner.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class TallPrize(ITestOutputHelper output)
+    {
+        [SkippableTheory]
+        [InlineData(1280, 720, "en")]
+        [InlineData(2560, 1080, "ru")]
+        public void A_tall_car_won_stands_whole_under_its_name(int w, int h, string lang)
+        {
+            ChildGame.Require(needDisplay: true);
+            var dir = Directory.CreateTempSubdirectory("kova-prize");
+            try
+            {
+                var record = SomeRunsIn(300, 3);
+                record.charachterData = Enumerable.Range(0, 47).Select(i => new Character.Data { unlocked = i != DoubleDecker }).ToArray();
+                string name = $"prize-tall-{w}x{h}";
+                Play(output, dir.FullName, Pictures.DataFolder(dir.FullName, record),
+                    [.. LostRun, "12.5 tap " + At(w, h, 0f, 0.5f, 180, 108), "13.5 tap " + At(w, h, 0.5f, 0f, 0, 84), "17 quit"], [(16.8, name)],
+                    $"{w}x{h}", "--lang " + lang);
+                var pop = Shot(dir.FullName, name);
+                static bool BusRed(Colour c) => c.R8 > 150 && c.G8 < 60 && c.B8 < 60;
+                // The banner's card ends 332 units under the top; the bus spins under it.
+                int underBanner = CountOnCanvas(pop, 0.5f, 1f, -200, 200, -334, -340, BusRed);
+                int bus = CountOnCanvas(pop, 0.5f, 1f, -200, 200, -340, -480, BusRed);
+                output.WriteLine($"{name}: the bus's red {bus}, right under the banner {underBanner}");
+                Assert.True(bus > w * h / 1000, "the bus on its stand");
+                Assert.True(underBanner == 0, $"the bus reaches up under the banner ({underBanner} pixels)");
+            }
+            finally { dir.Delete(true); }
+        }
+
+        const int DoubleDecker = 18;
+    }
+
+    /// <summary>A window point: canvas units (<paramref name="x"/>, <paramref name="y"/>) from the window's point at shares
+    /// (<paramref name="ax"/>, <paramref name="ay"/>) of its width and height, as the canvas scales to the window.</summary>
+    internal static string At(int w, int h, float ax, float ay, float x, float y)
+    {
+        double s = Math.Sqrt(w / 1280.0 * (h / 720.0));
+        return FormattableString.Invariant($"{w * ax + x * s:0} {h * ay + y * s:0}");
     }
 
     [Trait(WindowPool.Trait, WindowPool.Name)]
