@@ -172,6 +172,37 @@ public class ScreensWindowTests
         const int DoubleDecker = 18;
     }
 
+    /// <summary>The prize's result in German and Russian at two window shapes: the spin-again button's caption keeps clear of
+    /// its price's coin, the caption there to be seen.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class PrizeCaptions(ITestOutputHelper output)
+    {
+        [SkippableTheory]
+        [InlineData(1280, 720, "de")]
+        [InlineData(2560, 1080, "ru")]
+        public void The_spin_again_caption_keeps_clear_of_its_coin(int w, int h, string lang)
+        {
+            ChildGame.Require(needDisplay: true);
+            var dir = Directory.CreateTempSubdirectory("kova-prize");
+            try
+            {
+                string name = $"prize-pop-{lang}-{w}x{h}";
+                Play(output, dir.FullName, DataFolder(dir.FullName, 300, 3),
+                    [.. LostRun, "12.5 tap " + At(w, h, 0f, 0.5f, 180, 108), "13.5 tap " + At(w, h, 0.5f, 0f, 0, 84), "17 quit"], [(16.8, name)],
+                    $"{w}x{h}", "--lang " + lang);
+                var pop = Shot(dir.FullName, name);
+                static bool Lettering(Colour c) => c.R8 < 90 && c.G8 < 90 && c.B8 < 110 || c.R8 > 215 && c.G8 > 215 && c.B8 > 215;
+                // The again button stands 350 right of the middle, 84 up; its price's coin begins 40 right of its middle.
+                int caption = CountOnCanvas(pop, 0.5f, 0f, 280, 380, 72, 96, Lettering);
+                int gap = CountOnCanvas(pop, 0.5f, 0f, 383, 389, 72, 96, Lettering);
+                output.WriteLine($"{name}: the caption's lettering {caption}, beside the coin {gap}");
+                Assert.True(caption > w * h / 4000, "the caption");
+                Assert.True(gap == 0, $"the caption runs into the coin ({gap} pixels)");
+            }
+            finally { dir.Delete(true); }
+        }
+    }
+
     /// <summary>A window point: canvas units (<paramref name="x"/>, <paramref name="y"/>) from the window's point at shares
     /// (<paramref name="ax"/>, <paramref name="ay"/>) of its width and height, as the canvas scales to the window.</summary>
     internal static string At(int w, int h, float ax, float ay, float x, float y)
