@@ -106,14 +106,21 @@ public class ScreensWindowTests
         }
     }
 
-    /// <summary>The HUD's coin counter reads at its own size once the gift has paid, as it did before: its digits'
-    /// gold in the counter's box at the top right.</summary>
+    /// <summary>The HUD's coin counter reads at its own size once the gift has paid, as it did before: how tall its digits'
+    /// gold stands in the middle of the counter's box at the top right (its coin, gold too, lies left of there at either size).</summary>
     static void AssertCounterKeptItsSize(ITestOutputHelper output, Texture2D before, Texture2D paid)
     {
-        int was = Count(before, 0.81f, 0.92f, 0.02f, 0.13f, GameGold), now = Count(paid, 0.81f, 0.92f, 0.02f, 0.13f, GameGold);
-        output.WriteLine($"the coin counter's gold: {was} before the gift, {now} after it");
-        Assert.True(was > 100, "the coin counter before the gift");
-        Assert.True(now > was * 3 / 4, $"the coin counter shrank once the gift paid ({was} -> {now})");
+        static int DigitRows(Texture2D img)
+        {
+            int rows = 0;
+            for (int t = (int)(0.02f * img.Height); t < (int)(0.13f * img.Height); t++)
+                if (Count(img, 0.86f, 0.885f, (float)t / img.Height, (t + 1f) / img.Height, GameGold) >= 2) rows++;
+            return rows;
+        }
+        int was = DigitRows(before), now = DigitRows(paid);
+        output.WriteLine($"the coin counter's digits: {was} rows tall before the gift, {now} after it");
+        Assert.True(was > before.Height / 60, "the coin counter before the gift");
+        Assert.True(now >= was * 4 / 5, $"the coin counter shrank once the gift paid ({was} -> {now} rows)");
     }
 
     /// <summary>The gift at a wide window, in German, beside the first launch's at 1280×720.</summary>
