@@ -144,6 +144,15 @@ public class ScreensWindowTests
         }
     }
 
+    /// <summary>The picture of a prize just won: a lost run, the results' prize offer (first row at the left), its spin.</summary>
+    static Texture2D PopAPrize(ITestOutputHelper output, string dir, SaveData record, int w, int h, string lang, string name)
+    {
+        Play(output, dir, Pictures.DataFolder(dir, record),
+            [.. LostRun, "12.5 tap " + At(w, h, 0f, 0.5f, 180, 108), "13.5 tap " + At(w, h, 0.5f, 0f, 0, 84), "17 quit"], [(16.8, name)],
+            $"{w}x{h}", "--lang " + lang);
+        return Shot(dir, name);
+    }
+
     /// <summary>The prize machine's pop of the tallest car, the only one left to win, at two window shapes: its roof stands
     /// clear under the name banner.</summary>
     [Trait(WindowPool.Trait, WindowPool.Name)]
@@ -161,10 +170,7 @@ public class ScreensWindowTests
                 var record = SomeRunsIn(300, 3);
                 record.charachterData = Enumerable.Range(0, 47).Select(i => new Character.Data { unlocked = i != DoubleDecker }).ToArray();
                 string name = $"prize-tall-{w}x{h}";
-                Play(output, dir.FullName, Pictures.DataFolder(dir.FullName, record),
-                    [.. LostRun, "12.5 tap " + At(w, h, 0f, 0.5f, 180, 108), "13.5 tap " + At(w, h, 0.5f, 0f, 0, 84), "17 quit"], [(16.8, name)],
-                    $"{w}x{h}", "--lang " + lang);
-                var pop = Shot(dir.FullName, name);
+                var pop = PopAPrize(output, dir.FullName, record, w, h, lang, name);
                 static bool BusRed(Colour c) => c.R8 > 150 && c.G8 < 60 && c.B8 < 60;
                 // The banner's card ends 332 units under the top; the bus spins under it.
                 int underBanner = CountOnCanvas(pop, 0.5f, 1f, -200, 200, -334, -340, BusRed);
@@ -194,10 +200,7 @@ public class ScreensWindowTests
             try
             {
                 string name = $"prize-pop-{lang}-{w}x{h}";
-                Play(output, dir.FullName, DataFolder(dir.FullName, 300, 3),
-                    [.. LostRun, "12.5 tap " + At(w, h, 0f, 0.5f, 180, 108), "13.5 tap " + At(w, h, 0.5f, 0f, 0, 84), "17 quit"], [(16.8, name)],
-                    $"{w}x{h}", "--lang " + lang);
-                var pop = Shot(dir.FullName, name);
+                var pop = PopAPrize(output, dir.FullName, SomeRunsIn(300, 3), w, h, lang, name);
                 static bool Lettering(Colour c) => c.R8 < 90 && c.G8 < 90 && c.B8 < 110 || c.R8 > 215 && c.G8 > 215 && c.B8 > 215;
                 // The again button stands 350 right of the middle, 84 up; its price's coin begins 40 right of its middle.
                 int caption = CountOnCanvas(pop, 0.5f, 0f, 280, 380, 72, 96, Lettering);
