@@ -136,7 +136,8 @@ public class LabWindowTests
             for (int y = 720 - 90; y < 720 - 14; y++) for (int x = 160; x < 1120; x++) if (Caption(first.GetPixel(x, y))) caption++;
             output.WriteLine($"cursor pixels in the corner {cursor}; caption pixels {caption}");
             Assert.Equal(0, cursor);
-            Assert.True(caption > 150, "the caption's title and keys");
+            // Its lettering alone: the card hides the stations under it.
+            Assert.True(caption > 100, "the caption's title and keys");
         }
         finally { work.Delete(true); }
     }
