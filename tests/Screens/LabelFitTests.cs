@@ -11,7 +11,10 @@ public class LabelFitTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Languages() => new(HostOptions.Languages);
 
-    static readonly Lazy<TextMetrics?> Metrics = new(() => Kova.Platform.FontLibrary.MetricsWithoutWindow(Path.Combine(RepoPaths.Data, "translations.json")));
+    /// <summary>The game's own faces: a stand-in face lays the texts out otherwise.</summary>
+    static readonly Lazy<TextMetrics?> Metrics = new(() =>
+        Kova.Platform.FontFiles.Find(bold: true) is { } face && Kova.Platform.FontFiles.IsWideCoverage(face.path)
+            ? Kova.Platform.FontLibrary.MetricsWithoutWindow(Path.Combine(RepoPaths.Data, "translations.json")) : null);
 
     /// <summary>Labels no state of the game shows: texts bound and never written, widgets nothing switches on, the price
     /// buttons the car list leaves hidden, and what is only drawn into a shared picture or shown in the lab.</summary>
@@ -25,7 +28,8 @@ public class LabelFitTests(ITestOutputHelper output)
     /// <summary>The walks of one language, each in a world of its own; what did not fit, and every label checked.</summary>
     sealed class Walk(string lang)
     {
-        readonly LabelFit _fit = new(Metrics.Value ?? throw new InvalidOperationException("the text faces cannot be read (Debian: apt-get install fonts-noto-cjk)"));
+        readonly LabelFit _fit = new(Metrics.Value ?? throw new InvalidOperationException(
+            $"the game's faces ({Kova.Platform.FontFiles.Family}) cannot be read (Debian: apt-get install fonts-noto-cjk)"));
         public readonly List<string> Misfits = new();
         public readonly HashSet<string> Labels = new();
         public GameWorld W { get; private set; } = null!;
