@@ -15,6 +15,7 @@ public static class GameScenes
         engine.RegisterScene(BossBenchScene.Name, BossBenchScene.Build);
         engine.RegisterScene(StartBenchScene.Name, StartBenchScene.Build);
         engine.RegisterScene(FillsScene.Name, FillsScene.Build);
+        engine.RegisterScene(OverlayScene.Name, OverlayScene.Build);
         engine.RegisterScene(WorldTourScene.Name, WorldTourScene.Build);
     }
 }

@@ -39,6 +39,7 @@ public static partial class MainScene
         new SceneObject("RocketManager").AddComponent<RocketManager>();
         var player = BuildPlayer();
         var prize = PrizeSet.Build(eye);
+        prize.ceiling = ui.ui.prizeMenu?.Transform.Find("img_2") as RectTransform;
         var gift = GiftSet.Build(eye);
 
         var root = new SceneObject("KovaGame");

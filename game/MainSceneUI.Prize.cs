@@ -53,12 +53,12 @@ public static partial class MainSceneUI
         return menu;
     }
 
-    /// <summary>The spin's price at the button's right end; the caption makes room for it.</summary>
+    /// <summary>The spin's price at the button's right end; the caption makes room for it and keeps clear of its coin.</summary>
     static void Price(RhombButton button, float size)
     {
         var caption = (RectTransform)Caption(button).Transform;
-        caption.SizeDelta -= new Vector2(size * 2.6f, 0f);
-        caption.AnchoredPosition -= new Vector2(size * 1.3f, 0f);
+        caption.SizeDelta -= new Vector2(size * 2.9f, 0f);
+        caption.AnchoredPosition -= new Vector2(size * 1.45f, 0f);
         CoinAmount(button.Transform, "price", Anchors.Right, new Vector2(-size * 1.9f, 0f), KovaGame.PRIZE_COST.ToString(), size);
     }
 }

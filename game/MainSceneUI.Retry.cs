@@ -16,7 +16,8 @@ public static partial class MainSceneUI
         UIBuilder.Image(panel, "dim", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new Colour(0.04f, 0.05f, 0.12f, 0.45f), HudArt.Panel(8, 8, 0));
 
         var card = HudBuilder.Card(panel, "card", Anchors.Center, new Vector2(0f, -20f), new Vector2(500f, 380f), HudColours.Panel.WithAlpha(0.92f), 36f);
-        screen.title = OutlinedText.Make(card, "title", Anchors.Top, new Vector2(0f, -18f), new Vector2(450f, 76f), "RETRY?", 56f,
+        // Above the ring: the count's ring rises to 78 under the card's top.
+        screen.title = OutlinedText.Make(card, "title", Anchors.Top, new Vector2(0f, -16f), new Vector2(450f, 60f), "RETRY?", 56f,
             TextAnchor.MiddleCenter, HudColours.Gold, 5f, pivot: new Vector2(0.5f, 1f));
 
         var ring = HudBuilder.Icon(card, "ring", Anchors.Center, new Vector2(0f, 46f), 132f, HudArt.Ring(264), HudColours.Cream.WithAlpha(0.85f));

@@ -13,7 +13,7 @@ public static class PrizeSet
     /// <summary>Camera-local: the machine's base (its globe clear of the HUD's hearts), and where it heads while the view
     /// closes in on its chute.</summary>
     static readonly Vector3 MachineAt = new(0f, -9f, 60f), ChuteFocus = new(0f, -3f, 60f);
-    static readonly Vector3 CarSpot = new(0f, -5f, 45f);
+    static readonly Vector3 CarSpot = new(0f, -7f, 45f);
     /// <summary>How the sets' models stand before the camera.</summary>
     public static readonly Vector3 Facing = new(14f, 205f, 0f);
     static readonly Vector3 CarTilt = new(-22f, 0f, 0f);

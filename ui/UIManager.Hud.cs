@@ -91,6 +91,9 @@ public partial class UIManager
         coinBar.SizeDelta = new Vector2(clamped * _coinBarWidth, coinBar.SizeDelta.Y);
     }
 
+    /// <summary>The coin counter's own size, which every pop eases back to.</summary>
+    public Vector3 CoinTextRestScale => _coinScale;
+
     public void ScaleUpCoinText()
     {
         if (coinText != null) coinText.Transform.LocalScale = _coinScale + new Vector3(CoinPop);

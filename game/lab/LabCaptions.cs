@@ -33,7 +33,8 @@ public class LabCaptions : Behaviour
     protected override void OnCreate()
     {
         var root = UIBuilder.Canvas("LabCaptions").Transform;
-        var card = HudBuilder.Card(root, "Caption", Anchors.Top, new Vector2(0f, -12f), new Vector2(1000f, 78f), HudColours.Panel, 18f,
+        // Opaque: the row's stations reach up under it (the road's verge runs on past the lab's ground).
+        var card = HudBuilder.Card(root, "Caption", Anchors.Top, new Vector2(0f, -12f), new Vector2(1000f, 78f), HudColours.Panel.WithAlpha(1f), 18f,
             new Vector2(0.5f, 1f));
         _title = UIBuilder.Text(card, "Title", Anchors.StretchTop, new Vector2(0f, -8f), new Vector2(-30f, 34f), "", 26f,
             colour: HudColours.Cream, pivot: new Vector2(0.5f, 1f));

@@ -59,6 +59,7 @@ public sealed class HostOptions
           --scene NAME             start in another scene (bench: the drawing benchmark; boss-bench: the last boss level, scripted;
                                    start-bench: the start screen and its carousel, scripted; physics-bench: 300 bodies;
                                    lab: the lab of stations; fills: the canvas's partial fills;
+                                   overlay: the carousel's second camera over a backdrop hiding a turning box's ground;
                                    tour: the eight worlds and the freeze, drifting, with floating texts)
           --size WxH               window size (default 1280x720; at least 640x420, from 9:16 tall to 3:1 wide)
           --help                   show this text

@@ -22,9 +22,43 @@ public sealed partial class UIText
     bool _kWrap, _kFit;
     Func<string, FontFace?, float, System.Numerics.Vector2>? _kMeasure;
 
-    void EnsureLayout(float width, float height)
+    /// <summary>The widths of <see cref="Lines"/> as last laid out.</summary>
+    internal IReadOnlyList<float> LineWidths => _widths;
+
+    /// <summary>Lays the text out for its rectangle as <paramref name="measure"/> measures (a check of how it fits with
+    /// other faces than the canvas has); the next frame lays it out again with the canvas's own.</summary>
+    internal void LayOutFor(Func<string, FontFace?, float, System.Numerics.Vector2> measure)
     {
-        var measure = CanvasDrawList.MeasureText;
+        if (SceneObject.Transform is not RectTransform rt) return;
+        var r = rt.Rect;
+        EnsureLayout(r.Width, r.Height, measure);
+    }
+
+    /// <summary>Where line <paramref name="i"/> starts and where its top is, in <paramref name="rect"/>.</summary>
+    internal (float x, float top) LinePlace(int i, in Rect rect)
+    {
+        int n = _lines.Count, a = (int)Alignment;
+        float lh = _used * LineSpacing, block = _used + (n - 1) * lh;
+        float top = (a / 3) switch
+        {
+            0 => rect.YMax,
+            1 => rect.Center.Y + block * 0.5f,
+            _ => rect.YMin + block,
+        };
+        float w = _widths[i];
+        float x = (a % 3) switch
+        {
+            0 => rect.XMin,
+            1 => rect.Center.X - w * 0.5f,
+            _ => rect.XMax - w,
+        };
+        return (x, top - i * lh);
+    }
+
+    void EnsureLayout(float width, float height) => EnsureLayout(width, height, CanvasDrawList.MeasureText);
+
+    void EnsureLayout(float width, float height, Func<string, FontFace?, float, System.Numerics.Vector2> measure)
+    {
         if (ReferenceEquals(_kText, _text) && _kFont == Font && _kSize == FontSize && _kWidth == width && _kHeight == height
             && _kSpacing == LineSpacing && _kWrap == WordWrap && _kFit == BestFit && _kMin == MinSize && _kMax == MaxSize
             && _kMeasure == measure)
@@ -32,32 +66,31 @@ public sealed partial class UIText
         _kText = _text; _kFont = Font; _kSize = FontSize; _kWidth = width; _kHeight = height;
         _kSpacing = LineSpacing; _kWrap = WordWrap; _kFit = BestFit; _kMin = MinSize; _kMax = MaxSize; _kMeasure = measure;
 
-        if (!BestFit) { LayOut(FontSize, width); _used = FontSize; return; }
+        if (!BestFit) { LayOut(FontSize, width, measure); _used = FontSize; return; }
         int lo = (int)MathF.Ceiling(MathF.Min(MinSize, MaxSize)), hi = (int)MathF.Floor(MathF.Max(MinSize, MaxSize));
         int best = lo;
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
-            if (Fits(mid, width, height)) { best = mid; lo = mid + 1; }
+            if (Fits(mid, width, height, measure)) { best = mid; lo = mid + 1; }
             else hi = mid - 1;
         }
-        LayOut(best, width);
+        LayOut(best, width, measure);
         _used = best;
     }
 
-    bool Fits(float size, float width, float height)
+    bool Fits(float size, float width, float height, Func<string, FontFace?, float, System.Numerics.Vector2> measure)
     {
-        LayOut(size, width);
+        LayOut(size, width, measure);
         if (size + (_lines.Count - 1) * size * LineSpacing > height + 0.01f) return false;
         foreach (var w in _widths) if (w > width + 0.01f) return false;
         return true;
     }
 
-    void LayOut(float size, float width)
+    void LayOut(float size, float width, Func<string, FontFace?, float, System.Numerics.Vector2> measure)
     {
         _lines.Clear();
         _widths.Clear();
-        var measure = CanvasDrawList.MeasureText;
         int start = 0;
         while (start <= _text.Length)
         {

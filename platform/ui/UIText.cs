@@ -46,29 +46,14 @@ public sealed partial class UIText : UIGraphic
         EnsureLayout(rect.Width, rect.Height);
         int n = _lines.Count;
         if (n == 0) return;
-        float size = _used, lh = size * LineSpacing;
-        float block = size + (n - 1) * lh;
-        int a = (int)Alignment;
-        float top = (a / 3) switch
-        {
-            0 => rect.YMax,
-            1 => rect.Center.Y + block * 0.5f,
-            _ => rect.YMin + block,
-        };
+        float size = _used;
         float ascent = CanvasDrawList.Ascent(Font, size);
         float pixelScale = MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22);
         float rotation = MathF.Atan2(world.M12, world.M11) * (180f / MathF.PI);
         for (int i = 0; i < n; i++)
         {
-            float lineTop = top - i * lh;
+            var (x, lineTop) = LinePlace(i, rect);
             if (Truncate && lineTop - size < rect.YMin - 0.5f) break;
-            float w = _widths[i];
-            float x = (a % 3) switch
-            {
-                0 => rect.XMin,
-                1 => rect.Center.X - w * 0.5f,
-                _ => rect.XMax - w,
-            };
             ref var c = ref list.Add();
             c.kind = CanvasCommandKind.Text;
             c.text = _lines[i];

@@ -39,6 +39,7 @@ internal sealed unsafe class FontAtlas
         int n = font.GlyphCount;
         _glyphs = new Glyph[n];
         float tw = font.Texture.Width, th = font.Texture.Height, pad = font.GlyphPadding;
+        _pad = pad;
         float baseline = ascent * BaseSize;
         int space = -1, question = -1;
         for (int i = 0; i < n; i++)
@@ -72,6 +73,7 @@ internal sealed unsafe class FontAtlas
     }
 
     readonly int _spaceIndex;
+    readonly float _pad;
 
     /// <summary>The glyph of a character: a missing one draws as "?" and unknown blanks as a space.</summary>
     public ref readonly Glyph this[int codepoint]
@@ -98,6 +100,23 @@ internal sealed unsafe class FontAtlas
             line += this[r.Value].advance * k;
         }
         return new Vector2(MathF.Max(widest, line), lines * size);
+    }
+
+    /// <summary>How far under and over the baseline the text's glyphs' pixels reach, at a line height of <paramref name="size"/>
+    /// pixels (the atlas's padding round each glyph left out); (0, 0) for a text with no pixels.</summary>
+    public (float low, float high) InkHeight(string text, float size)
+    {
+        float k = size / BaseSize, low = float.MaxValue, high = float.MinValue;
+        foreach (var r in text.EnumerateRunes())
+        {
+            // A blank's picture is as tall as the line, and empty.
+            if (Rune.IsWhiteSpace(r)) continue;
+            ref readonly var g = ref this[r.Value];
+            if (!g.visible) continue;
+            low = MathF.Min(low, g.bottom + _pad);
+            high = MathF.Max(high, g.bottom + g.height - _pad);
+        }
+        return low > high ? (0f, 0f) : (low * k, high * k);
     }
 
     /// <summary>Width of text[start..end) at the given line height.</summary>

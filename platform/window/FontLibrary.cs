@@ -113,6 +113,19 @@ internal static unsafe class FontLibrary
         return new FontAtlas(font, FontFiles.AscentShare(r.Bytes), false);
     }
 
+    /// <summary>The text metrics the window's canvas would have, made on this thread without a window and handed to no
+    /// canvas (a check of how texts fit); null when the text faces cannot be read.</summary>
+    internal static TextMetrics? MetricsWithoutWindow(string? translationsPath)
+    {
+        var rasters = Rasterise(translationsPath, null);
+        if (rasters.Regular == null || rasters.Bold == null) return null;
+        FontAtlas regular = Measured(rasters.Regular), bold = Measured(rasters.Bold);
+        Raylib.UnloadImage(rasters.Regular.Atlas);
+        Raylib.UnloadImage(rasters.Bold.Atlas);
+        FontAtlas Of(FontFace? f) => f?.Name == FontFace.Bold.Name ? bold : regular;
+        return new TextMetrics((s, f, px) => Of(f).Measure(s, px), (s, f, px) => Of(f).InkHeight(s, px));
+    }
+
     /// <summary>Glyph size in the atlas: as large as keeps the atlas near 4096 pixels square.</summary>
     internal static int BaseSizeFor(int count) => Math.Clamp((int)(4096 / (1.4 * Math.Sqrt(Math.Max(count, 1)))) - 8, 24, 64);
 

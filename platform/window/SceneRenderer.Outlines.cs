@@ -27,6 +27,8 @@ internal sealed unsafe partial class SceneRenderer
     readonly Vector2[] _hull = new Vector2[GpuMesh.MaxCorners];
     (Vector3 min, Vector3 max)[] _grounds = new (Vector3, Vector3)[1024];
     int _groundCount, _outlineCount, _outlineSlot;
+    /// <summary>The layers of this frame's outlined casters.</summary>
+    int _outlineLayers;
 
     /// <summary>Moving shadow outlines drawn this frame.</summary>
     public int ShadowOutlines => _outlineCount;
@@ -35,6 +37,7 @@ internal sealed unsafe partial class SceneRenderer
     void PlanOutlines(Light sun, int mask)
     {
         _outlineCount = 0;
+        _outlineLayers = 0;
         var d = Vector3.Normalize(sun.Transform.Forward);
         if (d.Y > -LowestSun) return;
         SetPlanes(_lightVP);
@@ -68,6 +71,7 @@ internal sealed unsafe partial class SceneRenderer
             }
             nv += n;
             _outlineCount++;
+            _outlineLayers |= it.layerBit;
         }
         if (_outlineCount == 0) return;
         _outlines.Vertices = _outlineVertices;
@@ -117,10 +121,12 @@ internal sealed unsafe partial class SceneRenderer
         return height > float.MinValue;
     }
 
-    /// <summary>Draws the outlines over the opaque scene of a pass whose shadow uniforms are current.</summary>
+    /// <summary>Draws the outlines over the opaque scene of a pass whose shadow uniforms are current. A camera that draws
+    /// none of the casters' layers draws no outlines: one drawn over another after clearing the depth (the carousel's
+    /// overlay) would lay the world's shadows over what hides the world.</summary>
     void DrawOutlines(ref Pass pass, Light? sun)
     {
-        if (_outlineCount == 0 || sun == null || _outlineGpu == null) return;
+        if (_outlineCount == 0 || sun == null || _outlineGpu == null || (pass.camera.CullingMask & _outlineLayers) == 0) return;
         Rlgl.EnableColorBlend();
         // Destination times source: the ground's colour scaled by what the shader works out.
         Rlgl.SetBlendMode(BlendMode.Multiplied);

@@ -53,7 +53,11 @@ public sealed class PhotoFrameTests : IDisposable
         using var w = World();
         var picture = Picture();
         Show(w, picture);
+        // The card under the frame comes with the line that says where the picture went.
+        var lineCard = w.UI.shareResultText!.SceneObject.GetComponent<ShownWith>()!.follower!;
+        Assert.False(lineCard.ActiveInHierarchy);
         w.UI.shareClickButton!.Press();
+        Assert.True(lineCard.ActiveInHierarchy);
         string file = Path.Combine(_dir.FullName, UIManager.ShareFileName);
         var saved = Kova.Platform.ImageFile.Read(file)!;
         Assert.Equal((64, 64), (saved.Width, saved.Height));
@@ -65,6 +69,10 @@ public sealed class PhotoFrameTests : IDisposable
         w.UI.openFolderButton.Press();
         Assert.Equal(_dir.FullName, Assert.Single(_opener.Opened));
 
+        w.UI.HidePhotoFrame();
+        w.Frames(60);
+        Show(w, picture);
+        Assert.False(lineCard.ActiveInHierarchy);
         picture.Fill(Colour.FromBytes(20, 200, 20));
         picture.Apply();
         w.UI.shareClickButton.Press();

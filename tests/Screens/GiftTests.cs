@@ -39,13 +39,20 @@ public class GiftTests
         w.Seconds(1.2);
         Assert.Equal(1f, menu.coinText.Transform.LocalScale.X, 0.01);
         // Ten coins fly to the counter, each with a light pulse as it arrives (the coin sound, at most one in a tenth
-        // of a second, brings its own).
+        // of a second, brings its own). The counter keeps its own size throughout: the menu sees to it while the
+        // HUD leaves the counter alone.
         int lights = w.Haptics.Calls.Count(c => c == "Impact Light");
-        w.Seconds(2.5);
+        var hud = w.UI.coinText!.Transform;
+        float rest = w.UI.CoinTextRestScale.X, smallest = float.MaxValue;
+        for (int i = 0; i < 150; i++)
+        {
+            w.Frames(1);
+            smallest = Math.Min(smallest, hud.LocalScale.X);
+        }
         Assert.InRange(w.Haptics.Calls.Count(c => c == "Impact Light") - lights, 11, 20);
         Assert.All(gift.coinPool, c => Assert.Equal(Vector3.Zero, c.transform.LocalScale));
-        // The menu keeps the HUD's counter at half size while the gift is open; the HUD leaves it alone meanwhile.
-        Assert.Equal(0.5f, w.UI.coinText!.Transform.LocalScale.X, 0.02);
+        Assert.True(smallest >= rest - 0.001f, $"the counter shrank to {smallest} of {rest}");
+        Assert.Equal(rest, hud.LocalScale.X, 0.02);
         Assert.Equal(60 + amount, KovaGame.coins);
 
         menu.OnPlayPressed();

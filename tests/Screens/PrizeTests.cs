@@ -46,6 +46,42 @@ public class PrizeTests
         Assert.Equal(22f, KovaGame.Camera._cam!.OrthographicSize);
     }
 
+    [Theory]
+    // the car left to win, whether it grows to the machine's full size
+    [InlineData("Yellow Cab", true)]
+    [InlineData("Double Decker", false)]
+    [InlineData("Ambulance", false)]
+    public void A_won_car_grows_to_full_size_unless_it_would_reach_its_name_s_banner_and_stands_under_it_all_round(string name, bool full)
+    {
+        using var w = new GameWorld(setUp: Menus.Record(coins: 300, more: r =>
+            r.charachterData = CarList.Load().Select(c => new Character.Data { unlocked = c.name != name }).ToArray()));
+        var (_, menu, machine) = Open(w);
+        menu.OnSpinPressed();
+        w.Until(() => menu.playButton!.SceneObject.ActiveSelf, limit: 4, what: "the pop");
+        w.Seconds(1.5);
+        var car = machine.charTransform!;
+        Assert.Equal(name, menu.unlockedCharacter!.name);
+        Assert.Equal(full ? machine.charScale : machine.grownScale, car.LocalScale.X, 0.01);
+        if (!full) Assert.True(machine.grownScale < machine.charScale * 0.9f, $"grown to {machine.grownScale}");
+
+        // Every corner of the car's meshes, the car turned all the way round, stays under the banner's bottom edge.
+        var cam = KovaGame.Camera._cam!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        menu.img2!.RectTransform.GetWorldCorners(corners);
+        float banner = Math.Min(corners[0].Y, corners[1].Y), highest = float.MinValue;
+        for (int turn = 0; turn < 24; turn++)
+        {
+            car.Rotate(new Vector3(0f, 15f, 0f));
+            foreach (var r in car.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                var m = r.Transform.LocalToWorld;
+                for (int i = 0; i < r.Mesh!.UsedVertices; i++)
+                    highest = Math.Max(highest, cam.WorldToScreenPoint(Vector3.Transform(r.Mesh.Vertices[i], m)).Y);
+            }
+        }
+        Assert.True(highest < banner, $"the car reaches {highest}, the banner ends at {banner}");
+    }
+
     [Fact]
     public void The_free_car_spins_by_itself_at_no_cost_and_the_next_spin_is_paid()
     {

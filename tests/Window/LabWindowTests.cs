@@ -48,6 +48,48 @@ public class LabWindowTests
         public void Each_station_draws_and_moves(int station, string more) => Look(output, station, more);
     }
 
+    /// <summary>The whole row, at two window shapes: its caption card is one colour from end to end along the row between
+    /// its two lines, whatever stands under it.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class Row(ITestOutputHelper output)
+    {
+        [SkippableTheory]
+        [InlineData(1280, 720)]
+        [InlineData(2560, 1080)]
+        public void The_caption_over_the_row_hides_what_stands_under_it(int w, int h)
+        {
+            ChildGame.Require(needDisplay: true);
+            var work = Directory.CreateTempSubdirectory("kova-lab");
+            try
+            {
+                var script = Path.Combine(work.FullName, "row.txt");
+                File.WriteAllText(script, "1.0 key Digit0\n");
+                string shot = Path.Combine(work.FullName, "row.png");
+                var (file, prefix) = ChildGame.Game();
+                var r = ChildGame.Run(file, prefix + $"--scene lab --size {w}x{h} --frames 220 --seed 3 --script {script} " +
+                    $"--data-dir {Path.Combine(work.FullName, "data")} --screenshot-at 3.2:{shot}", withDisplay: true, work.FullName,
+                    serverExtra: $"-screen 0 {w}x{h}x24");
+                output.WriteLine(r.stderr);
+                ChildGame.AssertExit(0, r);
+                var img = Kova.Platform.ImageFile.Read(shot)!;
+                var kept = Path.Combine(AppContext.BaseDirectory, "lab-shots");
+                Directory.CreateDirectory(kept);
+                File.Copy(shot, Path.Combine(kept, $"row-{w}x{h}.png"), true);
+                // The card hangs 12 units under the top; its title's line ends 42 units into it, where the keys' begins.
+                float s = UIBuilder.CanvasScale(w, h);
+                int y = h - 1 - (int)((12f + 42f) * s);
+                int x0 = (int)(w / 2f - 470f * s), x1 = (int)(w / 2f + 470f * s);
+                var row = Enumerable.Range(x0, x1 - x0).Select(x => img.GetPixel(x, y)).ToArray();
+                int Median(Func<Colour, int> channel) => row.Select(channel).OrderBy(v => v).ElementAt(row.Length / 2);
+                int r0 = Median(c => c.R8), g0 = Median(c => c.G8), b0 = Median(c => c.B8);
+                int off = row.Count(c => Math.Abs(c.R8 - r0) + Math.Abs(c.G8 - g0) + Math.Abs(c.B8 - b0) > 20);
+                output.WriteLine($"the caption's colour {r0},{g0},{b0}; {off} of {row.Length} pixels along its middle differ");
+                Assert.True(off < row.Length / 100, $"{off} pixels of the caption's middle show something through it");
+            }
+            finally { work.Delete(true); }
+        }
+    }
+
     static void Look(ITestOutputHelper output, int station, string more)
     {
         ChildGame.Require(needDisplay: true);
@@ -94,7 +136,8 @@ public class LabWindowTests
             for (int y = 720 - 90; y < 720 - 14; y++) for (int x = 160; x < 1120; x++) if (Caption(first.GetPixel(x, y))) caption++;
             output.WriteLine($"cursor pixels in the corner {cursor}; caption pixels {caption}");
             Assert.Equal(0, cursor);
-            Assert.True(caption > 150, "the caption's title and keys");
+            // Its lettering alone: the card hides the stations under it.
+            Assert.True(caption > 100, "the caption's title and keys");
         }
         finally { work.Delete(true); }
     }

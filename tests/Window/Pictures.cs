@@ -46,6 +46,17 @@ public static class Pictures
         return n;
     }
 
+    /// <summary>Pixels passing <paramref name="test"/> in a box of the canvas given in its units (y up) from the window's point
+    /// at shares (<paramref name="ax"/>, <paramref name="ay"/>) of its width and height from the bottom left, as the canvas
+    /// scales to the window.</summary>
+    public static int CountOnCanvas(Texture2D img, float ax, float ay, float x0, float x1, float y0, float y1, Func<Colour, bool> test)
+    {
+        float s = UIBuilder.CanvasScale(img.Width, img.Height);
+        float Across(float x) => (img.Width * ax + x * s) / img.Width;
+        float Down(float y) => 1f - (img.Height * ay + y * s) / img.Height;
+        return Count(img, Across(Math.Min(x0, x1)), Across(Math.Max(x0, x1)), Down(Math.Max(y0, y1)), Down(Math.Min(y0, y1)), test);
+    }
+
     /// <summary>The colour is within <paramref name="tol"/> of (r, g, b), summed over the channels.</summary>
     public static bool Near(Colour c, int r, int g, int b, int tol = 30) => Math.Abs(c.R8 - r) + Math.Abs(c.G8 - g) + Math.Abs(c.B8 - b) < tol;
 

@@ -96,8 +96,8 @@ public class ScreensWindowTests
             {
                 // A first launch: the calendar opens on day 1 over the results; claim, close, then the due gift (first row).
                 var data = Path.Combine(dir.FullName, "data");
-                Play(output, dir.FullName, data, [.. LostRun, "13 tap 640 166", "13.6 tap 490 166", "15 tap 180 468", "16 tap 640 84", "20 quit"],
-                    [(12.6, "weekly-calendar"), (15.6, "gift-waiting"), (18.2, "gift-shower")]);
+                Play(output, dir.FullName, data, [.. LostRun, "13 tap 640 166", "13.6 tap 490 166", "15 tap 180 468", "16 tap 640 84", "21.5 quit"],
+                    [(12.6, "weekly-calendar"), (15.6, "gift-waiting"), (18.2, "gift-shower"), (21, "gift-paid")]);
                 var weekly = Shot(dir.FullName, "weekly-calendar");
                 Assert.True(Count(weekly, 0.15f, 0.85f, 0.35f, 0.65f, c => c.R8 > 240 && c.G8 > 240 && c.B8 > 240) > 20000, "seven white day tiles");
                 Assert.True(Count(weekly, 0.3f, 0.7f, 0.7f, 0.85f, ButtonGreen) > 4000, "claim");
@@ -107,9 +107,125 @@ public class ScreensWindowTests
                 Assert.True(Count(waiting, 0f, 1f, 0f, 1f, Warm) > waiting.Width * waiting.Height / 3, "the gift's backdrop");
                 var shower = Shot(dir.FullName, "gift-shower");
                 Assert.True(Count(shower, 0f, 1f, 0.15f, 0.8f, GameGold) > 1500, "coins over the view");
+                AssertCounterKeptItsSize(output, waiting, Shot(dir.FullName, "gift-paid"));
             }
             finally { dir.Delete(true); }
         }
+    }
+
+    /// <summary>The HUD's coin counter reads at its own size once the gift has paid, as it did before: how tall its digits'
+    /// gold stands in the middle of the counter's box at the top right (its coin, gold too, lies left of there at either size).</summary>
+    static void AssertCounterKeptItsSize(ITestOutputHelper output, Texture2D before, Texture2D paid)
+    {
+        static int DigitRows(Texture2D img)
+        {
+            int rows = 0;
+            for (int t = (int)(0.02f * img.Height); t < (int)(0.13f * img.Height); t++)
+                if (Count(img, 0.86f, 0.885f, (float)t / img.Height, (t + 1f) / img.Height, GameGold) >= 2) rows++;
+            return rows;
+        }
+        int was = DigitRows(before), now = DigitRows(paid);
+        output.WriteLine($"the coin counter's digits: {was} rows tall before the gift, {now} after it");
+        Assert.True(was > before.Height / 60, "the coin counter before the gift");
+        Assert.True(now >= was * 4 / 5, $"the coin counter shrank once the gift paid ({was} -> {now} rows)");
+    }
+
+    /// <summary>The gift at a wide window, in German, beside the first launch's at 1280×720.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class GiftInAnotherShape(ITestOutputHelper output)
+    {
+        [SkippableFact]
+        public void The_gift_pays_into_a_counter_that_keeps_its_size()
+        {
+            ChildGame.Require(needDisplay: true);
+            var dir = Directory.CreateTempSubdirectory("kova-gift");
+            try
+            {
+                const int w = 2560, h = 1080;
+                // The due gift is the first row's offer at the left edge; its open button at the bottom middle.
+                Play(output, dir.FullName, DataFolder(dir.FullName, 60, 7), [.. LostRun, "12.5 tap " + At(w, h, 0f, 0.5f, 180, 108), "13.5 tap " + At(w, h, 0.5f, 0f, 0, 84),
+                    "19.5 quit"], [(13.2, "gift-waiting-2560x1080"), (19, "gift-paid-2560x1080")], $"{w}x{h}", "--lang de");
+                AssertCounterKeptItsSize(output, Shot(dir.FullName, "gift-waiting-2560x1080"), Shot(dir.FullName, "gift-paid-2560x1080"));
+            }
+            finally { dir.Delete(true); }
+        }
+    }
+
+    /// <summary>The picture of a prize just won: a lost run, the results' prize offer (first row at the left), its spin.</summary>
+    static Texture2D PopAPrize(ITestOutputHelper output, string dir, SaveData record, int w, int h, string lang, string name)
+    {
+        Play(output, dir, Pictures.DataFolder(dir, record),
+            [.. LostRun, "12.5 tap " + At(w, h, 0f, 0.5f, 180, 108), "13.5 tap " + At(w, h, 0.5f, 0f, 0, 84), "17 quit"], [(16.8, name)],
+            $"{w}x{h}", "--lang " + lang);
+        return Shot(dir, name);
+    }
+
+    /// <summary>The prize machine's pop of the tallest car, the only one left to win, at two window shapes: its roof stands
+    /// clear under the name banner.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class TallPrize(ITestOutputHelper output)
+    {
+        [SkippableTheory]
+        [InlineData(1280, 720, "en")]
+        [InlineData(2560, 1080, "ru")]
+        public void A_tall_car_won_stands_whole_under_its_name(int w, int h, string lang)
+        {
+            ChildGame.Require(needDisplay: true);
+            var dir = Directory.CreateTempSubdirectory("kova-prize");
+            try
+            {
+                var record = SomeRunsIn(300, 3);
+                record.charachterData = Enumerable.Range(0, 47).Select(i => new Character.Data { unlocked = i != DoubleDecker }).ToArray();
+                string name = $"prize-tall-{w}x{h}";
+                var pop = PopAPrize(output, dir.FullName, record, w, h, lang, name);
+                static bool BusRed(Colour c) => c.R8 > 150 && c.G8 < 60 && c.B8 < 60;
+                // The banner's card ends 332 units under the top; the bus spins under it.
+                int underBanner = CountOnCanvas(pop, 0.5f, 1f, -200, 200, -334, -340, BusRed);
+                int bus = CountOnCanvas(pop, 0.5f, 1f, -200, 200, -340, -480, BusRed);
+                output.WriteLine($"{name}: the bus's red {bus}, right under the banner {underBanner}");
+                Assert.True(bus > w * h / 1000, "the bus on its stand");
+                Assert.True(underBanner == 0, $"the bus reaches up under the banner ({underBanner} pixels)");
+            }
+            finally { dir.Delete(true); }
+        }
+
+        const int DoubleDecker = 18;
+    }
+
+    /// <summary>The prize's result in German and Russian at two window shapes: the spin-again button's caption keeps clear of
+    /// its price's coin, the caption there to be seen.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class PrizeCaptions(ITestOutputHelper output)
+    {
+        [SkippableTheory]
+        [InlineData(1280, 720, "de")]
+        [InlineData(2560, 1080, "ru")]
+        public void The_spin_again_caption_keeps_clear_of_its_coin(int w, int h, string lang)
+        {
+            ChildGame.Require(needDisplay: true);
+            var dir = Directory.CreateTempSubdirectory("kova-prize");
+            try
+            {
+                string name = $"prize-pop-{lang}-{w}x{h}";
+                var pop = PopAPrize(output, dir.FullName, SomeRunsIn(300, 3), w, h, lang, name);
+                static bool Lettering(Colour c) => c.R8 < 90 && c.G8 < 90 && c.B8 < 110 || c.R8 > 215 && c.G8 > 215 && c.B8 > 215;
+                // The again button stands 350 right of the middle, 84 up; its price's coin begins 40 right of its middle.
+                int caption = CountOnCanvas(pop, 0.5f, 0f, 280, 380, 72, 96, Lettering);
+                int gap = CountOnCanvas(pop, 0.5f, 0f, 383, 389, 72, 96, Lettering);
+                output.WriteLine($"{name}: the caption's lettering {caption}, beside the coin {gap}");
+                Assert.True(caption > w * h / 4000, "the caption");
+                Assert.True(gap == 0, $"the caption runs into the coin ({gap} pixels)");
+            }
+            finally { dir.Delete(true); }
+        }
+    }
+
+    /// <summary>A window point: canvas units (<paramref name="x"/>, <paramref name="y"/>) from the window's point at shares
+    /// (<paramref name="ax"/>, <paramref name="ay"/>) of its width and height, as the canvas scales to the window.</summary>
+    internal static string At(int w, int h, float ax, float ay, float x, float y)
+    {
+        double s = UIBuilder.CanvasScale(w, h);
+        return FormattableString.Invariant($"{w * ax + x * s:0} {h * ay + y * s:0}");
     }
 
     [Trait(WindowPool.Trait, WindowPool.Name)]

@@ -83,11 +83,13 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
                 "14 tap 1118 570",
                 "16 key Escape",
                 "18.5 tap 840 92",
-                "21.5 quit",
+                // SHARE on the frame.
+                "21.2 tap 640 221",
+                "22.5 quit",
             ],
             [
                 (3.8, "selector-unlocked"), (5.8, "selector-video"), (7.8, "selector-hidden"), (9.8, "selector-locked"), (11.5, "earn-popup"),
-                (15.5, "settings"), (21, "photo-car"),
+                (15.5, "settings"), (21, "photo-car"), (22, "photo-saved"),
             ]);
 
             var unlocked = p["selector-unlocked"];
@@ -126,9 +128,19 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
             Expect("the car's picture", Count(photo, 0.37f, 0.63f, 0.15f, 0.62f, c => c.B8 > c.R8 + 60), n => n > 40000);
             Expect("the orange truck on it", Count(photo, 0.45f, 0.55f, 0.35f, 0.45f, c => Near(c, 255, 140, 20, 120)), n => n > 100);
             Expect("SHARE", Count(photo, 0.38f, 0.62f, 0.66f, 0.76f, ButtonGreen), n => n > 8000);
+            ExpectFrameFitsItsLines(photo, p["photo-saved"], "");
             AllSeen();
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>The frame's card ends under SHARE until a share is saved; then a card of its own under it carries where the
+    /// picture went and OPEN FOLDER.</summary>
+    void ExpectFrameFitsItsLines(Texture2D shown, Texture2D saved, string size)
+    {
+        Expect($"no empty card under SHARE{size}", CountOnCanvas(shown, 0.5f, 0.5f, -140, 140, -200, -280, White), n => n < shown.Width * shown.Height / 400);
+        Expect($"the saved card under the frame{size}", CountOnCanvas(saved, 0.5f, 0.5f, -270, -160, -262, -296, White), n => n > saved.Width * saved.Height / 400);
+        Expect($"OPEN FOLDER{size}", CountOnCanvas(saved, 0.5f, 0.5f, -100, 100, -255, -280, ButtonBlue), n => n > saved.Width * saved.Height / 800);
     }
 
     /// <summary>The body of <see cref="PhotoFrame.The_photo_frame_plays_a_prize_s_clip"/>.</summary>
@@ -163,7 +175,11 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
         try
         {
             string name = $"selector-{w}x{h}";
-            var img = Play(dir.FullName, DataFolder(dir.FullName, Garage()), ["2.5 tap " + CarButton(w, h), "5 quit"], [(4.2, name)], $"{w}x{h}")[name];
+            // The selector's share stands where the start screen's car button was; then SHARE on the frame.
+            var shots = Play(dir.FullName, DataFolder(dir.FullName, Garage()),
+                ["2.5 tap " + CarButton(w, h), "4.5 tap " + CarButton(w, h), "7.2 tap " + ScreensWindowTests.At(w, h, 0.5f, 0.5f, 0, -139), "8.5 quit"],
+                [(4.2, name), (7, name + "-photo"), (8.2, name + "-photo-saved")], $"{w}x{h}");
+            var img = shots[name];
             Assert.Equal((w, h), (img.Width, img.Height));
             // The canvas's area on the window: pieces are as large as it makes them.
             float s = UIBuilder.CanvasScale(w, h), canvas = 1280f * 720f * s * s;
@@ -171,6 +187,7 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
             Expect("share at the bottom right", Count(img, 1f - 200f * s / w, 1f, 1f - 160f * s / h, 1f, ButtonGreen), n => n > canvas / 800);
             Expect("back at the top left", Count(img, 0f, 150f * s / w, 0f, 150f * s / h, c => Near(c, 255, 150, 40, 80)), n => n > canvas / 1500);
             Expect("the car's name", Count(img, 0.3f, 0.7f, 110f * s / h, 210f * s / h, GameGold), n => n > canvas / 1000);
+            ExpectFrameFitsItsLines(shots[name + "-photo"], shots[name + "-photo-saved"], $" at {w}x{h}");
             AllSeen();
         }
         finally { dir.Delete(true); }

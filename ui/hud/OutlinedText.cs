@@ -26,18 +26,21 @@ public class OutlinedText : Behaviour
         main.SceneObject.AddComponent<CanvasPicture>();
         o.label = main;
         var dark = outlineColour ?? HudColours.Outline;
-        var shadow = UIBuilder.Text(main.Transform, "Shadow", Anchors.Stretch, new Vector2(0f, -outline * 1.8f), Vector2.Zero, text, fontSize, alignment, dark.WithAlpha(dark.a * 0.55f), FontFace.Bold);
+        // The copies fit the label's width less the outline at each end, so the outline stays inside it too (lines
+        // leave room above and below their glyphs for it).
+        var inset = new Vector2(-2f * outline, 0f);
+        var shadow = UIBuilder.Text(main.Transform, "Shadow", Anchors.Stretch, new Vector2(0f, -outline * 1.8f), inset, text, fontSize, alignment, dark.WithAlpha(dark.a * 0.55f), FontFace.Bold);
         shadow.RaycastTarget = false;
         o._outline.Add(shadow);
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
             var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
-            var copy = UIBuilder.Text(main.Transform, "Outline", Anchors.Stretch, at, Vector2.Zero, text, fontSize, alignment, dark, FontFace.Bold);
+            var copy = UIBuilder.Text(main.Transform, "Outline", Anchors.Stretch, at, inset, text, fontSize, alignment, dark, FontFace.Bold);
             copy.RaycastTarget = false;
             o._outline.Add(copy);
         }
-        o.face = UIBuilder.Text(main.Transform, "Face", Anchors.Stretch, Vector2.Zero, Vector2.Zero, text, fontSize, alignment, colour, FontFace.Bold);
+        o.face = UIBuilder.Text(main.Transform, "Face", Anchors.Stretch, Vector2.Zero, inset, text, fontSize, alignment, colour, FontFace.Bold);
         o.face.RaycastTarget = false;
         // One line each (breaks only where the text has them), shrunk to fit a longer translation.
         foreach (var t in o._outline.Append(o.face))

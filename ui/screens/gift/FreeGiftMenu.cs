@@ -24,8 +24,6 @@ public class FreeGiftMenu : KUIPanel
     public float coinScaleDonwDelay = 1f;
     public bool isUsed;
 
-    static readonly Vector3 Half = new(0.5f, 0.5f, 0.5f);
-
     public override void Init()
     {
         base.Init();
@@ -88,7 +86,7 @@ public class FreeGiftMenu : KUIPanel
         if (statusText != null) statusText.Text = KovaGame.GetTimerString(KovaGame.GetTimeLeftToNextGift());
         var ui = KovaGame.UI;
         ui.gameOverScreen?.SetGiftTimer();
-        if (ui.coinText != null) ui.coinText.Transform.LocalScale = Half;
+        if (ui.coinText != null) ui.coinText.Transform.LocalScale = ui.CoinTextRestScale;
         popped = true;
     }
 
@@ -96,9 +94,11 @@ public class FreeGiftMenu : KUIPanel
     {
         if (!popped) return;
         float dt = Clock.DeltaTime;
-        var hud = KovaGame.UI.coinText;
-        if (coinAnimTimer > coinScaleDonwDelay && hud != null)
-            hud.Transform.LocalScale = Vector3.Lerp(hud.Transform.LocalScale, Half, Math.Clamp(10f * dt, 0f, 1f));
+        var ui = KovaGame.UI;
+        // The HUD leaves its counter alone while the gift is open: the coins landing on it pop it, and this settles
+        // it back at its own size.
+        if (coinAnimTimer > coinScaleDonwDelay && ui.coinText is { } hud)
+            hud.Transform.LocalScale = Vector3.Lerp(hud.Transform.LocalScale, ui.CoinTextRestScale, Math.Clamp(10f * dt, 0f, 1f));
         if (coinAnimTimer < 1f)
         {
             coinAnimTimer += dt;
@@ -108,7 +108,7 @@ public class FreeGiftMenu : KUIPanel
 
     public void OnPlayPressed()
     {
-        if (KovaGame.UI.coinText is { } hud) hud.Transform.LocalScale = Half;
+        if (KovaGame.UI.coinText is { } hud) hud.Transform.LocalScale = KovaGame.UI.CoinTextRestScale;
         OnBackPressed();
     }
 

@@ -31,6 +31,11 @@ public class PrizeMachine : Behaviour
     public float popFallback = 4f;
     /// <summary>The camera depth the machine takes while it is open.</summary>
     public const float CamDepth = 100f;
+    /// <summary>The name banner over the won car (scene data): a car that would reach above its bottom edge at
+    /// <see cref="charScale"/>, however it turns, grows only as far as fits under it.</summary>
+    public RectTransform? ceiling;
+    /// <summary>What the won car grows to: <see cref="charScale"/>, or less for one too tall for the room.</summary>
+    public float grownScale;
 
     bool _open, _zoomed, _flashed;
     readonly ViewLayers _layers = new();
@@ -116,7 +121,48 @@ public class PrizeMachine : Behaviour
         prize.SetActive(true);
         if (characterMeshFilter != null) prize.Transform.Position = characterMeshFilter.Transform.Position;
         charTransform = prize.Transform;
+        grownScale = FittedScale(prize.Transform);
         StartRoutine(Popping());
+    }
+
+    /// <summary>Canvas units kept between the car's highest point and the banner.</summary>
+    const float CeilingGap = 8f;
+
+    /// <summary>The largest scale up to <see cref="charScale"/> at which the car's highest point on screen, over a whole
+    /// turn on its stand, stays under the banner. The car turns about its own up axis; the camera is orthographic, so
+    /// screen height grows in step with the scale.</summary>
+    float FittedScale(Transform car)
+    {
+        var cam = KovaGame.Camera?._cam;
+        if (ceiling == null || cam == null || car.Parent is not { } stand) return charScale;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        ceiling.GetWorldCorners(corners);
+        float roof = MathF.Min(corners[0].Y, corners[1].Y) - CeilingGap * ceiling.LossyScale.Y;
+        var toWorld = stand.LocalToWorld;
+        var foot = car.LocalPosition;
+        float ScreenY(Vector3 local) => cam.WorldToScreenPoint(Vector3.Transform(local, toWorld)).Y;
+        float at = ScreenY(foot);
+        // Screen height gained per unit up the stand, and at most per unit out from the car's axis, at scale 1.
+        float up = ScreenY(foot + MathX.Up) - at;
+        float ax = ScreenY(foot + MathX.Right) - at, az = ScreenY(foot + MathX.Forward) - at;
+        float across = MathF.Sqrt(ax * ax + az * az);
+        float reach = 0f;
+        foreach (var r in car.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Mesh == null) continue;
+            var toCar = Matrix4x4.Identity;
+            for (var t = r.Transform; t != null && t != car; t = t.Parent)
+                toCar *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            // Each corner at its highest in a turn: a box round the car would shrink cars that only reach high at one end.
+            var vertices = r.Mesh.Vertices;
+            for (int i = 0; i < r.Mesh.UsedVertices; i++)
+            {
+                var p = Vector3.Transform(vertices[i], toCar);
+                reach = MathF.Max(reach, up * p.Y + across * MathF.Sqrt(p.X * p.X + p.Z * p.Z));
+            }
+        }
+        if (reach <= 0f || roof <= at) return charScale;
+        return MathF.Min(charScale, (roof - at) / reach);
     }
 
     IEnumerator Popping()
@@ -154,7 +200,7 @@ public class PrizeMachine : Behaviour
             if (charTransform != null)
             {
                 charTransform.Rotate(new Vector3(0f, dt * currentSpinSpeed, 0f));
-                charTransform.LocalScale = Vector3.Lerp(charTransform.LocalScale, new Vector3(charScale), Math.Clamp(10f * dt, 0f, 1f));
+                charTransform.LocalScale = Vector3.Lerp(charTransform.LocalScale, new Vector3(grownScale), Math.Clamp(10f * dt, 0f, 1f));
             }
             yield return null;
         }
