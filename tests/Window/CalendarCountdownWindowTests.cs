@@ -31,14 +31,15 @@ public class CalendarCountdownWindowTests(ITestOutputHelper output)
             var (_, pictures) = ChildGame.Shoot(output, dir.FullName, Path.Combine(dir.FullName, "data"), Script, shots, size, "--debug");
             foreach (var (_, name) in shots) Assert.True(pictures.ContainsKey(name), $"no screenshot {name}");
             var later = pictures[$"{Later}-{size}"];
-            Assert.True(Count(later, CountdownBox.x0, CountdownBox.x1, CountdownBox.top0, CountdownBox.top1, White) > later.Width * later.Height / 1500,
+            float canvas = CanvasArea(later);
+            Assert.True(Count(later, CountdownBox.x0, CountdownBox.x1, CountdownBox.top0, CountdownBox.top1, White) > canvas / 1500,
                 $"{size}: the countdown's digits after the claim");
 
             bool seenClaim = false, seenClaimed = false;
             foreach (var (_, frame) in Frames)
             {
                 var img = pictures[$"{frame}-{size}"];
-                bool claimShows = Count(img, ClaimBox.x0, ClaimBox.x1, ClaimBox.top0, ClaimBox.top1, ButtonGreen) > img.Width * img.Height / 300;
+                bool claimShows = Count(img, ClaimBox.x0, ClaimBox.x1, ClaimBox.top0, ClaimBox.top1, ButtonGreen) > canvas / 300;
                 if (claimShows)
                 {
                     Assert.False(seenClaimed, $"{size}: {frame} shows the claim button again");

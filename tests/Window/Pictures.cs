@@ -46,6 +46,13 @@ public static class Pictures
         return n;
     }
 
+    /// <summary>The window pixels the 1280×720 design covers at the canvas's scale: what a count of a piece's pixels grows with.</summary>
+    public static float CanvasArea(Texture2D img)
+    {
+        float s = UIBuilder.CanvasScale(img.Width, img.Height);
+        return 1280f * 720f * s * s;
+    }
+
     /// <summary>Pixels passing <paramref name="test"/> in a box of the canvas given in its units (y up) from the window's point
     /// at shares (<paramref name="ax"/>, <paramref name="ay"/>) of its width and height from the bottom left, as the canvas
     /// scales to the window.</summary>

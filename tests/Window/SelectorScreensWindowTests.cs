@@ -138,9 +138,9 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
     /// picture went and OPEN FOLDER.</summary>
     void ExpectFrameFitsItsLines(Texture2D shown, Texture2D saved, string size)
     {
-        Expect($"no empty card under SHARE{size}", CountOnCanvas(shown, 0.5f, 0.5f, -140, 140, -200, -280, White), n => n < shown.Width * shown.Height / 400);
-        Expect($"the saved card under the frame{size}", CountOnCanvas(saved, 0.5f, 0.5f, -270, -160, -262, -296, White), n => n > saved.Width * saved.Height / 400);
-        Expect($"OPEN FOLDER{size}", CountOnCanvas(saved, 0.5f, 0.5f, -100, 100, -255, -280, ButtonBlue), n => n > saved.Width * saved.Height / 800);
+        Expect($"no empty card under SHARE{size}", CountOnCanvas(shown, 0.5f, 0.5f, -140, 140, -200, -280, White), n => n < CanvasArea(shown) / 400);
+        Expect($"the saved card under the frame{size}", CountOnCanvas(saved, 0.5f, 0.5f, -270, -160, -262, -296, White), n => n > CanvasArea(saved) / 400);
+        Expect($"OPEN FOLDER{size}", CountOnCanvas(saved, 0.5f, 0.5f, -100, 100, -255, -280, ButtonBlue), n => n > CanvasArea(saved) / 800);
     }
 
     /// <summary>The body of <see cref="PhotoFrame.The_photo_frame_plays_a_prize_s_clip"/>.</summary>
