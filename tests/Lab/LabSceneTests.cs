@@ -86,6 +86,27 @@ public class LabSceneTests
         Assert.Equal(new[] { false, false, false, true }, seen.Select(s => s.cursor));
     }
 
+    /// <summary>The whole-row view keeps both end stations in sight at every window shape, resized while it shows too.</summary>
+    [Fact]
+    public void The_row_view_keeps_every_station_in_sight_at_every_window_shape()
+    {
+        var e = new Engine().MakeCurrent();
+        e.RegisterScene(LabScene.Name, LabScene.Build);
+        e.LoadScene(LabScene.Name);
+        foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (960, 1080), (720, 1280), (2560, 1080) })
+        {
+            (e.ScreenWidth, e.ScreenHeight) = (w, h);
+            e.Frame(1 / 60.0);
+            var camera = Camera.Main!;
+            foreach (int station in new[] { 0, LabScene.Stations - 1 })
+                foreach (float side in new[] { -5f, 5f })
+                {
+                    var p = camera.WorldToViewportPoint(LabScene.Origin(station) + new Vector3(side, 0, 0));
+                    Assert.True(p.X is > 0f and < 1f, $"{w}x{h}: station {station + 1}'s {(side < 0 ? "left" : "right")} edge at {p.X:0.00} of the width");
+                }
+        }
+    }
+
     [Fact]
     public void The_lab_is_listed_in_the_help_and_known_by_name()
     {
