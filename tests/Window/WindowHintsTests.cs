@@ -16,15 +16,19 @@ public class WindowHintsTests(ITestOutputHelper output)
         try
         {
             var (file, prefix) = ChildGame.Game();
-            var game = Task.Run(() => ChildGame.Run(file, prefix + $"--scene bench --frames 900 --data-dir {dir.FullName}", withDisplay: true,
-                dir.FullName, display: server.Name));
-            // Read while the window stands (it goes with the game): another process's window can only be looked at.
-            X11Display.SizeHints? hints = null;
-            while (!game.IsCompleted && (hints = X11Display.HintsOn(server.Name)) is not { minAspectY: > 0 }) Thread.Sleep(20);
-            var r = game.Result;
-            output.WriteLine(r.stderr);
-            ChildGame.AssertExit(0, r);
-            Assert.True(hints is { minAspectY: > 0 }, "no size hints on the game's window while it stood");
+            // The window's hints are set before its first frame; the debug switch shows the log's line of the first
+            // screenshot, which tells that frame has been drawn. The game runs on until it is ended here, so the window
+            // still stands when it is looked at (another process's window can only be looked at while it stands).
+            var shot = Path.Combine(dir.FullName, "up.png");
+            var psi = ChildGame.StartInfo(file, prefix + $"--debug --scene bench --frames 100000 --data-dir {dir.FullName} --screenshot-at 0.1:{shot} {ChildGame.Clock}",
+                withDisplay: true, dir.FullName, display: server.Name);
+            using var game = ChildProcess.Start(psi);
+            if (game.WaitForLine(l => l.Contains("screenshot saved: "), "the line of its first screenshot", onStderr: true) == null)
+                Assert.Fail($"the game ended before its first screenshot, with exit code {game.Wait().code}: {game.Stderr.Text}");
+            var hints = X11Display.HintsOn(server.Name);
+            game.Kill();
+            output.WriteLine(game.Stderr.Text);
+            Assert.True(hints is { minAspectY: > 0 }, "no size hints on the game's window once it had drawn");
             var h = hints.Value;
             Assert.Equal((HostOptions.LeastWidth, HostOptions.LeastHeight), (h.minWidth, h.minHeight));
             Assert.Equal((HostOptions.Narrowest, HostOptions.Widest), ((h.minAspectX, h.minAspectY), (h.maxAspectX, h.maxAspectY)));
