@@ -53,35 +53,45 @@ public class ScreensWindowTests
         }
     }
 
-    /// <summary>The results of a lost run at two more window shapes, beside the prize machine's run.</summary>
+    /// <summary>The results of a lost run at more window shapes, beside the prize machine's run; two classes, so the pool
+    /// runs them side by side.</summary>
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class LostRunResultsInOtherShapes(ITestOutputHelper output)
     {
         [SkippableTheory]
         [InlineData("1024x768")]
-        [InlineData("2560x1080")]
         [InlineData("960x1080")]
+        public void The_results_of_a_lost_run_fit_the_window_shape(string size) => LostRunFits(output, size);
+    }
+
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class LostRunResultsInWideAndTallShapes(ITestOutputHelper output)
+    {
+        [SkippableTheory]
+        [InlineData("2560x1080")]
         [InlineData("720x1280")]
-        public void The_results_of_a_lost_run_fit_the_window_shape(string size)
+        public void The_results_of_a_lost_run_fit_the_window_shape(string size) => LostRunFits(output, size);
+    }
+
+    static void LostRunFits(ITestOutputHelper output, string size)
+    {
+        ChildGame.Require(needDisplay: true);
+        var dir = Directory.CreateTempSubdirectory("kova-results");
+        try
         {
-            ChildGame.Require(needDisplay: true);
-            var dir = Directory.CreateTempSubdirectory("kova-results");
-            try
-            {
-                string name = "results-lost-" + size;
-                Play(output, dir.FullName, DataFolder(dir.FullName, 300, 3), [.. LostRun, "11.9 quit"], [(11.8, name)], size);
-                var img = Shot(dir.FullName, name);
-                Assert.Equal(size, $"{img.Width}x{img.Height}");
-                // Where the canvas puts them, and as large: the bar rests 50 units over the window's foot, the result block's
-                // title 184 to 264 under its top.
-                float s = UIBuilder.CanvasScale(img.Width, img.Height), canvas = 1280f * 720f * s * s, h = img.Height;
-                int retry = Count(img, 0.3f, 0.7f, 1f - 180f * s / h, 1f - 30f * s / h, ButtonGreen), failed = Count(img, 0.3f, 0.7f, 160f * s / h, 290f * s / h, GameGold);
-                output.WriteLine($"{name}: retry {retry}, failed {failed}");
-                Assert.True(retry > canvas / 200, $"{name}: the retry button at the bottom");
-                Assert.True(failed > canvas / 2000, $"{name}: FAILED in gold");
-            }
-            finally { dir.Delete(true); }
+            string name = "results-lost-" + size;
+            Play(output, dir.FullName, DataFolder(dir.FullName, 300, 3), [.. LostRun, "11.9 quit"], [(11.8, name)], size);
+            var img = Shot(dir.FullName, name);
+            Assert.Equal(size, $"{img.Width}x{img.Height}");
+            // Where the canvas puts them, and as large: the bar rests 50 units over the window's foot, the result block's
+            // title 184 to 264 under its top.
+            float s = UIBuilder.CanvasScale(img.Width, img.Height), canvas = 1280f * 720f * s * s, h = img.Height;
+            int retry = Count(img, 0.3f, 0.7f, 1f - 180f * s / h, 1f - 30f * s / h, ButtonGreen), failed = Count(img, 0.3f, 0.7f, 160f * s / h, 290f * s / h, GameGold);
+            output.WriteLine($"{name}: retry {retry}, failed {failed}");
+            Assert.True(retry > canvas / 200, $"{name}: the retry button at the bottom");
+            Assert.True(failed > canvas / 2000, $"{name}: FAILED in gold");
         }
+        finally { dir.Delete(true); }
     }
 
     [Trait(WindowPool.Trait, WindowPool.Name)]
@@ -132,6 +142,7 @@ public class ScreensWindowTests
 
     /// <summary>The gift at a wide window, in German, beside the first launch's at 1280×720.</summary>
     [Trait(WindowPool.Trait, WindowPool.Name)]
+    [RunsLong]
     public class GiftInAnotherShape(ITestOutputHelper output)
     {
         [SkippableFact]
@@ -165,10 +176,10 @@ public class ScreensWindowTests
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class TallPrize(ITestOutputHelper output)
     {
-        [SkippableTheory]
-        [InlineData(1280, 720, "en")]
-        [InlineData(2560, 1080, "ru")]
-        public void A_tall_car_won_stands_whole_under_its_name(int w, int h, string lang)
+        [SkippableFact]
+        public void A_tall_car_won_stands_whole_under_its_name() => Check(output, 1280, 720, "en");
+
+        internal static void Check(ITestOutputHelper output, int w, int h, string lang)
         {
             ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-prize");
@@ -192,15 +203,23 @@ public class ScreensWindowTests
         const int DoubleDecker = 18;
     }
 
+    /// <summary><see cref="TallPrize"/> wide and in Russian, in a class of its own so the pool runs the two side by side.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class TallPrizeWide(ITestOutputHelper output)
+    {
+        [SkippableFact]
+        public void A_tall_car_won_stands_whole_under_its_name() => TallPrize.Check(output, 2560, 1080, "ru");
+    }
+
     /// <summary>The prize's result in German and Russian at two window shapes: the spin-again button's caption keeps clear of
     /// its price's coin, the caption there to be seen.</summary>
     [Trait(WindowPool.Trait, WindowPool.Name)]
     public class PrizeCaptions(ITestOutputHelper output)
     {
-        [SkippableTheory]
-        [InlineData(1280, 720, "de")]
-        [InlineData(2560, 1080, "ru")]
-        public void The_spin_again_caption_keeps_clear_of_its_coin(int w, int h, string lang)
+        [SkippableFact]
+        public void The_spin_again_caption_keeps_clear_of_its_coin() => Check(output, 1280, 720, "de");
+
+        internal static void Check(ITestOutputHelper output, int w, int h, string lang)
         {
             ChildGame.Require(needDisplay: true);
             var dir = Directory.CreateTempSubdirectory("kova-prize");
@@ -218,6 +237,15 @@ public class ScreensWindowTests
             }
             finally { dir.Delete(true); }
         }
+    }
+
+    /// <summary><see cref="PrizeCaptions"/> wide and in Russian, in a class of its own so the pool runs the two side by side.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    [RunsLong]
+    public class PrizeCaptionsWide(ITestOutputHelper output)
+    {
+        [SkippableFact]
+        public void The_spin_again_caption_keeps_clear_of_its_coin() => PrizeCaptions.Check(output, 2560, 1080, "ru");
     }
 
     /// <summary>A window point: canvas units (<paramref name="x"/>, <paramref name="y"/>) from the window's point at shares

@@ -163,12 +163,19 @@ public class SelectorScreensWindowTests(ITestOutputHelper output)
         finally { dir.Delete(true); }
     }
 
-    [SkippableTheory]
-    [InlineData(1024, 768)]
-    [InlineData(2560, 1080)]
-    [InlineData(960, 1080)]
-    [InlineData(720, 1280)]
-    public void The_selector_fits_other_window_shapes(int w, int h)
+    /// <summary>The selector at more window shapes, in a class of its own so the window pool runs it beside the selector's.</summary>
+    [Trait(WindowPool.Trait, WindowPool.Name)]
+    public class OtherShapes(ITestOutputHelper output)
+    {
+        [SkippableTheory]
+        [InlineData(1024, 768)]
+        [InlineData(2560, 1080)]
+        [InlineData(960, 1080)]
+        [InlineData(720, 1280)]
+        public void The_selector_fits_other_window_shapes(int w, int h) => new SelectorScreensWindowTests(output).FitsShape(w, h);
+    }
+
+    void FitsShape(int w, int h)
     {
         ChildGame.Require(needDisplay: true);
         var dir = Directory.CreateTempSubdirectory("kova-selector");
