@@ -1,5 +1,6 @@
 namespace Kova.Tests.Controller;
 
+[RunsLong]
 public class RunTests
 {
     [Fact]

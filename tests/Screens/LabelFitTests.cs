@@ -79,9 +79,6 @@ public class LabelFitTests(ITestOutputHelper output)
     [MemberData(nameof(Languages))]
     public void The_menus_before_a_run(string lang) => Check(lang, MenusBeforeARun);
 
-    [Theory]
-    [MemberData(nameof(Languages))]
-    public void A_run_its_banners_the_pause_and_the_continue_offer(string lang) => Check(lang, ARun);
 
     [Theory]
     [MemberData(nameof(Languages))]
@@ -91,9 +88,24 @@ public class LabelFitTests(ITestOutputHelper output)
     [MemberData(nameof(Languages))]
     public void The_results_the_gift_and_the_prize_machine(string lang) => Check(lang, ResultsGiftAndPrize);
 
-    [Theory]
-    [MemberData(nameof(Languages))]
-    public void The_results_of_a_world_s_record_and_of_a_won_stage(string lang) => Check(lang, w => { NewWorldRecord(w); WonStage(w); });
+    /// <summary>The walks through a run and to a won stage play whole runs in each language: classes of their own, so they
+    /// run beside the rest.</summary>
+    [RunsLong]
+    public class Runs(ITestOutputHelper output)
+    {
+        [Theory]
+        [MemberData(nameof(Languages), MemberType = typeof(LabelFitTests))]
+        public void A_run_its_banners_the_pause_and_the_continue_offer(string lang) => new LabelFitTests(output).Check(lang, ARun);
+    }
+
+    [RunsLong]
+    public class Records(ITestOutputHelper output)
+    {
+        [Theory]
+        [MemberData(nameof(Languages), MemberType = typeof(LabelFitTests))]
+        public void The_results_of_a_world_s_record_and_of_a_won_stage(string lang) =>
+            new LabelFitTests(output).Check(lang, w => { NewWorldRecord(w); WonStage(w); });
+    }
 
     void Check(string lang, Action<Walk> flow)
     {

@@ -3,6 +3,7 @@ using Kova.Tests.Controller;
 namespace Kova.Tests.Screens;
 
 /// <summary>The results after a run: what a lost run, a won stage and a madness run show, store and pay.</summary>
+[RunsLong]
 public class ResultsTests
 {
     [Fact]
