@@ -62,6 +62,9 @@ public sealed partial class Engine
     /// <summary>Most physics steps one frame may run to catch up.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
+    /// <summary>The clock an outside request's deadline runs on: the wall's, or one a test moves by hand.</summary>
+    public TimeProvider RequestClock { get; set; } = TimeProvider.System;
+
     /// <summary>Screen size in pixels as the host reports it.</summary>
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;

@@ -31,6 +31,7 @@ public sealed class HttpGet : Wait
     };
 
     readonly CancellationTokenSource _cts;
+    ITimer? _deadline;
     readonly KeyValuePair<string, string>[]? _form;
     // The last answer's headers, by name in any case; written before the request is marked done.
     Dictionary<string, string>? _headers;
@@ -91,8 +92,16 @@ public sealed class HttpGet : Wait
             req.Finish(false, "", $"not an http or https address: {url}", 0);
             return req;
         }
+        // The deadline runs from here, on the engine's clock for requests.
+        var clock = Engine.CurrentOrNull?.RequestClock ?? TimeProvider.System;
+        req._deadline = clock.CreateTimer(static r => ((HttpGet)r!).Expire(), req, t, System.Threading.Timeout.InfiniteTimeSpan);
         _ = Task.Run(() => req.RunAsync(uri!));
         return req;
+    }
+
+    void Expire()
+    {
+        try { _cts.Cancel(); } catch (ObjectDisposedException) { }
     }
 
     /// <summary>Gives up; the request ends with the error "cancelled" unless it was already done.</summary>
@@ -119,7 +128,6 @@ public sealed class HttpGet : Wait
 
     async Task RunAsync(Uri uri)
     {
-        _cts.CancelAfter(Timeout);
         try
         {
             HttpResponseMessage resp;
@@ -192,6 +200,7 @@ public sealed class HttpGet : Wait
         }
         finally
         {
+            _deadline?.Dispose();
             _cts.Dispose();
         }
     }

@@ -9,7 +9,7 @@ public class PlayScriptTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public async Task The_play_script_shows_the_build_only_when_it_fails(bool builds)
+    public void The_play_script_shows_the_build_only_when_it_fails(bool builds)
     {
         var game = Path.Combine(RepoPaths.Root, "game", "bin", "Release", "net10.0", "kova");
         Assert.True(File.Exists(game), $"cannot run: the game is not built at {game}");
@@ -20,33 +20,23 @@ public class PlayScriptTests
                 ? "printf 'Build succeeded.\\n    0 Warning(s)\\n    0 Error(s)\\n\\nTime Elapsed 00:00:01.00\\n'\nexit 0"
                 : "echo 'game/Program.cs(3,1): error CS1002: ; expected'\necho 'Build FAILED.'\nexit 1");
             Stub(bin.FullName, "dpkg-query", "printf 'install ok installed'");
-            var psi = new ProcessStartInfo(Path.Combine(RepoPaths.Root, "scripts", "play"), "--help")
-            {
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            };
+            var psi = new ProcessStartInfo(Path.Combine(RepoPaths.Root, "scripts", "play"), "--help");
             psi.Environment["PATH"] = bin.FullName + ":" + Environment.GetEnvironmentVariable("PATH");
             // A display is named so the script runs the game itself; --help opens no window.
             psi.Environment["DISPLAY"] = ":0";
-            using var play = Process.Start(psi)!;
-            var output = play.StandardOutput.ReadToEndAsync();
-            var errors = play.StandardError.ReadToEndAsync();
-            // A guard against a script that never ends, not a moment anything waits for.
-            using (var guard = new CancellationTokenSource(TimeSpan.FromMinutes(3)))
-                try { await play.WaitForExitAsync(guard.Token); }
-                catch (OperationCanceledException) { play.Kill(true); Assert.Fail("scripts/play --help did not end in 3 minutes"); }
-            string stdout = await output, stderr = await errors;
+            var (code, stdout, stderr) = ChildProcess.Run(psi);
             if (builds)
             {
                 Assert.Equal("", stderr);
                 Assert.Equal(HostOptions.Usage.ReplaceLineEndings("\n") + "\n", stdout);
-                Assert.Equal(0, play.ExitCode);
+                Assert.Equal(0, code);
             }
             else
             {
                 Assert.Contains("error CS1002", stderr);
                 Assert.Contains("kova: the game did not build", stderr);
                 Assert.Equal("", stdout);
-                Assert.NotEqual(0, play.ExitCode);
+                Assert.NotEqual(0, code);
             }
         }
         finally { bin.Delete(true); }

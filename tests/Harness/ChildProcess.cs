@@ -128,8 +128,7 @@ public sealed class ChildProcess : IDisposable
         try { _process.Kill(entireProcessTree: true); }
         catch (InvalidOperationException) { }
         catch (Win32Exception) { }
-        // A guard of its own: a process killed by a signal is gone at once.
-        if (!_exited.Wait(TimeSpan.FromMinutes(1))) throw new TimeoutException($"{Command} was killed but had not gone after a minute");
+        _exited.WaitGuarded($"the end of {Command}, killed");
     }
 
     /// <summary>Kills a child still running (a test that failed on the way).</summary>

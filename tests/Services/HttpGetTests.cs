@@ -2,21 +2,16 @@ using System.Net;
 
 namespace Kova.Tests.ServiceStandIns;
 
-/// <summary>Requests against real servers on the loopback. Each waits for its request to finish; the tests of the deadline
-/// give it a server that never ends the answer, so only the deadline can end the request, however late a busy machine
-/// lets it fire.</summary>
+/// <summary>Requests against real servers on the loopback. Each waits for its request to finish. Their deadlines run on a
+/// clock the test moves by hand, so no deadline falls while a busy machine is slow to answer, and the tests of the deadline
+/// put it exactly where they check it.</summary>
 public sealed class HttpGetTests
 {
-    static void WaitDone(HttpGet r) => r.Finished.WaitGuarded($"the request of {r.Url}");
+    readonly ManualTime _time = new();
 
-    /// <summary>Ends by its deadline alone: a failure that says it timed out, never before the deadline.</summary>
-    static void AssertTimedOut(HttpGet r, System.Diagnostics.Stopwatch since)
-    {
-        WaitDone(r);
-        Assert.False(r.Succeeded);
-        Assert.Contains("timed out", r.Error);
-        Assert.True(since.Elapsed >= r.Timeout, $"ended after {since.Elapsed.TotalMilliseconds:0} ms, before its deadline of {r.Timeout.TotalMilliseconds:0} ms");
-    }
+    public HttpGetTests() => new Engine { RequestClock = _time }.MakeCurrent();
+
+    static void WaitDone(HttpGet r) => r.Finished.WaitGuarded($"the request of {r.Url}");
 
     [Fact]
     public void A_text_answer_arrives_with_its_query()
@@ -43,30 +38,39 @@ public sealed class HttpGetTests
         Assert.Equal("", r.Text);
     }
 
-    [Fact]
-    public void A_server_that_does_not_answer_in_time_is_a_timeout()
+    /// <summary>A server that never answers, and one whose body trickles on for ever: only the deadline ends the request,
+    /// not a moment before it, and then as a timeout.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Only_the_deadline_ends_a_request_the_server_never_finishes(bool trickles)
     {
-        using var server = new LocalHttpServer((ctx, stop) => Task.Delay(Timeout.Infinite, stop));
-        var since = System.Diagnostics.Stopwatch.StartNew();
-        AssertTimedOut(HttpGet.Start(server.BaseUrl, TimeSpan.FromMilliseconds(300)), since);
-    }
-
-    [Fact]
-    public void A_body_that_trickles_past_the_deadline_is_a_timeout()
-    {
+        var bodyStarted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var server = new LocalHttpServer(async (ctx, stop) =>
         {
-            // A byte every tenth of a second, until the test is done.
+            if (!trickles) await Task.Delay(Timeout.Infinite, stop);
             ctx.Response.SendChunked = true;
-            while (true)
+            for (int sent = 1; ; sent++)
             {
                 await ctx.Response.OutputStream.WriteAsync(new byte[] { (byte)'x' }, stop);
                 await ctx.Response.OutputStream.FlushAsync(stop);
-                await Task.Delay(100, stop);
+                if (sent == 3) bodyStarted.TrySetResult();
+                await Task.Delay(10, stop);
             }
         });
-        var since = System.Diagnostics.Stopwatch.StartNew();
-        AssertTimedOut(HttpGet.Start(server.BaseUrl, TimeSpan.FromMilliseconds(500)), since);
+        var r = HttpGet.Start(server.BaseUrl, TimeSpan.FromMilliseconds(500));
+        // The trickle's deadline falls while its body is being read, not while the request waits for the answer's start.
+        if (trickles) await bodyStarted.Task.Guarded("the first bytes of the trickling body");
+
+        _time.Advance(r.Timeout - TimeSpan.FromTicks(1));
+        Assert.Equal(0, _time.Fired);
+        Assert.False(r.IsDone);
+
+        _time.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(1, _time.Fired);
+        WaitDone(r);
+        Assert.False(r.Succeeded);
+        Assert.Equal("timed out after 0.5 s", r.Error);
     }
 
     [Theory]
@@ -163,7 +167,7 @@ public sealed class HttpGetTests
     {
         string url;
         using (var server = new LocalHttpServer((ctx, _) => Task.CompletedTask)) url = server.BaseUrl;
-        var r = HttpGet.Start(url, TimeSpan.FromSeconds(5));
+        var r = HttpGet.Start(url);
         WaitDone(r);
         Assert.False(r.Succeeded);
         Assert.NotEmpty(r.Error);
@@ -205,7 +209,7 @@ public sealed class HttpGetTests
             await answer.Task.WaitAsync(stop);
             await LocalHttpServer.WriteText(ctx, "tuning");
         });
-        var e = new Engine().MakeCurrent();
+        var e = new Engine { RequestClock = _time }.MakeCurrent();
         Fetcher? f = null;
         e.RegisterScene("t", s => { f = new SceneObject("f").AddComponent<Fetcher>(); f.Url = server.BaseUrl; });
         e.LoadScene("t");

@@ -107,8 +107,8 @@ public sealed class RemoteRulesTests : IDisposable
             Device.NetworkReachableOverride = true;
             NativeServices.RemoteSettings = new AnswerRemoteSettings();
             NativeServices.Settings = new ServiceSettings { TuningUrl = server.BaseUrl + "tuning" };
-        // The request's own deadline is not what is tested here: it stays out of the way of a busy machine.
-        }, tweak: g => g.SceneObject.Scene!.FindFirst<AdHTTPService>()!.timeout = HangGuard.Limit);
+        // The request's own deadline is not what is tested here: its clock never moves, out of the way of a busy machine.
+        }, tweak: _ => Engine.Current.RequestClock = new ManualTime());
         Assert.Equal("3/3/1", Rules(RemoteVariables.Instance!.gameOver));
         // Each frame follows the fetch's work done beside it: the request, then the reading of its answer.
         for (int frames = 0; !RemoteVariables.Instance!.loaded; frames++)

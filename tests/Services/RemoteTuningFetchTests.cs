@@ -93,15 +93,23 @@ public sealed class RemoteTuningFetchTests : IDisposable
         Device.NetworkReachableOverride = true;
         Preferences.SetString(AdHTTPService.StageDataKey, OldCache);
         string? query = null;
-        using var server = new LocalHttpServer((ctx, stop) => { query = ctx.Request.Url!.PathAndQuery; return Answer(ctx, stop, kind); });
+        var asked = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var server = new LocalHttpServer((ctx, stop) => { query = ctx.Request.Url!.PathAndQuery; asked.TrySetResult(); return Answer(ctx, stop, kind); });
         var (engine, service, levels) = TuningFixture.World();
         try
         {
             service.url = server.BaseUrl + "fenwitsoftlaunch-0.1/settings/index";
-            // A server that never answers meets the deadline; any other answer comes well inside it, however busy the machine.
-            service.timeout = kind == "slow" ? TimeSpan.FromMilliseconds(600) : HangGuard.Limit;
+            // The deadline runs on a clock only the test moves: a server that never answers meets it, and no other
+            // answer is cut short by it, however busy the machine.
+            var time = new ManualTime();
+            engine.E.RequestClock = time;
             using var log = new LogCapture();
             service.Init();
+            if (kind == "slow")
+            {
+                asked.Task.WaitGuarded("the tuning request reaching the server");
+                time.Advance(service.timeout);
+            }
             UntilAnswered(engine, service);
             Assert.Equal(expected, Stages(service, levels));
             string cache = Preferences.GetString(AdHTTPService.StageDataKey);

@@ -8,10 +8,11 @@ namespace Kova.Tests.ServiceStandIns;
 /// against a server on the loopback.</summary>
 public sealed class WorldTimeTests
 {
-    /// <summary>Runs the routine to its end on this thread, waiting for each request it makes to finish.</summary>
+    /// <summary>Runs the routine to its end on this thread, waiting for each request it makes to finish. Its deadline's clock
+    /// never moves: the loopback's answer is never cut short by a busy machine.</summary>
     static (DateTime date, bool read) Ask(string? url)
     {
-        new Engine().MakeCurrent();
+        new Engine { RequestClock = new ManualTime() }.MakeCurrent();
         NativeServices.Settings = new ServiceSettings { TimeServiceUrl = url ?? "", TimeServiceKey = "placeholder" };
         (DateTime, bool)? got = null;
         var routine = KovaGame.GetWorldTime((d, ok) => got = (d, ok));
