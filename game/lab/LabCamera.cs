@@ -18,7 +18,7 @@ public class LabCamera : Behaviour
         for (int i = 0; i < LabScene.Stations; i++)
             if (Input.GetKeyDown(Key.Digit1 + i)) Look(i);
         // The window may be resized while the row is in view.
-        if (Station < 0) GetComponent<Camera>()!.OrthographicSize = OverviewFor(GetComponent<Camera>()!.Aspect);
+        if (Station < 0 && GetComponent<Camera>() is { } camera) camera.OrthographicSize = OverviewFor(camera.Aspect);
     }
 
     /// <summary>The overview's half height: the row's ends stay in sight in a window narrower than 16:9.</summary>

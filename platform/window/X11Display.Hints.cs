@@ -54,7 +54,7 @@ internal sealed unsafe partial class X11Display
     /// False when the window is not on the display.</summary>
     public bool KeepShape(int minWidth, int minHeight, (int x, int y) narrowest, (int x, int y) widest)
     {
-        var window = Find(_display, XDefaultRootWindow(_display), pid => pid == Environment.ProcessId, depth: 3);
+        var window = Find(_display, pid => pid == Environment.ProcessId);
         if (window == 0) return false;
         var hints = default(SizeHints);
         XGetWMNormalHints(_display, window, ref hints, out _);
@@ -74,7 +74,7 @@ internal sealed unsafe partial class X11Display
         if (d == IntPtr.Zero) return null;
         try
         {
-            var window = Find(d, XDefaultRootWindow(d), pid => pid > 0, depth: 3);
+            var window = Find(d, pid => pid > 0);
             var hints = default(SizeHints);
             return window != 0 && XGetWMNormalHints(d, window, ref hints, out _) != 0 ? hints : null;
         }
@@ -84,27 +84,32 @@ internal sealed unsafe partial class X11Display
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 
-    /// <summary>The window under <paramref name="window"/> whose owner's process id passes <paramref name="owner"/>; a
-    /// window manager puts the game's window inside frames of its own, so a few levels down.</summary>
-    static nuint Find(IntPtr display, nuint window, Func<int, bool> owner, int depth)
+    /// <summary>The window on the display whose owner's process id passes <paramref name="owner"/>, or 0; a window manager
+    /// puts the game's window inside frames of its own, so a few levels under the root.</summary>
+    static nuint Find(IntPtr display, Func<int, bool> owner)
     {
-        if (owner(Pid(display, window))) return window;
+        var atom = XInternAtom(display, "_NET_WM_PID", 1);
+        return atom == 0 ? 0 : Find(display, XDefaultRootWindow(display), atom, owner, depth: 3);
+    }
+
+    static nuint Find(IntPtr display, nuint window, nuint pidAtom, Func<int, bool> owner, int depth)
+    {
+        if (owner(Pid(display, window, pidAtom))) return window;
         if (depth == 0 || XQueryTree(display, window, out _, out _, out var children, out uint count) == 0) return 0;
         try
         {
             for (uint i = 0; i < count; i++)
-                if (Find(display, children[i], owner, depth - 1) is var found and not 0) return found;
+                if (Find(display, children[i], pidAtom, owner, depth - 1) is var found and not 0) return found;
             return 0;
         }
         finally { if (children != null) XFree(children); }
     }
 
-    /// <summary>The window's _NET_WM_PID, or -1.</summary>
-    static int Pid(IntPtr display, nuint window)
+    /// <summary>The window's _NET_WM_PID (<paramref name="atom"/>), or -1.</summary>
+    static int Pid(IntPtr display, nuint window, nuint atom)
     {
         const nuint cardinal = 6;
-        var atom = XInternAtom(display, "_NET_WM_PID", 1);
-        if (atom == 0 || XGetWindowProperty(display, window, atom, 0, 1, 0, cardinal, out _, out int format, out nuint items, out _, out byte* data) != 0)
+        if (XGetWindowProperty(display, window, atom, 0, 1, 0, cardinal, out _, out int format, out nuint items, out _, out byte* data) != 0)
             return -1;
         try { return format == 32 && items == 1 ? (int)*(nint*)data : -1; }
         finally { if (data != null) XFree(data); }

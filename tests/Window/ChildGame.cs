@@ -53,6 +53,29 @@ public static class ChildGame
         return ChildProcess.Run(psi, ChildProcess.GuardFromEnvironment ?? TimeSpan.FromMilliseconds(timeoutMs));
     }
 
+    /// <summary>Starts the drawing benchmark's scene on <paramref name="display"/>, running on until it is ended, and returns
+    /// it once it has drawn its first frame: the debug switch shows the log's line of its first screenshot, taken in
+    /// <paramref name="dir"/>.</summary>
+    public static ChildProcess StartDrawing(string dir, string display)
+    {
+        var (file, prefix) = Game();
+        var shot = Path.Combine(dir, "up.png");
+        var psi = StartInfo(file, prefix + $"--debug --scene bench --frames 100000 --data-dir {dir} --screenshot-at 0.5:{shot} {Clock}",
+            withDisplay: true, dir, display: display);
+        var game = ChildProcess.Start(psi);
+        try
+        {
+            if (game.WaitForLine(l => l.Contains("screenshot saved: "), "the line of its first screenshot", onStderr: true) == null)
+                Assert.Fail($"the game ended before its first screenshot, with exit code {game.Wait().code}: {game.Stderr.Text}");
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>How a child is started: in <paramref name="workDir"/>, on <paramref name="display"/> when given, with no display
     /// at all when not <paramref name="withDisplay"/>, and <paramref name="env"/> over the test's own environment. The clock's
     /// option is the caller's to add.</summary>

@@ -15,16 +15,9 @@ public class WindowHintsTests(ITestOutputHelper output)
         using var server = VirtualDisplay.Start("-screen 0 1280x720x24");
         try
         {
-            var (file, prefix) = ChildGame.Game();
-            // The window's hints are set before its first frame; the debug switch shows the log's line of the first
-            // screenshot, which tells that frame has been drawn. The game runs on until it is ended here, so the window
+            // The window's hints are set before its first frame. The game runs on until it is ended here, so the window
             // still stands when it is looked at (another process's window can only be looked at while it stands).
-            var shot = Path.Combine(dir.FullName, "up.png");
-            var psi = ChildGame.StartInfo(file, prefix + $"--debug --scene bench --frames 100000 --data-dir {dir.FullName} --screenshot-at 0.1:{shot} {ChildGame.Clock}",
-                withDisplay: true, dir.FullName, display: server.Name);
-            using var game = ChildProcess.Start(psi);
-            if (game.WaitForLine(l => l.Contains("screenshot saved: "), "the line of its first screenshot", onStderr: true) == null)
-                Assert.Fail($"the game ended before its first screenshot, with exit code {game.Wait().code}: {game.Stderr.Text}");
+            using var game = ChildGame.StartDrawing(dir.FullName, server.Name);
             var hints = X11Display.HintsOn(server.Name);
             game.Kill();
             output.WriteLine(game.Stderr.Text);

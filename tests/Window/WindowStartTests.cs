@@ -44,14 +44,7 @@ public class WindowStartTests(ITestOutputHelper output)
         using var server = VirtualDisplay.Start("-screen 0 1280x720x24");
         try
         {
-            var (file, prefix) = ChildGame.Game();
-            // The debug switch shows the log's line of the first screenshot, which tells that the window is up and drawing.
-            var shot = Path.Combine(dir.FullName, "up.png");
-            var psi = ChildGame.StartInfo(file, prefix + $"--debug --scene bench --frames 100000 --data-dir {dir.FullName} --screenshot-at 0.5:{shot} {ChildGame.Clock}",
-                withDisplay: true, dir.FullName, display: server.Name);
-            using var game = ChildProcess.Start(psi);
-            if (game.WaitForLine(l => l.Contains("screenshot saved: "), "the line of its first screenshot", onStderr: true) == null)
-                Assert.Fail($"the game ended before its first screenshot, with exit code {game.Wait().code}: {game.Stderr.Text}");
+            using var game = ChildGame.StartDrawing(dir.FullName, server.Name);
             server.Dispose();
             var r = game.Wait();
             output.WriteLine(r.stderr);

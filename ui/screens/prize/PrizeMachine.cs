@@ -133,7 +133,7 @@ public class PrizeMachine : Behaviour
     /// screen height grows in step with the scale.</summary>
     float FittedScale(Transform car)
     {
-        var cam = KovaGame.Camera?._cam;
+        var cam = KovaGame.Camera?.Camera;
         if (ceiling == null || cam == null || car.Parent is not { } stand) return charScale;
         Span<Vector2> corners = stackalloc Vector2[4];
         ceiling.GetWorldCorners(corners);
